@@ -1,0 +1,88 @@
+using System.Collections;
+using Slimestead.Engine.Physics;
+
+namespace Slimestead.Engine;
+
+/// <summary>
+/// Behaviour attached to a <see cref="SceneObject"/>. Lifecycle calls come in a fixed order:
+/// Awake (once, when the object is first active), OnEnable, Start (before the first Update,
+/// at the beginning of a frame), Update, LateUpdate, OnDisable, OnDestroy. Only the hooks a
+/// subclass overrides are scheduled, so an empty component costs nothing per frame.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    internal bool Awoken;
+    internal bool Started;
+    internal bool Destroyed;
+    internal bool EnabledCalled; // OnEnable has run without a matching OnDisable
+    internal long Sequence;      // creation order, the tie-breaker for every call order
+    internal ComponentHooks Hooks;
+
+    public SceneObject Owner { get; internal set; } = null!;
+    public World World => Owner.World;
+
+    /// <summary>Shortcut to the owner's clock; most game code reads frame time from here.</summary>
+    public Clock Clock => Owner.World.Clock;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            Owner?.World.RefreshEnabledState(this);
+        }
+    }
+
+    /// <summary>True when enabled, not destroyed and the owner is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && !Destroyed && Owner.ActiveInHierarchy;
+
+    public string Name => Owner.Name;
+
+    public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
+    public T AddComponent<T>() where T : Component, new() => Owner.AddComponent<T>();
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnBecameVisible() { }
+    protected internal virtual void OnBecameInvisible() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>Starts a frame-stepped routine owned by this component; it runs to its first yield now.</summary>
+    public Routine StartRoutine(IEnumerator body) => World.Routines.Start(this, body);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    /// <summary>Called on the copy after <see cref="World.Instantiate"/> copied this component's fields.</summary>
+    protected internal virtual void OnCloned() { }
+
+    internal Component CloneShallow() => (Component)MemberwiseClone();
+
+    public override string ToString() => $"{GetType().Name} on '{Owner?.Name}'";
+}
+
+/// <summary>Which lifecycle hooks a component type overrides (found once per type by reflection).</summary>
+[Flags]
+internal enum ComponentHooks
+{
+    None = 0,
+    Start = 1,
+    Update = 2,
+    LateUpdate = 4,
+    Trigger = 8,
+    Visibility = 16,
+    Application = 32,
+}

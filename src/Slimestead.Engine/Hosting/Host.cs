@@ -1,0 +1,87 @@
+namespace Slimestead.Engine.Hosting;
+
+/// <summary>
+/// The frame loop shared by the desktop and the headless host. A host only says where time, input
+/// and pixels come from; the game cannot tell which one runs it.
+/// </summary>
+public abstract class Host
+{
+    private bool _paused;
+
+    protected Host(World world, HostOptions options)
+    {
+        World = world;
+        Options = options;
+    }
+
+    public World World { get; }
+    public HostOptions Options { get; }
+
+    /// <summary>Frames this host has run, counting frames spent paused.</summary>
+    public long HostFrame { get; private set; }
+
+    /// <summary>Seconds since the host started, as fed to the clock's real-time reading.</summary>
+    public double RealtimeSinceStartup { get; protected set; }
+
+    public bool Paused => _paused;
+
+    /// <summary>Runs until the game asks to quit, the window closes, the script quits or the frame limit is hit.</summary>
+    public void Run(IGameApp app)
+    {
+        Open();
+        try
+        {
+            app.Boot(World);
+            while (true)
+            {
+                if (Options.MaxFrames is { } max && HostFrame >= max) break;
+                if (CloseRequested()) break;
+                HostFrame++;
+                World.Input.BeginFrame();
+                PollInput();
+                Options.InputScript?.Apply(HostFrame, this);
+                if (_scriptQuit) break;
+                var dt = NextDeltaTime();
+                RealtimeSinceStartup += dt;
+                AdvanceWallClock(dt);
+                if (!_paused) World.Step(dt, RealtimeSinceStartup);
+                Present();
+                AfterFrame(HostFrame);
+                if (World.QuitRequested) break;
+            }
+            if (_paused) SetPaused(false);
+            World.SendApplicationQuit();
+        }
+        finally
+        {
+            Close();
+        }
+    }
+
+    private bool _scriptQuit;
+
+    /// <summary>Ends the run after this frame's input (scripts use it).</summary>
+    public void ScriptQuit() => _scriptQuit = true;
+
+    /// <summary>Application pause (focus lost, minimised, an advert on top) or resume. The world stands still while paused.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (_paused == paused) return;
+        _paused = paused;
+        if (paused) World.Input.ReleaseAll();
+        World.SendApplicationPause(paused);
+    }
+
+    protected virtual void Open() { }
+    protected virtual void Close() { }
+    protected virtual bool CloseRequested() => false;
+    protected virtual void PollInput() { }
+    protected virtual void Present() { }
+    protected virtual void AfterFrame(long frame) { }
+
+    /// <summary>Keeps the platform's real-time clock in step with the host's time, where the host owns it.</summary>
+    protected virtual void AdvanceWallClock(double seconds) { }
+
+    /// <summary>Seconds of the frame about to run.</summary>
+    protected abstract float NextDeltaTime();
+}

@@ -1,0 +1,19 @@
+namespace Slimestead.Engine.Hosting;
+
+public sealed class HostOptions
+{
+    /// <summary>Stop after this many frames (then quit as if the window closed). Null runs until quit.</summary>
+    public long? MaxFrames { get; set; }
+
+    /// <summary>Seconds per frame for the headless host (and the desktop host when set explicitly).</summary>
+    public float FixedDeltaTime { get; set; } = 1f / 60f;
+
+    /// <summary>Desktop only: use the fixed step instead of real time, for repeatable recordings.</summary>
+    public bool UseFixedStepOnDesktop { get; set; }
+
+    public InputScript? InputScript { get; set; }
+
+    /// <summary>Desktop only: write a PNG of the window after this frame.</summary>
+    public string? ScreenshotPath { get; set; }
+    public long ScreenshotFrame { get; set; } = 1;
+}

@@ -1,0 +1,23 @@
+namespace Slimestead.Engine.Input;
+
+/// <summary>Keys the game and its tools know about; hosts translate their own codes to these.</summary>
+public enum Key
+{
+    None = 0,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    Space, Enter, Escape, Tab, Backspace,
+    Up, Down, Left, Right,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Count,
+}
+
+public enum GamepadButton
+{
+    South = 0, East, West, North,
+    LeftShoulder, RightShoulder, LeftStickPress, RightStickPress,
+    Start, Select,
+    DpadUp, DpadDown, DpadLeft, DpadRight,
+    Count,
+}

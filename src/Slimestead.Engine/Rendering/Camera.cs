@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace Slimestead.Engine.Rendering;
+
+/// <summary>
+/// A perspective camera looking down its object's +Z. Projection helpers work on a viewport in
+/// screen pixels (origin top-left), the same space as pointer positions. Note the view matrix
+/// mirrors X, so triangles wound counter-clockwise in object space appear clockwise on screen.
+/// </summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+    public float NearClip { get; set; } = 0.1f;
+    public float FarClip { get; set; } = 1000f;
+
+    /// <summary>Cameras draw in increasing depth order; the highest is on top.</summary>
+    public int Depth { get; set; }
+
+    /// <summary>Layers this camera draws (bit per layer).</summary>
+    public uint CullingMask { get; set; } = uint.MaxValue;
+
+    public Color ClearColor { get; set; } = new(0.55f, 0.75f, 0.95f, 1f);
+
+    /// <summary>Viewport size in pixels; the host sets it to the window (or the render target) each frame.</summary>
+    public Vector2 ViewportSize { get; set; } = new(1280, 720);
+
+    public float Aspect => ViewportSize.Y <= 0 ? 1f : ViewportSize.X / ViewportSize.Y;
+
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var o = Owner;
+            var pos = o.Position;
+            // Our objects are left-handed like the game's authored data (+X right, +Y up, +Z forward);
+            // the look-at matrix is right-handed, so mirror X to keep +X on the right of the screen.
+            return Matrix4x4.CreateLookAt(pos, pos + o.Forward, o.Up) * Matrix4x4.CreateScale(-1f, 1f, 1f);
+        }
+    }
+
+    public Matrix4x4 ProjectionMatrix =>
+        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathEx.Deg2Rad, Aspect, NearClip, FarClip);
+
+    public Matrix4x4 ViewProjection => ViewMatrix * ProjectionMatrix;
+
+    /// <summary>Screen pixels of a world point, and its distance in front of the camera (negative behind).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1f), ViewProjection);
+        var w = clip.W;
+        if (MathF.Abs(w) < 1e-9f) w = 1e-9f;
+        var ndc = new Vector2(clip.X / w, clip.Y / w);
+        return new Vector3((ndc.X * 0.5f + 0.5f) * ViewportSize.X, (0.5f - ndc.Y * 0.5f) * ViewportSize.Y, clip.W);
+    }
+
+    /// <summary>The ray from the camera through a screen pixel.</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var ndc = new Vector2(screen.X / ViewportSize.X * 2f - 1f, 1f - screen.Y / ViewportSize.Y * 2f);
+        var tanY = MathF.Tan(FieldOfView * MathEx.Deg2Rad * 0.5f);
+        var local = new Vector3(ndc.X * tanY * Aspect, ndc.Y * tanY, 1f);
+        var dir = Vector3.Normalize(Owner.TransformDirection(local));
+        return new Ray(Owner.Position, dir);
+    }
+}
