@@ -1,0 +1,82 @@
+using System.Collections;
+using Slimestead.Engine;
+
+namespace Slimestead.Engine.Tests.Core;
+
+public class RoutineTests
+{
+    private sealed class Runner : Component { }
+
+    [Fact]
+    public void WaitsForAFrameSecondsAndConditions()
+    {
+        var world = new World();
+        var r = world.CreateObject("r").AddComponent<Runner>();
+        var marks = new List<string>();
+        var go = false;
+
+        IEnumerator Body()
+        {
+            marks.Add($"start@{world.Clock.FrameCount}");
+            yield return null;
+            marks.Add($"frame@{world.Clock.FrameCount}");
+            yield return Wait.Seconds(0.25f);
+            marks.Add($"seconds@{world.Clock.FrameCount}");
+            yield return Wait.Until(() => go);
+            marks.Add($"until@{world.Clock.FrameCount}");
+            yield return Inner();
+            marks.Add($"after-inner@{world.Clock.FrameCount}");
+        }
+        IEnumerator Inner()
+        {
+            yield return null;
+            marks.Add($"inner@{world.Clock.FrameCount}");
+        }
+
+        world.Step(0.1f);                  // frame 1
+        r.StartRoutine(Body());            // runs to the first yield at once
+        for (var i = 0; i < 5; i++) world.Step(0.1f); // frames 2..6
+        go = true;
+        for (var i = 0; i < 4; i++) world.Step(0.1f); // frames 7..10
+
+        // 0.25 s at 0.1 s a frame: waiting from frame 2, time reaches 0.3 at frame 5.
+        Assert.Equal(new[] { "start@1", "frame@2", "seconds@5", "until@7", "inner@8", "after-inner@8" }, marks);
+    }
+
+    [Fact]
+    public void DisablingTheOwnerStopsItsRoutines()
+    {
+        var world = new World();
+        var r = world.CreateObject("r").AddComponent<Runner>();
+        var ticks = 0;
+        IEnumerator Forever() { while (true) { ticks++; yield return null; } }
+
+        world.Step(0.1f);
+        var routine = r.StartRoutine(Forever());
+        world.Step(0.1f);
+        world.Step(0.1f);
+        Assert.Equal(3, ticks);
+        r.Enabled = false;
+        world.Step(0.1f);
+        Assert.Equal(3, ticks);
+        Assert.False(routine.IsRunning);
+        Assert.Equal(0, world.Routines.Count);
+    }
+
+    [Fact]
+    public void WaitSecondsFollowsTimeScaleUnlessRealtime()
+    {
+        var world = new World();
+        var r = world.CreateObject("r").AddComponent<Runner>();
+        bool scaledDone = false, realDone = false;
+        IEnumerator Scaled() { yield return Wait.Seconds(0.5f); scaledDone = true; }
+        IEnumerator Real() { yield return Wait.SecondsRealtime(0.5f); realDone = true; }
+        world.Step(0.1f);
+        r.StartRoutine(Scaled());
+        r.StartRoutine(Real());
+        world.Clock.TimeScale = 0f;
+        for (var i = 0; i < 6; i++) world.Step(0.1f);
+        Assert.False(scaledDone);
+        Assert.True(realDone);
+    }
+}
