@@ -1,0 +1,181 @@
+using System.Collections;
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Slimestead.Engine.Content;
+
+/// <summary>
+/// Reads the authored JSON files of a content folder into typed objects, then registers every asset
+/// by id, resolves every <see cref="AssetRef{T}"/> and runs each asset's own checks. Any problem stops
+/// loading with a <see cref="ContentException"/> naming the file, the place and the id.
+/// </summary>
+public sealed class ContentLoader
+{
+    private readonly string _directory;
+    private readonly List<(string File, Type Root)> _files = new();
+
+    public ContentLoader(string directory) => _directory = directory;
+
+    /// <summary>The settings every content file is read with (strict: unknown names and nulls are errors).</summary>
+    public static JsonSerializerOptions JsonOptions { get; } = CreateOptions();
+
+    private static JsonSerializerOptions CreateOptions()
+    {
+        var o = new JsonSerializerOptions
+        {
+            PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            RespectNullableAnnotations = true,
+            RespectRequiredConstructorParameters = true,
+        };
+        o.Converters.Add(new JsonStringEnumConverter(JsonNamingPolicy.SnakeCaseUpper, allowIntegerValues: false));
+        o.Converters.Add(new ColorJsonConverter());
+        o.Converters.Add(new Vector3JsonConverter());
+        o.Converters.Add(new Vector2JsonConverter());
+        return o;
+    }
+
+    public ContentLoader AddFile<TRoot>(string fileName) where TRoot : class
+    {
+        _files.Add((fileName, typeof(TRoot)));
+        return this;
+    }
+
+    public ContentDatabase Load()
+    {
+        var db = new ContentDatabase();
+        var refs = new List<(IAssetRef Ref, string File, string Place, string? Owner)>();
+        var assets = new List<(IAsset Asset, string File, string Place)>();
+
+        foreach (var (file, rootType) in _files)
+        {
+            var root = ReadFile(file, rootType);
+            db.AddRoot(rootType, root);
+            Walk(root, ShownName(file), "$", null, assets, refs, new HashSet<object>(ReferenceEqualityComparer.Instance));
+        }
+
+        foreach (var (asset, file, place) in assets)
+        {
+            if (string.IsNullOrEmpty(asset.Id)) throw new ContentException(file, place, null, "the id is missing");
+            var clash = db.Add(asset);
+            if (clash != null) throw new ContentException(file, place, asset.Id, $"another {clash.Name} already has this id");
+        }
+
+        foreach (var (r, file, place, owner) in refs)
+        {
+            if (!db.TryGet(r.TargetType, r.Id, out var target))
+                throw new ContentException(file, place, owner, $"no {r.TargetType.Name} has the id '{r.Id}'");
+            r.Resolve(target);
+        }
+
+        foreach (var (asset, file, place) in assets)
+            if (asset is IValidatedAsset v) v.Validate(new ContentValidation(db, file, place, asset.Id));
+
+        return db;
+    }
+
+    // Messages name files as authors see them in the repository.
+    private static string ShownName(string file) => "content/" + file.Replace('\\', '/');
+
+    private object ReadFile(string file, Type rootType)
+    {
+        var path = Path.Combine(_directory, file);
+        var shown = ShownName(file);
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(shown, "the file", null, e is FileNotFoundException or DirectoryNotFoundException ? "the file is missing" : e.Message);
+        }
+        try
+        {
+            return JsonSerializer.Deserialize(text, rootType, JsonOptions)
+                   ?? throw new ContentException(shown, "$", null, "the file holds null");
+        }
+        catch (JsonException e)
+        {
+            var place = $"{e.Path ?? "$"} (line {(e.LineNumber ?? 0) + 1})";
+            throw new ContentException(shown, place, null, Explain(e));
+        }
+    }
+
+    /// <summary>Rewords the serializer's messages so that an author knows what to fix.</summary>
+    private static string Explain(JsonException e)
+    {
+        var m = e.Message;
+        const string missing = "missing required properties including: ";
+        var i = m.IndexOf(missing, StringComparison.Ordinal);
+        if (i >= 0) return "missing required value " + m[(i + missing.Length)..].TrimEnd('.').Trim();
+        const string unmapped = "The JSON property '";
+        i = m.IndexOf(unmapped, StringComparison.Ordinal);
+        if (i >= 0 && m.Contains("could not be mapped", StringComparison.Ordinal))
+        {
+            var end = m.IndexOf('\'', i + unmapped.Length);
+            return $"unknown value '{m[(i + unmapped.Length)..end]}'";
+        }
+        if (m.Contains("null", StringComparison.OrdinalIgnoreCase) && m.Contains("nullable", StringComparison.OrdinalIgnoreCase))
+            return "a value is null where one is required";
+        var path = m.IndexOf(" Path:", StringComparison.Ordinal);
+        return path > 0 ? m[..path] : m;
+    }
+
+    private static void Walk(object node, string file, string place, string? ownerId,
+        List<(IAsset, string, string)> assets, List<(IAssetRef, string, string, string?)> refs, HashSet<object> seen)
+    {
+        if (!seen.Add(node)) return;
+        switch (node)
+        {
+            case IAssetRef r:
+                refs.Add((r, file, place, ownerId));
+                return;
+            case string:
+                return;
+            case IDictionary dict:
+                foreach (DictionaryEntry e in dict)
+                    if (e.Value != null && IsWalkable(e.Value.GetType())) Walk(e.Value, file, $"{place}.{e.Key}", ownerId, assets, refs, seen);
+                return;
+            case IEnumerable list:
+                var index = 0;
+                foreach (var item in list)
+                {
+                    if (item != null && IsWalkable(item.GetType())) Walk(item, file, $"{place}[{index}]", ownerId, assets, refs, seen);
+                    index++;
+                }
+                return;
+        }
+        if (node is IAsset asset)
+        {
+            assets.Add((asset, file, place));
+            ownerId = asset.Id;
+        }
+        foreach (var p in PropertiesOf(node.GetType()))
+        {
+            var value = p.Property.GetValue(node);
+            if (value != null && IsWalkable(value.GetType())) Walk(value, file, $"{place}.{p.JsonName}", ownerId, assets, refs, seen);
+        }
+    }
+
+    private static bool IsWalkable(Type t) => !t.IsPrimitive && !t.IsEnum && !t.IsValueType && t != typeof(string);
+
+    private static readonly Dictionary<Type, (PropertyInfo Property, string JsonName)[]> s_props = new();
+
+    private static (PropertyInfo Property, string JsonName)[] PropertiesOf(Type t)
+    {
+        lock (s_props)
+        {
+            if (s_props.TryGetValue(t, out var cached)) return cached;
+            var list = new List<(PropertyInfo, string)>();
+            foreach (var p in t.GetProperties(BindingFlags.Instance | BindingFlags.Public))
+            {
+                if (p.GetIndexParameters().Length > 0 || p.GetMethod == null) continue;
+                if (p.GetCustomAttribute<JsonIgnoreAttribute>() != null) continue;
+                var name = p.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name ?? JsonNamingPolicy.CamelCase.ConvertName(p.Name);
+                list.Add((p, name));
+            }
+            return s_props[t] = list.ToArray();
+        }
+    }
+}
