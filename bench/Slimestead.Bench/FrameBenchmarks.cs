@@ -12,12 +12,12 @@ public class FrameBenchmarks
     private sealed class Spinner : Component
     {
         public float Angle;
-        protected internal override void Update() => Angle += Clock.DeltaTime * 90f;
+        protected override void Update() => Angle += Clock.DeltaTime * 90f;
     }
 
     private sealed class Follower : Component
     {
-        protected internal override void LateUpdate() => Owner.LocalPosition += new System.Numerics.Vector3(0, Clock.DeltaTime * 0.001f, 0);
+        protected override void LateUpdate() => Owner.LocalPosition += new System.Numerics.Vector3(0, Clock.DeltaTime * 0.001f, 0);
     }
 
     [Params(1000)]

@@ -97,7 +97,7 @@ public sealed class World
             var c = _startQueue[i];
             if (c.Started || c.Destroyed || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            try { c.Start(); } catch (Exception e) { ReportException(e, c); }
+            try { c.CallStart(); } catch (Exception e) { ReportException(e, c); }
         }
         _startQueue.RemoveAll(static c => c.Started || c.Destroyed);
     }
@@ -114,7 +114,7 @@ public sealed class World
                 if (c == null || !c.Started || !c.IsActiveAndEnabled) continue;
                 try
                 {
-                    if (hook == ComponentHooks.Update) c.Update(); else c.LateUpdate();
+                    if (hook == ComponentHooks.Update) c.CallUpdate(); else c.CallLateUpdate();
                 }
                 catch (Exception e) { ReportException(e, c); }
             }
@@ -123,10 +123,10 @@ public sealed class World
     }
 
     /// <summary>Tells every live component that the application was paused (true) or resumed (false).</summary>
-    public void SendApplicationPause(bool paused) => Broadcast(c => c.OnApplicationPause(paused));
+    public void SendApplicationPause(bool paused) => Broadcast(c => c.CallApplicationPause(paused));
 
     /// <summary>Tells every live component that the application is quitting.</summary>
-    public void SendApplicationQuit() => Broadcast(c => c.OnApplicationQuit());
+    public void SendApplicationQuit() => Broadcast(c => c.CallApplicationQuit());
 
     private void Broadcast(Action<Component> call)
     {
@@ -192,7 +192,7 @@ public sealed class World
         {
             c.Awoken = true;
             Register(c);
-            try { c.Awake(); } catch (Exception e) { ReportException(e, c); }
+            try { c.CallAwake(); } catch (Exception e) { ReportException(e, c); }
             if (c.Destroyed || !c.Owner.ActiveInHierarchy) return;
         }
         if (c.Enabled && !c.EnabledCalled) Enable(c);
@@ -202,14 +202,14 @@ public sealed class World
     {
         c.EnabledCalled = true;
         if (!c.Started) _startQueue.Add(c);
-        try { c.OnEnable(); } catch (Exception e) { ReportException(e, c); }
+        try { c.CallEnable(); } catch (Exception e) { ReportException(e, c); }
     }
 
     private void Disable(Component c)
     {
         c.EnabledCalled = false;
         Routines.StopAll(c);
-        try { c.OnDisable(); } catch (Exception e) { ReportException(e, c); }
+        try { c.CallDisable(); } catch (Exception e) { ReportException(e, c); }
     }
 
     private void Register(Component c)
@@ -272,7 +272,7 @@ public sealed class World
         if (c.Awoken)
         {
             Unregister(c);
-            try { c.OnDestroy(); } catch (Exception e) { ReportException(e, c); }
+            try { c.CallDestroy(); } catch (Exception e) { ReportException(e, c); }
         }
         c.Owner.ComponentList.Remove(c);
     }
@@ -311,7 +311,7 @@ public sealed class World
             c.Destroyed = true;
             if (!c.Awoken) continue;
             Unregister(c);
-            try { c.OnDestroy(); } catch (Exception e) { ReportException(e, c); }
+            try { c.CallDestroy(); } catch (Exception e) { ReportException(e, c); }
         }
         o.Destroyed = true;
     }
@@ -334,7 +334,7 @@ public sealed class World
         foreach (var (_, v) in map)
             if (v is Component c) { Remap(c, map); }
         foreach (var (_, v) in map)
-            if (v is Component c) c.OnCloned();
+            if (v is Component c) c.CallCloned();
         if (parent != null) copy.SetParent(parent, keepWorldPose: false);
         else
         {
@@ -423,14 +423,14 @@ public sealed class World
             var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
             return m != null && m.DeclaringType != typeof(Component);
         }
-        if (Overrides(nameof(Component.Start))) h |= ComponentHooks.Start;
-        if (Overrides(nameof(Component.Update))) h |= ComponentHooks.Update;
-        if (Overrides(nameof(Component.LateUpdate))) h |= ComponentHooks.LateUpdate;
-        if (Overrides(nameof(Component.OnTriggerEnter)) || Overrides(nameof(Component.OnTriggerStay)) || Overrides(nameof(Component.OnTriggerExit)))
+        if (Overrides("Start")) h |= ComponentHooks.Start;
+        if (Overrides("Update")) h |= ComponentHooks.Update;
+        if (Overrides("LateUpdate")) h |= ComponentHooks.LateUpdate;
+        if (Overrides("OnTriggerEnter") || Overrides("OnTriggerStay") || Overrides("OnTriggerExit"))
             h |= ComponentHooks.Trigger;
-        if (Overrides(nameof(Component.OnBecameVisible)) || Overrides(nameof(Component.OnBecameInvisible)))
+        if (Overrides("OnBecameVisible") || Overrides("OnBecameInvisible"))
             h |= ComponentHooks.Visibility;
-        if (Overrides(nameof(Component.OnApplicationPause)) || Overrides(nameof(Component.OnApplicationQuit)))
+        if (Overrides("OnApplicationPause") || Overrides("OnApplicationQuit"))
             h |= ComponentHooks.Application;
         return h;
     });

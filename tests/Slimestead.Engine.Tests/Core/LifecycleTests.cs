@@ -10,15 +10,15 @@ public class LifecycleTests
         public List<string> Log = null!;
         public string Id = "";
         public Action<Probe>? OnUpdate;
-        protected internal override void Awake() => Log.Add($"{Id}.Awake");
-        protected internal override void OnEnable() => Log.Add($"{Id}.OnEnable");
-        protected internal override void Start() => Log.Add($"{Id}.Start");
-        protected internal override void Update() { Log.Add($"{Id}.Update"); OnUpdate?.Invoke(this); }
-        protected internal override void LateUpdate() => Log.Add($"{Id}.LateUpdate");
-        protected internal override void OnDisable() => Log.Add($"{Id}.OnDisable");
-        protected internal override void OnDestroy() => Log.Add($"{Id}.OnDestroy");
-        protected internal override void OnApplicationPause(bool paused) => Log.Add($"{Id}.Pause({paused})");
-        protected internal override void OnApplicationQuit() => Log.Add($"{Id}.Quit");
+        protected override void Awake() => Log.Add($"{Id}.Awake");
+        protected override void OnEnable() => Log.Add($"{Id}.OnEnable");
+        protected override void Start() => Log.Add($"{Id}.Start");
+        protected override void Update() { Log.Add($"{Id}.Update"); OnUpdate?.Invoke(this); }
+        protected override void LateUpdate() => Log.Add($"{Id}.LateUpdate");
+        protected override void OnDisable() => Log.Add($"{Id}.OnDisable");
+        protected override void OnDestroy() => Log.Add($"{Id}.OnDestroy");
+        protected override void OnApplicationPause(bool paused) => Log.Add($"{Id}.Pause({paused})");
+        protected override void OnApplicationQuit() => Log.Add($"{Id}.Quit");
     }
 
     private static Probe Add(SceneObject o, List<string> log, string id)

@@ -8,8 +8,8 @@ public class SceneTests
     private sealed class Marker : Component
     {
         public List<string> Log = null!;
-        protected internal override void Awake() => Log.Add($"{Owner.Scene.Name}:{Name}.Awake");
-        protected internal override void OnDestroy() => Log.Add($"{Name}.OnDestroy");
+        protected override void Awake() => Log.Add($"{Owner.Scene.Name}:{Name}.Awake");
+        protected override void OnDestroy() => Log.Add($"{Name}.OnDestroy");
     }
 
     private static World MakeWorld(List<string> log)
