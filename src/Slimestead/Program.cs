@@ -1,0 +1,95 @@
+using System.Text.Json;
+using Slimestead;
+using Slimestead.Engine;
+using Slimestead.Engine.Content;
+using Slimestead.Engine.Hosting;
+using Slimestead.Engine.Platform;
+using Slimestead.Game.Content;
+using Slimestead.Game.Scenes;
+
+return App.Run(args);
+
+namespace Slimestead
+{
+    /// <summary>Parses the command line, loads the content, picks a host and runs the game.</summary>
+    public static class App
+    {
+        public const int EXIT_OK = 0, EXIT_NO_DISPLAY = 1, EXIT_USAGE = 2, EXIT_CONTENT = 3;
+
+        public static string Version =>
+            typeof(App).Assembly.GetName().Version is { } v ? $"{v.Major}.{v.Minor}.{v.Build}" : "0.0.0";
+
+        public static int Run(string[] args, TextWriter? stdout = null, TextWriter? stderr = null)
+        {
+            stdout ??= Console.Out;
+            stderr ??= Console.Error;
+            var cl = CommandLine.Parse(args, out var error);
+            if (cl == null)
+            {
+                stderr.WriteLine($"Slimestead: {error} (see --help)");
+                return EXIT_USAGE;
+            }
+            if (cl.Help) { stdout.WriteLine(CommandLine.Usage); return EXIT_OK; }
+            if (cl.Version) { stdout.WriteLine(Version); return EXIT_OK; }
+
+            InputScript? script = null;
+            if (cl.InputScript != null)
+            {
+                try { script = InputScript.Load(cl.InputScript); }
+                catch (FormatException e)
+                {
+                    stderr.WriteLine($"Slimestead: {e.Message}");
+                    return EXIT_USAGE;
+                }
+            }
+
+            ContentDatabase content;
+            try { content = GameContent.Load(cl.ContentDir ?? GameContent.DefaultDirectory); }
+            catch (ContentException e)
+            {
+                stderr.WriteLine($"Slimestead: bad content: {e.Message}");
+                return EXIT_CONTENT;
+            }
+
+            var options = new HostOptions
+            {
+                MaxFrames = cl.Frames,
+                FixedDeltaTime = cl.FixedDeltaTime ?? 1f / 60f,
+                UseFixedStepOnDesktop = cl.FixedDeltaTime != null,
+                InputScript = script,
+                ScreenshotPath = cl.Screenshot,
+                ScreenshotFrame = cl.AtFrame ?? 1,
+            };
+            var dataDir = Path.GetFullPath(cl.DataDir ?? CommandLine.DefaultDataDir());
+            var seed = cl.SeedGiven ? cl.Seed : Environment.TickCount;
+            var log = new ConsoleLog();
+            var app = new DemoApp(content);
+
+            World world;
+            Host host;
+            if (cl.Headless)
+            {
+                var platform = new HeadlessPlatform(dataDir) { ApplicationVersion = Version, Log = log };
+                world = new World(platform, seed) { Log = log };
+                host = new HeadlessHost(world, options);
+            }
+            else
+            {
+                var made = DesktopLauncher.TryCreate(dataDir, Version, seed, log, options, stderr);
+                if (made == null) return EXIT_NO_DISPLAY;
+                (world, host) = made.Value;
+            }
+
+            host.Run(app);
+
+            if (cl.DumpState != null)
+            {
+                var dump = app.DumpState(world);
+                var dir = Path.GetDirectoryName(Path.GetFullPath(cl.DumpState));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                File.WriteAllText(cl.DumpState, dump.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            }
+            return EXIT_OK;
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using System.Text.Json.Nodes;
+
+namespace Slimestead.Tests;
+
+public class CommandLineTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("slimestead-cli").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var o = new StringWriter();
+        var e = new StringWriter();
+        var code = App.Run(args, o, e);
+        return (code, o.ToString(), e.ToString());
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames 0", "at least 1")]
+    [InlineData("--frames ten", "not 'ten'")]
+    [InlineData("--fixed-dt -1", "--fixed-dt takes seconds")]
+    [InlineData("--fixed-dt 5", "--fixed-dt takes seconds")]
+    [InlineData("--seed x", "--seed takes a whole number")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs the window")]
+    [InlineData("--at-frame 3", "--at-frame goes with --screenshot")]
+    [InlineData("--data-dir --headless", "--data-dir needs a value")]
+    public void BadCommandLinesGetOneLineAndExitCode2(string line, string expected)
+    {
+        var (code, _, err) = Run(line.Split(' '));
+        Assert.Equal(App.EXIT_USAGE, code);
+        Assert.Contains(expected, err);
+        Assert.Single(err.TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void ABadInputScriptNamesItsLine()
+    {
+        var script = Path.Combine(_dir, "in.txt");
+        File.WriteAllText(script, "10 key-down W\n20 jump\n");
+        var (code, _, err) = Run("--headless", "--input-script", script);
+        Assert.Equal(App.EXIT_USAGE, code);
+        Assert.Contains("in.txt:2: unknown event 'jump'", err);
+    }
+
+    [Fact]
+    public void BadContentStopsStartUpWithExitCode3()
+    {
+        var content = Path.Combine(_dir, "content");
+        Directory.CreateDirectory(content);
+        var good = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "demo.json"));
+        File.WriteAllText(Path.Combine(content, "demo.json"), good.Replace("\"palette\": \"mint\"", "\"palette\": \"plaid\""));
+
+        var (code, _, err) = Run("--headless", "--frames", "5", "--content", content);
+        Assert.Equal(App.EXIT_CONTENT, code);
+        Assert.Contains("content/demo.json at $.blobs[1].palette ('blob_mint'): no DemoPaletteInfo has the id 'plaid'", err);
+        Assert.Single(err.TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void HeadlessRunStopsAfterItsFramesAndDumpsTheState()
+    {
+        var dump = Path.Combine(_dir, "out", "state.json");
+        var (code, _, err) = Run("--headless", "--frames", "30", "--seed", "7", "--data-dir", Path.Combine(_dir, "data"), "--dump-state", dump);
+        Assert.True(code == App.EXIT_OK, err);
+        var state = JsonNode.Parse(File.ReadAllText(dump))!;
+        Assert.Equal(30, (long)state["frame"]!);
+        Assert.Equal("DEMO", (string)state["scenes"]![0]!);
+    }
+}
