@@ -64,9 +64,11 @@ public sealed class SceneManager
 
     public bool IsLoaded(int buildIndex) => GetLoaded(buildIndex) != null;
 
-    public SceneOperation LoadAsync(int buildIndex)
+    public SceneOperation LoadAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Additive)
     {
         if (!_registry.ContainsKey(buildIndex)) throw new ArgumentException($"no scene has build index {buildIndex}");
+        if (mode == LoadSceneMode.Single)
+            foreach (var s in _loaded) _queue.Enqueue(new SceneOperation(s.BuildIndex, isLoad: false));
         var op = new SceneOperation(buildIndex, isLoad: true);
         _queue.Enqueue(op);
         return op;
