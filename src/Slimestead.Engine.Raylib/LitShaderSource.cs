@@ -99,7 +99,8 @@ internal static class LitShaderSource
             else
             {
                 vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
+                // Our front faces are clockwise on screen, which OpenGL calls back faces: flip for the far side only.
+                if (gl_FrontFacing) n = -n;
                 float ndl = dot(n, -uLightDir);
                 // Wrapped diffuse keeps the dark side soft, like jelly in daylight.
                 float diffuse = clamp((ndl + 0.25) / 1.25, 0.0, 1.0);
