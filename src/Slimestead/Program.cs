@@ -80,7 +80,12 @@ namespace Slimestead
                 (world, host) = made.Value;
             }
 
-            host.Run(app);
+            try { host.Run(app); }
+            catch (Exception e) when (!cl.Headless && DesktopLauncher.IsNoDisplay(e))
+            {
+                stderr.WriteLine($"Slimestead: {e.Message}");
+                return EXIT_NO_DISPLAY;
+            }
 
             if (cl.DumpState != null)
             {

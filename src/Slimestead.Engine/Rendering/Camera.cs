@@ -22,8 +22,51 @@ public sealed class Camera : Component
 
     public Color ClearColor { get; set; } = new(0.55f, 0.75f, 0.95f, 1f);
 
-    /// <summary>Viewport size in pixels; the host sets it to the window (or the render target) each frame.</summary>
-    public Vector2 ViewportSize { get; set; } = new(1280, 720);
+    public CameraClear ClearMode { get; set; } = CameraClear.SolidColor;
+
+    private Vector2 _viewportSize = new(1280, 720);
+    private readonly float[] _layerCullDistances = new float[32];
+
+    /// <summary>
+    /// Viewport size in pixels; the host sets it to the window each frame. A camera with a render
+    /// target always reports the target's size.
+    /// </summary>
+    public Vector2 ViewportSize
+    {
+        get => RenderTarget is { } t ? new Vector2(t.Width, t.Height) : _viewportSize;
+        set => _viewportSize = value;
+    }
+
+    /// <summary>When set, the camera draws into this picture instead of the window (the minimap).</summary>
+    public RenderTarget? RenderTarget { get; set; }
+
+    /// <summary>
+    /// View distance per layer (32 entries); 0 keeps the far clip plane. Setting copies the values, so
+    /// the caller's array can be reused; reading gives a copy.
+    /// </summary>
+    public float[] LayerCullDistances
+    {
+        get => (float[])_layerCullDistances.Clone();
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value.Length != 32) throw new ArgumentException($"per-layer cull distances need 32 entries, got {value.Length}", nameof(value));
+            for (var i = 0; i < 32; i++)
+                if (!(value[i] >= 0f) || float.IsPositiveInfinity(value[i]))
+                    throw new ArgumentOutOfRangeException(nameof(value), $"cull distance of layer {i} is {value[i]}; use 0 (far clip) or a positive distance");
+            value.CopyTo(_layerCullDistances, 0);
+        }
+    }
+
+    /// <summary>How far objects of a layer are drawn: its cull distance, or the far clip when that is 0 or farther.</summary>
+    public float ViewDistanceOf(int layer)
+    {
+        var d = _layerCullDistances[layer & 31];
+        return d > 0f && d < FarClip ? d : FarClip;
+    }
+
+    protected internal override void OnEnable() => World.Rendering.Register(this);
+    protected internal override void OnDisable() => World.Rendering.Unregister(this);
 
     public float Aspect => ViewportSize.Y <= 0 ? 1f : ViewportSize.X / ViewportSize.Y;
 

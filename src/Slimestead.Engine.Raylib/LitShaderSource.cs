@@ -1,0 +1,142 @@
+namespace Slimestead.Engine.Raylib;
+
+/// <summary>
+/// GLSL 330 sources of the world shaders. Matrices arrive as the engine holds them (row vectors),
+/// so positions are multiplied on the left: <c>vec4(p, 1) * m</c>.
+/// </summary>
+internal static class LitShaderSource
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+
+        uniform mat4 uModel;
+        uniform mat4 uNormalMatrix;
+        uniform mat4 uViewProj;
+        uniform mat4 uLightViewProj;
+
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec2 fragUv;
+        out vec4 fragColor;
+        out vec4 fragLightClip;
+
+        void main()
+        {
+            vec4 world = vec4(vertexPosition, 1.0) * uModel;
+            fragWorld = world.xyz;
+            fragNormal = normalize((vec4(vertexNormal, 0.0) * uNormalMatrix).xyz);
+            fragUv = vertexTexCoord;
+            fragColor = vertexColor;
+            fragLightClip = world * uLightViewProj;
+            gl_Position = world * uViewProj;
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec2 fragUv;
+        in vec4 fragColor;
+        in vec4 fragLightClip;
+
+        uniform sampler2D uMainTex;
+        uniform sampler2D uShadowMap;
+        uniform vec4 uBaseColor;
+        uniform int uUnlit;
+        uniform int uReceiveShadows;
+        uniform int uFogged;
+
+        uniform vec3 uCameraPos;
+        uniform vec3 uLightDir;      // direction the light travels
+        uniform vec3 uLightColor;    // colour times intensity
+        uniform vec3 uAmbientSky;
+        uniform vec3 uAmbientGround;
+        uniform vec4 uTint;
+        uniform int uShadowsOn;
+        uniform float uShadowStrength;
+        uniform vec2 uShadowTexel;
+        uniform int uFogMode;        // 0 off, 1 linear, 2 exponential
+        uniform vec3 uFogColor;
+        uniform vec3 uFogParams;     // start, end, density
+
+        out vec4 finalColor;
+
+        float shadowFactor(vec3 n)
+        {
+            vec3 p = fragLightClip.xyz / fragLightClip.w;
+            p = p * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float slope = 1.0 - clamp(dot(n, -uLightDir), 0.0, 1.0);
+            float bias = 0.0015 + 0.004 * slope;
+            float lit = 0.0;
+            // 4x4 percentage-closer filter for soft edges.
+            for (int x = -2; x < 2; x++)
+                for (int y = -2; y < 2; y++)
+                {
+                    float d = texture(uShadowMap, p.xy + (vec2(x, y) + 0.5) * uShadowTexel).r;
+                    lit += (p.z - bias) > d ? 0.0 : 1.0;
+                }
+            lit /= 16.0;
+            // Fade out towards the edge of the shadow map instead of a hard border.
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
+            return mix(1.0, lit, fade);
+        }
+
+        void main()
+        {
+            vec4 albedo = texture(uMainTex, fragUv) * fragColor * uBaseColor;
+            vec3 color;
+            if (uUnlit == 1)
+            {
+                color = albedo.rgb;
+            }
+            else
+            {
+                vec3 n = normalize(fragNormal);
+                // Our front faces are clockwise on screen, which OpenGL calls back faces: flip for the far side only.
+                if (gl_FrontFacing) n = -n;
+                float ndl = dot(n, -uLightDir);
+                // Wrapped diffuse keeps the dark side soft, like jelly in daylight.
+                float diffuse = clamp((ndl + 0.25) / 1.25, 0.0, 1.0);
+                float shadow = 1.0;
+                if (uShadowsOn == 1 && uReceiveShadows == 1) shadow = mix(1.0, shadowFactor(n), uShadowStrength);
+                vec3 ambient = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5);
+                vec3 v = normalize(uCameraPos - fragWorld);
+                vec3 h = normalize(v - uLightDir);
+                float spec = pow(max(dot(n, h), 0.0), 48.0) * 0.25 * step(0.0, ndl);
+                color = albedo.rgb * (ambient + uLightColor * diffuse * shadow) + uLightColor * spec * shadow;
+                color *= uTint.rgb;
+            }
+            if (uFogged == 1 && uFogMode != 0)
+            {
+                float dist = length(fragWorld - uCameraPos);
+                float f = uFogMode == 1
+                    ? clamp((dist - uFogParams.x) / max(uFogParams.y - uFogParams.x, 0.0001), 0.0, 1.0)
+                    : 1.0 - exp(-uFogParams.z * dist);
+                color = mix(color, uFogColor, f);
+            }
+            finalColor = vec4(color, albedo.a);
+        }
+        """;
+
+    /// <summary>Depth only, from the light.</summary>
+    public const string ShadowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 uModel;
+        uniform mat4 uViewProj;
+        void main() { gl_Position = vec4(vertexPosition, 1.0) * uModel * uViewProj; }
+        """;
+
+    public const string ShadowFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+}

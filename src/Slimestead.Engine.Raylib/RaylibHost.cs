@@ -1,0 +1,131 @@
+using Raylib_cs;
+using Slimestead.Engine.Hosting;
+using Slimestead.Engine.Input;
+using RL = Raylib_cs.Raylib;
+
+namespace Slimestead.Engine.Raylib;
+
+/// <summary>
+/// The desktop host: a resizable window, real frame time, keyboard, mouse, touch and gamepad input,
+/// the 3D view of every camera and the UI on top, sound, and screenshots for bug reports.
+/// Losing focus or being minimised pauses the game; closing the window ends the run.
+/// </summary>
+public sealed class RaylibHost : Host
+{
+    public const string WindowTitle = "Slimestead";
+    private readonly RaylibInput _input = new();
+    private RaylibRenderer? _renderer;
+    private RaylibUiPainter? _painter;
+    private RaylibAudioOutput? _audio;
+    private bool _windowOpen;
+    private bool _hadFocus;
+    private bool _pausedByWindow;
+    private int _appliedFrameRate = int.MinValue;
+
+    public RaylibHost(World world, HostOptions options) : base(world, options) { }
+
+    /// <summary>Draw calls of the last frame (shadows included), for the performance overlay and benchmarks.</summary>
+    public int DrawCalls => _renderer?.DrawCallsLastFrame ?? 0;
+
+    protected override void Open()
+    {
+        if (!DisplayUnavailableException.DisplayPresent()) throw new DisplayUnavailableException();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        RL.InitWindow(1280, 720, WindowTitle);
+        if (!RL.IsWindowReady()) throw new DisplayUnavailableException();
+        _windowOpen = true;
+        RL.SetWindowMinSize(320, 240);
+        // Escape is the game's back button, not a way to close the window.
+        RL.SetExitKey(KeyboardKey.Null);
+        try
+        {
+            _renderer = new RaylibRenderer(World.Log);
+            _painter = new RaylibUiPainter(World.Log);
+            _audio = new RaylibAudioOutput(World.Log);
+        }
+        catch
+        {
+            Close();
+            throw;
+        }
+        _hadFocus = RL.IsWindowFocused();
+        ApplyFrameRate();
+    }
+
+    protected override void Close()
+    {
+        _audio?.Dispose();
+        _audio = null;
+        _painter?.Dispose();
+        _painter = null;
+        _renderer?.Dispose();
+        _renderer = null;
+        if (_windowOpen) RL.CloseWindow();
+        _windowOpen = false;
+    }
+
+    protected override bool CloseRequested() => RL.WindowShouldClose();
+
+    protected override void PollInput()
+    {
+        _input.Poll(World.Input);
+        if (World.Input.WasPressed(Key.F11)) RL.ToggleBorderlessWindowed();
+
+        // Only a real change of focus pauses: a window that never had focus (no window manager) runs on.
+        var focused = RL.IsWindowFocused() && !RL.IsWindowMinimized();
+        if (_hadFocus && !focused && !Paused) { _pausedByWindow = true; SetPaused(true); }
+        else if (focused && _pausedByWindow) { _pausedByWindow = false; SetPaused(false); }
+        if (focused) _hadFocus = true;
+    }
+
+    protected override float NextDeltaTime()
+    {
+        ApplyFrameRate();
+        if (Options.UseFixedStepOnDesktop) return Options.FixedDeltaTime;
+        // Clamp so a breakpoint or a dragged window does not make the world jump.
+        return Math.Clamp(RL.GetFrameTime(), 0f, 0.25f);
+    }
+
+    private void ApplyFrameRate()
+    {
+        var target = World.Clock.TargetFrameRate;
+        if (target == _appliedFrameRate) return;
+        _appliedFrameRate = target;
+        RL.SetTargetFPS(target > 0 ? target : 0);
+    }
+
+    protected override void Present()
+    {
+        _audio?.Update(World);
+        RL.BeginDrawing();
+        RL.ClearBackground(Raylib_cs.Color.Black);
+        _renderer!.Render(World, HostFrame, RL.GetScreenWidth(), RL.GetScreenHeight(), RL.GetRenderWidth(), RL.GetRenderHeight());
+        _painter!.Paint(World);
+        if (Options.ScreenshotPath is { } path && HostFrame == Options.ScreenshotFrame) TakeScreenshot(path);
+        RL.EndDrawing();
+    }
+
+    /// <summary>Writes the finished picture (3D and UI) before it is shown.</summary>
+    private void TakeScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var image = RL.LoadImageFromScreen();
+            try
+            {
+                if (!RL.ExportImage(image, full)) World.Log.Error($"could not write the screenshot '{full}'");
+                else World.Log.Info($"screenshot written: {full}");
+            }
+            finally { RL.UnloadImage(image); }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            World.Log.Error($"could not write the screenshot '{path}': {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,402 @@
+using System.Numerics;
+using Raylib_cs;
+using Slimestead.Engine.Rendering;
+using Mesh = Slimestead.Engine.Rendering.Mesh;
+using Material = Slimestead.Engine.Rendering.Material;
+using EColor = Slimestead.Engine.Color;
+
+namespace Slimestead.Engine.Raylib;
+
+/// <summary>
+/// Draws a world's mesh renderers for each camera in depth order: a shadow map from the main light,
+/// then opaque objects grouped by material and mesh (only the model matrix changes inside a group),
+/// then transparent ones from far to near. Meshes and textures go to the GPU once and again when
+/// their version changes.
+/// </summary>
+internal sealed unsafe class RaylibRenderer : IDisposable
+{
+    private const int ShadowMapSize = 2048;
+    private const int CullFront = 0, CullBack = 1;
+
+    private readonly ILog _log;
+    private readonly ShaderProgram _lit;
+    private readonly ShaderProgram _depth;
+    private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture, (uint id, int version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Material, int> _materialKeys = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<RenderTarget, (RenderTexture2D rt, int version)> _targets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Camera> _cameraOrder = new();
+    private readonly List<Mesh> _sweep = new();
+    private DrawItem[] _opaque = new DrawItem[256];
+    private DrawItem[] _transparent = new DrawItem[64];
+    private int _nextMeshId;
+    private uint _shadowFbo, _shadowTex;
+    private bool _shadowsAvailable;
+    private Matrix4x4 _lightViewProj;
+    private bool _shadowsThisFrame;
+    private long _frame;
+
+    // Lit shader uniform locations.
+    private readonly int _uModel, _uNormalMatrix, _uViewProj, _uLightViewProj, _uMainTex, _uShadowMap, _uBaseColor, _uUnlit,
+        _uReceiveShadows, _uFogged, _uCameraPos, _uLightDir, _uLightColor, _uAmbientSky, _uAmbientGround, _uTint,
+        _uShadowsOn, _uShadowStrength, _uShadowTexel, _uFogMode, _uFogColor, _uFogParams;
+    private readonly int _dModel, _dViewProj;
+
+    /// <summary>How far from the main camera shadows are drawn (world units).</summary>
+    public float ShadowDistance { get; set; } = 60f;
+
+    public int DrawCallsLastFrame { get; private set; }
+
+    public RaylibRenderer(ILog log)
+    {
+        _log = log;
+        _lit = new ShaderProgram(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        _depth = new ShaderProgram(LitShaderSource.ShadowVertex, LitShaderSource.ShadowFragment);
+        if (!_lit.Valid) throw new InvalidOperationException("the world shader did not compile (OpenGL 3.3 is needed)");
+        _uModel = _lit.Loc("uModel"); _uNormalMatrix = _lit.Loc("uNormalMatrix"); _uViewProj = _lit.Loc("uViewProj");
+        _uLightViewProj = _lit.Loc("uLightViewProj"); _uMainTex = _lit.Loc("uMainTex"); _uShadowMap = _lit.Loc("uShadowMap");
+        _uBaseColor = _lit.Loc("uBaseColor"); _uUnlit = _lit.Loc("uUnlit"); _uReceiveShadows = _lit.Loc("uReceiveShadows");
+        _uFogged = _lit.Loc("uFogged"); _uCameraPos = _lit.Loc("uCameraPos"); _uLightDir = _lit.Loc("uLightDir");
+        _uLightColor = _lit.Loc("uLightColor"); _uAmbientSky = _lit.Loc("uAmbientSky"); _uAmbientGround = _lit.Loc("uAmbientGround");
+        _uTint = _lit.Loc("uTint"); _uShadowsOn = _lit.Loc("uShadowsOn"); _uShadowStrength = _lit.Loc("uShadowStrength");
+        _uShadowTexel = _lit.Loc("uShadowTexel"); _uFogMode = _lit.Loc("uFogMode"); _uFogColor = _lit.Loc("uFogColor");
+        _uFogParams = _lit.Loc("uFogParams");
+        _dModel = _depth.Loc("uModel"); _dViewProj = _depth.Loc("uViewProj");
+        CreateShadowMap();
+    }
+
+    private void CreateShadowMap()
+    {
+        if (!_depth.Valid) { _log.Warn("shadow shader did not compile; drawing without shadows"); return; }
+        _shadowFbo = Rlgl.LoadFramebuffer();
+        _shadowTex = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
+        Rlgl.FramebufferAttach(_shadowFbo, _shadowTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        _shadowsAvailable = Rlgl.FramebufferComplete(_shadowFbo);
+        Rlgl.DisableFramebuffer();
+        if (!_shadowsAvailable) _log.Warn("this GPU cannot render a shadow map; drawing without shadows");
+    }
+
+    /// <summary>Maps the engine's depth range (0..1) to OpenGL's (-1..1).</summary>
+    private static readonly Matrix4x4 GlDepth = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
+
+    /// <summary>Draws every camera; call between BeginDrawing and EndDrawing, before the UI.</summary>
+    public void Render(World world, long frame, int windowWidth, int windowHeight, int framebufferWidth, int framebufferHeight)
+    {
+        _frame = frame;
+        DrawCallsLastFrame = 0;
+        Rlgl.DrawRenderBatchActive();
+        var rw = world.Rendering;
+        rw.GetCamerasInDrawOrder(_cameraOrder);
+        for (var i = 0; i < _cameraOrder.Count; i++)
+            if (_cameraOrder[i].RenderTarget == null) _cameraOrder[i].ViewportSize = new Vector2(windowWidth, windowHeight);
+
+        var light = rw.MainLight;
+        _shadowsThisFrame = false;
+        if (light != null && light.Shadows && _shadowsAvailable)
+        {
+            var main = MainCamera();
+            if (main != null) RenderShadowMap(rw, light, main);
+        }
+
+        for (var i = 0; i < _cameraOrder.Count; i++)
+        {
+            var cam = _cameraOrder[i];
+            if (cam.RenderTarget is { } target)
+            {
+                var rt = TargetFor(target);
+                Rlgl.EnableFramebuffer(rt.Id);
+                Rlgl.Viewport(0, 0, target.Width, target.Height);
+                RenderCamera(rw, cam, light);
+                Rlgl.DisableFramebuffer();
+                target.ReportRendered(rt.Texture.Id, frame);
+            }
+            else
+            {
+                Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
+                RenderCamera(rw, cam, light);
+            }
+        }
+
+        // Hand the state back the way the 2D drawing expects it.
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
+        if (frame % 600 == 0) SweepUnusedMeshes();
+    }
+
+    private Camera? MainCamera()
+    {
+        for (var i = 0; i < _cameraOrder.Count; i++)
+            if (_cameraOrder[i].RenderTarget == null && _cameraOrder[i].ClearMode == CameraClear.SolidColor) return _cameraOrder[i];
+        return _cameraOrder.Count > 0 ? _cameraOrder[0] : null;
+    }
+
+    private void RenderShadowMap(RenderWorld rw, Light light, Camera cam)
+    {
+        var dir = MathEx.SafeNormalize(light.Direction);
+        if (dir == Vector3.Zero) return;
+        var half = ShadowDistance * 0.5f;
+        var centre = cam.Owner.Position + cam.Owner.Forward * (half * 0.8f);
+        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, dir, up);
+        // Snap the centre to whole shadow-map texels so shadows do not crawl as the camera moves.
+        var texel = ShadowDistance / ShadowMapSize;
+        var c = Vector3.Transform(centre, view);
+        c = new Vector3(MathF.Round(c.X / texel) * texel, MathF.Round(c.Y / texel) * texel, c.Z);
+        const float depthRange = 300f;
+        var proj = Matrix4x4.CreateOrthographicOffCenter(c.X - half, c.X + half, c.Y - half, c.Y + half, -c.Z - depthRange * 0.5f, -c.Z + depthRange * 0.5f);
+        var vp = view * proj;
+        var frustum = Frustum.FromViewProjection(vp);
+        _lightViewProj = vp * GlDepth;
+
+        Rlgl.EnableFramebuffer(_shadowFbo);
+        Rlgl.Viewport(0, 0, ShadowMapSize, ShadowMapSize);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableShader(_depth.Id);
+        ShaderProgram.Set(_dViewProj, _lightViewProj);
+        var renderers = rw.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not MeshRenderer { CastShadows: true, HasGeometry: true } r || r.SharedMaterial is not { } m) continue;
+            if (m.Shading == ShadingMode.Transparent) continue;
+            if (!frustum.Intersects(r.WorldBounds)) continue;
+            var g = GpuFor(r.Mesh!);
+            if (g.Count == 0) continue;
+            ShaderProgram.Set(_dModel, r.Owner.LocalToWorld);
+            g.Bind();
+            g.DrawBound();
+            DrawCallsLastFrame++;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableFramebuffer();
+        _shadowsThisFrame = true;
+    }
+
+    private void RenderCamera(RenderWorld rw, Camera cam, Light? light)
+    {
+        switch (cam.ClearMode)
+        {
+            case CameraClear.SolidColor:
+                var cc = cam.ClearColor;
+                Rlgl.ClearColor(ToByte(cc.R), ToByte(cc.G), ToByte(cc.B), ToByte(cc.A));
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClear.DepthOnly:
+                // glClear honours the colour mask: this clears depth and keeps the picture below.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+
+        var vp = cam.ViewProjection;
+        var frustum = Frustum.FromViewProjection(vp);
+        var camPos = cam.Owner.Position;
+        var nOpaque = 0;
+        var nTransparent = 0;
+        var renderers = rw.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not MeshRenderer r || r.SharedMaterial is not { } m) continue;
+            if (!RenderWorld.Sees(cam, frustum, camPos, r)) continue;
+            var item = new DrawItem
+            {
+                Renderer = r, Mesh = GpuFor(r.Mesh!), Material = m, Queue = m.RenderQueue, MaterialKey = KeyOf(m),
+                Distance = Vector3.DistanceSquared(r.WorldBounds.Center, camPos),
+            };
+            if (m.Shading == ShadingMode.Transparent)
+            {
+                if (nTransparent == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
+                _transparent[nTransparent++] = item;
+            }
+            else
+            {
+                if (nOpaque == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
+                _opaque[nOpaque++] = item;
+            }
+        }
+        Array.Sort(_opaque, 0, nOpaque, DrawItemComparer.Opaque);
+        Array.Sort(_transparent, 0, nTransparent, DrawItemComparer.Transparent);
+
+        Rlgl.EnableShader(_lit.Id);
+        SetFrameUniforms(rw, cam, light);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        DrawList(_opaque, nOpaque);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        DrawList(_transparent, nTransparent);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableVertexArray();
+        // Drop references so destroyed objects are not kept alive by the arrays.
+        Array.Clear(_opaque, 0, nOpaque);
+        Array.Clear(_transparent, 0, nTransparent);
+    }
+
+    private void SetFrameUniforms(RenderWorld rw, Camera cam, Light? light)
+    {
+        ShaderProgram.Set(_uViewProj, cam.ViewProjection * GlDepth);
+        ShaderProgram.Set(_uCameraPos, cam.Owner.Position);
+        if (light != null)
+        {
+            ShaderProgram.Set(_uLightDir, MathEx.SafeNormalize(light.Direction));
+            ShaderProgram.Set(_uLightColor, new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity);
+        }
+        else
+        {
+            ShaderProgram.Set(_uLightDir, -Vector3.UnitY);
+            ShaderProgram.Set(_uLightColor, Vector3.Zero);
+        }
+        ShaderProgram.Set(_uAmbientSky, Rgb(rw.AmbientColor));
+        ShaderProgram.Set(_uAmbientGround, Rgb(rw.AmbientGroundColor));
+        ShaderProgram.Set(_uTint, rw.EffectiveTint.ToVector4());
+        var fog = rw.EffectiveFog;
+        ShaderProgram.Set(_uFogMode, !fog.Enabled ? 0 : fog.Mode == FogMode.Linear ? 1 : 2);
+        ShaderProgram.Set(_uFogColor, Rgb(fog.Color));
+        ShaderProgram.Set(_uFogParams, new Vector3(fog.Start, fog.End, fog.Density));
+        var shadows = _shadowsThisFrame && light != null;
+        ShaderProgram.Set(_uShadowsOn, shadows ? 1 : 0);
+        ShaderProgram.Set(_uShadowStrength, light?.ShadowStrength ?? 0f);
+        ShaderProgram.Set(_uShadowTexel, new Vector2(1f / ShadowMapSize));
+        ShaderProgram.Set(_uLightViewProj, _lightViewProj);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(shadows ? _shadowTex : Rlgl.GetTextureIdDefault());
+        ShaderProgram.Set(_uShadowMap, 1);
+        ShaderProgram.Set(_uMainTex, 0);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private void DrawList(DrawItem[] items, int count)
+    {
+        Material? mat = null;
+        GpuMesh? mesh = null;
+        var receive = -1;
+        for (var i = 0; i < count; i++)
+        {
+            ref var it = ref items[i];
+            if (it.Mesh.Count == 0) continue;
+            if (!ReferenceEquals(it.Material, mat))
+            {
+                mat = it.Material;
+                var bc = mat.BaseColor;
+                ShaderProgram.Set(_uBaseColor, new Vector4(bc.R, bc.G, bc.B, bc.A * mat.Alpha));
+                ShaderProgram.Set(_uUnlit, mat.Shading == ShadingMode.Unlit ? 1 : 0);
+                ShaderProgram.Set(_uFogged, mat.Fogged ? 1 : 0);
+                Rlgl.EnableTexture(mat.MainTexture is { } tex ? TextureFor(tex) : Rlgl.GetTextureIdDefault());
+                if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+                else
+                {
+                    Rlgl.EnableBackfaceCulling();
+                    // Our front faces are clockwise on screen (left-handed view), the reverse of OpenGL's default.
+                    Rlgl.SetCullFace(CullFront);
+                }
+            }
+            if (!ReferenceEquals(it.Mesh, mesh))
+            {
+                mesh = it.Mesh;
+                mesh.Bind();
+            }
+            var r = it.Renderer;
+            var rs = r.ReceiveShadows ? 1 : 0;
+            if (rs != receive) { ShaderProgram.Set(_uReceiveShadows, rs); receive = rs; }
+            var model = r.Owner.LocalToWorld;
+            Matrix4x4.Invert(model, out var inv);
+            ShaderProgram.Set(_uModel, model);
+            ShaderProgram.Set(_uNormalMatrix, Matrix4x4.Transpose(inv));
+            mesh.DrawBound();
+            mesh.LastUsedFrame = _frame;
+            DrawCallsLastFrame++;
+        }
+    }
+
+    private GpuMesh GpuFor(Mesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh, out var g))
+        {
+            g = new GpuMesh(++_nextMeshId);
+            _meshes[mesh] = g;
+        }
+        if (g.UploadedVersion != mesh.Version) g.Upload(mesh);
+        g.LastUsedFrame = _frame;
+        return g;
+    }
+
+    private int KeyOf(Material m)
+    {
+        if (!_materialKeys.TryGetValue(m, out var k))
+        {
+            k = _materialKeys.Count + 1;
+            _materialKeys[m] = k;
+        }
+        return k;
+    }
+
+    private uint TextureFor(Texture t)
+    {
+        if (_textures.TryGetValue(t, out var e) && e.version == t.Version) return e.id;
+        fixed (byte* p = t.Pixels)
+        {
+            if (e.id != 0) Rlgl.UpdateTexture(e.id, 0, 0, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, p);
+            else e.id = Rlgl.LoadTexture(p, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
+        Rlgl.TextureParameters(e.id, 0x2801 /* min filter */, 0x2601 /* linear */);
+        Rlgl.TextureParameters(e.id, 0x2800 /* mag filter */, 0x2601);
+        _textures[t] = (e.id, t.Version);
+        return e.id;
+    }
+
+    private RenderTexture2D TargetFor(RenderTarget target)
+    {
+        if (_targets.TryGetValue(target, out var e) && e.version == target.Version) return e.rt;
+        if (e.rt.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(e.rt);
+        var rt = Raylib_cs.Raylib.LoadRenderTexture(target.Width, target.Height);
+        _targets[target] = (rt, target.Version);
+        return rt;
+    }
+
+    /// <summary>Frees GPU copies of meshes nobody drew for a while (they come back if drawn again).</summary>
+    private void SweepUnusedMeshes()
+    {
+        _sweep.Clear();
+        foreach (var (mesh, g) in _meshes)
+            if (_frame - g.LastUsedFrame > 600) _sweep.Add(mesh);
+        for (var i = 0; i < _sweep.Count; i++)
+        {
+            _meshes[_sweep[i]].Dispose();
+            _meshes.Remove(_sweep[i]);
+        }
+        _sweep.Clear();
+    }
+
+    private static Vector3 Rgb(EColor c) => new(c.R, c.G, c.B);
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        foreach (var g in _meshes.Values) g.Dispose();
+        _meshes.Clear();
+        foreach (var (id, _) in _textures.Values) Rlgl.UnloadTexture(id);
+        _textures.Clear();
+        foreach (var (rt, _) in _targets.Values) Raylib_cs.Raylib.UnloadRenderTexture(rt);
+        _targets.Clear();
+        if (_shadowFbo != 0) Rlgl.UnloadFramebuffer(_shadowFbo);
+        if (_shadowTex != 0) Rlgl.UnloadTexture(_shadowTex);
+        _lit.Dispose();
+        _depth.Dispose();
+    }
+}
