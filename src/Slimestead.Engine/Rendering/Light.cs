@@ -17,6 +17,6 @@ public sealed class Light : Component
     /// <summary>World direction the light travels in (from the light towards the lit side).</summary>
     public Vector3 Direction => Owner.Forward;
 
-    protected internal override void OnEnable() => World.Rendering.Register(this);
-    protected internal override void OnDisable() => World.Rendering.Unregister(this);
+    protected override void OnEnable() => World.Rendering.Register(this);
+    protected override void OnDisable() => World.Rendering.Unregister(this);
 }

@@ -238,7 +238,7 @@ public sealed class RenderWorld
             if (c.Destroyed || !World.WantsVisibility(c)) continue;
             try
             {
-                if (visible) c.OnBecameVisible(); else c.OnBecameInvisible();
+                if (visible) c.CallBecameVisible(); else c.CallBecameInvisible();
             }
             catch (Exception e) { _world.ReportException(e, c); }
         }

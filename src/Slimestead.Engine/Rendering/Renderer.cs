@@ -55,6 +55,6 @@ public abstract class Renderer : Component
         }
     }
 
-    protected internal sealed override void OnEnable() => World.Rendering.Register(this);
-    protected internal sealed override void OnDisable() => World.Rendering.Unregister(this);
+    protected sealed override void OnEnable() => World.Rendering.Register(this);
+    protected sealed override void OnDisable() => World.Rendering.Unregister(this);
 }

@@ -8,8 +8,8 @@ public sealed class VisibilityTests
     private sealed class VisibilityProbe : Component
     {
         public readonly List<string> Calls = new();
-        protected internal override void OnBecameVisible() => Calls.Add("visible");
-        protected internal override void OnBecameInvisible() => Calls.Add("invisible");
+        protected override void OnBecameVisible() => Calls.Add("visible");
+        protected override void OnBecameInvisible() => Calls.Add("invisible");
     }
 
     private static readonly Mesh Cube = new MeshBuilder().AddBox(Vector3.One).ToMesh("cube");
