@@ -103,6 +103,7 @@ public sealed class UiSystem
         if (!o.ActiveInHierarchy) return;
         var comps = o.ComponentList;
         UiRect? rect = null;
+        UiGraphic? graphic = null;
         Rect localRect;
         Matrix3x2 m;
         for (var i = 0; i < comps.Count; i++)
@@ -110,12 +111,15 @@ public sealed class UiSystem
             var c = comps[i];
             if (c.Destroyed) continue;
             if (c is UiRect r) rect ??= r;
+            else if (c is UiGraphic gr0 && rect == null) graphic ??= gr0;
             else if (c is Canvas nested && !isRoot)
             {
                 if (!nested.Enabled) return;
                 if (!nested.RaycastEnabled) g = g with { Raycast = false };
             }
         }
+        // A graphic always has a rectangle of its own; give it one before laying out.
+        if (rect == null && graphic != null) rect = graphic.Rect;
         if (isRoot)
         {
             rect = canvas.Rect;
