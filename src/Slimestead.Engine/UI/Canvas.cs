@@ -63,8 +63,8 @@ public sealed class Canvas : Component
     private bool _worldInvertible;
     private Vector3 _planeOrigin, _planeNormal;
 
-    protected internal override void OnEnable() => World.Ui.Register(this);
-    protected internal override void OnDisable() => World.Ui.Unregister(this);
+    protected override void OnEnable() => World.Ui.Register(this);
+    protected override void OnDisable() => World.Ui.Unregister(this);
 
     /// <summary>Computes this frame's root rectangle and the canvas-to-screen mapping; false if it cannot be shown.</summary>
     internal bool PrepareLayout(Vector2 screen, out Rect rootRect)

@@ -32,9 +32,9 @@ public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler
 
     public bool IsPressed => _pressed;
 
-    protected internal override void OnEnable() => Refresh();
+    protected override void OnEnable() => Refresh();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _pressed = false;
         if (Target is { } t) t.Tint = Color.White;
