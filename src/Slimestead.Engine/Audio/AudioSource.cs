@@ -25,7 +25,7 @@ public sealed class AudioSource : Component
     private float _maxDistance = 50f;
     private int _priority = 128;
     internal AudioVoice Main;
-    internal readonly AudioVoice[] OneShots = new AudioVoice[MaxOneShots];
+    internal AudioVoice[] OneShots = new AudioVoice[MaxOneShots];
     internal bool PausedFlag;
     internal int SystemIndex = -1;
 
@@ -141,6 +141,15 @@ public sealed class AudioSource : Component
     {
         for (var i = 0; i < OneShots.Length; i++) if (OneShots[i].Active) return true;
         return false;
+    }
+
+    protected internal override void OnCloned()
+    {
+        // The copy is silent and unregistered until it is enabled in its own right.
+        Main = default;
+        OneShots = new AudioVoice[MaxOneShots];
+        PausedFlag = false;
+        SystemIndex = -1;
     }
 
     protected internal override void OnEnable()
