@@ -267,20 +267,26 @@ public sealed class Animator : Component, IAnimationStepped
     private void CheckTransitions()
     {
         var c = _current!;
-        foreach (var t in _built!.AnyStateTransitions)
+        // By index: these are read-only list views, and foreach over them would allocate every frame.
+        var any = _built!.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.To == c && !t.CanTransitionToSelf) continue;
             if (CanFire(t)) { Fire(t); return; }
         }
-        foreach (var t in c.Transitions)
-            if (CanFire(t)) { Fire(t); return; }
+        var own = c.Transitions;
+        for (var i = 0; i < own.Count; i++)
+            if (CanFire(own[i])) { Fire(own[i]); return; }
     }
 
     private bool CanFire(AnimatorTransition t)
     {
         if (t.ExitTime is { } exit && t.From != null && !ExitTimeReached(t.From, exit)) return false;
-        foreach (var cond in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var cond = conditions[i];
             var v = _values[cond.Parameter.Index];
             var ok = cond.Mode switch
             {
@@ -311,8 +317,9 @@ public sealed class Animator : Component, IAnimationStepped
 
     private void Fire(AnimatorTransition t)
     {
-        foreach (var cond in t.Conditions)
-            if (cond.Parameter.Type == AnimatorParameterType.Trigger) _values[cond.Parameter.Index] = 0f;
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
+            if (conditions[i].Parameter.Type == AnimatorParameterType.Trigger) _values[conditions[i].Parameter.Index] = 0f;
         var to = t.To;
         var start = (t.Offset + CycleOffset(to)) * to.Length;
         if (t.Duration <= 0f)
