@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Slimestead.Engine.Animation;
 using Slimestead.Engine.Audio;
 using Slimestead.Engine.Input;
 using Slimestead.Engine.Physics;
@@ -33,6 +34,7 @@ public sealed class World
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
         Rendering = new RenderWorld(this);
+        Animation = new AnimationSystem(this);
         Audio = new AudioSystem(this);
         Ui = new UiSystem(this);
     }
@@ -43,6 +45,7 @@ public sealed class World
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
     public RenderWorld Rendering { get; }
+    public AnimationSystem Animation { get; }
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
     public InputState Input { get; } = new();
@@ -70,7 +73,7 @@ public sealed class World
 
     /// <summary>
     /// One frame: clock, scene operations, Start of newly enabled components, pointer events,
-    /// trigger events, Update, routines, LateUpdate, audio, visibility, then deferred destruction.
+    /// trigger events, Update, routines, animation, LateUpdate, audio, visibility, then deferred destruction.
     /// </summary>
     public void Step(float unscaledDeltaTime, double? realtimeSinceStartup = null)
     {
@@ -82,6 +85,7 @@ public sealed class World
         Physics.Step();
         Walk(_updaters, ComponentHooks.Update);
         Routines.Step();
+        Animation.Step(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Walk(_lateUpdaters, ComponentHooks.LateUpdate);
         Audio.Step(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Rendering.UpdateVisibility();

@@ -1,0 +1,8 @@
+namespace Slimestead.Engine.Animation;
+
+public enum TimelinePlayState
+{
+    Stopped,
+    Playing,
+    Paused,
+}
