@@ -182,10 +182,10 @@ public sealed class Animator : Component, IAnimationStepped
 
     // ---- lifecycle ------------------------------------------------------------
 
-    protected internal override void OnEnable() => World.Animation.Register(this);
-    protected internal override void OnDisable() => World.Animation.Unregister(this);
+    protected override void OnEnable() => World.Animation.Register(this);
+    protected override void OnDisable() => World.Animation.Unregister(this);
 
-    protected internal override void OnCloned()
+    protected override void OnCloned()
     {
         // A copy gets its own run-time state; its objects are not the template's, nor are its receivers.
         _built = null;

@@ -128,19 +128,19 @@ public sealed class ParticleEmitter : Component, IAnimationStepped
         return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         World.Animation.Register(this);
         if (PlayOnEnable) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         World.Animation.Unregister(this);
         Stop(clear: true);
     }
 
-    protected internal override void OnCloned()
+    protected override void OnCloned()
     {
         _particles = new Particle[_particles.Length];
         _count = 0;

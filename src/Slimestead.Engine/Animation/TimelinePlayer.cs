@@ -112,15 +112,15 @@ public sealed class TimelinePlayer : Component, IAnimationStepped
             tracks[i].Apply(this, GetBinding(tracks[i].Name), _time);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         World.Animation.Register(this);
         if (PlayOnEnable) Play();
     }
 
-    protected internal override void OnDisable() => World.Animation.Unregister(this);
+    protected override void OnDisable() => World.Animation.Unregister(this);
 
-    protected internal override void OnCloned()
+    protected override void OnCloned()
     {
         _bindings = new Dictionary<string, SceneObject>(_bindings, StringComparer.Ordinal);
         _targets = new();

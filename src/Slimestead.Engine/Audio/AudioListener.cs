@@ -7,6 +7,6 @@ namespace Slimestead.Engine.Audio;
 /// </summary>
 public sealed class AudioListener : Component
 {
-    protected internal override void OnEnable() => World.Audio.AddListener(this);
-    protected internal override void OnDisable() => World.Audio.RemoveListener(this);
+    protected override void OnEnable() => World.Audio.AddListener(this);
+    protected override void OnDisable() => World.Audio.RemoveListener(this);
 }

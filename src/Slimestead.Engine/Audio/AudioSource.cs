@@ -143,7 +143,7 @@ public sealed class AudioSource : Component
         return false;
     }
 
-    protected internal override void OnCloned()
+    protected override void OnCloned()
     {
         // The copy is silent and unregistered until it is enabled in its own right.
         Main = default;
@@ -152,13 +152,13 @@ public sealed class AudioSource : Component
         SystemIndex = -1;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         World.Audio.Register(this);
         if (PlayOnEnable) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Stop();
         World.Audio.Unregister(this);
