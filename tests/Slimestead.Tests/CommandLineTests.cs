@@ -69,4 +69,18 @@ public class CommandLineTests : IDisposable
         Assert.Equal(30, (long)state["frame"]!);
         Assert.Equal("DEMO", (string)state["scenes"]![0]!);
     }
+
+    [Fact]
+    public void ScriptedClicksOnTheDemoButtonAreCountedAndSqueak()
+    {
+        var script = Path.Combine(_dir, "clicks.txt");
+        // The button sits at the bottom centre of a 1280x720 screen.
+        File.WriteAllText(script, "20 click 640 630\n40 click 640 630\n58 click 10 10 # misses\n");
+        var dump = Path.Combine(_dir, "state.json");
+        var (code, _, err) = Run("--headless", "--frames", "45", "--input-script", script, "--dump-state", dump, "--data-dir", _dir);
+        Assert.True(code == App.EXIT_OK, err);
+        var demo = JsonNode.Parse(File.ReadAllText(dump))!["demo"]!;
+        Assert.Equal(2, (int)demo["clicks"]!);
+        Assert.True((bool)demo["squeaking"]!); // the second squeak is 4 frames old and lasts about 10
+    }
 }

@@ -38,6 +38,7 @@ public sealed class DemoApp : IGameApp
             {
                 ["clicks"] = director.Clicks,
                 ["blobs"] = director.BlobCount,
+                ["squeaking"] = director.Voice?.IsPlaying ?? false,
             },
         };
     }

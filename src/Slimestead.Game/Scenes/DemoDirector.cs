@@ -1,4 +1,5 @@
 using Slimestead.Engine;
+using Slimestead.Engine.Audio;
 
 namespace Slimestead.Game.Scenes;
 
@@ -7,6 +8,9 @@ public sealed class DemoDirector : Component
 {
     public int Clicks { get; private set; }
     public int BlobCount { get; set; }
+
+    /// <summary>The button's voice, so a run can tell whether the squeak is sounding.</summary>
+    public AudioSource? Voice { get; set; }
 
     public void OnButtonClicked() => Clicks++;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slimestead.Engine;
+using Slimestead.Engine.Audio;
 using Slimestead.Engine.Rendering;
 using Slimestead.Engine.UI;
 using Slimestead.Game.Content;
@@ -25,6 +26,8 @@ public static class DemoScene
         camera.LookAt(new Vector3(1, 1, 8));
         var cam = camera.AddComponent<Camera>();
         cam.ClearColor = info.FogColor;
+
+        camera.AddComponent<AudioListener>();
 
         var sun = world.CreateObject("Sun");
         sun.LocalRotation = MathEx.Euler(50, 35, 0);
@@ -93,10 +96,29 @@ public static class DemoScene
         counterText.Color = new Color(0.2f, 0.25f, 0.35f);
         counterText.Text = "";
 
+        var voice = button.AddComponent<AudioSource>();
+        director.Voice = voice;
+        voice.Clip = MakeSqueak();
         ui.OnClick = () =>
         {
             director.OnButtonClicked();
+            voice.Pitch = world.Random.Range(info.SqueakPitchMin, info.SqueakPitchMax);
+            voice.Play(); // restarts a squeak still sounding, like a squeezed toy
             counterText.Text = director.Clicks == 1 ? "1 squeak" : $"{director.Clicks} squeaks";
         };
+    }
+
+    /// <summary>A rising chirp with a soft pluck: the demo's squeak.</summary>
+    private static AudioClip MakeSqueak()
+    {
+        var chirp = Synth.Render(new Tone(Waveform.Sine, 700f, 0.16f)
+        {
+            EndHz = 1500f,
+            Sweep = SweepCurve.Exponential,
+            Envelope = new Envelope(0.005f, 0.12f, 0.2f, 0.03f),
+            VibratoHz = 30f,
+            VibratoDepth = 0.03f,
+        });
+        return Synth.ToClip("demo squeak", chirp);
     }
 }
