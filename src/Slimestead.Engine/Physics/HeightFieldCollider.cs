@@ -17,6 +17,19 @@ public sealed class HeightFieldCollider : Collider
     private Vector3 _origin;
     private float _sx = 1f, _sy = 1f, _sz = 1f;
 
+    private float _thickness = 50f;
+
+    /// <summary>How far below the lowest sample the ground still counts as solid (world units).</summary>
+    public float Thickness
+    {
+        get => _thickness;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "thickness must be a finite number >= 0");
+            _thickness = value; ShapeChanged();
+        }
+    }
+
     public int CountX => _countX;
     public int CountZ => _countZ;
     public float CellSize => _cellSize;
@@ -58,7 +71,7 @@ public sealed class HeightFieldCollider : Collider
         _origin = Owner.Position;
         _sx = _cellSize * s.X; _sz = _cellSize * s.Z; _sy = s.Y;
         if (_countX < 2) return WorldBounds = new Bounds(_origin, Vector3.Zero);
-        var min = _origin + new Vector3(0, _minHeight * _sy, 0);
+        var min = _origin + new Vector3(0, _minHeight * _sy - _thickness, 0);
         var max = _origin + new Vector3((_countX - 1) * _sx, _maxHeight * _sy, (_countZ - 1) * _sz);
         return WorldBounds = Bounds.FromMinMax(min, max);
     }
@@ -144,7 +157,7 @@ public sealed class HeightFieldCollider : Collider
         return tMin <= tMax;
     }
 
-    private bool Below(Vector3 p) => SurfaceAt(p.X, p.Z, out var y, out _) && p.Y <= y;
+    private bool Below(Vector3 p) => SurfaceAt(p.X, p.Z, out var y, out _) && p.Y <= y && p.Y >= WorldBounds.Min.Y;
 
     internal override bool OverlapsSphere(Vector3 center, float radius)
     {
