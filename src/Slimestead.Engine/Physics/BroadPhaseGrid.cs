@@ -9,10 +9,18 @@ internal sealed class BroadPhaseGrid
 {
     private const int MaxCellsPerCollider = 256;
 
-    private readonly Dictionary<long, Cell> _cells = new();
+    private readonly Dictionary<long, Cell> _cells = new(CellKeyComparer.Instance);
     private readonly List<Collider> _large = new();
     private readonly float _cellSize;
     private readonly float _inv;
+
+    /// <summary>Cell keys of a small area differ only in low bits of x and z; the default long hash folds them onto each other.</summary>
+    private sealed class CellKeyComparer : IEqualityComparer<long>
+    {
+        public static readonly CellKeyComparer Instance = new();
+        public bool Equals(long a, long b) => a == b;
+        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
+    }
 
     internal sealed class Cell
     {
