@@ -23,6 +23,7 @@ public sealed class SceneObject
     internal bool Destroyed;
     internal bool PendingDestroy;
     internal long Sequence;
+    internal int ColliderCount; // registered colliders; their pose changes are passed to physics
 
     public World World { get; }
     public string Name { get; set; }
@@ -214,6 +215,7 @@ public sealed class SceneObject
     private void MarkDirty()
     {
         PoseVersion++;
+        if (ColliderCount != 0) World.Physics.OnPoseChanged(this);
         if (_worldDirty && _children.Count == 0) return;
         _worldDirty = true;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
