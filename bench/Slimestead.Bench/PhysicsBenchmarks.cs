@@ -27,8 +27,8 @@ public class PhysicsBenchmarks
     private sealed class Listener : Component
     {
         public int Count;
-        protected internal override void OnTriggerEnter(Collider other) => Count++;
-        protected internal override void OnTriggerExit(Collider other) => Count--;
+        protected override void OnTriggerEnter(Collider other) => Count++;
+        protected override void OnTriggerExit(Collider other) => Count--;
     }
 
     [GlobalSetup]

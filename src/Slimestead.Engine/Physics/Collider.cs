@@ -81,13 +81,13 @@ public abstract class Collider : Component
         if (Registered) World.Physics.MarkMoved(this);
     }
 
-    protected internal sealed override void OnEnable() => World.Physics.Register(this);
+    protected sealed override void OnEnable() => World.Physics.Register(this);
 
-    protected internal sealed override void OnDisable() => World.Physics.Unregister(this);
+    protected sealed override void OnDisable() => World.Physics.Unregister(this);
 
-    protected internal sealed override void OnDestroy() => World.Physics.Unregister(this);
+    protected sealed override void OnDestroy() => World.Physics.Unregister(this);
 
-    protected internal override void OnCloned()
+    protected override void OnCloned()
     {
         // The copy starts outside the physics world; it joins when it is enabled.
         Registered = Dirty = InLargeList = InGrid = false;

@@ -32,7 +32,7 @@ public sealed class MeshCollider : Collider
 
     internal override ColliderShape Shape => ColliderShape.Mesh;
 
-    protected internal override void OnCloned()
+    protected override void OnCloned()
     {
         base.OnCloned();
         _world = new Vector3[_vertices.Length];

@@ -511,9 +511,9 @@ public sealed class PhysicsWorld
             {
                 switch (phase)
                 {
-                    case TriggerPhase.Enter: c.OnTriggerEnter(other); break;
-                    case TriggerPhase.Stay: c.OnTriggerStay(other); break;
-                    default: c.OnTriggerExit(other); break;
+                    case TriggerPhase.Enter: c.CallTriggerEnter(other); break;
+                    case TriggerPhase.Stay: c.CallTriggerStay(other); break;
+                    default: c.CallTriggerExit(other); break;
                 }
             }
             catch (Exception ex) { _world.ReportException(ex, c); }

@@ -9,9 +9,9 @@ public class TriggerTests
     {
         public readonly List<string> Log = new();
         public Action<Collider>? OnEnter;
-        protected internal override void OnTriggerEnter(Collider other) { Log.Add("enter " + other.Owner.Name); OnEnter?.Invoke(other); }
-        protected internal override void OnTriggerStay(Collider other) => Log.Add("stay " + other.Owner.Name);
-        protected internal override void OnTriggerExit(Collider other) => Log.Add("exit " + other.Owner.Name);
+        protected override void OnTriggerEnter(Collider other) { Log.Add("enter " + other.Owner.Name); OnEnter?.Invoke(other); }
+        protected override void OnTriggerStay(Collider other) => Log.Add("stay " + other.Owner.Name);
+        protected override void OnTriggerExit(Collider other) => Log.Add("exit " + other.Owner.Name);
     }
 
     public sealed class Scene
