@@ -72,7 +72,7 @@ public class InternetTimeUtilityTests
                 { "client mode (an echo of the request)", LoopbackNtpResponder.ServerReply(EXAMPLE_SECONDS, 0, header: 0x1B), "mode 3" },
                 { "broadcast mode", LoopbackNtpResponder.ServerReply(EXAMPLE_SECONDS, 0, header: 0x1D), "mode 5" },
                 { "short", good[..47], "47 bytes" },
-                { "long", good.Concat(new byte[4]).ToArray(), "49 bytes" },
+                { "long", good.Concat(new byte[20]).ToArray(), "longer than 48" },
                 { "zero transmit time", LoopbackNtpResponder.ServerReply(0, 0), "no transmit time" },
             };
         }

@@ -118,7 +118,8 @@ public sealed class InternetTimeUtility
     /// <summary>Refuses anything but a plain 48-byte server reply that carries a transmit time.</summary>
     internal static void CheckReply(ReadOnlySpan<byte> reply, int length)
     {
-        if (length != NTP_PACKET_SIZE) throw new InternetTimeException($"the reply is {length} bytes long, not {NTP_PACKET_SIZE}");
+        if (length > NTP_PACKET_SIZE) throw new InternetTimeException($"the reply is longer than {NTP_PACKET_SIZE} bytes");
+        if (length < NTP_PACKET_SIZE) throw new InternetTimeException($"the reply is {length} bytes long, not {NTP_PACKET_SIZE}");
         var mode = reply[0] & 0x07;
         if (mode != MODE_SERVER) throw new InternetTimeException($"the reply is of mode {mode}, not a server's reply (mode {MODE_SERVER})");
         if (BinaryPrimitives.ReadUInt64BigEndian(reply[40..]) == 0) throw new InternetTimeException("the reply has no transmit time");
