@@ -91,7 +91,10 @@ public class PooleableElement : Component
 
     private IEnumerator FinishReleaseNextFrame()
     {
-        yield return null;
+        // Wait on the frame counter: a routine started during an Update is stepped again later in the
+        // same frame, so a single yield would switch the element off in the frame it was released.
+        var releasedIn = Clock.FrameCount;
+        while (Clock.FrameCount == releasedIn) yield return null;
         FinishRelease();
     }
 
