@@ -18,7 +18,7 @@ public class UtilsTests
 
     [Theory]
     [InlineData(Platform.GOOGLE_PLAY, "org.slimes.game", "https://web.store/store/apps/details?id=org.slimes.game")]
-    [InlineData(Platform.AMAZON, "org.slimes.game", "two://apps/android?p=org.slimes.game")]
+    [InlineData(Platform.AMAZON, "org.slimes.game", "two://apps/x?p=org.slimes.game")]
     [InlineData(Platform.SAMSUNG, "org.slimes.game", "three://ProductDetail/org.slimes.game")]
     [InlineData(Platform.CHINESE_STORE, "org.slimes.game", "")]
     // A package name from remote settings cannot add parameters or change the path.
@@ -26,7 +26,7 @@ public class UtilsTests
     [InlineData(Platform.SAMSUNG, "../../other", "three://ProductDetail/..%2F..%2Fother")]
     public void StoreLinks(Platform platform, string package, string expected)
     {
-        var links = new StoreLinks { WebStoreAddress = "https://web.store/", SecondStoreScheme = "two", ThirdStoreScheme = "three" };
+        var links = new StoreLinks { WebStoreAddress = "https://web.store/", SecondStoreAppPage = "two://apps/x", ThirdStoreAddress = "three://" };
         Assert.Equal(expected, TamberUtils.GetAppURL(platform, package, links));
     }
 
@@ -39,8 +39,8 @@ public class UtilsTests
         var shipped = new ContentLoader(Path.Combine(dir, "content")).AddFile<StoreLinks>("store_links.json").Load().Root<StoreLinks>();
         var builtIn = new StoreLinks();
         Assert.Equal(
-            (builtIn.WebStoreAddress, builtIn.SecondStoreScheme, builtIn.ThirdStoreScheme),
-            (shipped.WebStoreAddress, shipped.SecondStoreScheme, shipped.ThirdStoreScheme));
+            (builtIn.WebStoreAddress, builtIn.SecondStoreAppPage, builtIn.ThirdStoreAddress),
+            (shipped.WebStoreAddress, shipped.SecondStoreAppPage, shipped.ThirdStoreAddress));
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public static class TamberUtils
 
     private static readonly char[] s_trimChars = { ' ', '\n', '\t' };
 
-    /// <summary>In-place Fisher-Yates shuffle with <see cref="rng"/>; lists shorter than 2 stay as they are.</summary>
+    /// <summary>In-place shuffle (swap each last entry with a random earlier or same one) with <see cref="rng"/>; lists shorter than 2 stay as they are.</summary>
     public static void Shuffle<T>(IList<T> list)
     {
         // The generator is not thread-safe and the helpers are static; tests call them from several threads.
@@ -86,8 +86,8 @@ public static class TamberUtils
         return platform switch
         {
             Platform.GOOGLE_PLAY => links.WebStoreAddress.TrimEnd('/') + "/store/apps/details?id=" + id,
-            Platform.AMAZON => links.SecondStoreScheme + "://apps/android?p=" + id,
-            Platform.SAMSUNG => links.ThirdStoreScheme + "://ProductDetail/" + id,
+            Platform.AMAZON => links.SecondStoreAppPage + "?p=" + id,
+            Platform.SAMSUNG => links.ThirdStoreAddress + "ProductDetail/" + id,
             _ => "",
         };
     }
