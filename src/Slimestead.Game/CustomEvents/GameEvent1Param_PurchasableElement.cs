@@ -1,0 +1,9 @@
+using Slimestead.Game.Buildings;
+using Slimestead.Game.GenericEvents;
+
+namespace Slimestead.Game.CustomEvents;
+
+/// <summary>A channel carrying a <see cref="PurchasableElement"/>; the concrete type lets content declare assets of it.</summary>
+public class GameEvent1Param_PurchasableElement : GameEvent1Param<PurchasableElement>
+{
+}

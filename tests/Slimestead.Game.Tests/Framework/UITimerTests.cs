@@ -1,0 +1,37 @@
+using Slimestead.Engine;
+using Slimestead.Game.Common;
+using Slimestead.Game.Core.Utils;
+
+namespace Slimestead.Game.Tests.Framework;
+
+public class UITimerTests
+{
+    private sealed class Label : ITextElement
+    {
+        public string Text { get; set; } = "";
+    }
+
+    [Fact]
+    public void ShowsMinutesWithinTheHourAndRefreshesOnlyEveryRefreshTime()
+    {
+        var world = new World();
+        var label = new Label();
+        var ui = world.CreateObject("timer").AddComponent<UITimer>();
+        ui.refreshTime = 1f;
+        ui.txtTimer = label;
+        var timer = new RealTimeTimer(3725, TimeUnit.SECONDS, false, null);
+        timer.RunTimer();
+
+        ui.Init(timer, UITimer.DEFAULT_FORMAT);
+        Assert.Equal("02:05", label.Text);      // 1 h 2 min 5 s: hours are not shown
+
+        timer.Advance(10f);
+        world.Step(0.25f);
+        world.Step(0.25f);
+        Assert.Equal("02:05", label.Text);      // half a second since the last refresh
+        world.Step(0.25f);
+        world.Step(0.25f);
+        Assert.Equal("01:55", label.Text);
+        Assert.Equal(label.Text, ui.text);
+    }
+}
