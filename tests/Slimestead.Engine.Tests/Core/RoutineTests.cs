@@ -79,4 +79,34 @@ public class RoutineTests
         Assert.False(scaledDone);
         Assert.True(realDone);
     }
+
+    private sealed class StartsInUpdate : Component
+    {
+        public readonly List<long> Frames = new();
+        private bool _started;
+        protected override void Update()
+        {
+            if (_started) return;
+            _started = true;
+            StartRoutine(Body());
+        }
+        private IEnumerator Body()
+        {
+            Frames.Add(Clock.FrameCount);
+            yield return null;
+            Frames.Add(Clock.FrameCount);
+            yield return Wait.Seconds(0.1f);
+            Frames.Add(Clock.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void ARoutineStartedInUpdateResumesNextFrameNotTheSame()
+    {
+        var world = new World();
+        var c = world.CreateObject("c").AddComponent<StartsInUpdate>();
+        for (var i = 0; i < 4; i++) world.Step(0.1f);
+        // Started in frame 1; one frame later is 2; 0.1 s later (a frame at 0.1 s) is 3.
+        Assert.Equal(new long[] { 1, 2, 3 }, c.Frames);
+    }
 }
