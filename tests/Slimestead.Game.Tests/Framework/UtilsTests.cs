@@ -14,20 +14,20 @@ public class UtilsTests
     [InlineData("", new[] { "" })]
     [InlineData("\n one \n,", new[] { "one", "" })]
     public void SplitAndTrimKeepsEmptyPieces(string text, string[] expected) =>
-        Assert.Equal(expected, TamberUtils.SplitAndTrimString(text));
+        Assert.Equal(expected, StudioUtils.SplitAndTrimString(text));
 
     [Theory]
-    [InlineData(Platform.GOOGLE_PLAY, "org.slimes.game", "https://web.store/store/apps/details?id=org.slimes.game")]
-    [InlineData(Platform.AMAZON, "org.slimes.game", "two://apps/x?p=org.slimes.game")]
-    [InlineData(Platform.SAMSUNG, "org.slimes.game", "three://ProductDetail/org.slimes.game")]
-    [InlineData(Platform.CHINESE_STORE, "org.slimes.game", "")]
+    [InlineData(Platform.MAIN_STORE, "org.slimes.game", "https://web.store/store/apps/details?id=org.slimes.game")]
+    [InlineData(Platform.SECOND_STORE, "org.slimes.game", "two://apps/x?p=org.slimes.game")]
+    [InlineData(Platform.THIRD_STORE, "org.slimes.game", "three://ProductDetail/org.slimes.game")]
+    [InlineData(Platform.REGIONAL_STORE, "org.slimes.game", "")]
     // A package name from remote settings cannot add parameters or change the path.
-    [InlineData(Platform.GOOGLE_PLAY, "x&id=evil#frag", "https://web.store/store/apps/details?id=x%26id%3Devil%23frag")]
-    [InlineData(Platform.SAMSUNG, "../../other", "three://ProductDetail/..%2F..%2Fother")]
+    [InlineData(Platform.MAIN_STORE, "x&id=evil#frag", "https://web.store/store/apps/details?id=x%26id%3Devil%23frag")]
+    [InlineData(Platform.THIRD_STORE, "../../other", "three://ProductDetail/..%2F..%2Fother")]
     public void StoreLinks(Platform platform, string package, string expected)
     {
         var links = new StoreLinks { WebStoreAddress = "https://web.store/", SecondStoreAppPage = "two://apps/x", ThirdStoreAddress = "three://" };
-        Assert.Equal(expected, TamberUtils.GetAppURL(platform, package, links));
+        Assert.Equal(expected, StudioUtils.GetAppURL(platform, package, links));
     }
 
     [Fact]
@@ -47,17 +47,17 @@ public class UtilsTests
     public void ShufflesArePermutations_ShortListsStay_SeededShufflesRepeat()
     {
         var list = Enumerable.Range(0, 50).ToList();
-        TamberUtils.Shuffle(list);
+        StudioUtils.Shuffle(list);
         Assert.Equal(Enumerable.Range(0, 50), list.Order());
 
         var one = new[] { 7 };
-        TamberUtils.ShuffleArray(one);
+        StudioUtils.ShuffleArray(one);
         Assert.Equal(new[] { 7 }, one);
 
         var x = Enumerable.Range(0, 20).ToArray();
         var y = Enumerable.Range(0, 20).ToArray();
-        TamberUtils.ShuffleArray(x, new GameRandom(5));
-        TamberUtils.ShuffleArray(y, new GameRandom(5));
+        StudioUtils.ShuffleArray(x, new GameRandom(5));
+        StudioUtils.ShuffleArray(y, new GameRandom(5));
         Assert.Equal(x, y);
         Assert.NotEqual(Enumerable.Range(0, 20), x);
     }
@@ -91,10 +91,10 @@ public class UtilsTests
         try
         {
             var platform = new HeadlessPlatform(dir);
-            Assert.True(TamberUtils.IsNewInstallation(platform));
+            Assert.True(StudioUtils.IsNewInstallation(platform));
             File.WriteAllText(Path.Combine(dir, "gameData.dat"), "x");
-            Assert.False(TamberUtils.IsNewInstallation(platform));
-            using (GameWorld.Bind(new World(platform))) Assert.False(TamberUtils.IsNewInstallation());
+            Assert.False(StudioUtils.IsNewInstallation(platform));
+            using (GameWorld.Bind(new World(platform))) Assert.False(StudioUtils.IsNewInstallation());
         }
         finally { Directory.Delete(dir, true); }
     }
@@ -104,14 +104,14 @@ public class UtilsTests
     {
         var world = new World(seed: 11);
         using var _ = GameWorld.Bind(world);
-        var bools = Enumerable.Range(0, 200).Select(_ => TamberUtils.GetRandomBool()).ToArray();
+        var bools = Enumerable.Range(0, 200).Select(_ => StudioUtils.GetRandomBool()).ToArray();
         Assert.Contains(true, bools);
         Assert.Contains(false, bools);
-        var c = TamberUtils.GetRandomColor();
+        var c = StudioUtils.GetRandomColor();
         Assert.Equal(1f, c.A);
         Assert.All(new[] { c.R, c.G, c.B }, v => Assert.InRange(v, 0f, 1f));
 
         var again = new World(seed: 11);
-        Assert.Equal(bools, Enumerable.Range(0, 200).Select(_ => TamberUtils.GetRandomBool(again.Random)));
+        Assert.Equal(bools, Enumerable.Range(0, 200).Select(_ => StudioUtils.GetRandomBool(again.Random)));
     }
 }

@@ -3,8 +3,8 @@ namespace Slimestead.Game.Core.Platforms;
 /// <summary>The store a build is made for. Stored in configuration; keep the values.</summary>
 public enum Platform
 {
-    GOOGLE_PLAY = 0,
-    AMAZON = 1,
-    SAMSUNG = 2,
-    CHINESE_STORE = 3,
+    MAIN_STORE = 0,
+    SECOND_STORE = 1,
+    THIRD_STORE = 2,
+    REGIONAL_STORE = 3,
 }

@@ -2,7 +2,7 @@ namespace Slimestead.Game.Core.Utils;
 
 /// <summary>
 /// Where store links point (content/store_links.json). The addresses are release settings; the parts
-/// that carry the package name are fixed in <see cref="TamberUtils.GetAppURL"/>.
+/// that carry the package name are fixed in <see cref="StudioUtils.GetAppURL"/>.
 /// </summary>
 public sealed class StoreLinks
 {

@@ -6,7 +6,7 @@ using Platform = Slimestead.Game.Core.Platforms.Platform;
 namespace Slimestead.Game.Core.Utils;
 
 /// <summary>Small shared helpers: shuffles, random draws, text splitting, store links, first-start check.</summary>
-public static class TamberUtils
+public static class StudioUtils
 {
     /// <summary>Name of the saved game in the persistent-data folder; its absence means a first start.</summary>
     public const string SAVED_GAME_FILE_NAME = "gameData.dat";
@@ -85,9 +85,9 @@ public static class TamberUtils
         var id = Uri.EscapeDataString(packageName ?? "");
         return platform switch
         {
-            Platform.GOOGLE_PLAY => links.WebStoreAddress.TrimEnd('/') + "/store/apps/details?id=" + id,
-            Platform.AMAZON => links.SecondStoreAppPage + "?p=" + id,
-            Platform.SAMSUNG => links.ThirdStoreAddress + "ProductDetail/" + id,
+            Platform.MAIN_STORE => links.WebStoreAddress.TrimEnd('/') + "/store/apps/details?id=" + id,
+            Platform.SECOND_STORE => links.SecondStoreAppPage + "?p=" + id,
+            Platform.THIRD_STORE => links.ThirdStoreAddress + "ProductDetail/" + id,
             _ => "",
         };
     }
