@@ -1,0 +1,24 @@
+using Slimestead.Engine.Content;
+
+namespace Slimestead.Game.Core.COPPA;
+
+/// <summary>Authored settings of the age gate and the consent stand-in (content/consent.json).</summary>
+public sealed class ConsentSettings : IValidatedAsset
+{
+    public ConsentSimulation Simulation { get; init; } = ConsentSimulation.DESKTOP;
+
+    /// <summary>The privacy-policy page the data-collection pop-up opens.</summary>
+    public required string PrivacyPolicyUrl { get; init; }
+
+    public int AgeSliderMin { get; init; } = 1;
+    public int AgeSliderMax { get; init; } = 99;
+    public int AgeSliderStart { get; init; } = 10;
+
+    public void Validate(ContentValidation check)
+    {
+        check.Require(Uri.TryCreate(PrivacyPolicyUrl, UriKind.Absolute, out var u) && (u.Scheme == "https" || u.Scheme == "http"),
+            "privacyPolicyUrl", "must be an http or https address");
+        check.Require(AgeSliderMin >= 0 && AgeSliderMax > AgeSliderMin, "ageSliderMax", "the age range must be at least two values, from 0 up");
+        check.Require(AgeSliderStart >= AgeSliderMin && AgeSliderStart <= AgeSliderMax, "ageSliderStart", "must lie inside the age range");
+    }
+}
