@@ -35,6 +35,7 @@ internal sealed class SaveFixture : IDisposable
     /// <summary>A new run of the game over the same folder: fresh objects, same files.</summary>
     public void NewRun()
     {
+        Calls.Clear();
         SavedGame = new SavedGame();
         PlayerConfig = new PlayerConfigModule(SavedGame, Platform, Settings());
         var world = new WorldDefaultsModule(SavedGame, Calls);
