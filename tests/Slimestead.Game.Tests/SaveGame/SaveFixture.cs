@@ -58,7 +58,7 @@ internal sealed class SaveFixture : IDisposable
         File.WriteAllBytes(FilePath, NrbfStringFile.Encode(global::System.Text.Encoding.UTF8.GetBytes(json)));
     }
 
-    public string[] FilesInDir() => Directory.Exists(Dir) ? Directory.GetFiles(Dir).Select(Path.GetFileName).OrderBy(n => n, StringComparer.Ordinal).ToArray()! : Array.Empty<string>();
+    public string[] FilesInDir() => Directory.Exists(Dir) ? Directory.GetFiles(Dir).Select(p => Path.GetFileName(p)).OrderBy(n => n, StringComparer.Ordinal).ToArray() : Array.Empty<string>();
 
     public void Dispose()
     {
