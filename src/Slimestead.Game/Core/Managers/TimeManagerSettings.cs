@@ -1,0 +1,17 @@
+using Slimestead.Engine.Content;
+
+namespace Slimestead.Game.Core.Managers;
+
+/// <summary>Authored values of the time manager, read from content/time_manager.json.</summary>
+public sealed class TimeManagerSettings : IAsset
+{
+    public const string FILE_NAME = "time_manager.json";
+
+    public string Id { get; init; } = "timeManager";
+
+    /// <summary>Whether the manager publishes the frame time as its gameplay delta time.</summary>
+    public bool UpdateGameplayDeltaTime { get; init; } = true;
+
+    public static TimeManagerSettings Load(string contentDirectory) =>
+        new ContentLoader(contentDirectory).AddFile<TimeManagerSettings>(FILE_NAME).Load().Root<TimeManagerSettings>();
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Slimestead.Game.Core.SaveGame;
+
+/// <summary>
+/// The JSON text of the saved game: records are objects of their public fields, keys exactly as the
+/// fields are named, in declaration order (base class first), no white space, enumerations as numbers,
+/// null records left out. Reading lays the text over defaults: absent keys keep them, unknown keys are
+/// skipped.
+/// </summary>
+public static class SavedGameJson
+{
+    public static JsonSerializerOptions Options { get; } = CreateOptions();
+
+    private static JsonSerializerOptions CreateOptions()
+    {
+        var o = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            WriteIndented = false,
+            PropertyNamingPolicy = null,
+            PropertyNameCaseInsensitive = false,
+            DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
+            // A stray NaN must not make every later save fail; it is written and read back by name.
+            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            // The text goes to a file, not a web page: keep letters as they are.
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { FieldsOnlyInDeclarationOrder } },
+        };
+        o.Converters.Add(new Vector3FieldsConverter());
+        o.Converters.Add(new QuaternionFieldsConverter());
+        o.MakeReadOnly();
+        return o;
+    }
+
+    public static byte[] SerializeToUtf8(SavedGame savedGame) => JsonSerializer.SerializeToUtf8Bytes(savedGame, Options);
+
+    public static string Serialize(SavedGame savedGame) => JsonSerializer.Serialize(savedGame, Options);
+
+    /// <summary>Lays <paramref name="json"/> over <paramref name="target"/>; throws <see cref="JsonException"/> on bad text.</summary>
+    public static void Overlay(SavedGame target, string json)
+    {
+        // A fresh record holds the defaults; taking over its sub-records keeps the shared instance.
+        var read = JsonSerializer.Deserialize<SavedGame>(json, Options)
+                   ?? throw new JsonException("the saved game is null");
+        target.CopyFrom(read);
+    }
+
+    private static readonly NullabilityInfoContext s_nullability = new();
+
+    private static void FieldsOnlyInDeclarationOrder(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object) return;
+        var fields = new List<(JsonPropertyInfo Json, FieldInfo Field)>();
+        foreach (var p in info.Properties)
+            if (p.AttributeProvider is FieldInfo f) fields.Add((p, f));
+        // Metadata order is declaration order within a class; base classes come first as in the file.
+        fields.Sort(static (a, b) =>
+        {
+            var d = Depth(a.Field.DeclaringType!).CompareTo(Depth(b.Field.DeclaringType!));
+            return d != 0 ? d : a.Field.MetadataToken.CompareTo(b.Field.MetadataToken);
+        });
+        info.Properties.Clear();
+        var order = 0;
+        foreach (var (p, f) in fields)
+        {
+            p.Order = order++;
+            if (!f.FieldType.IsValueType && p.Set is { } set)
+            {
+                bool nullable;
+                lock (s_nullability) nullable = s_nullability.Create(f).WriteState != NullabilityState.NotNull;
+                // A null where a record or list is required would only crash later: keep the default.
+                if (!nullable) p.Set = (obj, value) => { if (value != null) set(obj, value); };
+            }
+            info.Properties.Add(p);
+        }
+    }
+
+    private static int Depth(Type t)
+    {
+        var d = 0;
+        for (var b = t.BaseType; b != null; b = b.BaseType) d++;
+        return d;
+    }
+
+    /// <summary>Vectors as objects of x, y, z (the record layout of the file).</summary>
+    private sealed class Vector3FieldsConverter : JsonConverter<Vector3>
+    {
+        public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            var v = Vector3.Zero;
+            ReadObject(ref reader, (name, value) =>
+            {
+                switch (name)
+                {
+                    case "x": v.X = value; break;
+                    case "y": v.Y = value; break;
+                    case "z": v.Z = value; break;
+                }
+            });
+            return v;
+        }
+
+        public override void Write(Utf8JsonWriter writer, Vector3 value, JsonSerializerOptions options)
+        {
+            writer.WriteStartObject();
+            WriteFloat(writer, "x", value.X);
+            WriteFloat(writer, "y", value.Y);
+            WriteFloat(writer, "z", value.Z);
+            writer.WriteEndObject();
+        }
+    }
+
+    /// <summary>Rotations as objects of x, y, z, w; absent keys keep the identity's values.</summary>
+    private sealed class QuaternionFieldsConverter : JsonConverter<Quaternion>
+    {
+        public override Quaternion Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            var q = Quaternion.Identity;
+            ReadObject(ref reader, (name, value) =>
+            {
+                switch (name)
+                {
+                    case "x": q.X = value; break;
+                    case "y": q.Y = value; break;
+                    case "z": q.Z = value; break;
+                    case "w": q.W = value; break;
+                }
+            });
+            return q;
+        }
+
+        public override void Write(Utf8JsonWriter writer, Quaternion value, JsonSerializerOptions options)
+        {
+            writer.WriteStartObject();
+            WriteFloat(writer, "x", value.X);
+            WriteFloat(writer, "y", value.Y);
+            WriteFloat(writer, "z", value.Z);
+            WriteFloat(writer, "w", value.W);
+            writer.WriteEndObject();
+        }
+    }
+
+    private delegate void FloatField(string name, float value);
+
+    private static void ReadObject(ref Utf8JsonReader reader, FloatField set)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("expected an object of x, y, z");
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        {
+            if (reader.TokenType != JsonTokenType.PropertyName) throw new JsonException("expected a key");
+            var name = reader.GetString()!;
+            reader.Read();
+            if (reader.TokenType == JsonTokenType.Number) set(name, reader.GetSingle());
+            else reader.Skip();
+        }
+    }
+
+    // Poses that went bad are stored as 0 rather than failing the whole save.
+    private static void WriteFloat(Utf8JsonWriter writer, string name, float value) =>
+        writer.WriteNumber(name, float.IsFinite(value) ? value : 0f);
+}
