@@ -43,7 +43,7 @@ namespace Slimestead
                 }
             }
 
-            ContentDatabase content;
+            GameContent content;
             try { content = GameContent.Load(cl.ContentDir ?? GameContent.DefaultDirectory); }
             catch (ContentException e)
             {
@@ -63,7 +63,7 @@ namespace Slimestead
             var dataDir = Path.GetFullPath(cl.DataDir ?? CommandLine.DefaultDataDir());
             var seed = cl.SeedGiven ? cl.Seed : Environment.TickCount;
             var log = new ConsoleLog();
-            var app = new DemoApp(content);
+            IGameApp app = cl.Demo ? new DemoApp(content.Demo) : new GameApp(content);
 
             World world;
             Host host;

@@ -48,9 +48,15 @@ public class CommandLineTests : IDisposable
     [Fact]
     public void BadContentStopsStartUpWithExitCode3()
     {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
         var content = Path.Combine(_dir, "content");
-        Directory.CreateDirectory(content);
-        var good = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "demo.json"));
+        foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(content, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        var good = File.ReadAllText(Path.Combine(shipped, "demo.json"));
         File.WriteAllText(Path.Combine(content, "demo.json"), good.Replace("\"palette\": \"mint\"", "\"palette\": \"plaid\""));
 
         var (code, _, err) = Run("--headless", "--frames", "5", "--content", content);
@@ -63,7 +69,7 @@ public class CommandLineTests : IDisposable
     public void HeadlessRunStopsAfterItsFramesAndDumpsTheState()
     {
         var dump = Path.Combine(_dir, "out", "state.json");
-        var (code, _, err) = Run("--headless", "--frames", "30", "--seed", "7", "--data-dir", Path.Combine(_dir, "data"), "--dump-state", dump);
+        var (code, _, err) = Run("--headless", "--demo", "--frames", "30", "--seed", "7", "--data-dir", Path.Combine(_dir, "data"), "--dump-state", dump);
         Assert.True(code == App.EXIT_OK, err);
         var state = JsonNode.Parse(File.ReadAllText(dump))!;
         Assert.Equal(30, (long)state["frame"]!);
@@ -77,7 +83,7 @@ public class CommandLineTests : IDisposable
         // The button sits at the bottom centre of a 1280x720 screen.
         File.WriteAllText(script, "20 click 640 630\n40 click 640 630\n58 click 10 10 # misses\n");
         var dump = Path.Combine(_dir, "state.json");
-        var (code, _, err) = Run("--headless", "--frames", "45", "--input-script", script, "--dump-state", dump, "--data-dir", _dir);
+        var (code, _, err) = Run("--headless", "--demo", "--frames", "45", "--input-script", script, "--dump-state", dump, "--data-dir", _dir);
         Assert.True(code == App.EXIT_OK, err);
         var demo = JsonNode.Parse(File.ReadAllText(dump))!["demo"]!;
         Assert.Equal(2, (int)demo["clicks"]!);

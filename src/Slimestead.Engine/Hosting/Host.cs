@@ -28,34 +28,54 @@ public abstract class Host
     /// <summary>Runs until the game asks to quit, the window closes, the script quits or the frame limit is hit.</summary>
     public void Run(IGameApp app)
     {
-        Open();
+        Start(app);
         try
         {
-            app.Boot(World);
-            while (true)
-            {
-                if (Options.MaxFrames is { } max && HostFrame >= max) break;
-                if (CloseRequested()) break;
-                HostFrame++;
-                World.Input.BeginFrame();
-                PollInput();
-                Options.InputScript?.Apply(HostFrame, this);
-                if (_scriptQuit) break;
-                var dt = NextDeltaTime();
-                RealtimeSinceStartup += dt;
-                AdvanceWallClock(dt);
-                if (!_paused) World.Step(dt, RealtimeSinceStartup);
-                Present();
-                AfterFrame(HostFrame);
-                if (World.QuitRequested) break;
-            }
-            if (_paused) SetPaused(false);
-            World.SendApplicationQuit();
+            while (StepFrame()) { }
+            Stop();
         }
         finally
         {
             Close();
         }
+    }
+
+    /// <summary>Opens the host and boots the game (the first half of <see cref="Run"/>; tests drive frames themselves).</summary>
+    public void Start(IGameApp app)
+    {
+        Open();
+        try { app.Boot(World); }
+        catch
+        {
+            Close();
+            throw;
+        }
+    }
+
+    /// <summary>One host frame: input, script, time, the world's step, drawing. False once the run should end.</summary>
+    public bool StepFrame()
+    {
+        if (Options.MaxFrames is { } max && HostFrame >= max) return false;
+        if (CloseRequested()) return false;
+        HostFrame++;
+        World.Input.BeginFrame();
+        PollInput();
+        Options.InputScript?.Apply(HostFrame, this);
+        if (_scriptQuit) return false;
+        var dt = NextDeltaTime();
+        RealtimeSinceStartup += dt;
+        AdvanceWallClock(dt);
+        if (!_paused) World.Step(dt, RealtimeSinceStartup);
+        Present();
+        AfterFrame(HostFrame);
+        return !World.QuitRequested;
+    }
+
+    /// <summary>Ends the run as closing the window does: a paused game is resumed, then told that it quits.</summary>
+    public void Stop()
+    {
+        if (_paused) SetPaused(false);
+        World.SendApplicationQuit();
     }
 
     private bool _scriptQuit;

@@ -1,16 +1,52 @@
 using Slimestead.Engine.Content;
+using Slimestead.Game.Core.COPPA;
+using Slimestead.Game.Core.Localization;
+using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Core.Modules;
+using Slimestead.Game.Core.Utils;
 
 namespace Slimestead.Game.Content;
 
-/// <summary>Which authored files the game reads at start-up, and where they are shipped.</summary>
-public static class GameContent
+/// <summary>Every authored file the game reads at start-up, loaded and checked together.</summary>
+public sealed class GameContent
 {
     /// <summary>The content folder copied next to the executable and the test assemblies.</summary>
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content");
 
+    private GameContent(ContentDatabase db, string directory, IReadOnlyList<string> languages)
+    {
+        Database = db;
+        Directory = directory;
+        Demo = db.Root<DemoInfo>();
+        InternetTime = db.Root<InternetTimeSettings>();
+        PlayerConfig = db.Root<PlayerConfigSettings>();
+        TimeManager = db.Root<TimeManagerSettings>();
+        StoreLinks = db.Root<StoreLinks>();
+        Consent = db.Root<ConsentSettings>();
+        Texts = LocalizationLoader.FromContent(db, languages);
+    }
+
+    public ContentDatabase Database { get; }
+    public string Directory { get; }
+    public DemoInfo Demo { get; }
+    public InternetTimeSettings InternetTime { get; }
+    public PlayerConfigSettings PlayerConfig { get; }
+    public TimeManagerSettings TimeManager { get; }
+    public StoreLinks StoreLinks { get; }
+    public ConsentSettings Consent { get; }
+    public LocalizationData Texts { get; }
+
     /// <summary>Loads and checks every file; throws <see cref="ContentException"/> on the first problem.</summary>
-    public static ContentDatabase Load(string directory) =>
-        new ContentLoader(directory)
+    public static GameContent Load(string directory, IReadOnlyList<string>? preferredLanguages = null)
+    {
+        var loader = new ContentLoader(directory)
             .AddFile<DemoInfo>("demo.json")
-            .Load();
+            .AddFile<InternetTimeSettings>(InternetTimeSettings.FILE_NAME)
+            .AddFile<PlayerConfigSettings>(PlayerConfigSettings.FILE_NAME)
+            .AddFile<TimeManagerSettings>(TimeManagerSettings.FILE_NAME)
+            .AddFile<StoreLinks>("store_links.json")
+            .AddFile<ConsentSettings>("consent.json");
+        LocalizationLoader.AddTo(loader);
+        return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
+    }
 }

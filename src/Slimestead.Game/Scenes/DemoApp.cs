@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Slimestead.Engine;
-using Slimestead.Engine.Content;
 using Slimestead.Engine.Hosting;
 using Slimestead.Game.Content;
 
@@ -13,14 +12,13 @@ namespace Slimestead.Game.Scenes;
 public sealed class DemoApp : IGameApp
 {
     public const int DEMO_SCENE = 0;
-    private readonly ContentDatabase _content;
+    private readonly DemoInfo _info;
 
-    public DemoApp(ContentDatabase content) => _content = content;
+    public DemoApp(DemoInfo info) => _info = info;
 
     public void Boot(World world)
     {
-        var info = _content.Root<DemoInfo>();
-        world.Scenes.Register(DEMO_SCENE, "DEMO", scene => DemoScene.Build(world, info));
+        world.Scenes.Register(DEMO_SCENE, "DEMO", scene => DemoScene.Build(world, _info));
         world.Scenes.LoadAsync(DEMO_SCENE);
     }
 

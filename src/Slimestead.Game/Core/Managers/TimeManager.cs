@@ -10,7 +10,7 @@ namespace Slimestead.Game.Core.Managers;
 /// and the time-limited slots. A cold start is measured with the internet time (never the device clock,
 /// so changing it gains nothing); a return from the background with the monotonic real-time clock.
 /// </summary>
-public sealed class TimeManager : Component
+public sealed class TimeManager : Singleton<TimeManager>
 {
     public const string TAG = "TimeManager";
 
@@ -44,6 +44,10 @@ public sealed class TimeManager : Component
 
     // A resume credits the time since the pause once; a second resume without a pause would count it twice.
     private bool _pausedSinceMark;
+
+    protected override void OnEnable() => DataManager.OnGameInitializationFinished += OnGameInitializationFinished;
+
+    protected override void OnDisable() => DataManager.OnGameInitializationFinished -= OnGameInitializationFinished;
 
     public void ApplySettings(TimeManagerSettings settings) => updateGameplayDeltaTime = settings.UpdateGameplayDeltaTime;
 

@@ -11,7 +11,7 @@ namespace Slimestead.Game.Core.Utils;
 /// Protocol. Runs once at boot behind the loading screen: <see cref="Init"/> blocks until it has an
 /// answer or has given up, which without a network takes about <see cref="InternetTimeSettings.TotalTimeoutMs"/>.
 /// </summary>
-public sealed class InternetTimeUtility
+public sealed class InternetTimeUtility : Slimestead.Game.Core.Managers.IInternetTimeSource
 {
     public const string TAG = "InternetTimeUtility";
 

@@ -1,0 +1,243 @@
+using System.Collections;
+using Slimestead.Game.Core.COPPA;
+using Slimestead.Game.Core.Modules;
+using Slimestead.Game.Core.RateUs;
+using Slimestead.Game.Core.SaveGame;
+using Slimestead.Game.Core.SimpleSceneLoader;
+using Slimestead.Game.Loading;
+using Slimestead.Game.Utils;
+using Loader = Slimestead.Game.Core.SimpleSceneLoader.SimpleSceneLoader;
+using Color = Slimestead.Engine.Color;
+
+namespace Slimestead.Game.Core.Managers;
+
+/// <summary>
+/// Runs the boot one step per frame (load the saved game, initialise the modules and the time
+/// manager, settle consent, start the services, load the gameplay scenes) and saves the game when
+/// the application is paused or quits.
+/// </summary>
+public sealed class DataManager : Singleton<DataManager>
+{
+    public const string TAG = "DataManager";
+    public const string STATE_FILE_NAME = "gameData.dat";
+    private const float FADE_TIME = 0.5f;
+
+    // "Static" per thread: each world steps on its own thread, so listeners never leak between worlds.
+    [ThreadStatic] private static Action? s_onGameInitializationFinished;
+    [ThreadStatic] private static Action? s_onBeforeUpdateSavedGame;
+
+    /// <summary>Raised once the gameplay scenes have been scheduled.</summary>
+    public static event Action? OnGameInitializationFinished
+    {
+        add => s_onGameInitializationFinished += value;
+        remove => s_onGameInitializationFinished -= value;
+    }
+
+    /// <summary>Raised at the start of every save, before the modules copy their state.</summary>
+    public static event Action? OnBeforeUpdateSavedGame
+    {
+        add => s_onBeforeUpdateSavedGame += value;
+        remove => s_onBeforeUpdateSavedGame -= value;
+    }
+
+    public PlayerConfigModule playerConfigModule = null!;
+    public SavedGameSystem savedGameSystem = null!;
+    public Module[] modules = Array.Empty<Module>();
+    public TimeManager? timeManager;
+    public bool showingAd;
+
+    /// <summary>Gameplay scenes beyond the four fixed ones (the map zones' scenes), in load order.</summary>
+    public List<int> mapZoneSceneIndexes = new();
+
+    private bool _initialized;
+
+    // Saving before the modules rebuilt their live state would write their empty defaults over the
+    // player's file, so saves wait until the boot has applied the saved data.
+    private bool _dataApplied;
+
+    public bool initialized => _initialized;
+
+    /// <summary>The boot step running now (for the loading screen and tests).</summary>
+    public string bootStep { get; private set; } = "";
+
+    protected override void Awake()
+    {
+        showingAd = false;
+        StartRoutine(InitSystemsSequentially());
+    }
+
+    private IEnumerator InitSystemsSequentially()
+    {
+        bootStep = "B1";
+        savedGameSystem.LoadData();
+        yield return null;
+
+        bootStep = "B2";
+        foreach (var module in modules)
+        {
+            module.Init();
+            yield return null;
+        }
+
+        bootStep = "B3";
+        RateUsManager.GetInstance(World)?.Init();
+        yield return null;
+
+        bootStep = "B4";
+        timeManager?.Init();
+        yield return null;
+
+        bootStep = "B5";
+        OverwriteData();
+        _dataApplied = true;
+        yield return null;
+
+        bootStep = "B6";
+        playerConfigModule.UpdateCurrentVersion();
+        yield return null;
+
+        bootStep = "B7";
+        if (!playerConfigModule.ageGateAccepted)
+        {
+            InitializationFinished(false, true);
+            yield break;
+        }
+
+        bootStep = "B8";
+        yield return WaitUntilConsentUpdated();
+
+        bootStep = "B9";
+        yield return InitServices();
+
+        bootStep = "B12";
+        InitializationFinished(false, true);
+    }
+
+    private IEnumerator WaitUntilConsentUpdated()
+    {
+        var consent = ConsentManager.GetInstance(World);
+        if (consent == null) yield break;
+        var updated = false;
+        // A flow that answers neither callback counts as consent not obtained: the boot goes on.
+        consent.onConsentFlowEndedWithoutAnswer = () => updated = true;
+        consent.UpdateConsent(playerConfigModule.age < PlayerConfigModule.CHILD_AGE_LIMIT, () => updated = true, () => updated = true);
+        while (!updated) yield return null;
+        consent.onConsentFlowEndedWithoutAnswer = null;
+    }
+
+    /// <summary>Steps B9 to B11: the adverts, analytics and remote-settings managers, where they exist.</summary>
+    private IEnumerator InitServices()
+    {
+        // Those managers arrive with their own features; a missing one is skipped without a word.
+        yield break;
+    }
+
+    /// <summary>The services sequence after the age gate, then the hand-over.</summary>
+    public void InitServicesAfterAgeGate() => StartRoutine(InitServicesAfterAgeGateIE());
+
+    private IEnumerator InitServicesAfterAgeGateIE()
+    {
+        yield return InitServices();
+        InitializationFinished(true, false);
+    }
+
+    public void InitializationFinished(bool unloadCoppaScene, bool unloadZeroScene)
+    {
+        var loader = Loader.GetInstance(World)!;
+        if (unloadCoppaScene) loader.ScheduleUnloadScene(Loader.SceneName.COPPA_SCENE);
+        if (unloadZeroScene) loader.ScheduleUnloadScene(Loader.SceneName.ZERO_START);
+
+        if (!playerConfigModule.ageGateAccepted)
+        {
+            loader.ScheduleLoadScene(Loader.SceneName.COPPA_SCENE);
+            loader.Run(FadeAwayLoadingScreen);
+            return;
+        }
+
+        ScheduleGameplayScenes();
+        loader.Run(OnGameplayScenesLoaded);
+        s_onGameInitializationFinished?.Invoke();
+        _initialized = true;
+    }
+
+    private void OnGameplayScenesLoaded()
+    {
+        LoadingScene3D.GetInstance(World)?.LoadProcessFinished();
+        FadeAwayLoadingScreen();
+    }
+
+    /// <summary>Fade to white, unload the loading screen, fade back in and switch the fader off.</summary>
+    private void FadeAwayLoadingScreen()
+    {
+        var fader = SceneFader.GetInstance(World);
+        var loader = Loader.GetInstance(World)!;
+        void UnloadLoading()
+        {
+            loader.ScheduleUnloadScene(Loader.SceneName.LOADING);
+            loader.Run(() => fader?.FadeOut(Color.White, FADE_TIME, null, true));
+        }
+        if (fader == null) UnloadLoading();
+        else fader.FadeIn(Color.White, FADE_TIME, UnloadLoading);
+    }
+
+    public void ScheduleGameplayScenes()
+    {
+        var loader = Loader.GetInstance(World)!;
+        loader.ScheduleLoadScene(Loader.SceneName.MAP_BASE);
+        loader.ScheduleLoadScene(Loader.SceneName.REST_AREA);
+        loader.ScheduleLoadScene(Loader.SceneName.MAP_ZONE_LOADERS);
+        loader.ScheduleLoadScene(Loader.SceneName.MINIMAP);
+        foreach (var index in mapZoneSceneIndexes) loader.ScheduleLoadScene(index);
+    }
+
+    public void SaveGame()
+    {
+        if (!_dataApplied) return;
+        UpdateSavedGame();
+        savedGameSystem.WriteSavedDataFile();
+    }
+
+    public void UpdateSavedGame()
+    {
+        s_onBeforeUpdateSavedGame?.Invoke();
+        foreach (var module in modules) module.UpdateSavedGame();
+    }
+
+    public void OverwriteData()
+    {
+        foreach (var module in modules) module.OverwriteData();
+        timeManager?.OverwriteData();
+    }
+
+    public void OnShowingAd() => showingAd = true;
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            if (_dataApplied) timeManager?.ApplicationPause();
+            if (!playerConfigModule.IsTutorial()) TrySave();
+        }
+        else
+        {
+            if (!showingAd && _dataApplied) timeManager?.ApplicationResume();
+            showingAd = false;
+        }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (_dataApplied) timeManager?.ApplicationPause();
+        if (!playerConfigModule.IsTutorial()) TrySave();
+    }
+
+    // A failed write ends this save attempt; the game goes on with what it holds in memory.
+    private void TrySave()
+    {
+        try { SaveGame(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            World.Log.Warn($"{TAG}: the game could not be saved ({e.Message})");
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using Slimestead.Engine;
+using Slimestead.Engine.Audio;
+using Slimestead.Game.Common;
+using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Core.Modules;
+
+namespace Slimestead.Game.Gameplay;
+
+/// <summary>
+/// Wires the gameplay scenes together once all of them are active: the map-zone and rest-area
+/// registries, the start of the tutorial and the game's mute switch.
+/// </summary>
+public sealed class GeneralGameController : Singleton<GeneralGameController>
+{
+    private const float AUDIO_TRANSITION_TIME = 0.5f;
+
+    public SharedInstances? sharedInstances;
+    public PlayerConfigModule? playerConfigModule;
+    public SceneObject? trSafariSpawnPoint;
+    public SceneObject? trTutorialParent;
+
+    /// <summary>The tutorial's template; none is authored until the tutorial exists.</summary>
+    public SceneObject? tutorialTemplate;
+
+    public AudioMixer? audioMixer;
+    public AudioMixerSnapshot? mutedSnapshot;
+    public AudioMixerSnapshot? gameplaySnapshot;
+    public SceneObject? _tutorialController;
+
+    protected override void Awake() => CheckAudio();
+
+    public void OnAllScenesActivated() => CheckTutorial();
+
+    public void CheckTutorial()
+    {
+        if (playerConfigModule == null) return;
+        if (tutorialTemplate == null)
+        {
+            // Until the tutorial is authored a new game counts it as done, so the world opens at once.
+            playerConfigModule.TutorialFinished();
+        }
+        if (!playerConfigModule.IsTutorial()) return;
+        _tutorialController = World.Instantiate(tutorialTemplate!, trTutorialParent);
+    }
+
+    public void MuteAudio()
+    {
+        if (playerConfigModule != null) playerConfigModule.muted = true;
+        mutedSnapshot?.TransitionTo(AUDIO_TRANSITION_TIME);
+    }
+
+    public void ResumeAudio()
+    {
+        if (playerConfigModule != null) playerConfigModule.muted = false;
+        gameplaySnapshot?.TransitionTo(AUDIO_TRANSITION_TIME);
+    }
+
+    public void CheckAudio()
+    {
+        if (playerConfigModule is { muted: true }) MuteAudio();
+        else ResumeAudio();
+    }
+}

@@ -1,0 +1,50 @@
+using Slimestead.Engine;
+using Slimestead.Engine.Audio;
+using Slimestead.Game.Content;
+using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Core.Modules;
+using Slimestead.Game.Core.SaveGame;
+using Slimestead.Game.Core.Utils;
+
+namespace Slimestead.Game.Scenes;
+
+/// <summary>
+/// The shared data assets of one run: the saved-game record, the modules, the saved-game system and
+/// the game's audio mixer. Scene builders hand them to the objects that reference them.
+/// </summary>
+public sealed class GameAssets
+{
+    public GameAssets(World world, GameContent content)
+    {
+        Content = content;
+        SavedGame = new SavedGame();
+        PlayerConfigModule = new PlayerConfigModule(SavedGame, world.Platform, content.PlayerConfig);
+        Modules = new Module[] { PlayerConfigModule };
+        SavedGameSystem = new SavedGameSystem(SavedGame, Modules, new VersionChecker(), world.Platform, world.Log);
+        InternetTime = content.InternetTime;
+        StudioUtils.storeLinks = content.StoreLinks;
+
+        Mixer = world.Audio.CreateMixer("Game");
+        foreach (var name in MIXER_GROUPS) Mixer.CreateGroup(name);
+        GameplaySnapshot = Mixer.CreateSnapshot("Gameplay").SetVolume(Mixer.Master, 1f);
+        MutedSnapshot = Mixer.CreateSnapshot("Muted").SetVolume(Mixer.Master, 0f);
+    }
+
+    /// <summary>Groups every sound is routed to, by name.</summary>
+    public static readonly string[] MIXER_GROUPS = { "Music", "SFX", "UI", "Ambience" };
+
+    public GameContent Content { get; }
+    public SavedGame SavedGame { get; }
+    public PlayerConfigModule PlayerConfigModule { get; }
+    public Module[] Modules { get; }
+    public SavedGameSystem SavedGameSystem { get; }
+    public AudioMixer Mixer { get; }
+    public AudioMixerSnapshot GameplaySnapshot { get; }
+    public AudioMixerSnapshot MutedSnapshot { get; }
+
+    /// <summary>Where the internet time comes from; tests point it at a local server.</summary>
+    public InternetTimeSettings InternetTime { get; set; }
+
+    /// <summary>Makes the time source for the time manager (replaced in tests that fake the clock).</summary>
+    public Func<IInternetTimeSource>? InternetTimeFactory { get; set; }
+}

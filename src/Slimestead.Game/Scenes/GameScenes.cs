@@ -1,0 +1,143 @@
+using System.Numerics;
+using Slimestead.Engine;
+using Slimestead.Engine.Physics;
+using Slimestead.Engine.Rendering;
+using Slimestead.Engine.UI;
+using Slimestead.Game.Core.COPPA;
+using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Core.RateUs;
+using Slimestead.Game.Core.Utils;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.Loading;
+using Slimestead.Game.Utils;
+using Color = Slimestead.Engine.Color;
+using Loader = Slimestead.Game.Core.SimpleSceneLoader.SimpleSceneLoader;
+
+namespace Slimestead.Game.Scenes;
+
+/// <summary>Registers every scene of the game by build index, each with the builder that makes its objects.</summary>
+public static class GameScenes
+{
+    public static void Register(World world, GameAssets assets)
+    {
+        var s = world.Scenes;
+        s.Register((int)Loader.SceneName.SPLASH, nameof(Loader.SceneName.SPLASH), _ => BuildSplash(world));
+        s.Register((int)Loader.SceneName.COPPA_SCENE, nameof(Loader.SceneName.COPPA_SCENE), _ => CoppaScene.Build(world, assets));
+        s.Register((int)Loader.SceneName.ZERO_START, nameof(Loader.SceneName.ZERO_START), _ => BuildZeroStart(world, assets));
+        s.Register((int)Loader.SceneName.REST_AREA, nameof(Loader.SceneName.REST_AREA), _ => BuildRestArea(world, assets));
+        s.Register((int)Loader.SceneName.LOADING, nameof(Loader.SceneName.LOADING), _ => BuildLoading(world, assets));
+        s.Register((int)Loader.SceneName.MAP_BASE, nameof(Loader.SceneName.MAP_BASE), _ => MapBaseScene.Build(world));
+        s.Register((int)Loader.SceneName.MAP_ZONE_LOADERS, nameof(Loader.SceneName.MAP_ZONE_LOADERS), _ => { });
+        s.Register((int)Loader.SceneName.MINIMAP, nameof(Loader.SceneName.MINIMAP), _ => { });
+    }
+
+    /// <summary>The first scene: the persistent scene loader and fader, and the splash screen.</summary>
+    private static void BuildSplash(World world)
+    {
+        var loaderObj = world.CreateObject("SimpleSceneLoader");
+        loaderObj.AddComponent<Persistent>();
+        loaderObj.AddComponent<Loader>();
+
+        var faderObj = world.CreateObject("SceneFader");
+        faderObj.AddComponent<Persistent>();
+        var fader = faderObj.AddComponent<SceneFader>();
+        var canvasObj = world.CreateObject("FadeCanvas", faderObj);
+        var canvas = canvasObj.AddComponent<Canvas>();
+        canvas.SortOrder = 1000; // above every screen
+        var imageObj = world.CreateObject("FadeImage", canvasObj);
+        imageObj.AddComponent<UiRect>().Stretch();
+        var image = imageObj.AddComponent<UiImage>();
+        image.Color = Color.Black; // the game opens on black and fades in
+        fader.canvas = canvas;
+        fader.imgFade = image;
+
+        world.CreateObject("SplashScreen").AddComponent<SplashScreen>();
+    }
+
+    /// <summary>The managers; they persist for the whole run.</summary>
+    private static void BuildZeroStart(World world, GameAssets assets)
+    {
+        var time = world.CreateObject(TimeManager.TAG);
+        time.AddComponent<Persistent>();
+        var timeManager = time.AddComponent<TimeManager>();
+        timeManager.savedGame = assets.SavedGame;
+        timeManager.playerConfig = assets.PlayerConfigModule;
+        timeManager.ApplySettings(assets.Content.TimeManager);
+        timeManager.internetTimeFactory = assets.InternetTimeFactory ?? (() => new InternetTimeUtility(assets.InternetTime, world.Platform));
+
+        var consentObj = world.CreateObject(ConsentManager.TAG);
+        consentObj.AddComponent<Persistent>();
+        var consent = consentObj.AddComponent<ConsentManager>();
+        consent.playerConfigModule = assets.PlayerConfigModule;
+        consent.consentService.Simulation = assets.Content.Consent.Simulation;
+
+        var rateUs = world.CreateObject("RateUsManager");
+        rateUs.AddComponent<Persistent>();
+        rateUs.AddComponent<RateUsManager>();
+
+        // Last, so that the other managers exist when its boot starts on creation.
+        var dataObj = world.CreateObject(DataManager.TAG);
+        dataObj.AddComponent<Persistent>();
+        var data = new DataManager
+        {
+            playerConfigModule = assets.PlayerConfigModule,
+            savedGameSystem = assets.SavedGameSystem,
+            modules = assets.Modules,
+            timeManager = timeManager,
+        };
+        dataObj.AddComponent(data);
+    }
+
+    /// <summary>The farm's scene; for now it holds the game controller and the hand-over.</summary>
+    private static void BuildRestArea(World world, GameAssets assets)
+    {
+        var controllerObj = world.CreateObject("GeneralGameController");
+        var controller = new GeneralGameController
+        {
+            playerConfigModule = assets.PlayerConfigModule,
+            audioMixer = assets.Mixer,
+            mutedSnapshot = assets.MutedSnapshot,
+            gameplaySnapshot = assets.GameplaySnapshot,
+            trTutorialParent = world.CreateObject("Tutorial", controllerObj),
+        };
+        controllerObj.AddComponent(controller);
+        world.CreateObject("GameInitializer").AddComponent(new GameInitializer { generalGameController = controller });
+    }
+
+    /// <summary>A plain loading screen: a sky-coloured backdrop, the word "loading" and a turning sign.</summary>
+    private static void BuildLoading(World world, GameAssets assets)
+    {
+        world.CreateObject(LoadingScene3D.TAG).AddComponent<LoadingScene3D>();
+        var texts = assets.Content.Texts;
+
+        var canvasObj = world.CreateObject("LoadingCanvas");
+        canvasObj.AddComponent<Canvas>().SortOrder = 100;
+        var back = world.CreateObject("Backdrop", canvasObj);
+        back.AddComponent<UiRect>().Stretch();
+        back.AddComponent<UiImage>().Color = new Color(0.55f, 0.78f, 0.95f);
+
+        var title = world.CreateObject("Title", canvasObj);
+        title.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(800, 120));
+        var titleText = title.AddComponent<UiText>();
+        titleText.Text = "Slimestead";
+        titleText.FontSize = 84;
+        titleText.Color = Color.White;
+
+        var label = world.CreateObject("Loading", canvasObj);
+        label.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(600, 50));
+        var text = label.AddComponent<UiText>();
+        text.Text = texts.GetLocalizedText("str_Loading");
+        text.FontSize = 32;
+        text.Color = Color.White;
+
+        var signObj = world.CreateObject("LoadingSign", canvasObj);
+        signObj.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(-70, 70), new Vector2(64, 64));
+        var ring = signObj.AddComponent<UiImage>();
+        ring.Shape = UiShape.Ring;
+        ring.Thickness = 8;
+        ring.FillMethod = UiFillMethod.Radial360;
+        ring.FillAmount = 0.75f;
+        ring.Color = Color.White;
+        signObj.AddComponent(new LoadingSign { imgSign = ring, rotationSpeed = -240f });
+    }
+}

@@ -1,0 +1,60 @@
+using System.Text.Json.Nodes;
+using Slimestead.Engine;
+using Slimestead.Game.Core.COPPA;
+using Slimestead.Game.Core.Managers;
+
+namespace Slimestead.Game.Scenes;
+
+/// <summary>A JSON snapshot of the live game for --dump-state: what a person reproducing a bug wants to see.</summary>
+public static class GameStateDump
+{
+    public static JsonObject Dump(World world, GameAssets? assets)
+    {
+        var scenes = new JsonArray();
+        foreach (var s in world.Scenes.Loaded) scenes.Add(s.Name);
+        var data = DataManager.GetInstance(world);
+        var time = TimeManager.GetInstance(world);
+        var consent = ConsentManager.GetInstance(world);
+        var root = new JsonObject
+        {
+            ["frame"] = world.Clock.FrameCount,
+            ["time"] = Math.Round(world.Clock.Time, 4),
+            ["timeScale"] = world.Clock.TimeScale,
+            ["scenes"] = scenes,
+            ["boot"] = data == null ? null : new JsonObject
+            {
+                ["step"] = data.bootStep,
+                ["initialized"] = data.initialized,
+            },
+            ["time_manager"] = time == null ? null : new JsonObject
+            {
+                ["internetAvailable"] = time.internetAvailable,
+                ["lastDateTime"] = time.lastDateTime.ToString("O"),
+            },
+            ["consent"] = consent == null ? null : new JsonObject
+            {
+                ["userGeography"] = consent.userGeography.ToString(),
+                ["unansweredFlows"] = consent.unansweredFlows,
+            },
+        };
+        if (assets != null)
+        {
+            var p = assets.PlayerConfigModule;
+            root["player"] = new JsonObject
+            {
+                ["lastVersion"] = p.lastVersion,
+                ["ageGateAccepted"] = p.ageGateAccepted,
+                ["age"] = p.age,
+                ["dataCollectionAccepted"] = p.dataCollectionAccepted,
+                ["muted"] = p.muted,
+                ["tutorialState"] = (int)p.GetTutorialState(),
+            };
+            root["saveFile"] = new JsonObject
+            {
+                ["path"] = assets.SavedGameSystem.FilePath,
+                ["exists"] = File.Exists(assets.SavedGameSystem.FilePath),
+            };
+        }
+        return root;
+    }
+}
