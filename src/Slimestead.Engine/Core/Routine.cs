@@ -63,6 +63,7 @@ public sealed class Routine : WaitInstruction
     internal readonly Stack<IEnumerator> Stack = new(2);
     internal WaitInstruction? Waiting;
     internal bool WaitingFrame;
+    internal long AdvancedFrame = -1; // the frame it last ran in; it waits from the next one
 
     internal Routine(Component owner, IEnumerator body)
     {
@@ -112,7 +113,7 @@ public sealed class RoutineRunner
         for (var i = 0; i < _routines.Count; i++)
         {
             var r = _routines[i];
-            if (!r.IsRunning) continue;
+            if (!r.IsRunning || r.AdvancedFrame == clock.FrameCount) continue; // started in this frame's Update
             if (r.WaitingFrame) { r.WaitingFrame = false; }
             else if (r.Waiting != null)
             {
@@ -133,6 +134,7 @@ public sealed class RoutineRunner
     /// <summary>Runs the routine until it yields something to wait for, or ends.</summary>
     private void Advance(Routine r)
     {
+        r.AdvancedFrame = _world.Clock.FrameCount;
         while (r.IsRunning)
         {
             var top = r.Stack.Peek();

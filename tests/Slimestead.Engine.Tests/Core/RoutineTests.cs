@@ -80,3 +80,38 @@ public class RoutineTests
         Assert.True(realDone);
     }
 }
+
+public class RoutineStartedInFrameTests
+{
+    private sealed class StartsInUpdate : Component
+    {
+        public readonly List<string> Marks = new();
+        private bool _started;
+
+        protected override void Update()
+        {
+            if (_started) return;
+            _started = true;
+            StartRoutine(Body());
+        }
+
+        private IEnumerator Body()
+        {
+            Marks.Add($"start@{Clock.FrameCount}");
+            yield return null;
+            Marks.Add($"frame@{Clock.FrameCount}");
+            yield return Wait.Seconds(0.2f);
+            Marks.Add($"seconds@{Clock.FrameCount}");
+        }
+    }
+
+    [Fact]
+    public void ARoutineStartedInUpdateWaitsForTheNextFrame()
+    {
+        var world = new World();
+        var c = world.CreateObject("r").AddComponent<StartsInUpdate>();
+        for (var i = 0; i < 6; i++) world.Step(0.1f);
+        // Yielding null in frame 1 resumes in frame 2; 0.2 s of waiting from frame 2 ends in frame 4.
+        Assert.Equal(new[] { "start@1", "frame@2", "seconds@4" }, c.Marks);
+    }
+}
