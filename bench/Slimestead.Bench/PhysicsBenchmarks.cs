@@ -171,7 +171,6 @@ public class PhysicsBenchmarks
         _world.Physics.SyncMoved();
     }
 
-    /// <summary>One frame's trigger step for the whole scene (40 plot triggers).</summary>
-    [Benchmark]
-    public void TriggerStep() => _world.Physics.Step();
+    /// <summary>The scene the benchmarks query (for <see cref="TriggerBenchmarks"/>).</summary>
+    internal World World => _world;
 }

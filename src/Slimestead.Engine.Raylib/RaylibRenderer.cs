@@ -10,7 +10,7 @@ namespace Slimestead.Engine.Raylib;
 /// <summary>
 /// Draws a world's mesh renderers for each camera in depth order: a shadow map from the main light,
 /// then opaque objects grouped by material and mesh (only the model matrix changes inside a group),
-/// then transparent ones from far to near. Meshes and textures go to the GPU once and again when
+/// then transparent ones from far to near, then the live particles as camera-facing quads. Meshes and textures go to the GPU once and again when
 /// their version changes.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IDisposable
@@ -241,8 +241,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         DrawList(_transparent, nTransparent);
-        Rlgl.EnableDepthMask();
         Rlgl.DisableVertexArray();
+        DrawParticles(rw, cam, frustum, vp);
+        Rlgl.EnableDepthMask();
         // Drop references so destroyed objects are not kept alive by the arrays.
         Array.Clear(_opaque, 0, nOpaque);
         Array.Clear(_transparent, 0, nTransparent);
@@ -323,6 +324,59 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             DrawCallsLastFrame++;
         }
     }
+
+    /// <summary>
+    /// Live particles of every visible emitter as camera-facing quads, all in one batch through rlgl's
+    /// plain shader (unlit and unfogged: particles are small bright specks). Depth-tested against the
+    /// scene but not written, so they never hide each other.
+    /// </summary>
+    private void DrawParticles(RenderWorld rw, Camera cam, in Frustum frustum, Matrix4x4 viewProj)
+    {
+        var emitters = rw.ParticleEmitters;
+        var any = false;
+        for (var i = 0; i < emitters.Count && !any; i++) any = emitters[i].ParticleCount > 0;
+        if (!any) return;
+
+        Rlgl.DisableShader();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        // rlgl multiplies column vectors; our matrices take row vectors.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(viewProj * GlDepth));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        var right = cam.Owner.Right;
+        var up = cam.Owner.Up;
+        for (var i = 0; i < emitters.Count; i++)
+        {
+            var e = emitters[i];
+            if (e.ParticleCount == 0 || (cam.CullingMask & (1u << e.Owner.Layer)) == 0) continue;
+            var particles = e.Particles;
+            Rlgl.Begin(DrawMode.Quads);
+            for (var k = 0; k < particles.Length; k++)
+            {
+                ref readonly var p = ref particles[k];
+                var h = p.Size * 0.5f;
+                if (h <= 0f || p.Color.A <= 0f || !frustum.Intersects(new Bounds(p.Position, new Vector3(h)))) continue;
+                Rlgl.CheckRenderBatchLimit(4);
+                var c = p.Color;
+                Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+                var r = right * h;
+                var u = up * h;
+                Vertex(p.Position - r - u);
+                Vertex(p.Position + r - u);
+                Vertex(p.Position + r + u);
+                Vertex(p.Position - r + u);
+            }
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+    }
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
 
     private GpuMesh GpuFor(Mesh mesh)
     {

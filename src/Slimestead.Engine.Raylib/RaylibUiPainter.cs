@@ -113,17 +113,37 @@ public sealed class RaylibUiPainter : IDisposable
         if (cmd.FillMethod is UiFillMethod.Horizontal or UiFillMethod.Vertical && a < 1f)
             rect = FillRect(cmd, hw, hh, a);
 
+        if (cmd.RenderTarget is { } target)
+        {
+            if (target.NativeTextureId == 0) return; // no camera has drawn into it yet
+            var picture = new Texture2D
+            {
+                Id = target.NativeTextureId, Width = target.Width, Height = target.Height, Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            DrawPicture(picture, cmd, rect, hw, hh, bottomUp: true, col);
+            return;
+        }
         if (cmd.Texture is { } tex)
         {
-            var gpu = GetGpuTexture(tex);
-            // The source is the part of the texture under the (partly) filled rectangle.
-            var u0 = (rect.X + hw) / cmd.Size.X;
-            var v0 = (rect.Y + hh) / cmd.Size.Y;
-            var src = new Rectangle(u0 * tex.Width, v0 * tex.Height, rect.Width / cmd.Size.X * tex.Width, rect.Height / cmd.Size.Y * tex.Height);
-            Raylib_cs.Raylib.DrawTexturePro(gpu, src, rect, Vector2.Zero, 0f, col);
+            DrawPicture(GetGpuTexture(tex), cmd, rect, hw, hh, bottomUp: false, col);
             return;
         }
         DrawShape(cmd, rect, col);
+    }
+
+    /// <summary>Draws the part of a picture under the (partly) filled rectangle.</summary>
+    private static void DrawPicture(Texture2D gpu, in UiDrawCommand cmd, Rectangle rect, float hw, float hh, bool bottomUp, Raylib_cs.Color col)
+    {
+        var u0 = (rect.X + hw) / cmd.Size.X;
+        var v0 = (rect.Y + hh) / cmd.Size.Y;
+        var uw = rect.Width / cmd.Size.X;
+        var vh = rect.Height / cmd.Size.Y;
+        // Camera pictures have their rows bottom-up: take the mirrored rows and flip them (a negative height).
+        var src = bottomUp
+            ? new Rectangle(u0 * gpu.Width, (1f - v0 - vh) * gpu.Height, uw * gpu.Width, -vh * gpu.Height)
+            : new Rectangle(u0 * gpu.Width, v0 * gpu.Height, uw * gpu.Width, vh * gpu.Height);
+        Raylib_cs.Raylib.DrawTexturePro(gpu, src, rect, Vector2.Zero, 0f, col);
     }
 
     private static void DrawShape(in UiDrawCommand cmd, Rectangle rect, Raylib_cs.Color col)
@@ -183,10 +203,10 @@ public sealed class RaylibUiPainter : IDisposable
         var a1 = cmd.FillClockwise ? start + sweep : start;
         switch (cmd.Shape)
         {
-            case UiShape.Ellipse when cmd.Texture == null:
+            case UiShape.Ellipse when cmd.Texture == null && cmd.RenderTarget == null:
                 DrawEllipseSector(Vector2.Zero, hw, hh, a0, a1, col);
                 return;
-            case UiShape.Ring when cmd.Texture == null:
+            case UiShape.Ring when cmd.Texture == null && cmd.RenderTarget == null:
                 DrawRingSector(Vector2.Zero, hw, hh, cmd.Thickness, a0, a1, col);
                 return;
         }

@@ -131,12 +131,14 @@ public sealed class ParticleEmitter : Component, IAnimationStepped
     protected override void OnEnable()
     {
         World.Animation.Register(this);
+        World.Rendering.Register(this);
         if (PlayOnEnable) Play();
     }
 
     protected override void OnDisable()
     {
         World.Animation.Unregister(this);
+        World.Rendering.Unregister(this);
         Stop(clear: true);
     }
 

@@ -63,7 +63,7 @@ public sealed class Routine : WaitInstruction
     internal readonly Stack<IEnumerator> Stack = new(2);
     internal WaitInstruction? Waiting;
     internal bool WaitingFrame;
-    internal long YieldFrame; // the frame of the last yield: a routine never resumes in the frame it yielded
+    internal long AdvancedFrame = -1; // the frame it last ran in; it waits from the next one
 
     internal Routine(Component owner, IEnumerator body)
     {
@@ -113,7 +113,7 @@ public sealed class RoutineRunner
         for (var i = 0; i < _routines.Count; i++)
         {
             var r = _routines[i];
-            if (!r.IsRunning || r.YieldFrame == clock.FrameCount) continue;
+            if (!r.IsRunning || r.AdvancedFrame == clock.FrameCount) continue; // started in this frame's Update
             if (r.WaitingFrame) { r.WaitingFrame = false; }
             else if (r.Waiting != null)
             {
@@ -134,7 +134,7 @@ public sealed class RoutineRunner
     /// <summary>Runs the routine until it yields something to wait for, or ends.</summary>
     private void Advance(Routine r)
     {
-        r.YieldFrame = _world.Clock.FrameCount;
+        r.AdvancedFrame = _world.Clock.FrameCount;
         while (r.IsRunning)
         {
             var top = r.Stack.Peek();

@@ -10,13 +10,14 @@ namespace Slimestead.Engine.Physics;
 /// out of whatever it sank into: walkable ground (no steeper than <see cref="SlopeLimit"/>) pushes
 /// straight up, so a character stands still on a gentle slope; walls and steeper slopes push along
 /// their normal, so the move slides along them and gravity slides the character down a steep slope.
-/// Small ledges are climbed only as far as the capsule's round bottom rides over them.
+/// A grounded character also steps up onto ledges no higher than <see cref="StepOffset"/> (kerbs, stairs).
 /// </summary>
 public sealed class CharacterMover : CapsuleCollider
 {
     private const int MaxPushPasses = 8;
     private float _slopeLimit = 45f;
     private float _skinWidth = 0.02f;
+    private float _stepOffset = 0.3f;
     private Vector3 _fallVelocity;
 
     /// <summary>Steepest ground, in degrees, the character can stand on.</summary>
@@ -38,6 +39,20 @@ public sealed class CharacterMover : CapsuleCollider
         {
             if (!(value >= 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "skin width must be a finite number >= 0");
             _skinWidth = value;
+        }
+    }
+
+    /// <summary>
+    /// Height, in world units, a grounded character lifts by to step onto a ledge instead of stopping (0: none).
+    /// Its round bottom rides a little higher than this, as it does over small ledges without stepping.
+    /// </summary>
+    public float StepOffset
+    {
+        get => _stepOffset;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "step offset must be a finite number >= 0");
+            _stepOffset = value;
         }
     }
 
@@ -79,10 +94,15 @@ public sealed class CharacterMover : CapsuleCollider
         {
             var steps = (int)Math.Clamp(MathF.Ceiling(len / MathF.Max(r * 0.5f, 0.01f)), 1f, 64f);
             var step = delta / steps;
+            var climb = _stepOffset > 0f && (IsGrounded || (flags & CollisionFlags.Below) != 0) && (step.X != 0f || step.Z != 0f);
             for (var i = 0; i < steps; i++)
             {
+                var before = pos;
+                var stepFlags = CollisionFlags.None;
                 pos += step;
-                PushOut(ref pos, offA, offB, r, cosLimit, ref flags);
+                PushOut(ref pos, offA, offB, r, cosLimit, ref stepFlags);
+                if (climb && (stepFlags & CollisionFlags.Sides) != 0) TryStepUp(before, step, offA, offB, r, cosLimit, ref pos, ref stepFlags);
+                flags |= stepFlags;
             }
         }
         if ((flags & CollisionFlags.Below) == 0 && delta.Y <= 0f && TouchesGround(pos, offA, offB, r, cosLimit))
@@ -138,6 +158,42 @@ public sealed class CharacterMover : CapsuleCollider
                 flags |= c.Normal.Y < -0.1f ? CollisionFlags.Above : CollisionFlags.Sides;
             }
         }
+    }
+
+    /// <summary>
+    /// Blocked sideways: tries the same step from <see cref="StepOffset"/> higher, then settles back down
+    /// as far as it can. Kept only when it gets further than the blocked step did.
+    /// </summary>
+    private void TryStepUp(Vector3 before, Vector3 step, Vector3 offA, Vector3 offB, float r, float cosLimit, ref Vector3 pos, ref CollisionFlags flags)
+    {
+        Span<PhysicsWorld.Contact> contacts = stackalloc PhysicsWorld.Contact[16];
+        var lift = new Vector3(0f, _stepOffset, 0f);
+        var lifted = before + lift;
+        if (World.Physics.CapsuleContacts(lifted + offA, lifted + offB, r, CollisionMask, Owner, contacts) > 0) return; // no headroom
+        var flat = new Vector3(step.X, 0f, step.Z);
+        var trial = lifted + flat;
+        var trialFlags = CollisionFlags.None;
+        PushOut(ref trial, offA, offB, r, cosLimit, ref trialFlags);
+        // Settle back down in quarters, stopping above anything that would push sideways (the ledge's edge);
+        // gravity finishes the landing once the character is over the top.
+        var quarter = lift * 0.25f;
+        for (var k = 0; k < 4; k++)
+        {
+            var lower = trial - quarter;
+            var n = World.Physics.CapsuleContacts(lower + offA, lower + offB, r, CollisionMask, Owner, contacts);
+            var side = false;
+            for (var i = 0; i < n && !side; i++) side = !(contacts[i].Normal.Y >= cosLimit && contacts[i].Normal.Y > 1e-3f);
+            if (side) break;
+            trial = lower;
+            if (n > 0) { PushOut(ref trial, offA, offB, r, cosLimit, ref trialFlags); break; }
+        }
+        if (trial.Y > before.Y + _stepOffset + 1e-3f) return;
+        var dir = Vector3.Normalize(flat);
+        if (Vector3.Dot(trial - before, dir) <= Vector3.Dot(pos - before, dir) + 1e-4f) return;
+        pos = trial;
+        // Still above the ledge's edge it is not grounded, so it cannot step again until it has landed.
+        flags = trialFlags & ~CollisionFlags.Sides;
+        if (TouchesGround(trial, offA, offB, r, cosLimit)) flags |= CollisionFlags.Below;
     }
 
     private bool TouchesGround(Vector3 pos, Vector3 offA, Vector3 offB, float r, float cosLimit)

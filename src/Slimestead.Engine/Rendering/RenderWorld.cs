@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slimestead.Engine.Animation;
 
 namespace Slimestead.Engine.Rendering;
 
@@ -13,6 +14,7 @@ public sealed class RenderWorld
     private readonly List<Renderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
+    private readonly List<ParticleEmitter> _emitters = new();
     private readonly Dictionary<int, Color> _globalColors = new();
     private readonly Dictionary<int, float> _globalFloats = new();
     private readonly Dictionary<int, Vector4> _globalVectors = new();
@@ -124,6 +126,9 @@ public sealed class RenderWorld
 
     public IReadOnlyList<Light> Lights => _lights;
 
+    /// <summary>Enabled particle emitters on active objects, in the order they were enabled (a back end draws their particles).</summary>
+    public IReadOnlyList<ParticleEmitter> ParticleEmitters => _emitters;
+
     /// <summary>Fills <paramref name="into"/> with the cameras in draw order (depth, then enable order).</summary>
     public void GetCamerasInDrawOrder(List<Camera> into)
     {
@@ -177,6 +182,13 @@ public sealed class RenderWorld
     }
 
     internal void Unregister(Light l) => _lights.Remove(l);
+
+    internal void Register(ParticleEmitter e)
+    {
+        if (!_emitters.Contains(e)) _emitters.Add(e);
+    }
+
+    internal void Unregister(ParticleEmitter e) => _emitters.Remove(e);
 
     // ---- visibility -------------------------------------------------------
 

@@ -96,6 +96,8 @@ public sealed class SceneManager
         root.Scene.RemoveRoot(root);
         root.Scene = Persistent;
         Persistent.AddRoot(root);
+        // Made by a builder, it wakes with the rest of that scene; otherwise now (its old scene may not have been active).
+        if (_building == null) _world.RefreshActivation(root);
     }
 
     internal void Step()
@@ -108,18 +110,20 @@ public sealed class SceneManager
             op.Progress = op.FramesRun >= 2 ? 0.9f : 0.45f;
             return; // at least two frames of progress before anything happens
         }
-        if (op.IsLoad)
-        {
-            if (!op.AllowActivation) return;
-            op.Scene = Activate(op.BuildIndex);
-        }
-        else
-        {
-            op.Scene = GetLoaded(op.BuildIndex);
-            if (op.Scene != null) Unload(op.Scene);
-        }
+        if (op.IsLoad && !op.AllowActivation) return;
+        // Off the queue first, so a builder that throws is not run again every frame.
         _queue.Dequeue();
-        op.Finish();
+        try
+        {
+            if (op.IsLoad) op.Scene = Activate(op.BuildIndex);
+            else
+            {
+                op.Scene = GetLoaded(op.BuildIndex);
+                if (op.Scene != null) Unload(op.Scene);
+            }
+        }
+        catch (Exception e) { _world.ReportException(e, null); }
+        finally { op.Finish(); }
     }
 
     private Scene Activate(int buildIndex)
@@ -130,11 +134,21 @@ public sealed class SceneManager
         var previous = _building;
         _building = scene;
         try { build(scene); }
+        catch
+        {
+            // Nothing of a half-built scene stays behind (its objects never woke).
+            _building = previous;
+            Unload(scene);
+            throw;
+        }
         finally { _building = previous; }
         scene.IsActivated = true;
         // Awake/OnEnable only once the whole scene exists, in creation order.
         var roots = scene.Roots.ToArray();
         foreach (var r in roots) _world.RefreshActivation(r);
+        // Roots the builder made persistent wake now too (a no-op for the ones already awake).
+        var kept = Persistent.Roots;
+        for (var i = 0; i < kept.Count; i++) _world.RefreshActivation(kept[i]);
         return scene;
     }
 

@@ -29,6 +29,9 @@ public struct UiDrawCommand
 
     public Texture? Texture;
 
+    /// <summary>A camera's picture to show instead of <see cref="Texture"/> (rows bottom-up, as drawn).</summary>
+    public RenderTarget? RenderTarget;
+
     public UiFillMethod FillMethod;
     public float FillAmount;
     public UiFillOrigin FillOrigin;

@@ -12,6 +12,12 @@ public sealed class UiImage : UiGraphic
     /// <summary>Drawn in the rectangle, tinted by the colour; the shape is then ignored.</summary>
     public Texture? Texture { get; set; }
 
+    /// <summary>
+    /// Shows the last picture a camera drew into this target (a minimap), tinted by the colour, in place
+    /// of <see cref="Texture"/>. Headless, nothing is ever drawn into it; the element still lays out and hits.
+    /// </summary>
+    public RenderTarget? RenderTarget { get; set; }
+
     /// <summary>Keeps the texture's proportions, centred in the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 

@@ -502,6 +502,11 @@ public sealed class UiSystem
         return _drawList;
     }
 
+    private static Vector2? PictureSize(UiImage image) =>
+        image.RenderTarget is { } rt ? new Vector2(rt.Width, rt.Height)
+        : image.Texture is { } tex ? new Vector2(tex.Width, tex.Height)
+        : null;
+
     private void Emit(UiGraphic g)
     {
         var color = g.EffectiveColor;
@@ -513,9 +518,9 @@ public sealed class UiSystem
         var rt = g.Rect;
         var canvas = rt.Canvas!;
         var r = rt.Rect;
-        if (image?.Texture is { } tex && image.PreserveAspect && r.Width > 0 && r.Height > 0)
+        if (image != null && image.PreserveAspect && PictureSize(image) is { } pic && r.Width > 0 && r.Height > 0)
         {
-            var aspect = tex.Width / (float)tex.Height;
+            var aspect = pic.X / pic.Y;
             var w = MathF.Min(r.Width, r.Height * aspect);
             var h = w / aspect;
             r = new Rect(r.Center.X - w * 0.5f, r.Center.Y - h * 0.5f, w, h);
@@ -546,6 +551,7 @@ public sealed class UiSystem
         {
             cmd.Shape = image.Shape;
             cmd.Texture = image.Texture;
+            cmd.RenderTarget = image.RenderTarget;
             cmd.CornerRadius = image.CornerRadius * scale;
             cmd.Thickness = image.Thickness * scale;
             cmd.FillMethod = image.FillMethod;

@@ -73,4 +73,16 @@ public class ParticleEmitterTests
         foreach (var p in e.Particles)
             Assert.True(Vector3.Normalize(p.Velocity).Z >= MathF.Cos(30f * MathEx.Deg2Rad) - 1e-4f);
     }
+
+    [Fact]
+    public void The_render_world_lists_emitters_of_active_objects_only()
+    {
+        var (world, e) = Setup();
+        Assert.Same(e, Assert.Single(world.Rendering.ParticleEmitters));
+        e.Owner.SetActive(false);
+        Assert.Empty(world.Rendering.ParticleEmitters);
+        e.Owner.SetActive(true);
+        world.Destroy(e.Owner);
+        Assert.Empty(world.Rendering.ParticleEmitters);
+    }
 }

@@ -79,34 +79,39 @@ public class RoutineTests
         Assert.False(scaledDone);
         Assert.True(realDone);
     }
+}
 
+public class RoutineStartedInFrameTests
+{
     private sealed class StartsInUpdate : Component
     {
-        public readonly List<long> Frames = new();
+        public readonly List<string> Marks = new();
         private bool _started;
+
         protected override void Update()
         {
             if (_started) return;
             _started = true;
             StartRoutine(Body());
         }
+
         private IEnumerator Body()
         {
-            Frames.Add(Clock.FrameCount);
+            Marks.Add($"start@{Clock.FrameCount}");
             yield return null;
-            Frames.Add(Clock.FrameCount);
-            yield return Wait.Seconds(0.1f);
-            Frames.Add(Clock.FrameCount);
+            Marks.Add($"frame@{Clock.FrameCount}");
+            yield return Wait.Seconds(0.2f);
+            Marks.Add($"seconds@{Clock.FrameCount}");
         }
     }
 
     [Fact]
-    public void ARoutineStartedInUpdateResumesNextFrameNotTheSame()
+    public void ARoutineStartedInUpdateWaitsForTheNextFrame()
     {
         var world = new World();
-        var c = world.CreateObject("c").AddComponent<StartsInUpdate>();
-        for (var i = 0; i < 4; i++) world.Step(0.1f);
-        // Started in frame 1; one frame later is 2; 0.1 s later (a frame at 0.1 s) is 3.
-        Assert.Equal(new long[] { 1, 2, 3 }, c.Frames);
+        var c = world.CreateObject("r").AddComponent<StartsInUpdate>();
+        for (var i = 0; i < 6; i++) world.Step(0.1f);
+        // Yielding null in frame 1 resumes in frame 2; 0.2 s of waiting from frame 2 ends in frame 4.
+        Assert.Equal(new[] { "start@1", "frame@2", "seconds@4" }, c.Marks);
     }
 }

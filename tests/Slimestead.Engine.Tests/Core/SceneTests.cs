@@ -95,6 +95,49 @@ public class SceneTests
     }
 
     [Fact]
+    public void AnObjectMadePersistentByItsBuilderWakesWithTheScene()
+    {
+        var log = new List<string>();
+        var world = new World();
+        SceneObject? manager = null;
+        world.Scenes.Register(0, "BOOT", _ =>
+        {
+            manager = world.CreateObject("managers");
+            manager.AddComponent(new Marker { Log = log });
+            world.Scenes.MakePersistent(manager);
+        });
+        world.Scenes.LoadNow(0);
+        Assert.True(manager!.ActiveInHierarchy);
+        Assert.Equal(new[] { "Persistent:managers.Awake" }, log);
+
+        world.Scenes.UnloadAsync(0);
+        for (var i = 0; i < 3; i++) world.Step(0.1f);
+        Assert.True(manager.ActiveInHierarchy);
+        Assert.NotNull(world.FindFirst<Marker>());
+    }
+
+    [Fact]
+    public void ABuilderThatThrowsLeavesNoHalfLoadedScene()
+    {
+        var world = new World();
+        world.Scenes.Register(0, "BAD", _ =>
+        {
+            world.CreateObject("half");
+            throw new InvalidOperationException("broken builder");
+        });
+        var op = world.Scenes.LoadAsync(0);
+        world.Step(0.1f);
+        world.Step(0.1f);
+        var e = Assert.Throws<InvalidOperationException>(() => world.Step(0.1f));
+        Assert.Equal("broken builder", e.Message);
+        Assert.False(world.Scenes.IsLoaded(0));
+        Assert.False(world.Scenes.IsBusy); // the failed load is not retried every frame
+        Assert.True(op.IsDone);
+        Assert.Null(op.Scene);
+        world.Step(0.1f);
+    }
+
+    [Fact]
     public void UnknownBuildIndexIsAClearError()
     {
         var world = new World();

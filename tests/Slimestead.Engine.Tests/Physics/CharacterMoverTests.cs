@@ -145,4 +145,31 @@ public class CharacterMoverTests
         m.Move(Vector3.Zero);
         Assert.Equal(1f, m.Owner.Position.Y, 2);
     }
+
+    [Theory]
+    [InlineData(0.4f, 0.45f, true)]  // a step lower than the step offset: walked onto
+    [InlineData(0.9f, 0.45f, false)] // a ledge well above it (the round bottom rides a little higher): a wall
+    [InlineData(0.4f, 0f, false)]    // stepping switched off: too high for the round bottom to ride over
+    public void Steps_up_onto_ledges_no_higher_than_the_step_offset(float ledge, float stepOffset, bool climbs)
+    {
+        var w = new World();
+        Box(w, "ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
+        Box(w, "ledge", new Vector3(5, ledge / 2, 0), new Vector3(6, ledge, 40)); // near face at x = 2
+        var m = Mover(w, new Vector3(0, 1, 0));
+        m.StepOffset = stepOffset;
+        Run(w, 30, () => m.SimpleMove(Vector3.Zero));
+        Run(w, 90, () => m.SimpleMove(new Vector3(3, 0, 0)));
+        var p = m.Owner.Position;
+        if (climbs)
+        {
+            Assert.True(p.X > 4f, $"stopped at {p}");
+            Assert.Equal(1f + ledge, p.Y, 2);
+            Assert.True(m.IsGrounded);
+        }
+        else
+        {
+            Assert.True(p.X < 2f, $"went on to {p}");
+            Assert.True(p.Y < 1.1f, $"climbed to {p}");
+        }
+    }
 }

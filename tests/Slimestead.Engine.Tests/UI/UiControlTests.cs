@@ -172,4 +172,20 @@ public class UiControlTests
         public void OnBeginDrag(PointerEventData d) => Begins++;
         public void OnDrag(PointerEventData d) => Drags++;
     }
+
+    [Fact]
+    public void An_image_shows_a_camera_picture_keeping_its_proportions()
+    {
+        var f = new UiFixture();
+        var canvas = f.ScreenCanvas();
+        var map = f.Box(canvas.Owner, "minimap", 0, 0, 200, 100);
+        map.RenderTarget = new RenderTarget("minimap", 64, 64);
+        map.PreserveAspect = true;
+
+        var cmd = UiLayoutTests.BuildSingle(f);
+
+        Assert.Same(map.RenderTarget, cmd.RenderTarget);
+        Assert.Null(cmd.Texture);
+        Assert.Equal(new Vector2(100, 100), cmd.Size); // square picture, centred in the wide box
+    }
 }
