@@ -1,0 +1,111 @@
+using System.Collections.Concurrent;
+using Slimestead.Engine.Audio;
+
+namespace Slimestead.Game.Audio;
+
+/// <summary>
+/// The game's sounds, synthesised from tones at start-up and named by recipe in content/audio.json.
+/// Each recipe is rendered once per process: clips never change, so every world shares them.
+/// Interface sounds are short and soft, with round sine tones and quick decays.
+/// </summary>
+public static class SoundRecipes
+{
+    public const string UI_CLICK = "ui_click";
+    public const string UI_SWITCH = "ui_switch";
+    public const string UI_PURCHASE = "ui_purchase";
+    public const string UI_SHUTDOWN = "ui_shutdown";
+    public const string UI_CROSS_PORTAL = "ui_cross_portal";
+
+    private static readonly Dictionary<string, Func<float[]>> s_recipes = new(StringComparer.Ordinal)
+    {
+        [UI_CLICK] = Click,
+        [UI_SWITCH] = Switch,
+        [UI_PURCHASE] = PurchaseChime,
+        [UI_SHUTDOWN] = Shutdown,
+        [UI_CROSS_PORTAL] = PortalWhoosh,
+    };
+
+    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> s_clips = new(StringComparer.Ordinal);
+
+    public static IEnumerable<string> Names => s_recipes.Keys;
+
+    public static bool Has(string name) => s_recipes.ContainsKey(name);
+
+    /// <summary>The clip of a recipe, rendered on first use; an unknown name is a wiring fault.</summary>
+    public static AudioClip Get(string name)
+    {
+        if (!s_recipes.TryGetValue(name, out var recipe))
+            throw new ArgumentException($"no sound recipe is called '{name}'", nameof(name));
+        return s_clips.GetOrAdd(name, n => new Lazy<AudioClip>(() => Synth.ToClip(n, recipe()))).Value;
+    }
+
+    /// <summary>A soft wooden tap: a falling sine blip over a faint higher tick.</summary>
+    private static float[] Click()
+    {
+        var body = Synth.Render(new Tone(Waveform.Sine, 1150f, 0.06f)
+        {
+            EndHz = 720f, Envelope = new Envelope(0.001f, 0.05f, 0f, 0.005f), Amplitude = 0.7f,
+        });
+        var tick = Synth.Render(new Tone(Waveform.Triangle, 2600f, 0.012f)
+        {
+            Envelope = Envelope.Pluck(0.011f), Amplitude = 0.18f,
+        });
+        var mix = Synth.Mix(body, tick);
+        Synth.Normalize(mix, 0.6f);
+        return mix;
+    }
+
+    /// <summary>Two quick rising notes, a fifth apart: a switch flicked.</summary>
+    private static float[] Switch()
+    {
+        var buffer = Synth.Silence(0.14f);
+        Synth.RenderInto(buffer, new Tone(Waveform.Sine, 660f, 0.06f) { Envelope = new Envelope(0.002f, 0.05f, 0.1f, 0.008f), Amplitude = 0.6f });
+        Synth.RenderInto(buffer, new Tone(Waveform.Sine, 990f, 0.08f) { Envelope = new Envelope(0.002f, 0.07f, 0f, 0.005f), Amplitude = 0.55f }, atSeconds: 0.055f);
+        Synth.Normalize(buffer, 0.55f);
+        return buffer;
+    }
+
+    /// <summary>A bright major arpeggio with bell-like overtones: something bought.</summary>
+    private static float[] PurchaseChime()
+    {
+        float[] notes = { 1046.5f, 1318.5f, 1568f, 2093f };
+        var buffer = Synth.Silence(0.75f);
+        for (var i = 0; i < notes.Length; i++)
+        {
+            var at = i * 0.07f;
+            var decay = i == notes.Length - 1 ? 0.5f : 0.3f;
+            Synth.RenderInto(buffer, new Tone(Waveform.Sine, notes[i], decay + 0.02f) { Envelope = Envelope.Pluck(decay), Amplitude = 0.5f }, atSeconds: at);
+            Synth.RenderInto(buffer, new Tone(Waveform.Sine, notes[i] * 2.76f, decay * 0.4f) { Envelope = Envelope.Pluck(decay * 0.35f), Amplitude = 0.08f }, atSeconds: at);
+        }
+        Synth.Normalize(buffer, 0.6f);
+        return buffer;
+    }
+
+    /// <summary>A falling hum with a soft puff: a building taken down.</summary>
+    private static float[] Shutdown()
+    {
+        var hum = Synth.Render(new Tone(Waveform.Triangle, 520f, 0.38f)
+        {
+            EndHz = 150f, Envelope = new Envelope(0.005f, 0.3f, 0.15f, 0.06f), Amplitude = 0.6f,
+        });
+        var puff = Synth.Render(new Tone(Waveform.Noise, 0f, 0.3f) { Envelope = Envelope.Pluck(0.28f), Amplitude = 0.5f, Seed = 7 });
+        Synth.LowPass(puff, 900f);
+        var mix = Synth.Mix(hum, puff);
+        Synth.Normalize(mix, 0.6f);
+        return mix;
+    }
+
+    /// <summary>Airy noise with a rising shimmer: passing through a portal.</summary>
+    private static float[] PortalWhoosh()
+    {
+        var air = Synth.Render(new Tone(Waveform.Noise, 0f, 0.5f) { Envelope = new Envelope(0.15f, 0.2f, 0.4f, 0.15f), Amplitude = 0.6f, Seed = 11 });
+        Synth.LowPass(air, 1400f);
+        var shimmer = Synth.Render(new Tone(Waveform.Sine, 420f, 0.5f)
+        {
+            EndHz = 1300f, Envelope = new Envelope(0.1f, 0.2f, 0.5f, 0.2f), Amplitude = 0.3f, VibratoHz = 9f, VibratoDepth = 0.02f,
+        });
+        var mix = Synth.Mix(air, shimmer);
+        Synth.Normalize(mix, 0.55f);
+        return mix;
+    }
+}
