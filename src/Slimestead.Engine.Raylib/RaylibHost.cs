@@ -79,6 +79,10 @@ public sealed class RaylibHost : Host
         if (focused) _hadFocus = true;
     }
 
+    // Real time is the wall clock, not the sum of clamped frame times: a minimised window still counts every second.
+    protected override double NextRealtime(float deltaTime) =>
+        Options.UseFixedStepOnDesktop ? base.NextRealtime(deltaTime) : RL.GetTime();
+
     protected override float NextDeltaTime()
     {
         ApplyFrameRate();

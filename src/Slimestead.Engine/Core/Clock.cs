@@ -36,6 +36,9 @@ public sealed class Clock
     /// <summary>Frames per second the desktop host aims for; -1 means as fast as the display allows.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>The host keeps the real-time reading current even while the world stands still (paused).</summary>
+    internal void SetRealtime(double realtimeSinceStartup) => RealtimeSinceStartup = realtimeSinceStartup;
+
     internal void Advance(float unscaledDt, double realtimeSinceStartup)
     {
         if (unscaledDt < 0 || float.IsNaN(unscaledDt)) unscaledDt = 0;

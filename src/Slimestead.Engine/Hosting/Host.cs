@@ -58,13 +58,16 @@ public abstract class Host
         if (Options.MaxFrames is { } max && HostFrame >= max) return false;
         if (CloseRequested()) return false;
         HostFrame++;
+        // Time first, so that a pause or resume raised by this frame's input reads the real time of now.
+        var dt = NextDeltaTime();
+        RealtimeSinceStartup = NextRealtime(dt);
+        World.Clock.SetRealtime(RealtimeSinceStartup);
+        AdvanceWallClock(dt);
         World.Input.BeginFrame();
         PollInput();
         Options.InputScript?.Apply(HostFrame, this);
+        Options.FeedInput?.Invoke(this);
         if (_scriptQuit) return false;
-        var dt = NextDeltaTime();
-        RealtimeSinceStartup += dt;
-        AdvanceWallClock(dt);
         if (!_paused) World.Step(dt, RealtimeSinceStartup);
         Present();
         AfterFrame(HostFrame);
@@ -101,6 +104,9 @@ public abstract class Host
 
     /// <summary>Keeps the platform's real-time clock in step with the host's time, where the host owns it.</summary>
     protected virtual void AdvanceWallClock(double seconds) { }
+
+    /// <summary>Real seconds since the host started, read at the start of a frame; by default the sum of the steps.</summary>
+    protected virtual double NextRealtime(float deltaTime) => RealtimeSinceStartup + deltaTime;
 
     /// <summary>Seconds of the frame about to run.</summary>
     protected abstract float NextDeltaTime();

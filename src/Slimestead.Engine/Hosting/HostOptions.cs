@@ -13,6 +13,9 @@ public sealed class HostOptions
 
     public InputScript? InputScript { get; set; }
 
+    /// <summary>Called each frame after the devices and the script, before the world steps: tests and tools feed input here.</summary>
+    public Action<Host>? FeedInput { get; set; }
+
     /// <summary>Desktop only: write a PNG of the window after this frame.</summary>
     public string? ScreenshotPath { get; set; }
     public long ScreenshotFrame { get; set; } = 1;

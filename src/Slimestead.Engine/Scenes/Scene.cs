@@ -23,6 +23,8 @@ public sealed class Scene
 
     public bool IsUnloaded { get; internal set; }
 
+    internal bool IsActivatedOnce;
+
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     internal void AddRoot(SceneObject o)

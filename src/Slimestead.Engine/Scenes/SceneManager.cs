@@ -21,6 +21,12 @@ public sealed class SceneManager
         Persistent = new Scene(-2, "Persistent", persistent: true) { IsActivated = true };
     }
 
+    /// <summary>Raised when a scene has been built and its objects woke.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Raised when a loaded scene has been unloaded.</summary>
+    public event Action<Scene>? SceneUnloaded;
+
     public Scene Untitled { get; }
     public Scene Persistent { get; }
 
@@ -143,12 +149,14 @@ public sealed class SceneManager
         }
         finally { _building = previous; }
         scene.IsActivated = true;
+        scene.IsActivatedOnce = true;
         // Awake/OnEnable only once the whole scene exists, in creation order.
         var roots = scene.Roots.ToArray();
         foreach (var r in roots) _world.RefreshActivation(r);
         // Roots the builder made persistent wake now too (a no-op for the ones already awake).
         var kept = Persistent.Roots;
         for (var i = 0; i < kept.Count; i++) _world.RefreshActivation(kept[i]);
+        SceneLoaded?.Invoke(scene);
         return scene;
     }
 
@@ -159,6 +167,7 @@ public sealed class SceneManager
         foreach (var r in roots) _world.DestroyImmediate(r);
         scene.IsUnloaded = true;
         _loaded.Remove(scene);
+        if (scene.IsActivatedOnce) SceneUnloaded?.Invoke(scene);
     }
 
     internal T? FindFirst<T>() where T : class

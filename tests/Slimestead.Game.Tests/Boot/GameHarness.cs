@@ -1,0 +1,139 @@
+using System.Numerics;
+using Slimestead.Engine;
+using Slimestead.Engine.Hosting;
+using Slimestead.Engine.Platform;
+using Slimestead.Engine.UI;
+using Slimestead.Game.Content;
+using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Scenes;
+using Slimestead.Game.Tests.Localization;
+
+namespace Slimestead.Game.Tests.Boot;
+
+/// <summary>
+/// The whole game in the headless host, driven frame by frame from a test: a data folder of its own,
+/// a fake internet clock, and helpers to find screen objects and click them as a player would.
+/// </summary>
+internal sealed class GameHarness : IDisposable
+{
+    public const string VERSION = "2.1.0";
+
+    private readonly bool _ownsDir;
+
+    public GameHarness(string? dataDir = null, Action<GameAssets>? configure = null, DateTime? internetTime = null)
+    {
+        _ownsDir = dataDir == null;
+        DataDir = dataDir ?? Directory.CreateTempSubdirectory("slimestead-boot").FullName;
+        Platform = new HeadlessPlatform(DataDir) { ApplicationVersion = VERSION };
+        World = new World(Platform, seed: 1) { Log = Log };
+        Host = new HeadlessHost(World, new HostOptions { FixedDeltaTime = 1f / 60f, FeedInput = _ => FeedQueuedInput() });
+        InternetTime = internetTime ?? new DateTime(2026, 12, 23, 8, 0, 0, DateTimeKind.Utc);
+        App = new GameApp(GameContent.Load(RepositoryContent.Directory, new[] { "en" }))
+        {
+            Configure = assets =>
+            {
+                assets.InternetTimeFactory = () => new FakeInternetTime(() => InternetTime);
+                configure?.Invoke(assets);
+            },
+        };
+        Host.Start(App);
+    }
+
+    public string DataDir { get; }
+    public HeadlessPlatform Platform { get; }
+    public World World { get; }
+    public HeadlessHost Host { get; }
+    public GameApp App { get; }
+    public MemoryLog Log { get; } = new();
+
+    /// <summary>What the fake time server answers; <see cref="DateTime.MinValue"/> means no answer.</summary>
+    public DateTime InternetTime { get; set; }
+
+    public GameAssets Assets => App.Assets!;
+    public string SaveFile => Path.Combine(DataDir, DataManager.STATE_FILE_NAME);
+
+    public bool IsLoaded(string scene) => World.Scenes.Loaded.Any(s => s.Name == scene);
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) Host.StepFrame();
+    }
+
+    /// <summary>Steps until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
+    public int FramesUntil(Func<bool> condition, int maxFrames = 2000, string? what = null)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            Host.StepFrame();
+        }
+        throw new Xunit.Sdk.XunitException($"not reached in {maxFrames} frames: {what ?? "condition"}");
+    }
+
+    /// <summary>True while the scene fader covers the screen (and catches every touch).</summary>
+    public bool Covered
+    {
+        get
+        {
+            var fader = Slimestead.Game.Utils.SceneFader.GetInstance(World);
+            return fader != null && (fader.fading || fader.imgFade is { Owner.ActiveInHierarchy: true });
+        }
+    }
+
+    /// <summary>Steps until the age gate is up and the fade that revealed it is over.</summary>
+    public void UntilAgeGate() =>
+        FramesUntil(() => IsLoaded("COPPA_SCENE") && !IsLoaded("LOADING") && !Covered, what: "the age gate, uncovered");
+
+    public SceneObject Find(string path)
+    {
+        foreach (var scene in World.Scenes.Loaded)
+            foreach (var root in scene.Roots)
+            {
+                if (root.Name == path) return root;
+                var parts = path.Split('/', 2);
+                if (root.Name == parts[0] && parts.Length == 2 && root.FindPath(parts[1]) is { } found) return found;
+            }
+        throw new Xunit.Sdk.XunitException($"no object at '{path}'");
+    }
+
+    /// <summary>Presses and releases the mouse over the centre of a UI object, a frame each.</summary>
+    public void Click(string path)
+    {
+        var rect = Find(path).GetComponent<UiRect>()!;
+        Assert.True(rect.LocalToScreen(rect.Rect.Center, out var screen), $"'{path}' is not on screen");
+        ClickAt(screen);
+    }
+
+    /// <summary>Mouse down at the point in the next frame, up in the one after.</summary>
+    public void ClickAt(Vector2 screen)
+    {
+        _queued.Enqueue(input => input.PointerDown(0, screen));
+        _queued.Enqueue(input => input.PointerUp(0, screen));
+        Frames(2);
+    }
+
+    private readonly Queue<Action<Slimestead.Engine.Input.InputState>> _queued = new();
+
+    private void FeedQueuedInput()
+    {
+        if (_queued.Count > 0) _queued.Dequeue()(World.Input);
+    }
+
+    public void Pause() => Host.SetPaused(true);
+    public void Resume() => Host.SetPaused(false);
+
+    /// <summary>Quits as closing the window does (the game saves).</summary>
+    public void Quit() => Host.Stop();
+
+    public void Dispose()
+    {
+        if (_ownsDir) Directory.Delete(DataDir, recursive: true);
+    }
+
+    private sealed class FakeInternetTime(Func<DateTime> now) : IInternetTimeSource
+    {
+        private DateTime _time = DateTime.MinValue;
+        public void Init() => _time = now();
+        public DateTime GetNetworkTime() => _time;
+    }
+}
