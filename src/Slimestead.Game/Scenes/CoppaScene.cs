@@ -84,6 +84,7 @@ public static class CoppaScene
 
         var fill = world.CreateObject("Fill", o);
         var fillRect = fill.AddComponent<UiRect>();
+        fillRect.SizeDelta = Vector2.Zero; // the slider stretches it over the filled part of the track
         var fillImage = fill.AddComponent<UiImage>();
         fillImage.Shape = UiShape.RoundedRectangle;
         fillImage.CornerRadius = 18;
@@ -92,7 +93,7 @@ public static class CoppaScene
 
         var handle = world.CreateObject("Handle", o);
         var handleRect = handle.AddComponent<UiRect>();
-        handleRect.SizeDelta = new Vector2(52, 52);
+        handleRect.SizeDelta = new Vector2(52, 16); // the slider stretches it over the track's height: 36 + 16
         var knob = handle.AddComponent<UiImage>();
         knob.Shape = UiShape.Ellipse;
         knob.Color = Color.White;
