@@ -1,4 +1,5 @@
 using Slimestead.Engine.Content;
+using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.Core.COPPA;
 using Slimestead.Game.Core.Localization;
 using Slimestead.Game.Core.Managers;
@@ -23,6 +24,7 @@ public sealed class GameContent
         TimeManager = db.Root<TimeManagerSettings>();
         StoreLinks = db.Root<StoreLinks>();
         Consent = db.Root<ConsentSettings>();
+        Audio = db.Root<AudioContent>();
         Texts = LocalizationLoader.FromContent(db, languages);
     }
 
@@ -34,6 +36,7 @@ public sealed class GameContent
     public TimeManagerSettings TimeManager { get; }
     public StoreLinks StoreLinks { get; }
     public ConsentSettings Consent { get; }
+    public AudioContent Audio { get; }
     public LocalizationData Texts { get; }
 
     /// <summary>Loads and checks every file; throws <see cref="ContentException"/> on the first problem.</summary>
@@ -45,7 +48,8 @@ public sealed class GameContent
             .AddFile<PlayerConfigSettings>(PlayerConfigSettings.FILE_NAME)
             .AddFile<TimeManagerSettings>(TimeManagerSettings.FILE_NAME)
             .AddFile<StoreLinks>("store_links.json")
-            .AddFile<ConsentSettings>("consent.json");
+            .AddFile<ConsentSettings>("consent.json")
+            .AddFile<AudioContent>(AudioContent.FILE_NAME);
         LocalizationLoader.AddTo(loader);
         return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }

@@ -1,6 +1,7 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Audio;
 using Slimestead.Game.Content;
+using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.SaveGame;
@@ -24,21 +25,21 @@ public sealed class GameAssets
         InternetTime = content.InternetTime;
         StudioUtils.storeLinks = content.StoreLinks;
 
-        Mixer = world.Audio.CreateMixer("Game");
-        foreach (var name in MIXER_GROUPS) Mixer.CreateGroup(name);
-        GameplaySnapshot = Mixer.CreateSnapshot("Gameplay").SetVolume(Mixer.Master, 1f);
-        MutedSnapshot = Mixer.CreateSnapshot("Muted").SetVolume(Mixer.Master, 0f);
+        Audio = GameAudio.Create(world, content.Audio);
+        // Both exist: the audio content's check requires them.
+        GameplaySnapshot = Audio.GetSnapshot(AudioContent.GAMEPLAY_SNAPSHOT)!;
+        MutedSnapshot = Audio.GetSnapshot(AudioContent.MUTED_SNAPSHOT)!;
     }
 
-    /// <summary>Groups every sound is routed to, by name.</summary>
-    public static readonly string[] MIXER_GROUPS = { "Music", "SFX", "UI", "Ambience" };
+    /// <summary>The mixer and every authored sound, bound.</summary>
+    public GameAudio Audio { get; }
+    public AudioMixer Mixer => Audio.Mixer;
 
     public GameContent Content { get; }
     public SavedGame SavedGame { get; }
     public PlayerConfigModule PlayerConfigModule { get; }
     public Module[] Modules { get; }
     public SavedGameSystem SavedGameSystem { get; }
-    public AudioMixer Mixer { get; }
     public AudioMixerSnapshot GameplaySnapshot { get; }
     public AudioMixerSnapshot MutedSnapshot { get; }
 

@@ -71,6 +71,9 @@ public static class GameScenes
         consent.playerConfigModule = assets.PlayerConfigModule;
         consent.consentService.Simulation = assets.Content.Consent.Simulation;
 
+        var uiAudio = assets.Audio.CreateUIAudioController(world);
+        uiAudio.Owner.AddComponent<Persistent>();
+
         var rateUs = world.CreateObject("RateUsManager");
         rateUs.AddComponent<Persistent>();
         rateUs.AddComponent<RateUsManager>();

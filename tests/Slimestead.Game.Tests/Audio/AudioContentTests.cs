@@ -54,7 +54,7 @@ public class AudioContentTests
 
     private const string GoodMixer = """
         "mixer": { "name": "Game", "groups": [ { "name": "Effects" }, { "name": "Interface", "parent": "Effects" } ],
-                   "snapshots": [ { "name": "Muted", "volumes": { "Master": 0 } } ] },
+                   "snapshots": [ { "name": "Gameplay", "volumes": { "Master": 1 } }, { "name": "Muted", "volumes": { "Master": 0 } } ] },
         """;
     private const string GoodInterface = """
         "interfaceSounds": { "click": "a", "switch": "a", "purchase": "a", "shutdown": "a", "crossPortal": "a" }

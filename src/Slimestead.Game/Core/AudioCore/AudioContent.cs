@@ -6,6 +6,7 @@ namespace Slimestead.Game.Core.AudioCore;
 public sealed class AudioContent : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "audio.json";
+    public const string GAMEPLAY_SNAPSHOT = "Gameplay", MUTED_SNAPSHOT = "Muted";
 
     public string Id { get; init; } = "audio";
 
@@ -43,6 +44,9 @@ public sealed class AudioContent : IAsset, IValidatedAsset
                 check.Require(volume is >= 0f and <= 1f, $"{at}.volumes.{group}", "must be from 0 to 1");
             }
         }
+        // The mute switch moves between these two.
+        foreach (var needed in new[] { GAMEPLAY_SNAPSHOT, MUTED_SNAPSHOT })
+            check.Require(snapshots.Contains(needed), "mixer.snapshots", $"a snapshot named '{needed}' is needed");
         for (var i = 0; i < Effects.Count; i++)
         {
             var name = Effects[i].MixerGroupName;
