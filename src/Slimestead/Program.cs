@@ -63,7 +63,10 @@ namespace Slimestead
             var dataDir = Path.GetFullPath(cl.DataDir ?? CommandLine.DefaultDataDir());
             var seed = cl.SeedGiven ? cl.Seed : Environment.TickCount;
             var log = new ConsoleLog();
+            string? dumpError = null;
             IGameApp app = cl.Demo ? new DemoApp(content.Demo) : new GameApp(content);
+            if (cl.DumpState != null)
+                options.AtExit = w => dumpError = WriteDump(cl.DumpState, app.DumpState(w));
 
             World world;
             Host host;
@@ -87,14 +90,28 @@ namespace Slimestead
                 return EXIT_NO_DISPLAY;
             }
 
-            if (cl.DumpState != null)
+            if (dumpError != null)
             {
-                var dump = app.DumpState(world);
-                var dir = Path.GetDirectoryName(Path.GetFullPath(cl.DumpState));
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                File.WriteAllText(cl.DumpState, dump.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+                stderr.WriteLine($"Slimestead: {dumpError}");
+                return EXIT_USAGE;
             }
             return EXIT_OK;
+        }
+
+        /// <summary>Writes the snapshot taken at exit; returns a message instead of throwing when the path is unusable.</summary>
+        private static string? WriteDump(string path, System.Text.Json.Nodes.JsonObject dump)
+        {
+            try
+            {
+                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                File.WriteAllText(path, dump.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                return $"cannot write --dump-state {path}: {e.Message}";
+            }
         }
     }
 }

@@ -445,6 +445,15 @@ public sealed class World
     /// <summary>Whether a component type reacts to becoming visible or invisible.</summary>
     internal static bool WantsVisibility(Component c) => (c.Hooks & ComponentHooks.Visibility) != 0;
 
+    /// <summary>Destroys every object of every scene, persistent ones included: the end of a run.</summary>
+    public void Shutdown()
+    {
+        Scenes.UnloadAllNow();
+        IsShutDown = true;
+    }
+
+    public bool IsShutDown { get; private set; }
+
     /// <summary>First component of type T on an active object of any loaded scene (load order, then creation order).</summary>
     public T? FindFirst<T>() where T : class => Scenes.FindFirst<T>();
 }

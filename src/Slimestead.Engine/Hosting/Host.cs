@@ -74,11 +74,16 @@ public abstract class Host
         return !World.QuitRequested;
     }
 
-    /// <summary>Ends the run as closing the window does: a paused game is resumed, then told that it quits.</summary>
+    /// <summary>
+    /// Ends the run as closing the window does: a paused game is resumed, told that it quits, and then
+    /// every object is destroyed (so components unregister from anything that outlives the world).
+    /// </summary>
     public void Stop()
     {
         if (_paused) SetPaused(false);
         World.SendApplicationQuit();
+        Options.AtExit?.Invoke(World);
+        World.Shutdown();
     }
 
     private bool _scriptQuit;

@@ -16,6 +16,9 @@ public sealed class HostOptions
     /// <summary>Called each frame after the devices and the script, before the world steps: tests and tools feed input here.</summary>
     public Action<Host>? FeedInput { get; set; }
 
+    /// <summary>Called once at the end of a run, after the quit notice and before the objects are destroyed.</summary>
+    public Action<World>? AtExit { get; set; }
+
     /// <summary>Desktop only: write a PNG of the window after this frame.</summary>
     public string? ScreenshotPath { get; set; }
     public long ScreenshotFrame { get; set; } = 1;

@@ -170,6 +170,18 @@ public sealed class SceneManager
         if (scene.IsActivatedOnce) SceneUnloaded?.Invoke(scene);
     }
 
+    /// <summary>Unloads every scene at once and destroys the persistent and untitled objects (end of a run).</summary>
+    internal void UnloadAllNow()
+    {
+        _queue.Clear();
+        for (var i = _loaded.Count - 1; i >= 0; i--) Unload(_loaded[i]);
+        foreach (var s in new[] { Persistent, Untitled })
+        {
+            var roots = s.Roots.ToArray();
+            foreach (var r in roots) _world.DestroyImmediate(r);
+        }
+    }
+
     internal T? FindFirst<T>() where T : class
     {
         var found = FindIn<T>(Untitled);

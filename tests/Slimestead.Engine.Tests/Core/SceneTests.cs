@@ -145,3 +145,30 @@ public class SceneTests
         Assert.Contains("42", e.Message);
     }
 }
+
+public class ShutdownTests
+{
+    private sealed class Listener : Component
+    {
+        public static int Live;
+        protected override void OnEnable() => Live++;
+        protected override void OnDisable() => Live--;
+    }
+
+    [Fact]
+    public void ShutdownDisablesAndDestroysEverythingPersistentObjectsToo()
+    {
+        var world = new World();
+        world.Scenes.Register(0, "A", _ => world.CreateObject("in scene").AddComponent<Listener>());
+        world.Scenes.LoadNow(0);
+        var kept = world.CreateObject("kept");
+        kept.AddComponent<Listener>();
+        world.Scenes.MakePersistent(kept);
+        var before = Listener.Live;
+
+        world.Shutdown();
+        Assert.Equal(before - 2, Listener.Live);
+        Assert.True(kept.IsDestroyed);
+        Assert.Empty(world.Scenes.Loaded);
+    }
+}
