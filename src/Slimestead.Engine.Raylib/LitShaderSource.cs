@@ -109,8 +109,8 @@ internal static class LitShaderSource
                 vec3 ambient = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5);
                 vec3 v = normalize(uCameraPos - fragWorld);
                 vec3 h = normalize(v - uLightDir);
-                float spec = pow(max(dot(n, h), 0.0), 48.0) * 0.25 * step(0.0, ndl);
-                color = albedo.rgb * (ambient + uLightColor * diffuse * shadow) + uLightColor * spec * shadow;
+                float highlight = pow(max(dot(n, h), 0.0), 48.0) * 0.25 * step(0.0, ndl);
+                color = albedo.rgb * (ambient + uLightColor * diffuse * shadow) + uLightColor * highlight * shadow;
                 color *= uTint.rgb;
             }
             if (uFogged == 1 && uFogMode != 0)
