@@ -16,7 +16,8 @@ public sealed class CommandLine
     public string? DumpState { get; private set; }
     public string? Screenshot { get; private set; }
     public long? AtFrame { get; private set; }
-    public bool Demo { get; private set; }
+    /// <summary>A showcase scene to open instead of the game (see <c>Showcases</c>).</summary>
+    public string? Scene { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
 
@@ -32,7 +33,7 @@ public sealed class CommandLine
           --dump-state FILE     write a JSON snapshot of the game at exit
           --screenshot FILE     write a PNG of the window (window only) ...
           --at-frame N          ... after frame N (default 1)
-          --demo                open the engine demo scene instead of the game
+          --scene NAME          open a showcase scene instead of the game (demo, ...)
           --version             print the version
           -h, --help            print this help
         """;
@@ -86,7 +87,7 @@ public sealed class CommandLine
                     case "--dump-state": c.DumpState = NonEmpty(a, Value()); break;
                     case "--screenshot": c.Screenshot = NonEmpty(a, Value()); break;
                     case "--at-frame": c.AtFrame = Count(Value(), 1); break;
-                    case "--demo": c.Demo = true; break;
+                    case "--scene": c.Scene = NonEmpty(a, Value()); break;
                     case "--version": c.Version = true; break;
                     case "-h" or "--help": c.Help = true; break;
                     default: throw new UsageException($"unknown option '{a}'");

@@ -64,7 +64,14 @@ namespace Slimestead
             var seed = cl.SeedGiven ? cl.Seed : Environment.TickCount;
             var log = new ConsoleLog();
             string? dumpError = null;
-            IGameApp app = cl.Demo ? new DemoApp(content.Demo) : new GameApp(content);
+            IGameApp app;
+            if (cl.Scene == null) app = new GameApp(content);
+            else if (Showcases.Create(cl.Scene, content) is { } showcase) app = showcase;
+            else
+            {
+                stderr.WriteLine($"Slimestead: unknown scene '{cl.Scene}'; choose one of {string.Join(", ", Showcases.Names)} (see --help)");
+                return EXIT_USAGE;
+            }
             if (cl.DumpState != null)
                 options.AtExit = w => dumpError = WriteDump(cl.DumpState, app.DumpState(w));
 

@@ -27,6 +27,7 @@ public class CommandLineTests : IDisposable
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window")]
     [InlineData("--at-frame 3", "--at-frame goes with --screenshot")]
     [InlineData("--data-dir --headless", "--data-dir needs a value")]
+    [InlineData("--headless --scene nowhere", "unknown scene 'nowhere'; choose one of demo")]
     public void BadCommandLinesGetOneLineAndExitCode2(string line, string expected)
     {
         var (code, _, err) = Run(line.Split(' '));
@@ -69,7 +70,7 @@ public class CommandLineTests : IDisposable
     public void HeadlessRunStopsAfterItsFramesAndDumpsTheState()
     {
         var dump = Path.Combine(_dir, "out", "state.json");
-        var (code, _, err) = Run("--headless", "--demo", "--frames", "30", "--seed", "7", "--data-dir", Path.Combine(_dir, "data"), "--dump-state", dump);
+        var (code, _, err) = Run("--headless", "--scene", "demo", "--frames", "30", "--seed", "7", "--data-dir", Path.Combine(_dir, "data"), "--dump-state", dump);
         Assert.True(code == App.EXIT_OK, err);
         var state = JsonNode.Parse(File.ReadAllText(dump))!;
         Assert.Equal(30, (long)state["frame"]!);
@@ -83,7 +84,7 @@ public class CommandLineTests : IDisposable
         // The button sits at the bottom centre of a 1280x720 screen.
         File.WriteAllText(script, "20 click 640 630\n40 click 640 630\n58 click 10 10 # misses\n");
         var dump = Path.Combine(_dir, "state.json");
-        var (code, _, err) = Run("--headless", "--demo", "--frames", "45", "--input-script", script, "--dump-state", dump, "--data-dir", _dir);
+        var (code, _, err) = Run("--headless", "--scene", "demo", "--frames", "45", "--input-script", script, "--dump-state", dump, "--data-dir", _dir);
         Assert.True(code == App.EXIT_OK, err);
         var demo = JsonNode.Parse(File.ReadAllText(dump))!["demo"]!;
         Assert.Equal(2, (int)demo["clicks"]!);
