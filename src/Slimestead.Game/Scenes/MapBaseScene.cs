@@ -20,7 +20,8 @@ public static class MapBaseScene
     public static float GroundHeight(float x, float z) =>
         0.9f * MathF.Sin(x * 0.07f) * MathF.Cos(z * 0.06f) + 0.35f * MathF.Sin(x * 0.23f + z * 0.17f);
 
-    public static void Build(World world)
+    /// <summary>Builds the scene's objects; returns the main camera's object.</summary>
+    public static SceneObject Build(World world)
     {
         var r = world.Rendering;
         r.FogEnabled = true;
@@ -63,5 +64,6 @@ public static class MapBaseScene
         groundCollider.LocalPosition = new Vector3(-GROUND_SIZE / 2, 0, -GROUND_SIZE / 2);
         var collider = groundCollider.AddComponent<HeightFieldCollider>();
         collider.SetHeights(heights, n, n, cell);
+        return camera;
     }
 }

@@ -9,6 +9,7 @@ public static class Showcases
     private static readonly (string Name, Func<GameContent, IGameApp> Create)[] All =
     {
         ("demo", c => new DemoApp(c.Demo)),
+        ("props", _ => new PropsShowcase()),
     };
 
     public static IEnumerable<string> Names => All.Select(a => a.Name);
