@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.Audio;
+using Slimestead.Game.Content;
 using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
 using Color = Slimestead.Engine.Color;
@@ -17,8 +18,12 @@ public static class MapBaseScene
     public const int GROUND_CELLS = 120;
     private static readonly Color Sky = new(0.62f, 0.80f, 0.96f);
 
-    public static float GroundHeight(float x, float z) =>
-        0.9f * MathF.Sin(x * 0.07f) * MathF.Cos(z * 0.06f) + 0.35f * MathF.Sin(x * 0.23f + z * 0.17f);
+    /// <summary>The meadow: gentle hills, a few terrace ledges and two crossing paths.</summary>
+    public static readonly TerrainShape Meadow = new TerrainShape(seed: 7, hilliness: 1.1f) { TerraceHeight = 1.6f }
+        .AddPath(new Vector2(-90, -10), new Vector2(90, 20), 4f)
+        .AddPath(new Vector2(-10, -90), new Vector2(15, 90), 3.5f);
+
+    public static float GroundHeight(float x, float z) => Meadow.Height(x, z);
 
     /// <summary>Builds the scene's objects; returns the main camera's object.</summary>
     public static SceneObject Build(World world)
@@ -42,28 +47,9 @@ public static class MapBaseScene
         sun.LocalRotation = MathEx.Euler(50, 35, 0);
         sun.AddComponent<Light>();
 
-        var grass = new Color(0.42f, 0.68f, 0.32f);
-        var meadow = new Color(0.58f, 0.78f, 0.38f);
-        var mesh = new MeshBuilder()
-            .AddHeightField(GROUND_SIZE, GROUND_SIZE, GROUND_CELLS, GROUND_CELLS, GroundHeight,
-                (_, _, y, n) => Color.Lerp(grass, meadow, (y + 1.2f) / 2.4f) * (0.85f + 0.15f * n.Y))
-            .ToMesh("meadow");
         var ground = world.CreateObject("Ground");
-        ground.Tag = "Untagged";
-        ground.AddComponent<MeshRenderer>().Set(mesh, new Material("meadow")).CastShadows = false;
-
-        // The collider samples the same function on the same grid, so what is seen is what is stood on.
-        var n = GROUND_CELLS + 1;
-        var heights = new float[n * n];
-        var cell = GROUND_SIZE / GROUND_CELLS;
-        for (var z = 0; z < n; z++)
-            for (var x = 0; x < n; x++)
-                heights[z * n + x] = GroundHeight(-GROUND_SIZE / 2 + x * cell, -GROUND_SIZE / 2 + z * cell);
-        // The collider's grid starts at its object's corner; the mesh is centred.
-        var groundCollider = world.CreateObject("GroundCollider", ground);
-        groundCollider.LocalPosition = new Vector3(-GROUND_SIZE / 2, 0, -GROUND_SIZE / 2);
-        var collider = groundCollider.AddComponent<HeightFieldCollider>();
-        collider.SetHeights(heights, n, n, cell);
+        ground.AddComponent<MeshRenderer>().Set(Meadow.ToMesh("meadow", GROUND_SIZE, GROUND_CELLS), new Material("meadow")).CastShadows = false;
+        Meadow.AddCollider(world, ground, GROUND_SIZE, GROUND_CELLS);
         return camera;
     }
 }
