@@ -5,6 +5,7 @@ using Slimestead.Game.Core.Localization;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.Utils;
+using Slimestead.Game.Slimes;
 
 namespace Slimestead.Game.Content;
 
@@ -25,6 +26,7 @@ public sealed class GameContent
         StoreLinks = db.Root<StoreLinks>();
         Consent = db.Root<ConsentSettings>();
         Audio = db.Root<AudioContent>();
+        SlimesBehaviour = db.Root<SlimeBehaviourInfo>();
         Texts = LocalizationLoader.FromContent(db, languages);
     }
 
@@ -37,6 +39,7 @@ public sealed class GameContent
     public StoreLinks StoreLinks { get; }
     public ConsentSettings Consent { get; }
     public AudioContent Audio { get; }
+    public SlimeBehaviourInfo SlimesBehaviour { get; }
     public LocalizationData Texts { get; }
 
     /// <summary>Loads and checks every file; throws <see cref="ContentException"/> on the first problem.</summary>
@@ -49,7 +52,8 @@ public sealed class GameContent
             .AddFile<TimeManagerSettings>(TimeManagerSettings.FILE_NAME)
             .AddFile<StoreLinks>("store_links.json")
             .AddFile<ConsentSettings>("consent.json")
-            .AddFile<AudioContent>(AudioContent.FILE_NAME);
+            .AddFile<AudioContent>(AudioContent.FILE_NAME)
+            .AddFile<SlimeBehaviourInfo>(SlimeBehaviourInfo.FILE_NAME);
         LocalizationLoader.AddTo(loader);
         return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }
