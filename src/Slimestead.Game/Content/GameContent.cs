@@ -1,10 +1,13 @@
 using Slimestead.Engine.Content;
+using Slimestead.Game.Candies;
 using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.Core.COPPA;
 using Slimestead.Game.Core.Localization;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.Utils;
+using Slimestead.Game.Poops;
+using Slimestead.Game.Prices;
 
 namespace Slimestead.Game.Content;
 
@@ -25,6 +28,9 @@ public sealed class GameContent
         StoreLinks = db.Root<StoreLinks>();
         Consent = db.Root<ConsentSettings>();
         Audio = db.Root<AudioContent>();
+        Candies = db.Root<CandyDatabase>();
+        Poops = db.Root<PoopDatabase>();
+        PriceTypes = db.Root<PriceTypeDatabase>();
         Texts = LocalizationLoader.FromContent(db, languages);
     }
 
@@ -37,6 +43,9 @@ public sealed class GameContent
     public StoreLinks StoreLinks { get; }
     public ConsentSettings Consent { get; }
     public AudioContent Audio { get; }
+    public CandyDatabase Candies { get; }
+    public PoopDatabase Poops { get; }
+    public PriceTypeDatabase PriceTypes { get; }
     public LocalizationData Texts { get; }
 
     /// <summary>Loads and checks every file; throws <see cref="ContentException"/> on the first problem.</summary>
@@ -49,7 +58,10 @@ public sealed class GameContent
             .AddFile<TimeManagerSettings>(TimeManagerSettings.FILE_NAME)
             .AddFile<StoreLinks>("store_links.json")
             .AddFile<ConsentSettings>("consent.json")
-            .AddFile<AudioContent>(AudioContent.FILE_NAME);
+            .AddFile<AudioContent>(AudioContent.FILE_NAME)
+            .AddFile<CandyDatabase>(CandyDatabase.FILE_NAME)
+            .AddFile<PoopDatabase>(PoopDatabase.FILE_NAME)
+            .AddFile<PriceTypeDatabase>(PriceTypeDatabase.FILE_NAME);
         LocalizationLoader.AddTo(loader);
         return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }

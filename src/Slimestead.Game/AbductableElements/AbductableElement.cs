@@ -1,0 +1,18 @@
+// Stand-in until its owner lands; only what candies and poops call.
+using Slimestead.Engine;
+using Slimestead.Game.Suction3000;
+
+namespace Slimestead.Game.AbductableElements;
+
+public class AbductableElement : Component
+{
+    public Action? onAbsorptionCompletedCallback;
+    public bool absorbing;
+    public Suction3000Controller? suction3000Controller;
+
+    public void Init(Suction3000Controller? suction3000Controller)
+    {
+        absorbing = false;
+        this.suction3000Controller = suction3000Controller;
+    }
+}
