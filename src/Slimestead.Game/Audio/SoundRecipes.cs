@@ -15,6 +15,8 @@ public static class SoundRecipes
     public const string UI_PURCHASE = "ui_purchase";
     public const string UI_SHUTDOWN = "ui_shutdown";
     public const string UI_CROSS_PORTAL = "ui_cross_portal";
+    public const string POOP_PLOP = "poop_plop";
+    public const string CANDY_MUNCH = "candy_munch";
 
     private static readonly Dictionary<string, Func<float[]>> s_recipes = new(StringComparer.Ordinal)
     {
@@ -23,6 +25,8 @@ public static class SoundRecipes
         [UI_PURCHASE] = PurchaseChime,
         [UI_SHUTDOWN] = Shutdown,
         [UI_CROSS_PORTAL] = PortalWhoosh,
+        [POOP_PLOP] = PoopPlop,
+        [CANDY_MUNCH] = CandyMunch,
     };
 
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> s_clips = new(StringComparer.Ordinal);
@@ -107,5 +111,40 @@ public static class SoundRecipes
         var mix = Synth.Mix(air, shimmer);
         Synth.Normalize(mix, 0.55f);
         return mix;
+    }
+
+    /// <summary>A soft wet plop: a quick falling bubble over a muffled thump.</summary>
+    private static float[] PoopPlop()
+    {
+        var bubble = Synth.Render(new Tone(Waveform.Sine, 520f, 0.16f)
+        {
+            EndHz = 140f, Envelope = new Envelope(0.002f, 0.12f, 0f, 0.03f), Amplitude = 0.75f,
+        });
+        var thump = Synth.Render(new Tone(Waveform.Noise, 0f, 0.09f) { Envelope = Envelope.Pluck(0.08f), Amplitude = 0.35f, Seed = 23 });
+        Synth.LowPass(thump, 500f);
+        // A tiny second bubble, as the plop settles.
+        var settle = Synth.Render(new Tone(Waveform.Sine, 380f, 0.06f) { EndHz = 260f, Envelope = Envelope.Pluck(0.05f), Amplitude = 0.25f });
+        var mix = Synth.Silence(0.24f);
+        Synth.MixInto(mix, bubble);
+        Synth.MixInto(mix, thump);
+        Synth.MixInto(mix, settle, atSeconds: 0.13f);
+        Synth.Normalize(mix, 0.6f);
+        return mix;
+    }
+
+    /// <summary>Three crunchy bites of filtered noise with a little squelch under each: a candy eaten.</summary>
+    private static float[] CandyMunch()
+    {
+        var buffer = Synth.Silence(0.42f);
+        for (var i = 0; i < 3; i++)
+        {
+            var at = i * 0.12f;
+            var crunch = Synth.Render(new Tone(Waveform.Noise, 0f, 0.07f) { Envelope = Envelope.Pluck(0.06f), Amplitude = 0.55f - i * 0.1f, Seed = 31 + i });
+            Synth.LowPass(crunch, 2600f - i * 400f);
+            Synth.MixInto(buffer, crunch, atSeconds: at);
+            Synth.RenderInto(buffer, new Tone(Waveform.Sine, 300f - i * 30f, 0.06f) { EndHz = 180f, Envelope = Envelope.Pluck(0.05f), Amplitude = 0.3f }, atSeconds: at + 0.01f);
+        }
+        Synth.Normalize(buffer, 0.55f);
+        return buffer;
     }
 }

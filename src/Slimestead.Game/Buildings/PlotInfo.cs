@@ -1,4 +1,4 @@
-// Stand-in until its owner lands; only what the slime behaviour calls.
+// Stand-in until its owner lands; only what the slime behaviour and candies call.
 namespace Slimestead.Game.Buildings;
 
 public class PlotInfo

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slimestead.Game.Buildings;
 
 namespace Slimestead.Game.Candies;
 
@@ -12,6 +13,15 @@ public partial class CandyTransformConfig
     public bool isGrounded;
 
     public CandyTransformConfig() { }
+
+    public CandyTransformConfig(Vector3 localPosition, Quaternion localRotation, CandyInfo? candyInfo, PlotInfo? plotInfo, bool isGrounded)
+    {
+        this.localPosition = localPosition;
+        this.localRotation = localRotation;
+        candyInfoID = candyInfo?.Id ?? "";
+        plotInfoID = plotInfo?.id ?? "";
+        this.isGrounded = isGrounded;
+    }
 
     public void CopyFrom(CandyTransformConfig other)
     {

@@ -1,11 +1,54 @@
-// Stand-in until its owner lands; only what the slime behaviour calls.
 using Slimestead.Engine;
+using Slimestead.Engine.Physics;
+using Slimestead.Game.Slimes;
 
 namespace Slimestead.Game.Candies;
 
-public class FoodDetector : Component
+/// <summary>
+/// A slime's nose for candy: every <see cref="checkFoodPeriod"/> seconds it looks for a landed candy in
+/// reach, claims the first one (switching its collider off, so no other detector finds it) and reports it.
+/// </summary>
+public sealed class FoodDetector : Component
 {
-    public Action<CandyController>? onCandyInAreaCallback;
+    public const int RESULTS_SIZE = 2;
 
-    public void Init() { }
+    public SphereCollider? sphereDetector;
+    public float checkFoodPeriod = 0.5f;
+    public LayerMask layerMaskFood;
+    public SlimeController? slimeController;
+    public Action<CandyController>? onCandyInAreaCallback;
+    public Collider[] results = Array.Empty<Collider>();
+    public float timer;
+
+    private SceneObject? _gameObject;
+
+    public void Init()
+    {
+        results = new Collider[RESULTS_SIZE];
+        _gameObject = Owner;
+    }
+
+    protected override void Update()
+    {
+        timer += Clock.DeltaTime;
+        if (timer < checkFoodPeriod) return;
+        CheckFoodInArea();
+        timer = 0f;
+    }
+
+    public void CheckFoodInArea()
+    {
+        if (sphereDetector == null || results.Length == 0) return;
+        var at = (_gameObject ?? Owner).Position;
+        // The radius as authored: the reach must not grow or shrink with the slime's squash.
+        var count = World.Physics.OverlapSphere(at, sphereDetector.Radius, results, layerMaskFood);
+        if (count == 0) return;
+        var found = results[0];
+        // Drop the references so the buffer does not keep released objects alive.
+        for (var i = 0; i < count; i++) results[i] = null!;
+        var candy = found.Owner.GetComponentInParent<CandyController>();
+        if (candy == null) return;
+        candy.SetEnableCollider(false);
+        onCandyInAreaCallback?.Invoke(candy);
+    }
 }

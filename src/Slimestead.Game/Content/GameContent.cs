@@ -1,4 +1,5 @@
 using Slimestead.Engine.Content;
+using Slimestead.Game.Candies;
 using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.Core.COPPA;
 using Slimestead.Game.Core.Localization;
@@ -6,6 +7,8 @@ using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Slimes;
+using Slimestead.Game.Poops;
+using Slimestead.Game.Prices;
 
 namespace Slimestead.Game.Content;
 
@@ -27,6 +30,9 @@ public sealed class GameContent
         Consent = db.Root<ConsentSettings>();
         Audio = db.Root<AudioContent>();
         SlimesBehaviour = db.Root<SlimeBehaviourInfo>();
+        Candies = db.Root<CandyDatabase>();
+        Poops = db.Root<PoopDatabase>();
+        PriceTypes = db.Root<PriceTypeDatabase>();
         Texts = LocalizationLoader.FromContent(db, languages);
     }
 
@@ -40,20 +46,27 @@ public sealed class GameContent
     public ConsentSettings Consent { get; }
     public AudioContent Audio { get; }
     public SlimeBehaviourInfo SlimesBehaviour { get; }
+    public CandyDatabase Candies { get; }
+    public PoopDatabase Poops { get; }
+    public PriceTypeDatabase PriceTypes { get; }
     public LocalizationData Texts { get; }
 
     /// <summary>Loads and checks every file; throws <see cref="ContentException"/> on the first problem.</summary>
     public static GameContent Load(string directory, IReadOnlyList<string>? preferredLanguages = null)
     {
-        var loader = new ContentLoader(directory)
-            .AddFile<DemoInfo>("demo.json")
-            .AddFile<InternetTimeSettings>(InternetTimeSettings.FILE_NAME)
-            .AddFile<PlayerConfigSettings>(PlayerConfigSettings.FILE_NAME)
-            .AddFile<TimeManagerSettings>(TimeManagerSettings.FILE_NAME)
-            .AddFile<StoreLinks>("store_links.json")
-            .AddFile<ConsentSettings>("consent.json")
-            .AddFile<AudioContent>(AudioContent.FILE_NAME)
-            .AddFile<SlimeBehaviourInfo>(SlimeBehaviourInfo.FILE_NAME);
+        // One statement a file, so that each feature adds its own line.
+        var loader = new ContentLoader(directory);
+        loader.AddFile<DemoInfo>("demo.json");
+        loader.AddFile<InternetTimeSettings>(InternetTimeSettings.FILE_NAME);
+        loader.AddFile<PlayerConfigSettings>(PlayerConfigSettings.FILE_NAME);
+        loader.AddFile<TimeManagerSettings>(TimeManagerSettings.FILE_NAME);
+        loader.AddFile<StoreLinks>("store_links.json");
+        loader.AddFile<ConsentSettings>("consent.json");
+        loader.AddFile<AudioContent>(AudioContent.FILE_NAME);
+        loader.AddFile<SlimeBehaviourInfo>(SlimeBehaviourInfo.FILE_NAME);
+        loader.AddFile<CandyDatabase>(CandyDatabase.FILE_NAME);
+        loader.AddFile<PoopDatabase>(PoopDatabase.FILE_NAME);
+        loader.AddFile<PriceTypeDatabase>(PriceTypeDatabase.FILE_NAME);
         LocalizationLoader.AddTo(loader);
         return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }

@@ -1,4 +1,4 @@
-// Stand-in until its owner lands; only what the slime behaviour calls.
+// Stand-in until its owner lands; only what the slime behaviour, candies and poops call.
 namespace Slimestead.Game.MapZones;
 
 public class MapZone

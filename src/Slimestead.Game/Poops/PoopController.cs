@@ -1,32 +1,97 @@
-// Stand-in until its owner lands; only what the slime behaviour calls.
 using System.Numerics;
+using Slimestead.Game.AbductableElements;
 using Slimestead.Game.Common;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Suction3000;
 
 namespace Slimestead.Game.Poops;
 
-public class PoopController : PooleableElement
+/// <summary>A pooled poop lying in the world; sucking it up adds one to its kind's balance.</summary>
+public sealed class PoopController : PooleableElement
 {
-    public Suction3000Controller? suction3000Controller;
+    public PlayerPoopsModule? playerPoopsModule;
+    public AbductableElement? abductableElement;
+    public EjectableElement? ejectableElement;
+    public Vector3 initialLocalScale = Vector3.One;
+    public PoopTransformConfig transformConfig = new();
     public PoopInfo? poopInfo;
     public MapZone? mapZone;
+    public Suction3000Controller? suction3000Controller;
 
-    // The last launch, kept so tests can see where and how a poop left.
-    public Vector3 lastEjectDir;
-    public float lastEjectSpeed;
+    /// <summary>Shows the kind; optional, so a poop without looks still counts.</summary>
+    public PoopVisual? poopVisual;
 
-    public void Init(Suction3000Controller? suction3000Controller, PoopInfo? poopInfo, MapZone? mapZone)
+    // Built once so acquiring never allocates a delegate.
+    private Action? _onAbsorptionCompleted;
+
+    private Action OnAbsorptionCompletedCallback => _onAbsorptionCompleted ??= OnAbsorptionCompleted;
+
+    public void Init(Suction3000Controller? machine, PoopInfo? poopInfo, MapZone? mapZone)
     {
-        this.suction3000Controller = suction3000Controller;
+        suction3000Controller = machine;
         this.poopInfo = poopInfo;
         this.mapZone = mapZone;
+        abductableElement?.Init(machine);
+        poopVisual?.Init(poopInfo);
     }
 
-    public void Eject(Vector3 initialPosition, float ejectSpeed, Vector3 ejectDir)
+    public void Eject(Vector3 initialPosition, float ejectSpeed, Vector3 ejectDir) =>
+        ejectableElement?.Eject(initialPosition, ejectDir, ejectSpeed);
+
+    /// <summary>Sucked up: one more of its kind in the wallet, then back to the pool.</summary>
+    public void OnAbsorptionCompleted()
     {
-        Owner.Position = initialPosition;
-        lastEjectSpeed = ejectSpeed;
-        lastEjectDir = ejectDir;
+        var kind = poopInfo;
+        playerPoopsModule?.AccumulatePoop(kind);
+        // The abducter is told even for a poop without a kind, so the machine does not stay busy with it.
+        suction3000Controller?.abducterController?.AbsortionAnimationFinished(kind);
+        Release();
     }
+
+    public override void Acquire(Pool pool)
+    {
+        base.Acquire(pool);
+        if (abductableElement != null)
+        {
+            abductableElement.onAbsorptionCompletedCallback = OnAbsorptionCompletedCallback;
+            abductableElement.Enabled = true;
+        }
+        if (ejectableElement != null) ejectableElement.Enabled = true;
+        Enabled = true;
+        Owner.LocalScale = initialLocalScale;
+    }
+
+    public override void Release()
+    {
+        // The base switches the poop itself off when its release completes.
+        base.Release();
+        ReleaseParts();
+    }
+
+    public override void ReleaseInmediate()
+    {
+        base.ReleaseInmediate();
+        ReleaseParts();
+    }
+
+    private void ReleaseParts()
+    {
+        if (abductableElement != null)
+        {
+            abductableElement.onAbsorptionCompletedCallback = null;
+            abductableElement.Enabled = false;
+        }
+        if (ejectableElement != null) ejectableElement.Enabled = false;
+    }
+
+    public void UpdateTransformConfig()
+    {
+        transformConfig.poopInfoID = poopInfo?.Id ?? "";
+        transformConfig.localPosition = Owner.LocalPosition;
+        transformConfig.localRotation = Owner.LocalRotation;
+    }
+
+    public PoopInfo? GetPoopInfo() => poopInfo;
+
+    public MapZone? GetMapZone() => mapZone;
 }

@@ -1,11 +1,45 @@
-// Stand-in until its owner lands; only what the slime behaviour calls.
+using System.Text.Json.Serialization;
+using Slimestead.Engine;
+using Slimestead.Engine.Content;
+using Slimestead.Engine.Rendering;
+using Slimestead.Game.Content;
 using Slimestead.Game.Suction3000.SlimeSlots;
 
 namespace Slimestead.Game.Poops;
 
-public class PoopInfo : ISlotableElement
+/// <summary>
+/// One kind of poop, which is also one currency of the wallet. Its model and its icon are generated
+/// from the authored colours the first time they are asked for.
+/// </summary>
+public sealed class PoopInfo : IAsset, ISlotableElement
 {
-    public string id = "";
+    private Mesh? _mesh;
+    private Material? _material;
+    private Texture? _icon;
 
-    public string GetID() => id;
+    /// <summary>The wallet key and the key of saved poops; never rename a shipped id.</summary>
+    public required string Id { get; init; }
+
+    /// <summary>Main colour of the swirl and of the icon.</summary>
+    public required Color color { get; init; }
+
+    /// <summary>The lighter colour of the swirl's ridges and the icon's shine.</summary>
+    public required Color accentColor { get; init; }
+
+    [JsonIgnore] public string id => Id;
+
+    [JsonIgnore] public Material material => _material ??= new Material("poop " + Id);
+
+    [JsonIgnore] public Mesh poopMesh => _mesh ??= PoopMeshes.Build(this);
+
+    [JsonIgnore] public Texture spIcon => _icon ??= PoopIcons.Draw(this);
+
+    public string GetID() => Id;
+
+    // Poops never sit in slots; the hooks exist only because the vacuum treats every element alike.
+    public void Absorbed() { }
+
+    public void Ejected() { }
+
+    public override string ToString() => $"poop '{Id}'";
 }

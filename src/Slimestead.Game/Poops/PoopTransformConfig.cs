@@ -11,6 +11,13 @@ public partial class PoopTransformConfig
 
     public PoopTransformConfig() { }
 
+    public PoopTransformConfig(Vector3 localPosition, Quaternion localRotation, PoopInfo? poopInfo)
+    {
+        poopInfoID = poopInfo?.id ?? "";
+        this.localPosition = localPosition;
+        this.localRotation = localRotation;
+    }
+
     public void CopyFrom(PoopTransformConfig other)
     {
         poopInfoID = other.poopInfoID;

@@ -6,6 +6,8 @@ using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.SaveGame;
 using Slimestead.Game.Core.Utils;
+using Slimestead.Game.GenericEvents;
+using Slimestead.Game.Poops;
 
 namespace Slimestead.Game.Scenes;
 
@@ -20,7 +22,8 @@ public sealed class GameAssets
         Content = content;
         SavedGame = new SavedGame();
         PlayerConfigModule = new PlayerConfigModule(SavedGame, world.Platform, content.PlayerConfig);
-        Modules = new Module[] { PlayerConfigModule };
+        PlayerPoopsModule = new PlayerPoopsModule(SavedGame, content.Poops, new GameEvent { Id = nameof(PlayerPoopsModule.GE_OnPoopsBalanceChanged) });
+        Modules = new Module[] { PlayerConfigModule, PlayerPoopsModule };
         SavedGameSystem = new SavedGameSystem(SavedGame, Modules, new VersionChecker(), world.Platform, world.Log);
         InternetTime = content.InternetTime;
         StudioUtils.storeLinks = content.StoreLinks;
@@ -38,6 +41,8 @@ public sealed class GameAssets
     public GameContent Content { get; }
     public SavedGame SavedGame { get; }
     public PlayerConfigModule PlayerConfigModule { get; }
+    /// <summary>The wallet; its channel announces every balance change.</summary>
+    public PlayerPoopsModule PlayerPoopsModule { get; }
     public Module[] Modules { get; }
     public SavedGameSystem SavedGameSystem { get; }
     public AudioMixerSnapshot GameplaySnapshot { get; }

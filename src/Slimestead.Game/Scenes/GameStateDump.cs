@@ -49,6 +49,9 @@ public static class GameStateDump
                 ["muted"] = p.muted,
                 ["tutorialState"] = (int)p.GetTutorialState(),
             };
+            var wallet = new JsonObject();
+            foreach (var entry in assets.PlayerPoopsModule.accumulatedPoops) wallet[entry.id] = entry.amount;
+            root["wallet"] = wallet;
             root["saveFile"] = new JsonObject
             {
                 ["path"] = assets.SavedGameSystem.FilePath,

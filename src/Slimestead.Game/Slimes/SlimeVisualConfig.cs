@@ -11,4 +11,6 @@ public class SlimeVisualConfig : ISlotableElement
     public float ejectPoopForce;
 
     public string GetID() => slimeID;
+    public void Ejected() { }
+    public void Absorbed() { }
 }

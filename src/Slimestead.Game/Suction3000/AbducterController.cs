@@ -1,4 +1,4 @@
-// Stand-in until its owner lands; only what the slime behaviour calls.
+// Stand-in until its owner lands; only what the slime behaviour, candies and poops call.
 using Slimestead.Engine;
 using Slimestead.Game.Suction3000.SlimeSlots;
 
@@ -6,8 +6,10 @@ namespace Slimestead.Game.Suction3000;
 
 public class AbducterController : Component
 {
-    // The last element whose absorption ended, so tests can see the hand-over.
+    /// <summary>Stand-in only: the last element reported, for tests of the callers.</summary>
     public ISlotableElement? lastAbsorbedElement;
+
+    public ISlotableElement? lastFinished => lastAbsorbedElement;
 
     public void AbsortionAnimationFinished(ISlotableElement? element) => lastAbsorbedElement = element;
 }

@@ -32,7 +32,7 @@ public sealed class SlimeScene : IDisposable
     public readonly AbducterController Abducter;
     public readonly MapZone Zone = new() { id = "meadow" };
     public readonly MapZoneController ZoneController;
-    public readonly SlimeVisualConfig Kind = new() { slimeID = "pinky", poopInfo = new PoopInfo { id = "pink" }, ejectPoopForce = 2f };
+    public readonly SlimeVisualConfig Kind = new() { slimeID = "pinky", poopInfo = new PoopInfo { Id = "pink", color = Slimestead.Engine.Color.White, accentColor = Slimestead.Engine.Color.White }, ejectPoopForce = 2f };
     public readonly Pool SlimePool = new() { Id = "slimes" };
     private readonly List<PooleableElement> _slimes = new();
 

@@ -1,8 +1,14 @@
 namespace Slimestead.Game.Suction3000.SlimeSlots;
 
-// The slots module comes later; its saved form is fixed now because it is part of the saved game.
+// Stand-in until its owner lands; only what candies call. Its saved form below is fixed already.
 public partial class SlotsModule
 {
+    /// <summary>Offers an absorbed kind to the slots; the stand-in only remembers the last one.</summary>
+    public void SlotableElementAbsorbed(ISlotableElement element) => lastAbsorbed = element;
+
+    /// <summary>Stand-in only, for tests of the callers.</summary>
+    public ISlotableElement? lastAbsorbed;
+
     public partial class SavedData
     {
         public Slot.SavedData[] slimeSlotsSG = Array.Empty<Slot.SavedData>();
