@@ -1,4 +1,5 @@
 using Slimestead.Engine.Content;
+using Slimestead.Game.Controls;
 using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.Core.COPPA;
 using Slimestead.Game.Core.Localization;
@@ -25,6 +26,7 @@ public sealed class GameContent
         StoreLinks = db.Root<StoreLinks>();
         Consent = db.Root<ConsentSettings>();
         Audio = db.Root<AudioContent>();
+        Controls = db.Root<ControlsSettings>();
         Texts = LocalizationLoader.FromContent(db, languages);
     }
 
@@ -37,6 +39,7 @@ public sealed class GameContent
     public StoreLinks StoreLinks { get; }
     public ConsentSettings Consent { get; }
     public AudioContent Audio { get; }
+    public ControlsSettings Controls { get; }
     public LocalizationData Texts { get; }
 
     /// <summary>Loads and checks every file; throws <see cref="ContentException"/> on the first problem.</summary>
@@ -49,7 +52,8 @@ public sealed class GameContent
             .AddFile<TimeManagerSettings>(TimeManagerSettings.FILE_NAME)
             .AddFile<StoreLinks>("store_links.json")
             .AddFile<ConsentSettings>("consent.json")
-            .AddFile<AudioContent>(AudioContent.FILE_NAME);
+            .AddFile<AudioContent>(AudioContent.FILE_NAME)
+            .AddFile<ControlsSettings>(ControlsSettings.FILE_NAME);
         LocalizationLoader.AddTo(loader);
         return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }
