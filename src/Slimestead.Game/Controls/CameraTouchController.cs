@@ -36,6 +36,7 @@ public class CameraTouchController : Component, IPointerDownHandler, IPointerUpH
     public float currentSensibility;
 
     private Vector2 _fedDelta;
+    private bool _pressedThisFrame;
 
     protected override void Start() => currentSensibility = sensibility;
 
@@ -46,6 +47,7 @@ public class CameraTouchController : Component, IPointerDownHandler, IPointerUpH
         lastDelta = Vector2.Zero;
         currentLastDelta = Vector2.Zero;
         touching = true;
+        _pressedThisFrame = true;
     }
 
     public void OnPointerUp(PointerEventData eventData) => Restart();
@@ -58,6 +60,7 @@ public class CameraTouchController : Component, IPointerDownHandler, IPointerUpH
         lastDelta = Vector2.Zero;
         lastPosition = Vector2.Zero;
         touching = false;
+        _pressedThisFrame = false;
     }
 
     public void EnableMovement()
@@ -99,6 +102,13 @@ public class CameraTouchController : Component, IPointerDownHandler, IPointerUpH
             // The pointer is gone without a release reaching us (focus lost): treat it as lifted
             // rather than as a jump to the corner of the screen.
             StopMoving();
+            return;
+        }
+        // Pointer events come before Update in a frame, so the press frame always looks still; it must
+        // not count as holding still, or every drag would end the moment it began.
+        if (_pressedThisFrame)
+        {
+            _pressedThisFrame = false;
             return;
         }
         RefreshDelta(ToYUp(pointer.Position));
