@@ -1,17 +1,39 @@
-// Stand-in until its owner lands; only what candies and poops call.
 using System.Numerics;
 using Slimestead.Engine;
+using Slimestead.Engine.Physics;
 
 namespace Slimestead.Game.AbductableElements;
 
+/// <summary>
+/// A simple ballistic flight for candies and poops: gravity, bounces that lose speed, and rest once a
+/// bounce leaves no speed. Speed is lost only at bounces; each bounce restarts the velocity from it.
+/// </summary>
 public class EjectableElement : Component
 {
-    public enum State { DISABLED = 0, ON_AIR = 1, GROUNDED = 2 }
+    public enum State
+    {
+        DISABLED = 0,
+        ON_AIR = 1,
+        GROUNDED = 2,
+    }
 
+    private const float MIN_LENGTH = 1e-5f;
+
+    // Authored.
+    public float groundOffset = 0.12f;
+    public float gravity = 18f;
+    public float dampening = 40f;
+    public SceneObject? trRaycastOrigin;
+    public float raycastLength = 0.3f;
+    public LayerMask raycastLayerMask = LayerMask.Everything;
+
+    // Run time.
     public State state = State.DISABLED;
     public float currentSpeed;
     public float currentEjectSpeed;
     public Vector3 vecVelocity;
+    public Vector3 vecAccel;
+    public Vector3 lastDir;
     public Action? groundedCallback;
 
     public void Eject(Vector3 initialPosition, Vector3 forward, float ejectSpeed)
@@ -19,8 +41,57 @@ public class EjectableElement : Component
         currentEjectSpeed = currentSpeed = ejectSpeed;
         Owner.Position = initialPosition;
         vecVelocity = forward * ejectSpeed;
+        vecAccel = new Vector3(0f, -gravity, 0f);
+        lastDir = Vector3.Zero;
         state = State.ON_AIR;
     }
 
+    public State GetState() => state;
+
+    public void Grounded()
+    {
+        state = State.GROUNDED;
+        groundedCallback?.Invoke();
+    }
+
+    public void AdjustPosition(Vector3 hitPoint, Vector3 hitDir, Vector3 hitNormal) =>
+        Owner.Position = hitPoint - hitDir * groundOffset;
+
+    public void OverGround(Vector3 hitPoint)
+    {
+        vecVelocity = Vector3.Zero;
+        vecAccel = Vector3.Zero;
+    }
+
     protected override void OnDisable() => state = State.DISABLED;
+
+    protected override void Update()
+    {
+        if (state != State.ON_AIR) return;
+        var dt = Clock.DeltaTime;
+        var speed = vecVelocity.Length();
+        if (speed > MIN_LENGTH)
+        {
+            var dir = vecVelocity / speed;
+            var origin = (trRaycastOrigin ?? Owner).Position;
+            // Looks at least as far as this frame's step, so a fast element (or a long frame) cannot
+            // pass through the ground between two rays and fall out of the world.
+            var length = MathF.Max(raycastLength, speed * dt);
+            if (World.Physics.Raycast(origin, dir, length, raycastLayerMask, out var hit, QueryTriggers.Ignore))
+            {
+                var n = hit.Normal;
+                currentSpeed = MathF.Max(currentSpeed - dampening * dt, 0f);
+                var r = lastDir - 2f * Vector3.Dot(n, lastDir) * n;
+                vecVelocity = currentSpeed * r;
+                if (currentSpeed <= 0f) Grounded();
+            }
+        }
+
+        var oldVelocity = vecVelocity;
+        vecVelocity += vecAccel * dt;
+        var step = oldVelocity * dt;
+        var stepLength = step.Length();
+        lastDir = stepLength <= MIN_LENGTH ? Vector3.Zero : step / stepLength;
+        Owner.LocalPosition += step;
+    }
 }

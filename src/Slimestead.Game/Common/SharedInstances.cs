@@ -1,4 +1,6 @@
 using Slimestead.Engine;
+using Slimestead.Game.AbductableElements;
+using Slimestead.Game.Controls;
 using Slimestead.Game.Suction3000;
 
 namespace Slimestead.Game.Common;
@@ -23,16 +25,15 @@ public sealed class SharedInstances
     public Component? dayNightController;
     /// <summary>ZonesConnectionsController.</summary>
     public Component? zonesConnectionsController;
-    /// <summary>VacuumSwitch.</summary>
-    public Component? vacuumSwitch;
+    public VacuumSwitch? vacuumSwitch;
     /// <summary>SlotsUI.</summary>
     public Component? slotsUI;
     /// <summary>MenuButtonsUI.</summary>
     public Component? menuButtonsUI;
     /// <summary>PlayerPoopsUI.</summary>
     public Component? playerPoopsUI;
-    /// <summary>NoGyroUI, the on-screen joysticks.</summary>
-    public Component? joysticksController;
+    /// <summary>The on-screen joysticks.</summary>
+    public NoGyroUI? joysticksController;
     /// <summary>OpenMenuProgressUI.</summary>
     public Component? openMenuProgressUI;
     /// <summary>BuildUIController.</summary>

@@ -1,5 +1,6 @@
 using Slimestead.Engine.Content;
 using Slimestead.Game.Candies;
+using Slimestead.Game.Controls;
 using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.Core.COPPA;
 using Slimestead.Game.Core.Localization;
@@ -33,6 +34,7 @@ public sealed class GameContent
         Candies = db.Root<CandyDatabase>();
         Poops = db.Root<PoopDatabase>();
         PriceTypes = db.Root<PriceTypeDatabase>();
+        Controls = db.Root<ControlsSettings>();
         Texts = LocalizationLoader.FromContent(db, languages);
     }
 
@@ -49,6 +51,7 @@ public sealed class GameContent
     public CandyDatabase Candies { get; }
     public PoopDatabase Poops { get; }
     public PriceTypeDatabase PriceTypes { get; }
+    public ControlsSettings Controls { get; }
     public LocalizationData Texts { get; }
 
     /// <summary>Loads and checks every file; throws <see cref="ContentException"/> on the first problem.</summary>
@@ -67,6 +70,7 @@ public sealed class GameContent
         loader.AddFile<CandyDatabase>(CandyDatabase.FILE_NAME);
         loader.AddFile<PoopDatabase>(PoopDatabase.FILE_NAME);
         loader.AddFile<PriceTypeDatabase>(PriceTypeDatabase.FILE_NAME);
+        loader.AddFile<ControlsSettings>(ControlsSettings.FILE_NAME);
         LocalizationLoader.AddTo(loader);
         return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }

@@ -111,7 +111,7 @@ public class CandyTests
 
         Assert.Equal(1, plot.elementsOut);
         Assert.Same(FoodScene.Mint, s.Slots.lastAbsorbed);
-        Assert.Same(FoodScene.Mint, s.Abducter.lastFinished);
+        Assert.Same(FoodScene.Mint, s.Machine.lastSlotableElementAbsorbed);
         Assert.False(candy.IsInUse());
         s.Step(2);
         Assert.Equal(0, s.CandyPool.numActiveObjects); // the release finished even though the candy switched itself off

@@ -46,6 +46,7 @@ internal sealed class FoodScene
         Machine = m.AddComponent<Suction3000Controller>();
         Abducter = World.CreateObject("Abducter", m).AddComponent<AbducterController>();
         Machine.abducterController = Abducter;
+        Abducter.suction3000Controller = Machine;
         Shared.suction3000Controller = Machine;
         Poops = new PoopDatabase { poopInfos = new() { Meadow, Beach } };
         Wallet = new PlayerPoopsModule(SavedGame, Poops, BalanceChanged);
@@ -98,12 +99,13 @@ internal sealed class FoodScene
     {
         var candy = CandyPool.AcquireElement<CandyController>()!;
         candy.Init(Mint, null, plot);
+        candy.ejectableElement!.gravity = 0f; // hangs where it was launched until the test lands it
         candy.Eject(at, 0f, Vector3.Zero);
         return candy;
     }
 
     /// <summary>What the flight reports when the candy comes to rest.</summary>
-    public static void Land(CandyController candy) => candy.ejectableElement!.groundedCallback!();
+    public static void Land(CandyController candy) => candy.ejectableElement!.Grounded();
 
     public CandyController LandedCandy(Vector3 at, PlotController? plot = null)
     {

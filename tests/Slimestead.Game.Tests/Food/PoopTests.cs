@@ -19,7 +19,7 @@ public class PoopTests
         Assert.Equal(1, s.Wallet.GetAmount(FoodScene.Beach));
         Assert.Equal(0, s.Wallet.GetAmount(FoodScene.Meadow));
         Assert.Equal(1, raises);
-        Assert.Same(FoodScene.Beach, s.Abducter.lastFinished);
+        Assert.Same(FoodScene.Beach, s.Machine.lastSlotableElementAbsorbed);
         Assert.Equal(0, s.PoopPool.numActiveObjects);
         Assert.Null(poop.abductableElement.onAbsorptionCompletedCallback); // a parked poop cannot be credited twice
     }
@@ -59,7 +59,7 @@ public class PoopTests
 
         Assert.Equal(0, raises);
         Assert.False(poop.IsInUse());
-        Assert.Null(s.Abducter.lastFinished);
+        Assert.Null(s.Machine.lastSlotableElementAbsorbed);
     }
 
     [Fact]

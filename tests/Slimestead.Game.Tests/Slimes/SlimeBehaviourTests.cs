@@ -221,7 +221,7 @@ public class SlimeBehaviourTests
             slime.OnAbsorptionCompleted();
 
             Assert.Same(slime.slimeVisual, absorbed);
-            Assert.Same(s.Kind, s.Abducter.lastAbsorbedElement);
+            Assert.Same(s.Kind, s.Machine.lastSlotableElementAbsorbed);
             Assert.Equal(0, cage.cageConfig.numSlimesInside);
             Assert.True(slime.IsInUse());
             Assert.Equal(1, s.SlimePool.numActiveObjects);

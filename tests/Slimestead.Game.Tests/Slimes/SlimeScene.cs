@@ -13,6 +13,7 @@ using Slimestead.Game.MapZones;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
+using Slimestead.Game.AbductableElements;
 
 namespace Slimestead.Game.Tests.Slimes;
 
@@ -48,6 +49,7 @@ public sealed class SlimeScene : IDisposable
         Machine = machineObject.AddComponent<Suction3000Controller>();
         Abducter = machineObject.AddComponent<AbducterController>();
         Machine.abducterController = Abducter;
+        Abducter.suction3000Controller = Machine;
         Machine.currentMapZone = Zone;
         ZoneController = World.CreateObject("zone").AddComponent<MapZoneController>();
         ZoneController.mapZone = Zone;

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Slimestead.Engine;
+using Slimestead.Engine.Physics;
+using Slimestead.Engine.Rendering;
+using Slimestead.Game.AbductableElements;
+using Slimestead.Game.Suction3000;
+
+namespace Slimestead.Game.Controls;
+
+/// <summary>
+/// The camera rig carried by the machine: turns the camera by the drag input, moves the machine along
+/// the ground in the stick's direction relative to the view, and keeps the abducter looking where the
+/// camera looks.
+/// </summary>
+public class CameraController : Component
+{
+    public const float MIN_PITCH = -30f;
+    public const float MAX_PITCH = 30f;
+    private const float DEG_TO_RAD = 0.017453292f;
+    private const float MIN_LENGTH = 1e-5f;
+    private const float AIM_FINISHED_SQR_DISTANCE = 0.0001f;
+
+    public float forwardSpeed = 7.5f;
+    public bool movementEnabled = true;
+    /// <summary>Accumulated view angles in degrees: x pitch, y yaw, z roll.</summary>
+    public Vector3 eulerRotation;
+    public AbducterController? abducterController;
+    public CameraTouchController? cameraTouchController;
+    public NoGyroMovementJoystick? joystickMovement;
+    public Suction3000Controller? suction3000Controller;
+    public Camera? cam;
+    public CharacterMover? characterController;
+    public Vector3 forwardVelocity;
+
+    public void Init() => eulerRotation = Vector3.Zero;
+
+    protected override void Update()
+    {
+        if (suction3000Controller != null && !suction3000Controller.logicEnabled) return;
+        UpdateForwardVelocity(GetNormalizedMovement());
+        UpdateRotation();
+        UpdateMobile();
+    }
+
+    public void UpdateForwardVelocity(Vector2 stick)
+    {
+        if (characterController == null || !characterController.IsActiveAndEnabled || !movementEnabled) return;
+        forwardVelocity = GetMovementDir(stick) * forwardSpeed;
+        characterController.SimpleMove(forwardVelocity);
+    }
+
+    /// <summary>The stick's direction on the ground relative to the view; its size is dropped.</summary>
+    public Vector3 GetMovementDir(Vector2 stick)
+    {
+        var view = cam != null ? cam.Owner : Owner;
+        var d = stick.Y * view.Forward + stick.X * view.Right;
+        d.Y = 0f;
+        var length = d.Length();
+        return length <= MIN_LENGTH ? Vector3.Zero : d / length;
+    }
+
+    public Vector2 GetNormalizedMovement() => joystickMovement?.joystickNormalized ?? Vector2.Zero;
+
+    public void UpdateRotation()
+    {
+        if (cameraTouchController == null) return;
+        var amount = cameraTouchController.GetRotationAmount();
+        eulerRotation.X += amount.Y;
+        eulerRotation.Y += amount.X;
+    }
+
+    public void UpdateMobile()
+    {
+        eulerRotation.X = Math.Clamp(eulerRotation.X, MIN_PITCH, MAX_PITCH);
+        var rotation = Quaternion.CreateFromYawPitchRoll(eulerRotation.Y * DEG_TO_RAD, eulerRotation.X * DEG_TO_RAD, eulerRotation.Z * DEG_TO_RAD);
+        if (cam != null) cam.Owner.LocalRotation = rotation;
+        if (abducterController != null)
+        {
+            abducterController.UpdateRotation(rotation);
+            abducterController.UpdatePosition(Owner.LocalPosition);
+        }
+    }
+
+    public void AimTo(Vector3 direction)
+    {
+        if (cam == null) return;
+        cam.Owner.Rotation = MathEx.LookRotation(direction, Vector3.UnitY);
+        eulerRotation = EulerAngles.FromRotation(cam.Owner.LocalRotation);
+    }
+
+    public void AimToLerped(Vector3 direction, float deltaTime, float speed, out bool lerpFinished)
+    {
+        lerpFinished = false;
+        if (cam == null) return;
+        var t = Math.Clamp(deltaTime * speed, 0f, 1f);
+        var forward = cam.Owner.Forward;
+        lerpFinished = Vector3.DistanceSquared(forward, direction) <= AIM_FINISHED_SQR_DISTANCE;
+        AimTo(Vector3.Lerp(forward, direction, t));
+    }
+
+    public void ForceAim(Vector3 targetPos)
+    {
+        if (cam == null) return;
+        cam.Owner.LookAt(targetPos);
+        eulerRotation = EulerAngles.FromRotation(cam.Owner.LocalRotation);
+    }
+
+    /// <summary>Takes over the view of another camera (the tutorial's stand-in machine).</summary>
+    public void SetValues(Camera camera)
+    {
+        eulerRotation = EulerAngles.FromRotation(camera.Owner.Rotation);
+        UpdateMobile();
+    }
+
+    public void SetEulerRotation(Vector3 angles) => eulerRotation = angles;
+
+    public void SetRotation(Vector3 angles) => Owner.LocalRotation = MathEx.Euler(angles);
+
+    public void SetMovementEnabled(bool value) => movementEnabled = value;
+
+    public void Show() => Owner.SetActive(true);
+
+    public void Hide() => Owner.SetActive(false);
+}

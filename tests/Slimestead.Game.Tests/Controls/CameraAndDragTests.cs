@@ -1,0 +1,235 @@
+using System.Numerics;
+using Slimestead.Engine;
+
+namespace Slimestead.Game.Tests.Controls;
+
+public class CameraAndDragTests
+{
+    /// <summary>Presses pointer <paramref name="id"/> at <paramref name="from"/>, then moves it by <paramref name="step"/> (screen pixels, y down) each frame.</summary>
+    private static Vector2 Drag(MachineRig r, int id, Vector2 from, Vector2 step, int frames, bool release = true)
+    {
+        var p = from;
+        r.World.Input.PointerDown(id, p);
+        r.Frame();
+        for (var i = 0; i < frames; i++)
+        {
+            p += step;
+            r.World.Input.PointerDown(id, p);
+            r.Frame();
+        }
+        if (release)
+        {
+            r.World.Input.PointerUp(id, p);
+            r.Frame();
+        }
+        return p;
+    }
+
+    private static MachineRig Rig(float minAngle = 90f, float maxAngle = 210f)
+    {
+        var r = new MachineRig();
+        r.Drag.sensibility = 0.5f;
+        r.Drag.minAngleMovement = minAngle;
+        r.Drag.maxAngleMovement = maxAngle;
+        r.Drag.minimumDeltaXToMove = 0.0012f;
+        r.Drag.minimumDeltaYToMove = 0.002f;
+        return r;
+    }
+
+    [Fact]
+    public void Dragging_right_turns_right_and_dragging_up_looks_up()
+    {
+        using var r = Rig();
+        Drag(r, 1, MachineRig.DragPoint, new Vector2(8, 0), 20);
+        Assert.True(r.Rig.eulerRotation.Y > 5f, $"yaw {r.Rig.eulerRotation.Y}");
+        Assert.True(r.Camera.Owner.Forward.X > 0.05f); // +X is to the right of +Z
+
+        using var up = Rig();
+        Drag(up, 1, MachineRig.DragPoint, new Vector2(0, -8), 10); // screen y shrinks going up
+        Assert.True(up.Rig.eulerRotation.X < -2f, $"pitch {up.Rig.eulerRotation.X}");
+        Assert.True(up.Camera.Owner.Forward.Y > 0.03f, "the camera looks up");
+        Assert.True(up.Abducter.GetAimDir().Y > 0.03f, "and so does the aim");
+    }
+
+    [Theory]
+    [InlineData(-12f)]
+    [InlineData(12f)]
+    public void Pitch_never_leaves_thirty_degrees_whatever_the_drag(float stepY)
+    {
+        using var r = Rig(400f, 400f);
+        Drag(r, 1, new Vector2(MachineRig.ScreenW * 0.75f, 360), new Vector2(0, stepY), 25, release: false);
+        Assert.Equal(stepY < 0 ? -30f : 30f, r.Rig.eulerRotation.X);
+        var forwardY = r.Camera.Owner.Forward.Y;
+        Assert.Equal(MathF.Sin(30f * MathEx.Deg2Rad), MathF.Abs(forwardY), 4);
+    }
+
+    [Fact]
+    public void A_still_finger_ends_the_drag_but_a_held_mouse_button_keeps_turning()
+    {
+        using var touch = Rig();
+        var p = Drag(touch, 1, MachineRig.DragPoint, new Vector2(6, 0), 5, release: false);
+        touch.Frame(); // held still for a frame
+        Assert.False(touch.Drag.touching);
+        var yaw = touch.Rig.eulerRotation.Y;
+        for (var i = 0; i < 10; i++) { p += new Vector2(6, 0); touch.World.Input.PointerDown(1, p); touch.Frame(); }
+        Assert.Equal(yaw, touch.Rig.eulerRotation.Y);
+
+        using var mouse = Rig();
+        var m = Drag(mouse, 0, MachineRig.DragPoint, new Vector2(6, 0), 5, release: false);
+        mouse.Frames(3);
+        Assert.True(mouse.Drag.touching);
+        var mouseYaw = mouse.Rig.eulerRotation.Y;
+        for (var i = 0; i < 10; i++) { m += new Vector2(6, 0); mouse.World.Input.PointerDown(0, m); mouse.Frame(); }
+        Assert.True(mouse.Rig.eulerRotation.Y > mouseYaw + 3f);
+        mouse.World.Input.PointerUp(0, m);
+        mouse.Frame();
+        Assert.False(mouse.Drag.touching);
+    }
+
+    [Fact]
+    public void With_the_stick_deflected_the_same_drag_turns_half_as_far()
+    {
+        using var free = Rig(0f, 200f);
+        Drag(free, 1, MachineRig.DragPoint, new Vector2(5, 0), 12);
+
+        using var walking = Rig(0f, 200f);
+        // A second finger holds the stick forwards for the whole drag.
+        walking.World.Input.PointerDown(2, MachineRig.StickPoint);
+        walking.Frame();
+        walking.World.Input.PointerDown(2, MachineRig.StickPoint + new Vector2(0, -40));
+        walking.Frame();
+        Assert.True(walking.Stick.joystickNormalized.Y > 0.4f);
+        Drag(walking, 1, MachineRig.DragPoint, new Vector2(5, 0), 12);
+
+        Assert.True(free.Rig.eulerRotation.Y > 1f);
+        Assert.Equal(free.Rig.eulerRotation.Y * 0.5f, walking.Rig.eulerRotation.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(1f)]
+    public void Any_stick_deflection_moves_at_full_speed_in_its_direction_relative_to_the_view(float deflection)
+    {
+        using var r = Rig();
+        r.Rig.SetEulerRotation(new Vector3(0, 90, 0)); // facing +X
+        r.Frames(20); // settle on the ground
+        var start = r.Machine.Owner.Position;
+        for (var i = 0; i < 60; i++)
+        {
+            r.Stick.FeedDeflection(new Vector2(0, deflection));
+            r.Frame();
+        }
+        var moved = r.Machine.Owner.Position - start;
+        Assert.Equal(7.5f, moved.X, 1); // one second at forwardSpeed
+        Assert.Equal(0f, moved.Z, 2);
+    }
+
+    [Fact]
+    public void With_the_machine_logic_off_neither_movement_nor_turning_happens()
+    {
+        using var r = Rig();
+        r.Frames(20);
+        r.Machine.logicEnabled = false;
+        var start = r.Machine.Owner.Position;
+        r.Stick.FeedDeflection(Vector2.UnitY);
+        Drag(r, 1, MachineRig.DragPoint, new Vector2(8, -8), 10);
+        Assert.Equal(Vector3.Zero, r.Rig.eulerRotation);
+        Assert.Equal(start, r.Machine.Owner.Position);
+    }
+
+    [Fact]
+    public void The_stick_is_centred_where_the_finger_went_down_and_clamps_each_axis()
+    {
+        using var r = Rig();
+        r.Stick.limitMovement = new Vector2(0.08f, 0.12f);
+        var events = new List<string>();
+        r.Stick.OnBeginDragEvent += () => events.Add("begin");
+        r.Stick.OnEndDragEvent += () => events.Add("end");
+        var p = MachineRig.StickPoint;
+        r.World.Input.PointerDown(3, p);
+        r.Frame();
+        // Up by 0.06 of the height and right by 0.04 of the width: half deflection on both.
+        p += new Vector2(0.04f * MachineRig.ScreenW, -0.06f * MachineRig.ScreenH);
+        r.World.Input.PointerDown(3, p);
+        r.Frame();
+        Assert.Equal(0.5f, r.Stick.joystickNormalized.X, 3);
+        Assert.Equal(0.5f, r.Stick.joystickNormalized.Y, 3);
+        p += new Vector2(-400, 300);
+        r.World.Input.PointerDown(3, p);
+        r.Frame();
+        Assert.Equal(new Vector2(-1, -1), r.Stick.joystickNormalized);
+        r.World.Input.PointerUp(3, p);
+        r.Frame();
+        Assert.Equal(Vector2.Zero, r.Stick.joystickNormalized);
+        Assert.False(r.Stick.touching);
+        Assert.Equal(new[] { "begin", "end" }, events);
+    }
+
+    [Fact]
+    public void Locking_clears_and_holds_each_control_and_unlocking_brings_it_back()
+    {
+        using var r = Rig();
+        Assert.Same(r.Ui, r.Shared.joysticksController);
+        Drag(r, 1, MachineRig.DragPoint, new Vector2(6, 0), 3, release: false);
+        Assert.True(r.Drag.touching);
+        r.Ui.LockCameraJoystick();
+        Assert.False(r.Drag.touching);
+        Assert.Equal(Vector2.Zero, r.Drag.GetLastDelta());
+
+        r.Stick.FeedDeflection(Vector2.UnitY);
+        r.Ui.LockMovementJoystick();
+        Assert.Equal(Vector2.Zero, r.Stick.joystickNormalized);
+        r.Stick.FeedDeflection(Vector2.UnitY);
+        Assert.Equal(Vector2.Zero, r.Stick.joystickNormalized);
+
+        var yaw = r.Rig.eulerRotation.Y;
+        Drag(r, 1, MachineRig.DragPoint, new Vector2(6, 0), 5);
+        Assert.Equal(yaw, r.Rig.eulerRotation.Y);
+
+        r.Ui.UnlockCameraJoystick();
+        r.Ui.UnlockMovementJoystick();
+        Drag(r, 1, MachineRig.DragPoint, new Vector2(6, 0), 5);
+        Assert.True(r.Rig.eulerRotation.Y > yaw);
+        r.Stick.FeedDeflection(Vector2.UnitY);
+        r.Ui.StopMovement();
+        Assert.Equal(Vector2.Zero, r.Stick.joystickNormalized);
+    }
+
+    [Fact]
+    public void Aiming_helpers_point_the_camera_and_keep_the_angles_in_step()
+    {
+        using var r = Rig();
+        var dir = Vector3.Normalize(new Vector3(1, 0.2f, 1));
+        r.Rig.AimTo(dir);
+        r.Rig.UpdateMobile();
+        Assert.True(Vector3.Dot(dir, r.Camera.Owner.Forward) > 0.9999f);
+
+        r.Rig.ForceAim(r.Camera.Owner.Position + new Vector3(-3, 0, 0));
+        r.Rig.UpdateMobile();
+        Assert.True(Vector3.Dot(-Vector3.UnitX, r.Camera.Owner.Forward) > 0.9999f);
+
+        var finished = false;
+        var steps = 0;
+        while (!finished && steps++ < 200) r.Rig.AimToLerped(Vector3.UnitZ, MachineRig.Dt, 10f, out finished);
+        Assert.True(finished);
+        Assert.True(Vector3.Dot(Vector3.UnitZ, r.Camera.Owner.Forward) > 0.999f);
+
+        var other = r.World.CreateObject("dummy camera").AddComponent<Slimestead.Engine.Rendering.Camera>();
+        other.Owner.Rotation = MathEx.Euler(-10, 45, 0);
+        r.Rig.SetValues(other);
+        Assert.True(Vector3.Dot(other.Owner.Forward, r.Camera.Owner.Forward) > 0.9999f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(-20f, 135f, 0f)]
+    [InlineData(25f, -170f, 10f)]
+    [InlineData(-89f, 30f, 0f)]
+    public void Euler_angles_read_back_signed_in_the_order_they_are_built(float x, float y, float z)
+    {
+        var back = Slimestead.Game.Controls.EulerAngles.FromRotation(MathEx.Euler(x, y, z));
+        Assert.Equal(x, back.X, 2);
+        Assert.Equal(y, back.Y, 2);
+        Assert.Equal(z, back.Z, 2);
+    }
+}
