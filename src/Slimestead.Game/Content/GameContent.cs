@@ -5,6 +5,9 @@ using Slimestead.Game.Core.Localization;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.Utils;
+using Slimestead.Game.MapZones;
+using Slimestead.Game.Poops;
+using Slimestead.Game.Slimes;
 
 namespace Slimestead.Game.Content;
 
@@ -25,6 +28,12 @@ public sealed class GameContent
         StoreLinks = db.Root<StoreLinks>();
         Consent = db.Root<ConsentSettings>();
         Audio = db.Root<AudioContent>();
+        Slimes = db.Root<SlimeVisualDatabase>();
+        Slimes.BuildMeshes();
+        SlimeLooks = db.Root<SlimeLooksInfo>();
+        SlimeAnimations = db.Root<SlimeAnimationsInfo>();
+        Environments = db.Root<EnvironmentDatabase>();
+        Poops = db.Root<PoopDatabase>();
         Texts = LocalizationLoader.FromContent(db, languages);
     }
 
@@ -37,6 +46,11 @@ public sealed class GameContent
     public StoreLinks StoreLinks { get; }
     public ConsentSettings Consent { get; }
     public AudioContent Audio { get; }
+    public SlimeVisualDatabase Slimes { get; }
+    public SlimeLooksInfo SlimeLooks { get; }
+    public SlimeAnimationsInfo SlimeAnimations { get; }
+    public EnvironmentDatabase Environments { get; }
+    public PoopDatabase Poops { get; }
     public LocalizationData Texts { get; }
 
     /// <summary>Loads and checks every file; throws <see cref="ContentException"/> on the first problem.</summary>
@@ -49,7 +63,12 @@ public sealed class GameContent
             .AddFile<TimeManagerSettings>(TimeManagerSettings.FILE_NAME)
             .AddFile<StoreLinks>("store_links.json")
             .AddFile<ConsentSettings>("consent.json")
-            .AddFile<AudioContent>(AudioContent.FILE_NAME);
+            .AddFile<AudioContent>(AudioContent.FILE_NAME)
+            .AddFile<PoopDatabase>(PoopDatabase.FILE_NAME)
+            .AddFile<EnvironmentDatabase>(EnvironmentDatabase.FILE_NAME)
+            .AddFile<SlimeVisualDatabase>(SlimeVisualDatabase.FILE_NAME)
+            .AddFile<SlimeLooksInfo>(SlimeLooksInfo.FILE_NAME)
+            .AddFile<SlimeAnimationsInfo>(SlimeAnimationsInfo.FILE_NAME);
         LocalizationLoader.AddTo(loader);
         return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }
