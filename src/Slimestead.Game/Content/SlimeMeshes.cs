@@ -193,7 +193,7 @@ public static class SlimeMeshes
                     var at = OnTop(s, side * 32f, 0.03f);
                     var tilt = Quaternion.CreateFromYawPitchRoll(0, 0, -side * 0.55f);
                     var up = Vector3.Transform(Vector3.UnitY, tilt);
-                    b.Tint(c).At(at + up * 0.1f, tilt, Vector3.One).AddCone(0.075f, 0.22f, 16);
+                    b.Tint(c).At(at + up * 0.13f, tilt, Vector3.One).AddCone(0.095f, 0.3f, 16);
                 }
                 break;
             case SlimeVisualConfig.PartKind.ANTLERS:
@@ -225,10 +225,10 @@ public static class SlimeMeshes
             {
                 var top = OnTop(s, 0f, 0.02f);
                 b.Tint(Mix(c, new Color(0.35f, 0.25f, 0.15f), 0.45f)).At(top + new Vector3(0, 0.06f, 0)).AddCylinder(0.02f, 0.015f, 0.14f, 10);
-                b.Tint(c).At(top + new Vector3(0.1f, 0.14f, 0), Quaternion.CreateFromYawPitchRoll(0.3f, 0, -0.5f), Vector3.One)
-                    .AddSphere(new Vector3(0.13f, 0.025f, 0.075f), 16, 8);
-                b.At(top + new Vector3(-0.07f, 0.12f, 0.02f), Quaternion.CreateFromYawPitchRoll(-0.4f, 0, 0.6f), Vector3.One)
-                    .AddSphere(new Vector3(0.09f, 0.02f, 0.055f), 16, 8);
+                b.Tint(c).At(top + new Vector3(0.15f, 0.17f, 0), Quaternion.CreateFromYawPitchRoll(0.3f, 0, -0.5f), Vector3.One)
+                    .AddSphere(new Vector3(0.2f, 0.035f, 0.11f), 16, 8);
+                b.At(top + new Vector3(-0.11f, 0.14f, 0.02f), Quaternion.CreateFromYawPitchRoll(-0.4f, 0, 0.6f), Vector3.One)
+                    .AddSphere(new Vector3(0.14f, 0.03f, 0.08f), 16, 8);
                 break;
             }
             case SlimeVisualConfig.PartKind.LEAVES:
@@ -288,14 +288,14 @@ public static class SlimeMeshes
             case SlimeVisualConfig.HatKind.CROWN:
             {
                 var y = top.Y - 0.04f;
-                b.Tint(c).At(new Vector3(0, y + 0.05f, 0)).AddCylinder(0.19f, 0.21f, 0.11f, 24);
+                b.Tint(c).At(new Vector3(0, y + 0.06f, 0)).AddCylinder(0.21f, 0.23f, 0.13f, 24);
                 for (var i = 0; i < 5; i++)
                 {
                     var a = i * MathF.PI * 2f / 5f;
-                    var p = new Vector3(MathF.Sin(a) * 0.19f, y + 0.15f, MathF.Cos(a) * 0.19f);
-                    b.Tint(c).At(p).AddCone(0.045f, 0.11f, 10);
+                    var p = new Vector3(MathF.Sin(a) * 0.21f, y + 0.18f, MathF.Cos(a) * 0.21f);
+                    b.Tint(c).At(p).AddCone(0.055f, 0.14f, 10);
                     b.Tint(i % 2 == 0 ? new Color(0.95f, 0.25f, 0.4f) : new Color(0.3f, 0.6f, 1f))
-                        .At(new Vector3(MathF.Sin(a) * 0.205f, y + 0.05f, MathF.Cos(a) * 0.205f)).AddSphere(0.028f, 10, 8);
+                        .At(new Vector3(MathF.Sin(a) * 0.228f, y + 0.06f, MathF.Cos(a) * 0.228f)).AddSphere(0.032f, 10, 8);
                 }
                 break;
             }
@@ -306,11 +306,11 @@ public static class SlimeMeshes
                 for (var i = 0; i < 5; i++)
                 {
                     var a = i * MathF.PI * 2f / 5f;
-                    var local = new Vector3(MathF.Sin(a) * 0.09f, 0, MathF.Cos(a) * 0.09f);
+                    var local = new Vector3(MathF.Sin(a) * 0.14f, 0, MathF.Cos(a) * 0.14f);
                     b.Tint(c).At(at + Vector3.Transform(local, tilt), Quaternion.Concatenate(Quaternion.CreateFromYawPitchRoll(a, 0, 0), tilt), Vector3.One)
-                        .AddSphere(new Vector3(0.055f, 0.02f, 0.075f), 14, 8);
+                        .AddSphere(new Vector3(0.085f, 0.03f, 0.115f), 14, 8);
                 }
-                b.Tint(new Color(1f, 0.85f, 0.3f)).At(at + Vector3.Transform(new Vector3(0, 0.015f, 0), tilt)).AddSphere(new Vector3(0.045f, 0.03f, 0.045f), 12, 8);
+                b.Tint(new Color(1f, 0.85f, 0.3f)).At(at + Vector3.Transform(new Vector3(0, 0.015f, 0), tilt)).AddSphere(new Vector3(0.07f, 0.045f, 0.07f), 12, 8);
                 break;
             }
             case SlimeVisualConfig.HatKind.BEANIE:

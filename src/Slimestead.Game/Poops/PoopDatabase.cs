@@ -12,7 +12,7 @@ public sealed class PoopDatabase : IAsset
 
     public required List<PoopInfo> PoopInfos { get; init; }
 
-    public List<PoopInfo> poopInfos => PoopInfos;
+    [System.Text.Json.Serialization.JsonIgnore] public List<PoopInfo> poopInfos => PoopInfos;
 
     public PoopInfo? GetPoopInfoByID(string id)
     {

@@ -12,7 +12,7 @@ public sealed class PoopInfo : IAsset
     /// <summary>Colour of the kind's poops and its icon.</summary>
     public Color Color { get; init; } = Color.White;
 
-    public string id => Id;
+    [System.Text.Json.Serialization.JsonIgnore] public string id => Id;
 
     public string GetID() => Id;
 }

@@ -11,7 +11,7 @@ public sealed class SlimeVisualDatabase : IAsset, IValidatedAsset
 
     public required List<SlimeVisualConfig> SlimesVisuals { get; init; }
 
-    public List<SlimeVisualConfig> slimesVisuals => SlimesVisuals;
+    [System.Text.Json.Serialization.JsonIgnore] public List<SlimeVisualConfig> slimesVisuals => SlimesVisuals;
 
     public SlimeVisualConfig? GetSlimeVisualByID(string? id)
     {
