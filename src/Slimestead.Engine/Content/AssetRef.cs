@@ -16,6 +16,14 @@ public sealed class AssetRef<T> : IAssetRef where T : class, IAsset
 
     public string Id { get; }
 
+    /// <summary>A reference already pointing at an asset made in code (tools, tests, generated content).</summary>
+    public static AssetRef<T> To(T asset)
+    {
+        var r = new AssetRef<T>(asset.Id);
+        r._value = asset;
+        return r;
+    }
+
     public T Value => _value ?? throw new InvalidOperationException($"reference to '{Id}' was never resolved");
 
     public bool IsResolved => _value != null;

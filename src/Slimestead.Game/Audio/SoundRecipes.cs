@@ -17,6 +17,12 @@ public static class SoundRecipes
     public const string UI_CROSS_PORTAL = "ui_cross_portal";
     public const string POOP_PLOP = "poop_plop";
     public const string CANDY_MUNCH = "candy_munch";
+    public const string SLIME_HOP = "slime_hop";
+    public const string SLIME_SQUEAK_RISE = "slime_squeak_rise";
+    public const string SLIME_SQUEAK_DOUBLE = "slime_squeak_double";
+    public const string SLIME_SQUEAK_WOBBLE = "slime_squeak_wobble";
+    public const string SLIME_SQUEAK_COO = "slime_squeak_coo";
+    public const string SLIME_ABSORB_POP = "slime_absorb_pop";
 
     private static readonly Dictionary<string, Func<float[]>> s_recipes = new(StringComparer.Ordinal)
     {
@@ -27,6 +33,12 @@ public static class SoundRecipes
         [UI_CROSS_PORTAL] = PortalWhoosh,
         [POOP_PLOP] = PoopPlop,
         [CANDY_MUNCH] = CandyMunch,
+        [SLIME_HOP] = SlimeHop,
+        [SLIME_SQUEAK_RISE] = SqueakRise,
+        [SLIME_SQUEAK_DOUBLE] = SqueakDouble,
+        [SLIME_SQUEAK_WOBBLE] = SqueakWobble,
+        [SLIME_SQUEAK_COO] = SqueakCoo,
+        [SLIME_ABSORB_POP] = AbsorbPop,
     };
 
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> s_clips = new(StringComparer.Ordinal);
@@ -147,4 +159,80 @@ public static class SoundRecipes
         Synth.Normalize(buffer, 0.55f);
         return buffer;
     }
+
+    /// <summary>A soft jelly boing: a quick falling sine with a low thud under it.</summary>
+    private static float[] SlimeHop()
+    {
+        var boing = Synth.Render(new Tone(Waveform.Sine, 420f, 0.16f)
+        {
+            EndHz = 190f, Sweep = SweepCurve.Exponential, Envelope = new Envelope(0.004f, 0.13f, 0f, 0.02f), Amplitude = 0.7f,
+            VibratoHz = 22f, VibratoDepth = 0.04f,
+        });
+        var thud = Synth.Render(new Tone(Waveform.Sine, 110f, 0.09f) { EndHz = 70f, Envelope = Envelope.Pluck(0.08f), Amplitude = 0.5f });
+        var mix = Synth.Mix(boing, thud);
+        Synth.Normalize(mix, 0.55f);
+        return mix;
+    }
+
+    /// <summary>A bright chirp that rises like a question: "wii?"</summary>
+    private static float[] SqueakRise()
+    {
+        var chirp = Synth.Render(new Tone(Waveform.Sine, 760f, 0.2f)
+        {
+            EndHz = 1600f, Sweep = SweepCurve.Exponential, Envelope = new Envelope(0.01f, 0.14f, 0.25f, 0.04f), Amplitude = 0.7f,
+            VibratoHz = 28f, VibratoDepth = 0.025f,
+        });
+        var air = Synth.Render(new Tone(Waveform.Triangle, 1520f, 0.18f) { EndHz = 3200f, Envelope = Envelope.Pluck(0.12f), Amplitude = 0.12f });
+        var mix = Synth.Mix(chirp, air);
+        Synth.Normalize(mix, 0.5f);
+        return mix;
+    }
+
+    /// <summary>Two quick peeps, the second higher: a happy little "wi-wii".</summary>
+    private static float[] SqueakDouble()
+    {
+        var buffer = Synth.Silence(0.26f);
+        Synth.RenderInto(buffer, new Tone(Waveform.Sine, 900f, 0.09f) { EndHz = 1250f, Envelope = new Envelope(0.006f, 0.07f, 0.1f, 0.015f), Amplitude = 0.6f });
+        Synth.RenderInto(buffer, new Tone(Waveform.Sine, 1100f, 0.13f)
+        {
+            EndHz = 1700f, Envelope = new Envelope(0.006f, 0.1f, 0.15f, 0.02f), Amplitude = 0.65f, VibratoHz = 30f, VibratoDepth = 0.02f,
+        }, atSeconds: 0.11f);
+        Synth.Normalize(buffer, 0.5f);
+        return buffer;
+    }
+
+    /// <summary>A wobbly up-and-down squeal, like a squeezed toy.</summary>
+    private static float[] SqueakWobble()
+    {
+        var up = Synth.Render(new Tone(Waveform.Sine, 820f, 0.12f) { EndHz = 1450f, Envelope = new Envelope(0.01f, 0.1f, 0.7f, 0.01f), Amplitude = 0.6f, VibratoHz = 14f, VibratoDepth = 0.05f });
+        var down = Synth.Render(new Tone(Waveform.Sine, 1450f, 0.16f) { EndHz = 980f, Envelope = new Envelope(0.002f, 0.12f, 0.2f, 0.04f), Amplitude = 0.6f, VibratoHz = 14f, VibratoDepth = 0.05f });
+        var mix = Synth.Concat(up, down);
+        Synth.Normalize(mix, 0.5f);
+        return mix;
+    }
+
+    /// <summary>A soft low coo that curls upward at its end.</summary>
+    private static float[] SqueakCoo()
+    {
+        var coo = Synth.Render(new Tone(Waveform.Triangle, 520f, 0.24f)
+        {
+            EndHz = 880f, Sweep = SweepCurve.Exponential, Envelope = new Envelope(0.03f, 0.15f, 0.3f, 0.05f), Amplitude = 0.6f,
+            VibratoHz = 9f, VibratoDepth = 0.03f,
+        });
+        Synth.LowPass(coo, 2400f);
+        Synth.Normalize(coo, 0.5f);
+        return coo;
+    }
+
+    /// <summary>A wet pop as a slime vanishes into the machine: a fast rising blip over a short puff.</summary>
+    private static float[] AbsorbPop()
+    {
+        var blip = Synth.Render(new Tone(Waveform.Sine, 300f, 0.09f) { EndHz = 1300f, Sweep = SweepCurve.Exponential, Envelope = Envelope.Pluck(0.085f), Amplitude = 0.8f });
+        var puff = Synth.Render(new Tone(Waveform.Noise, 0f, 0.05f) { Envelope = Envelope.Pluck(0.045f), Amplitude = 0.35f, Seed = 23 });
+        Synth.LowPass(puff, 1800f);
+        var mix = Synth.Mix(blip, puff);
+        Synth.Normalize(mix, 0.6f);
+        return mix;
+    }
+
 }

@@ -10,6 +10,7 @@ using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Prices;
+using Slimestead.Game.MapZones;
 
 namespace Slimestead.Game.Content;
 
@@ -35,6 +36,11 @@ public sealed class GameContent
         Poops = db.Root<PoopDatabase>();
         PriceTypes = db.Root<PriceTypeDatabase>();
         Controls = db.Root<ControlsSettings>();
+        Slimes = db.Root<SlimeVisualDatabase>();
+        Slimes.BuildMeshes();
+        SlimeLooks = db.Root<SlimeLooksInfo>();
+        SlimeAnimations = db.Root<SlimeAnimationsInfo>();
+        Environments = db.Root<EnvironmentDatabase>();
         Texts = LocalizationLoader.FromContent(db, languages);
     }
 
@@ -52,6 +58,10 @@ public sealed class GameContent
     public PoopDatabase Poops { get; }
     public PriceTypeDatabase PriceTypes { get; }
     public ControlsSettings Controls { get; }
+    public SlimeVisualDatabase Slimes { get; }
+    public SlimeLooksInfo SlimeLooks { get; }
+    public SlimeAnimationsInfo SlimeAnimations { get; }
+    public EnvironmentDatabase Environments { get; }
     public LocalizationData Texts { get; }
 
     /// <summary>Loads and checks every file; throws <see cref="ContentException"/> on the first problem.</summary>
@@ -71,6 +81,10 @@ public sealed class GameContent
         loader.AddFile<PoopDatabase>(PoopDatabase.FILE_NAME);
         loader.AddFile<PriceTypeDatabase>(PriceTypeDatabase.FILE_NAME);
         loader.AddFile<ControlsSettings>(ControlsSettings.FILE_NAME);
+        loader.AddFile<EnvironmentDatabase>(EnvironmentDatabase.FILE_NAME);
+        loader.AddFile<SlimeVisualDatabase>(SlimeVisualDatabase.FILE_NAME);
+        loader.AddFile<SlimeLooksInfo>(SlimeLooksInfo.FILE_NAME);
+        loader.AddFile<SlimeAnimationsInfo>(SlimeAnimationsInfo.FILE_NAME);
         LocalizationLoader.AddTo(loader);
         return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }

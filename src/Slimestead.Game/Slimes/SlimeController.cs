@@ -415,7 +415,7 @@ public class SlimeController : PooleableElement
         if (CurrentKind != AbstractSlimeState.State.EATING_CANDY) GoToEatingCandyState();
     }
 
-    public void CandyEaten()
+    public virtual void CandyEaten()
     {
         if (currentCandy == null) return;
         currentCandy.NotifyOutPlot();
@@ -424,7 +424,7 @@ public class SlimeController : PooleableElement
         psEatCandy?.Play();
     }
 
-    public void AnimationEatCandyFinished()
+    public virtual void AnimationEatCandyFinished()
     {
         var kind = Kind;
         var poops = cageConfig != null && cageConfig.IsCageX2() ? 2 : 1;
@@ -472,7 +472,7 @@ public class SlimeController : PooleableElement
 
     public void OnAbsorptionCompleted() => AbsorptionAnimationFinished();
 
-    public void AbsorptionAnimationFinished()
+    public virtual void AbsorptionAnimationFinished()
     {
         var kind = Kind;
         s_onSlimeAbsorbed?.Invoke(slimeVisual);
@@ -508,9 +508,9 @@ public class SlimeController : PooleableElement
     public void SetLocalPosition(Vector3 position) => Owner.LocalPosition = position;
 
     // Released slimes are parked out of sight; their visibility must not switch their release off.
-    public void SlimeVisible() => SetWorking(true);
+    public virtual void SlimeVisible() => SetWorking(true);
 
-    public void SlimeInvisible() => SetWorking(false);
+    public virtual void SlimeInvisible() => SetWorking(false);
 
     private void SetWorking(bool on)
     {

@@ -1,16 +1,98 @@
-// Stand-in until its owner lands; only what the slime behaviour calls.
+using System.Numerics;
+using System.Text.Json.Serialization;
+using Slimestead.Engine;
+using Slimestead.Engine.Content;
+using Slimestead.Engine.Rendering;
+using Slimestead.Game.Content;
 using Slimestead.Game.Poops;
-using Slimestead.Game.Suction3000.SlimeSlots;
+using Environment = Slimestead.Game.MapZones.Environment;
 
 namespace Slimestead.Game.Slimes;
 
-public class SlimeVisualConfig : ISlotableElement
+/// <summary>
+/// A slime kind: its look (described in content, turned into meshes at load), the poop it makes, what it
+/// is worth at the seller and its biome. It is also what a slot holds and the key of the slimedex.
+/// </summary>
+public sealed class SlimeVisualConfig : IAsset, IValidatedAsset, Slimestead.Game.Suction3000.SlimeSlots.ISlotableElement
 {
-    public string slimeID = "";
-    public PoopInfo? poopInfo;
-    public float ejectPoopForce;
+    public enum BodyShape { ROUND, TALL, WIDE, DROP }
+
+    public enum EyesStyle { ROUND, BIG, SLEEPY, SPARKLE }
+
+    public enum PartKind { NONE, CAT_EARS, BUNNY_EARS, HORNS, ANTLERS, ANTENNAE, LEAF, LEAVES, FINS, CRYSTALS }
+
+    public enum HatKind { NONE, TOP_HAT, CROWN, FLOWER, BEANIE, STRAW_HAT, ACORN_CAP, MUSHROOM_CAP }
+
+    [ThreadStatic] private static Action? s_onSlimeEjected;
+    [ThreadStatic] private static Action? s_onSlimeAbsorbed;
+
+    /// <summary>Raised when a slime of any kind is shot out of a slot.</summary>
+    public static event Action? OnSlimeEjected { add => s_onSlimeEjected += value; remove => s_onSlimeEjected -= value; }
+
+    /// <summary>Raised when a slime of any kind is stored in a slot.</summary>
+    public static event Action? OnSlimeAbsorbed { add => s_onSlimeAbsorbed += value; remove => s_onSlimeAbsorbed -= value; }
+
+    [JsonInclude] public required string slimeID;
+    [JsonInclude] public int slimedexNumber;
+    [JsonInclude] public bool isRainbow;
+    [JsonInclude] public int pointsToSell = 1;
+    [JsonInclude] public float ejectPoopForce = 4f;
+    [JsonInclude] public Vector3 eyesPosition;
+
+    /// <summary>Main body colour; the darker one shades the base, irises and small details.</summary>
+    [JsonInclude] public Color slimeColor = Color.White;
+    [JsonInclude] public Color darkColor = Color.Gray;
+
+    [JsonInclude] public BodyShape bodyShape;
+    [JsonInclude] public EyesStyle eyes;
+    [JsonInclude] public PartKind part;
+    [JsonInclude] public Color partColor = Color.White;
+    [JsonInclude] public HatKind hat;
+    [JsonInclude] public Color hatColor = Color.White;
+
+    /// <summary>Rosy cheeks under the eyes.</summary>
+    [JsonInclude] public bool cheeks = true;
+
+    [JsonPropertyName("poopInfo")] public required AssetRef<PoopInfo> PoopInfoRef { get; init; }
+    [JsonPropertyName("environment")] public required AssetRef<Environment> EnvironmentRef { get; init; }
+
+    string IAsset.Id => slimeID;
+
+    [JsonIgnore] public PoopInfo poopInfo => PoopInfoRef.Value;
+    [JsonIgnore] public Environment environment => EnvironmentRef.Value;
+
+    // Made from the description by SlimeMeshes once the content is loaded; shared by every slime of the kind.
+    [JsonIgnore] public Mesh? meshSlimeBody;
+    [JsonIgnore] public Mesh? meshSlimeBodyRuntime;
+    [JsonIgnore] public Mesh? meshSlimeEyes;
+    [JsonIgnore] public Mesh? meshSlimePart;
+    [JsonIgnore] public Mesh? hatMesh;
 
     public string GetID() => slimeID;
-    public void Ejected() { }
-    public void Absorbed() { }
+
+    public void Ejected() => s_onSlimeEjected?.Invoke();
+
+    public void Absorbed() => s_onSlimeAbsorbed?.Invoke();
+
+    /// <summary>Builds the kind's meshes when they have not been made yet.</summary>
+    public void EnsureMeshes()
+    {
+        if (meshSlimeBodyRuntime != null) return;
+        SlimeMeshes.Dress(this);
+    }
+
+    public void Validate(ContentValidation check)
+    {
+        check.Require(!string.IsNullOrWhiteSpace(slimeID), "slimeID", "a kind needs an id");
+        check.Require(pointsToSell >= 0, "pointsToSell", "must be 0 or more");
+        check.Require(float.IsFinite(ejectPoopForce) && ejectPoopForce > 0f, "ejectPoopForce", "must be above 0");
+        check.Require(slimedexNumber >= 1, "slimedexNumber", "numbers start at 1");
+        // The eyes holder must sit on the front of the body, or the eyes float or sink in.
+        var front = SlimeMeshes.FrontSurfaceZ(bodyShape, eyesPosition.Y);
+        check.Require(MathF.Abs(eyesPosition.X) < 0.001f, "eyesPosition", "the eyes are centred: x must be 0");
+        check.Require(float.IsFinite(front) && MathF.Abs(eyesPosition.Z - front) <= 0.06f, "eyesPosition",
+            float.IsFinite(front)
+                ? $"at height {eyesPosition.Y} the front of a {bodyShape} body is at z {front:0.00}, not {eyesPosition.Z:0.00}"
+                : $"height {eyesPosition.Y} is above or below a {bodyShape} body");
+    }
 }

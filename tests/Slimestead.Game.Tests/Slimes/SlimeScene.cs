@@ -33,7 +33,13 @@ public sealed class SlimeScene : IDisposable
     public readonly AbducterController Abducter;
     public readonly MapZone Zone = new() { id = "meadow" };
     public readonly MapZoneController ZoneController;
-    public readonly SlimeVisualConfig Kind = new() { slimeID = "pinky", poopInfo = new PoopInfo { Id = "pink", color = Slimestead.Engine.Color.White, accentColor = Slimestead.Engine.Color.White }, ejectPoopForce = 2f };
+    public readonly SlimeVisualConfig Kind = new()
+    {
+        slimeID = "pinky",
+        PoopInfoRef = Slimestead.Engine.Content.AssetRef<PoopInfo>.To(new PoopInfo { Id = "pink", color = Slimestead.Engine.Color.White, accentColor = Slimestead.Engine.Color.White }),
+        EnvironmentRef = Slimestead.Engine.Content.AssetRef<Slimestead.Game.MapZones.Environment>.To(new Slimestead.Game.MapZones.Environment { Id = "meadow", Name = "Meadow" }),
+        ejectPoopForce = 2f,
+    };
     public readonly Pool SlimePool = new() { Id = "slimes" };
     private readonly List<PooleableElement> _slimes = new();
 
