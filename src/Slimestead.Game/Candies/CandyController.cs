@@ -175,8 +175,14 @@ public sealed class CandyController : PooleableElement
         if (abductableElement != null) abductableElement.onAbsorptionCompletedCallback = null;
     }
 
-    // A trace of every switch, to find who turned a candy's collider on or off; debug builds only.
+    /// <summary>Turns on the trace of every collider switch (debug builds); off by default, as it costs a stack trace each.</summary>
+    [ThreadStatic] public static bool TraceColliderSwitches;
+
+    // A trace of every switch, to find who turned a candy's collider on or off.
     [Conditional("DEBUG")]
-    private void LogColliderSwitch(bool value) =>
+    private void LogColliderSwitch(bool value)
+    {
+        if (!TraceColliderSwitches) return;
         World.Log.Info(string.Format(COLLIDER_LOG_FORMAT, value, RuntimeHelpers.GetHashCode(Owner), new StackTrace()));
+    }
 }

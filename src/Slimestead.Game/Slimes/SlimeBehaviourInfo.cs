@@ -48,6 +48,10 @@ public sealed class SlimeBehaviourInfo : IAsset, IValidatedAsset
     /// <summary>Radius of the slime's body sphere: the out-of-area test and the flight's contact test.</summary>
     public float BodyRadius { get; init; } = 0.4f;
 
+    /// <summary>How far a slime's food detector reaches for candy, and how often it looks.</summary>
+    public float FoodDetectionRadius { get; init; } = 2.5f;
+    public float FoodCheckPeriod { get; init; } = 0.5f;
+
     public required string[] ObstacleLayers { get; init; }
     public required string[] GroundLayers { get; init; }
     public required string[] OutOfAreaLayers { get; init; }
@@ -55,6 +59,8 @@ public sealed class SlimeBehaviourInfo : IAsset, IValidatedAsset
 
     public void Validate(ContentValidation check)
     {
+        check.Require(FoodDetectionRadius > 0, "foodDetectionRadius", "must be above 0");
+        check.Require(FoodCheckPeriod > 0, "foodCheckPeriod", "must be above 0");
         check.Require(MaxRunningSlimes >= 0, "maxRunningSlimes", "must be 0 or more");
         check.Require(MaxJumpingSlimesInCage >= 0, "maxJumpingSlimesInCage", "must be 0 or more");
         RequireTimes(check, RestTimes, "restTimes");

@@ -18,7 +18,8 @@ public static class SlimePrefab
 {
     public const string SLIME_LAYER = "Slime";
 
-    public static SlimeController Create(World world, SlimeBehaviourInfo info, Pool? poopPool, string name = "Slime")
+    /// <param name="kit">The looks to dress the slime in; without it the slime has bare look components (tests).</param>
+    public static SlimeController Create(World world, SlimeBehaviourInfo info, Pool? poopPool, string name = "Slime", SlimeLooksKit? kit = null)
     {
         var root = world.CreateObject(name);
         root.Tag = SlimeController.TAG;
@@ -32,12 +33,14 @@ public static class SlimePrefab
 
         var parent = Child(root, "Parent", Vector3.Zero);
         var goSlime = Child(parent, "Body", new Vector3(0f, -0.074f, 0f));
-        var shadow = Child(root, "Shadow", new Vector3(0f, -info.GroundOffset + 0.02f, 0f));
         var food = Child(root, "FoodDetector", Vector3.Zero).AddComponent<FoodDetector>();
-        var audioObject = Child(root, "Audio", Vector3.Zero);
-        var audio = audioObject.AddComponent<SlimeAudioController>();
-        audio.audioSourceController = audioObject.AddComponent<AudioSourceController>();
-        audio.audioSourceController.audioSource = audioObject.AddComponent<AudioSource>();
+        // The reach of the food detector; a trigger, so it never blocks anything.
+        var reach = food.Owner.AddComponent<SphereCollider>();
+        reach.Radius = info.FoodDetectionRadius;
+        reach.IsTrigger = true;
+        food.sphereDetector = reach;
+        food.checkFoodPeriod = info.FoodCheckPeriod;
+        food.layerMaskFood = LayerMask.FromLayers(GameLayers.FOOD);
         var poopOrigin = Child(root, "PoopOrigin", new Vector3(0f, 0f, -0.3f));
         poopOrigin.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
@@ -48,14 +51,30 @@ public static class SlimePrefab
             poopPool = poopPool,
             poopOrigin = poopOrigin,
             foodDetector = food,
-            slimeAudioController = audio,
         };
         root.AddComponent(slime);
-        slime.slimeVisual = root.AddComponent<SlimeVisual>();
+        SceneObject shadow;
+        if (kit != null)
+        {
+            // The looks ride on the body, so hiding the body container hides them, shadow included.
+            var model = SlimeModelBuilder.Build(world, goSlime, kit.Looks, kit.Animations, kit.Materials, kit.Audio, slime);
+            shadow = model.shadow;
+            shadow.LocalPosition = new Vector3(0f, -info.GroundOffset + 0.074f + 0.02f, 0f);
+        }
+        else
+        {
+            shadow = Child(root, "Shadow", new Vector3(0f, -info.GroundOffset + 0.02f, 0f));
+            var audioObject = Child(root, "Audio", Vector3.Zero);
+            var audio = audioObject.AddComponent<SlimeAudioController>();
+            audio.audioSourceController = audioObject.AddComponent<AudioSourceController>();
+            audio.audioSourceController.audioSource = audioObject.AddComponent<AudioSource>();
+            slime.slimeAudioController = audio;
+            slime.slimeVisual = root.AddComponent<SlimeVisual>();
+            slime.slimeAnimatorController = root.AddComponent<SlimeAnimatorController>();
+            slime.slimeAnimatorController.slimeController = slime;
+            slime.blinkController = root.AddComponent<BlinkController>();
+        }
         slime.abductableElement = root.AddComponent<AbductableElement>();
-        slime.slimeAnimatorController = root.AddComponent<SlimeAnimatorController>();
-        slime.slimeAnimatorController.slimeController = slime;
-        slime.blinkController = root.AddComponent<BlinkController>();
         slime.slimeMovement = root.AddComponent<SlimeMovement>();
 
         slime.idleState.goShadowSlime = shadow;

@@ -196,8 +196,10 @@ public class CandyTests
 
 #if DEBUG
     [Fact]
-    public void EveryColliderSwitchWritesTheDebugLine()
+    public void EveryColliderSwitchWritesTheDebugLineWhenTracing()
     {
+        CandyController.TraceColliderSwitches = true; // per thread: other tests are not traced
+        using var _ = new Restore(() => CandyController.TraceColliderSwitches = false);
         var s = new FoodScene();
         var before = s.ColliderLogLines();
         var candy = s.LaunchCandy(Vector3.Zero); // acquire: off
@@ -222,5 +224,10 @@ public class CandyTests
         var drawn = new HashSet<CandyInfo>();
         for (var i = 0; i < 200; i++) drawn.Add(db.GetRandomCandyInfo(random));
         Assert.Equal(3, drawn.Count);
+    }
+
+    private sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 }

@@ -1,0 +1,26 @@
+using Slimestead.Engine;
+using Slimestead.Engine.Physics;
+
+namespace Slimestead.Game.Common;
+
+/// <summary>The game's physics layers by number and name; every world registers them before its scenes are built.</summary>
+public static class GameLayers
+{
+    public const int GROUND = 8, WALLS = 9, PROPS = 10, BUILDINGS = 11, SLIME = 12, FOOD = 13, POOP = 14, PLAYER = 15;
+
+    public static void Register(World world)
+    {
+        var l = world.Physics.Layers;
+        l.Set(GROUND, "Ground");
+        l.Set(WALLS, "Walls");
+        l.Set(PROPS, "Props");
+        l.Set(BUILDINGS, "Buildings");
+        l.Set(SLIME, "Slime");
+        l.Set(FOOD, "Food");
+        l.Set(POOP, "Poop");
+        l.Set(PLAYER, "Player");
+    }
+
+    /// <summary>What a flying candy or poop lands on.</summary>
+    public static LayerMask LandingMask => LayerMask.FromLayers(GROUND, PROPS, BUILDINGS);
+}
