@@ -5,6 +5,8 @@ using Slimestead.Game.Core.Localization;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.Utils;
+using Slimestead.Game.Poops;
+using Slimestead.Game.Suction3000.SlimeSlots;
 
 namespace Slimestead.Game.Content;
 
@@ -25,6 +27,8 @@ public sealed class GameContent
         StoreLinks = db.Root<StoreLinks>();
         Consent = db.Root<ConsentSettings>();
         Audio = db.Root<AudioContent>();
+        Poops = db.Root<PoopDatabase>();
+        Slots = db.Root<SlotInfoDatabase>();
         Texts = LocalizationLoader.FromContent(db, languages);
     }
 
@@ -37,6 +41,8 @@ public sealed class GameContent
     public StoreLinks StoreLinks { get; }
     public ConsentSettings Consent { get; }
     public AudioContent Audio { get; }
+    public PoopDatabase Poops { get; }
+    public SlotInfoDatabase Slots { get; }
     public LocalizationData Texts { get; }
 
     /// <summary>Loads and checks every file; throws <see cref="ContentException"/> on the first problem.</summary>
@@ -49,7 +55,9 @@ public sealed class GameContent
             .AddFile<TimeManagerSettings>(TimeManagerSettings.FILE_NAME)
             .AddFile<StoreLinks>("store_links.json")
             .AddFile<ConsentSettings>("consent.json")
-            .AddFile<AudioContent>(AudioContent.FILE_NAME);
+            .AddFile<AudioContent>(AudioContent.FILE_NAME)
+            .AddFile<PoopDatabase>(PoopDatabase.FILE_NAME)
+            .AddFile<SlotInfoDatabase>(SlotInfoDatabase.FILE_NAME);
         LocalizationLoader.AddTo(loader);
         return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }
