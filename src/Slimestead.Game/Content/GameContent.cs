@@ -1,4 +1,5 @@
 using Slimestead.Engine.Content;
+using Slimestead.Game.Core.Ads;
 using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.Core.COPPA;
 using Slimestead.Game.Core.Localization;
@@ -29,6 +30,7 @@ public sealed class GameContent
         Audio = db.Root<AudioContent>();
         Poops = db.Root<PoopDatabase>();
         Slots = db.Root<SlotInfoDatabase>();
+        Ads = db.Root<AdsSettings>();
         Texts = LocalizationLoader.FromContent(db, languages);
     }
 
@@ -43,6 +45,7 @@ public sealed class GameContent
     public AudioContent Audio { get; }
     public PoopDatabase Poops { get; }
     public SlotInfoDatabase Slots { get; }
+    public AdsSettings Ads { get; }
     public LocalizationData Texts { get; }
 
     /// <summary>Loads and checks every file; throws <see cref="ContentException"/> on the first problem.</summary>
@@ -57,7 +60,8 @@ public sealed class GameContent
             .AddFile<ConsentSettings>("consent.json")
             .AddFile<AudioContent>(AudioContent.FILE_NAME)
             .AddFile<PoopDatabase>(PoopDatabase.FILE_NAME)
-            .AddFile<SlotInfoDatabase>(SlotInfoDatabase.FILE_NAME);
+            .AddFile<SlotInfoDatabase>(SlotInfoDatabase.FILE_NAME)
+            .AddFile<AdsSettings>(AdsSettings.FILE_NAME);
         LocalizationLoader.AddTo(loader);
         return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }

@@ -1,11 +1,15 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Audio;
+using Slimestead.Game.Candies;
 using Slimestead.Game.Content;
+using Slimestead.Game.Core.Ads;
 using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.SaveGame;
 using Slimestead.Game.Core.Utils;
+using Slimestead.Game.Slimes;
+using Slimestead.Game.Suction3000.SlimeSlots;
 
 namespace Slimestead.Game.Scenes;
 
@@ -20,7 +24,16 @@ public sealed class GameAssets
         Content = content;
         SavedGame = new SavedGame();
         PlayerConfigModule = new PlayerConfigModule(SavedGame, world.Platform, content.PlayerConfig);
-        Modules = new Module[] { PlayerConfigModule };
+        AdsModule = new AdsModule(SavedGame, content.Ads);
+        // The slime and candy kinds come with their own content; until then a saved kind is not found
+        // and its slot keeps only its count.
+        SlotableElements = new SlotableElementDatabase(new SlimeVisualDatabase(), new CandyDatabase());
+        SlotsModule = new SlotsModule(SavedGame, content.Slots, SlotableElements);
+        Modules = new Module[] { PlayerConfigModule, AdsModule, SlotsModule };
+        AdNetwork = new LocalAdNetwork(world, content.Ads);
+        MediationAdapter = new MediationAdapter(world, AdNetwork);
+        // Set now, as an authored reference would be: the data manager registers on it when it is created.
+        AdsModule.mediationService = MediationAdapter;
         SavedGameSystem = new SavedGameSystem(SavedGame, Modules, new VersionChecker(), world.Platform, world.Log);
         InternetTime = content.InternetTime;
         StudioUtils.storeLinks = content.StoreLinks;
@@ -38,7 +51,14 @@ public sealed class GameAssets
     public GameContent Content { get; }
     public SavedGame SavedGame { get; }
     public PlayerConfigModule PlayerConfigModule { get; }
+    public AdsModule AdsModule { get; }
+    public SlotableElementDatabase SlotableElements { get; }
+    public SlotsModule SlotsModule { get; }
     public Module[] Modules { get; }
+
+    /// <summary>The ad network on this machine (its modes are in content/ads.json) and the adapter that drives it.</summary>
+    public LocalAdNetwork AdNetwork { get; }
+    public MediationAdapter MediationAdapter { get; }
     public SavedGameSystem SavedGameSystem { get; }
     public AudioMixerSnapshot GameplaySnapshot { get; }
     public AudioMixerSnapshot MutedSnapshot { get; }
