@@ -51,7 +51,7 @@ public sealed class LocalAd
         }
         if (!IsReady() || _network.showing != null) return;
         loaded = false; // one show per load, as with a real network
-        if (_network.settings.Network == AdNetworkMode.FAILS_TO_SHOW)
+        if (_network.mode == AdNetworkMode.FAILS_TO_SHOW)
         {
             DisplayFailed?.Invoke();
             return;
@@ -83,8 +83,7 @@ public sealed class LocalAd
         _loadTimer += deltaTime;
         if (_loadTimer < LoadDelay()) return;
         _loadTimer = -1f;
-        var s = _network.settings;
-        var fails = s.Network == AdNetworkMode.NO_FILL || (format == Format.BANNER && s.BannerFails);
+        var fails = _network.mode == AdNetworkMode.NO_FILL || (format == Format.BANNER && _network.bannerFails);
         if (fails) { LoadFailed?.Invoke(); return; }
         loaded = true;
         // A loaded banner shows itself, as a network's does; whoever does not want it hides it.

@@ -23,7 +23,13 @@ public sealed class LocalAdNetwork
     {
         _world = world ?? throw new ArgumentNullException(nameof(world));
         this.settings = settings ?? throw new ArgumentNullException(nameof(settings));
+        mode = settings.Network;
+        bannerFails = settings.BannerFails;
     }
+
+    /// <summary>How the network behaves; starts as authored, and a tool or test may switch it.</summary>
+    public AdNetworkMode mode { get; set; }
+    public bool bannerFails { get; set; }
 
     public AdsSettings settings { get; }
     public bool initialized { get; private set; }
@@ -69,7 +75,7 @@ public sealed class LocalAdNetwork
             if (_initTimer >= settings.InitDelay)
             {
                 _initTimer = -1f;
-                if (settings.Network == AdNetworkMode.UNREACHABLE) _onInitFailure?.Invoke();
+                if (mode == AdNetworkMode.UNREACHABLE) _onInitFailure?.Invoke();
                 else
                 {
                     initialized = true;
