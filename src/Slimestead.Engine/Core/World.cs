@@ -50,6 +50,9 @@ public sealed class World
     public UiSystem Ui { get; }
     public InputState Input { get; } = new();
     public IPlatform Platform { get; }
+
+    /// <summary>The application's pause, set by the host that runs this world; none for a world stepped by hand.</summary>
+    public Hosting.IApplicationPause? ApplicationPause { get; set; }
     public ILog Log { get; set; } = new ConsoleLog();
 
     /// <summary>What happens when a component throws: by default the exception escapes (tests see it).</summary>

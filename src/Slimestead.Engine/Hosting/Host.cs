@@ -4,7 +4,7 @@ namespace Slimestead.Engine.Hosting;
 /// The frame loop shared by the desktop and the headless host. A host only says where time, input
 /// and pixels come from; the game cannot tell which one runs it.
 /// </summary>
-public abstract class Host
+public abstract class Host : IApplicationPause
 {
     private bool _paused;
 
@@ -12,7 +12,11 @@ public abstract class Host
     {
         World = world;
         Options = options;
+        world.ApplicationPause = this;
     }
+
+    /// <summary>Raised each frame while paused (an advert on top runs here); the world does not step then.</summary>
+    public event Action<float>? PausedFrame;
 
     public World World { get; }
     public HostOptions Options { get; }
@@ -69,6 +73,7 @@ public abstract class Host
         Options.FeedInput?.Invoke(this);
         if (_scriptQuit) return false;
         if (!_paused) World.Step(dt, RealtimeSinceStartup);
+        else PausedFrame?.Invoke(dt);
         Present();
         AfterFrame(HostFrame);
         return !World.QuitRequested;

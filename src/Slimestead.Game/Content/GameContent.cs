@@ -1,6 +1,7 @@
 using Slimestead.Engine.Content;
 using Slimestead.Game.Candies;
 using Slimestead.Game.Controls;
+using Slimestead.Game.Core.Ads;
 using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.Core.COPPA;
 using Slimestead.Game.Core.Localization;
@@ -11,6 +12,7 @@ using Slimestead.Game.Slimes;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Prices;
 using Slimestead.Game.MapZones;
+using Slimestead.Game.Suction3000.SlimeSlots;
 
 namespace Slimestead.Game.Content;
 
@@ -41,6 +43,8 @@ public sealed class GameContent
         SlimeLooks = db.Root<SlimeLooksInfo>();
         SlimeAnimations = db.Root<SlimeAnimationsInfo>();
         Environments = db.Root<EnvironmentDatabase>();
+        Slots = db.Root<SlotInfoDatabase>();
+        Ads = db.Root<AdsSettings>();
         Texts = LocalizationLoader.FromContent(db, languages);
     }
 
@@ -62,6 +66,8 @@ public sealed class GameContent
     public SlimeLooksInfo SlimeLooks { get; }
     public SlimeAnimationsInfo SlimeAnimations { get; }
     public EnvironmentDatabase Environments { get; }
+    public SlotInfoDatabase Slots { get; }
+    public AdsSettings Ads { get; }
     public LocalizationData Texts { get; }
 
     /// <summary>Loads and checks every file; throws <see cref="ContentException"/> on the first problem.</summary>
@@ -85,6 +91,8 @@ public sealed class GameContent
         loader.AddFile<SlimeVisualDatabase>(SlimeVisualDatabase.FILE_NAME);
         loader.AddFile<SlimeLooksInfo>(SlimeLooksInfo.FILE_NAME);
         loader.AddFile<SlimeAnimationsInfo>(SlimeAnimationsInfo.FILE_NAME);
+        loader.AddFile<SlotInfoDatabase>(SlotInfoDatabase.FILE_NAME);
+        loader.AddFile<AdsSettings>(AdsSettings.FILE_NAME);
         LocalizationLoader.AddTo(loader);
         return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }

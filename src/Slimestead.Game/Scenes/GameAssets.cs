@@ -1,6 +1,8 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Audio;
+using Slimestead.Game.Candies;
 using Slimestead.Game.Content;
+using Slimestead.Game.Core.Ads;
 using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Modules;
@@ -8,6 +10,8 @@ using Slimestead.Game.Core.SaveGame;
 using Slimestead.Game.Core.Utils;
 using Slimestead.Game.GenericEvents;
 using Slimestead.Game.Poops;
+using Slimestead.Game.Slimes;
+using Slimestead.Game.Suction3000.SlimeSlots;
 
 namespace Slimestead.Game.Scenes;
 
@@ -23,7 +27,14 @@ public sealed class GameAssets
         SavedGame = new SavedGame();
         PlayerConfigModule = new PlayerConfigModule(SavedGame, world.Platform, content.PlayerConfig);
         PlayerPoopsModule = new PlayerPoopsModule(SavedGame, content.Poops, new GameEvent { Id = nameof(PlayerPoopsModule.GE_OnPoopsBalanceChanged) });
-        Modules = new Module[] { PlayerConfigModule, PlayerPoopsModule };
+        AdsModule = new AdsModule(SavedGame, content.Ads);
+        SlotableElements = new SlotableElementDatabase(content.Slimes, content.Candies);
+        SlotsModule = new SlotsModule(SavedGame, content.Slots, SlotableElements);
+        Modules = new Module[] { PlayerConfigModule, AdsModule, SlotsModule, PlayerPoopsModule };
+        AdNetwork = new LocalAdNetwork(world, content.Ads);
+        MediationAdapter = new MediationAdapter(world, AdNetwork);
+        // Set now, as an authored reference would be: the data manager registers on it when it is created.
+        AdsModule.mediationService = MediationAdapter;
         SavedGameSystem = new SavedGameSystem(SavedGame, Modules, new VersionChecker(), world.Platform, world.Log);
         InternetTime = content.InternetTime;
         StudioUtils.storeLinks = content.StoreLinks;
@@ -43,7 +54,14 @@ public sealed class GameAssets
     public PlayerConfigModule PlayerConfigModule { get; }
     /// <summary>The wallet; its channel announces every balance change.</summary>
     public PlayerPoopsModule PlayerPoopsModule { get; }
+    public AdsModule AdsModule { get; }
+    public SlotableElementDatabase SlotableElements { get; }
+    public SlotsModule SlotsModule { get; }
     public Module[] Modules { get; }
+
+    /// <summary>The ad network on this machine (its modes are in content/ads.json) and the adapter that drives it.</summary>
+    public LocalAdNetwork AdNetwork { get; }
+    public MediationAdapter MediationAdapter { get; }
     public SavedGameSystem SavedGameSystem { get; }
     public AudioMixerSnapshot GameplaySnapshot { get; }
     public AudioMixerSnapshot MutedSnapshot { get; }

@@ -3,6 +3,7 @@ using Slimestead.Engine;
 using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
 using Slimestead.Engine.UI;
+using Slimestead.Game.Core.Ads;
 using Slimestead.Game.Core.COPPA;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.RateUs;
@@ -62,6 +63,8 @@ public static class GameScenes
         var timeManager = time.AddComponent<TimeManager>();
         timeManager.savedGame = assets.SavedGame;
         timeManager.playerConfig = assets.PlayerConfigModule;
+        timeManager.adsModule = assets.AdsModule;
+        timeManager.slotsModule = assets.SlotsModule;
         timeManager.ApplySettings(assets.Content.TimeManager);
         timeManager.internetTimeFactory = assets.InternetTimeFactory ?? (() => new InternetTimeUtility(assets.InternetTime, world.Platform));
 
@@ -78,6 +81,16 @@ public static class GameScenes
         rateUs.AddComponent<Persistent>();
         rateUs.AddComponent<RateUsManager>();
 
+        var adsObj = world.CreateObject(AdsManager.TAG);
+        adsObj.AddComponent<Persistent>();
+        adsObj.AddComponent(new AdsManager
+        {
+            mediationAdapter = assets.MediationAdapter,
+            adsModule = assets.AdsModule,
+            playerConfig = assets.PlayerConfigModule,
+            settings = assets.Content.Ads,
+        });
+
         // Last, so that the other managers exist when its boot starts on creation.
         var dataObj = world.CreateObject(DataManager.TAG);
         dataObj.AddComponent<Persistent>();
@@ -87,6 +100,7 @@ public static class GameScenes
             savedGameSystem = assets.SavedGameSystem,
             modules = assets.Modules,
             timeManager = timeManager,
+            adsModule = assets.AdsModule,
         };
         dataObj.AddComponent(data);
     }

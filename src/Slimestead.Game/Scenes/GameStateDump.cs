@@ -1,7 +1,9 @@
 using System.Text.Json.Nodes;
 using Slimestead.Engine;
 using Slimestead.Game.Core.COPPA;
+using Slimestead.Game.Core.Ads;
 using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Suction3000.SlimeSlots;
 
 namespace Slimestead.Game.Scenes;
 
@@ -52,6 +54,26 @@ public static class GameStateDump
             var wallet = new JsonObject();
             foreach (var entry in assets.PlayerPoopsModule.accumulatedPoops) wallet[entry.id] = entry.amount;
             root["wallet"] = wallet;
+            var slots = new JsonArray();
+            foreach (var slot in assets.SlotsModule.slimeSlots)
+                slots.Add(new JsonObject
+                {
+                    ["id"] = slot.slotInfo?.id,
+                    ["unlocked"] = slot.unlocked,
+                    ["element"] = slot.slotableElement?.GetID(),
+                    ["quantity"] = slot.quantity,
+                    ["timeLeft"] = slot is SlotTimer t ? Math.Round(t.GetCurrentTimer(), 2) : null,
+                });
+            root["slots"] = slots;
+            var ads = AdsManager.GetInstance(world);
+            root["ads"] = new JsonObject
+            {
+                ["network"] = assets.AdNetwork.mode.ToString(),
+                ["videoAvailable"] = ads?.IsVideoRewardedAvailable() ?? false,
+                ["bannerState"] = assets.MediationAdapter.GetBannerState().ToString(),
+                ["bannerShown"] = assets.AdNetwork.view?.bannerShown ?? false,
+                ["interstitialTimeLeft"] = Math.Round(assets.AdsModule.currentTimer.GetCurrentTimer(), 2),
+            };
             root["saveFile"] = new JsonObject
             {
                 ["path"] = assets.SavedGameSystem.FilePath,

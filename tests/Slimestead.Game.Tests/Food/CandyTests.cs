@@ -110,7 +110,7 @@ public class CandyTests
         candy.abductableElement!.onAbsorptionCompletedCallback!();
 
         Assert.Equal(1, plot.elementsOut);
-        Assert.Same(FoodScene.Mint, s.Slots.lastAbsorbed);
+        Assert.Same(FoodScene.Mint, s.Slots.slimeSlots[0].slotableElement);
         Assert.Same(FoodScene.Mint, s.Machine.lastSlotableElementAbsorbed);
         Assert.False(candy.IsInUse());
         s.Step(2);

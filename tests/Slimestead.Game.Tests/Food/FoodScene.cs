@@ -25,7 +25,7 @@ internal sealed class FoodScene
     public readonly World World = new();
     public readonly MemoryLog Log = new();
     public readonly SharedInstances Shared = new();
-    public readonly SlotsModule Slots = new();
+    public readonly SlotsModule Slots;
     public readonly AbducterController Abducter;
     public readonly Suction3000Controller Machine;
     public readonly GameEvent BalanceChanged = new() { Id = "balance" };
@@ -41,6 +41,11 @@ internal sealed class FoodScene
 
     public FoodScene(int candies = 3, int poops = 3)
     {
+        // One open slot, so a sucked-up candy has somewhere to go.
+        Slots = new SlotsModule(SavedGame, new SlotInfoDatabase { slotInfos = new() { new SlotInfo { id = "slot" } } },
+            new SlotableElementDatabase(TestKinds.Slimes(), TestKinds.Candies(Mint)));
+        Slots.SetDefaultSavedData();
+        Slots.slimeSlots[0].Unlock();
         World.Log = Log;
         var m = World.CreateObject("Suction3000");
         Machine = m.AddComponent<Suction3000Controller>();

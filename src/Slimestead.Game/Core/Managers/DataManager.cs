@@ -1,4 +1,5 @@
 using System.Collections;
+using Slimestead.Game.Core.Ads;
 using Slimestead.Game.Core.COPPA;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.RateUs;
@@ -45,6 +46,7 @@ public sealed class DataManager : Singleton<DataManager>
     public Module[] modules = Array.Empty<Module>();
     public TimeManager? timeManager;
     public bool showingAd;
+    public AdsModule? adsModule;
 
     /// <summary>Gameplay scenes beyond the four fixed ones (the map zones' scenes), in load order.</summary>
     public List<int> mapZoneSceneIndexes = new();
@@ -64,6 +66,13 @@ public sealed class DataManager : Singleton<DataManager>
     {
         showingAd = false;
         StartRoutine(InitSystemsSequentially());
+        // A full-screen advert pauses the application; that pause's resume must credit no time away.
+        if (adsModule?.mediationService is { } service) service.OnShowingAd += OnShowingAd;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (adsModule?.mediationService is { } service) service.OnShowingAd -= OnShowingAd;
     }
 
     private IEnumerator InitSystemsSequentially()
@@ -128,8 +137,13 @@ public sealed class DataManager : Singleton<DataManager>
     /// <summary>Steps B9 to B11: the adverts, analytics and remote-settings managers, where they exist.</summary>
     private IEnumerator InitServices()
     {
-        // Those managers arrive with their own features; a missing one is skipped without a word.
-        yield break;
+        // A missing manager is skipped without a word.
+        var ads = AdsManager.GetInstance(World);
+        if (ads != null)
+        {
+            ads.Init();
+            yield return null;
+        }
     }
 
     /// <summary>The services sequence after the age gate, then the hand-over.</summary>
@@ -157,6 +171,7 @@ public sealed class DataManager : Singleton<DataManager>
         ScheduleGameplayScenes();
         loader.Run(OnGameplayScenesLoaded);
         s_onGameInitializationFinished?.Invoke();
+        AdsManager.GetInstance(World)?.ShowBanner();
         _initialized = true;
     }
 

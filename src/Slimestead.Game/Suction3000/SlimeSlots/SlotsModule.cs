@@ -1,13 +1,147 @@
+using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Core.Modules;
+using Slimestead.Game.Core.SaveGame;
+
 namespace Slimestead.Game.Suction3000.SlimeSlots;
 
-// Stand-in until its owner lands; only what candies call. Its saved form below is fixed already.
-public partial class SlotsModule
+/// <summary>
+/// Owns the machine's slots: answers where an absorbed slime or candy goes, and runs the time of the
+/// time-limited slots on frame time and on time spent away.
+/// </summary>
+public partial class SlotsModule : Module, ITimeDrivenModule
 {
-    /// <summary>Offers an absorbed kind to the slots; the stand-in only remembers the last one.</summary>
-    public void SlotableElementAbsorbed(ISlotableElement element) => lastAbsorbed = element;
+    // Class-wide, per thread like the game's other class-wide events, so parallel worlds never meet.
+    [ThreadStatic] private static Action? s_onSlotsFull;
+    [ThreadStatic] private static Action<ISlotableElement>? s_onSlotableElementAbsorbed;
 
-    /// <summary>Stand-in only, for tests of the callers.</summary>
-    public ISlotableElement? lastAbsorbed;
+    /// <summary>Raised when an absorbed element found no slot (the machine shoots it out again).</summary>
+    public static event Action? OnSlotsFull
+    {
+        add => s_onSlotsFull += value;
+        remove => s_onSlotsFull -= value;
+    }
+
+    /// <summary>Raised when an absorbed element was stored.</summary>
+    public static event Action<ISlotableElement>? OnSlotableElementAbsorbed
+    {
+        add => s_onSlotableElementAbsorbed += value;
+        remove => s_onSlotableElementAbsorbed -= value;
+    }
+
+    public SlotInfoDatabase slimeSlotInfoDatabase;
+    public SlotableElementDatabase slotableElementDatabase;
+    public Slot[] slimeSlots = Array.Empty<Slot>();
+
+    public SlotsModule(SavedGame savedGame, SlotInfoDatabase slimeSlotInfoDatabase, SlotableElementDatabase slotableElementDatabase)
+        : base(savedGame)
+    {
+        this.slimeSlotInfoDatabase = slimeSlotInfoDatabase ?? throw new ArgumentNullException(nameof(slimeSlotInfoDatabase));
+        this.slotableElementDatabase = slotableElementDatabase ?? throw new ArgumentNullException(nameof(slotableElementDatabase));
+        // Live slots from the start, so callers before the boot's data step see locked, empty slots.
+        slimeSlots = CreateDefaultSlots();
+    }
+
+    public override void Init() { }
+
+    public override void SetDefaultSavedData()
+    {
+        slimeSlots = CreateDefaultSlots();
+        UpdateSavedGame();
+    }
+
+    /// <summary>
+    /// One slot per authored info, in authored order. A saved entry is taken by position when its id
+    /// matches, otherwise by id, so slots added to or removed from the authored list keep every other
+    /// slot's contents; an authored slot with no saved entry starts locked and empty, and saved entries
+    /// of slots no longer authored are dropped.
+    /// </summary>
+    public override void OverwriteData()
+    {
+        var infos = slimeSlotInfoDatabase.slotInfos;
+        var saved = savedGame.slotsModuleSG?.slimeSlotsSG ?? Array.Empty<Slot.SavedData>();
+        var slots = new Slot[infos.Count];
+        for (var i = 0; i < infos.Count; i++)
+        {
+            var record = FindSaved(saved, i, infos[i].id);
+            slots[i] = record != null
+                ? SlotFactory.CreateSlot(record, slimeSlotInfoDatabase, slotableElementDatabase)
+                : SlotFactory.CreateSlot(infos[i]);
+        }
+        slimeSlots = slots;
+    }
+
+    private static Slot.SavedData? FindSaved(Slot.SavedData?[] saved, int index, string id)
+    {
+        if (index < saved.Length && saved[index] is { } atIndex && string.Equals(atIndex.slimeSlotInfoID, id, StringComparison.Ordinal))
+            return atIndex;
+        foreach (var record in saved)
+            if (record != null && string.Equals(record.slimeSlotInfoID, id, StringComparison.Ordinal)) return record;
+        return null;
+    }
+
+    public override void UpdateSavedGame()
+    {
+        var records = new Slot.SavedData[slimeSlots.Length];
+        for (var i = 0; i < slimeSlots.Length; i++) records[i] = slimeSlots[i].ToSavedData();
+        savedGame.slotsModuleSG = new SavedData { slimeSlotsSG = records };
+    }
+
+    /// <summary>Stores an absorbed element in its kind's slot, else the first free one; raises <see cref="OnSlotsFull"/> when neither exists.</summary>
+    public void SlotableElementAbsorbed(ISlotableElement element)
+    {
+        var target = GetSlimeSlot(element) ?? GetFreeSlot();
+        if (target == null)
+        {
+            s_onSlotsFull?.Invoke();
+            return;
+        }
+        target.Add(element);
+        s_onSlotableElementAbsorbed?.Invoke(element);
+    }
+
+    /// <summary>The first slot holding this kind, whatever its quantity or lock.</summary>
+    public Slot? GetSlimeSlot(ISlotableElement element)
+    {
+        var id = element.GetID();
+        foreach (var slot in slimeSlots)
+            if (slot.slotableElement != null && string.Equals(slot.slotableElement.GetID(), id, StringComparison.Ordinal))
+                return slot;
+        return null;
+    }
+
+    /// <summary>The first open, empty slot.</summary>
+    public Slot? GetFreeSlot()
+    {
+        foreach (var slot in slimeSlots)
+            if (slot.quantity <= 0 && slot.unlocked) return slot;
+        return null;
+    }
+
+    public bool AreThereFreeSlot() => GetFreeSlot() != null;
+
+    public bool CanStoreElement(ISlotableElement element) => GetFreeSlot() != null || GetSlimeSlot(element) != null;
+
+    public Slot? GetSlimeSlotBySlotInfo(SlotInfo slotInfo)
+    {
+        foreach (var slot in slimeSlots)
+            if (ReferenceEquals(slot.slotInfo, slotInfo)) return slot;
+        return null;
+    }
+
+    /// <summary>Runs the time of every open time-limited slot: frame time, or the time spent away in one call.</summary>
+    public void AddTime(float deltaTime)
+    {
+        foreach (var slot in slimeSlots)
+            if (slot is SlotTimer timer && timer.unlocked) timer.AddTime(deltaTime);
+    }
+
+    private Slot[] CreateDefaultSlots()
+    {
+        var infos = slimeSlotInfoDatabase.slotInfos;
+        var slots = new Slot[infos.Count];
+        for (var i = 0; i < infos.Count; i++) slots[i] = SlotFactory.CreateSlot(infos[i]);
+        return slots;
+    }
 
     public partial class SavedData
     {

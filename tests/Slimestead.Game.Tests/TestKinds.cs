@@ -1,0 +1,29 @@
+using Slimestead.Engine;
+using Slimestead.Engine.Content;
+using Slimestead.Game.Candies;
+using Slimestead.Game.Poops;
+using Slimestead.Game.Slimes;
+using Environment = Slimestead.Game.MapZones.Environment;
+
+namespace Slimestead.Game.Tests;
+
+/// <summary>Kinds made in code for tests that need a slime, candy or poop kind but not the authored content.</summary>
+internal static class TestKinds
+{
+    public static readonly Environment Meadow = new() { Id = "meadow", Name = "Meadow" };
+
+    public static PoopInfo Poop(string id) => new() { Id = id, color = Color.White, accentColor = Color.White };
+
+    public static SlimeVisualConfig Slime(string id, PoopInfo? poop = null) => new()
+    {
+        slimeID = id,
+        PoopInfoRef = AssetRef<PoopInfo>.To(poop ?? Poop("poop_" + id)),
+        EnvironmentRef = AssetRef<Environment>.To(Meadow),
+    };
+
+    public static CandyInfo Candy(string id) => new() { Id = id, shape = default, color = Color.White, accentColor = Color.White };
+
+    public static SlimeVisualDatabase Slimes(params SlimeVisualConfig[] kinds) => new() { SlimesVisuals = kinds.ToList() };
+
+    public static CandyDatabase Candies(params CandyInfo[] kinds) => new() { candyInfos = kinds.ToList() };
+}
