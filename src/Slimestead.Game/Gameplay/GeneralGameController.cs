@@ -3,6 +3,7 @@ using Slimestead.Engine.Audio;
 using Slimestead.Game.Common;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Modules;
+using Slimestead.Game.MapZones;
 
 namespace Slimestead.Game.Gameplay;
 
@@ -22,12 +23,26 @@ public sealed class GeneralGameController : Singleton<GeneralGameController>
     /// <summary>The tutorial's template; none is authored until the tutorial exists.</summary>
     public SceneObject? tutorialTemplate;
 
+    /// <summary>Registries filled by the controllers themselves when they initialise.</summary>
+    public List<MapZoneController> mapZoneControllers = new();
+
     public AudioMixer? audioMixer;
     public AudioMixerSnapshot? mutedSnapshot;
     public AudioMixerSnapshot? gameplaySnapshot;
     public SceneObject? _tutorialController;
 
     protected override void Awake() => CheckAudio();
+
+    public void AddMapZoneControllerInstance(MapZoneController controller) => mapZoneControllers.Add(controller);
+
+    /// <summary>The first registered controller of that zone, or null.</summary>
+    public MapZoneController? GetMapZoneControllerByMapZone(MapZone? mapZone)
+    {
+        if (mapZone == null) return null;
+        foreach (var c in mapZoneControllers)
+            if (ReferenceEquals(c.mapZone, mapZone)) return c;
+        return null;
+    }
 
     public void OnAllScenesActivated() => CheckTutorial();
 

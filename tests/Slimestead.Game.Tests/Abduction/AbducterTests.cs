@@ -95,7 +95,7 @@ public class AbducterTests
     }
 
     [Fact]
-    public void After_an_absorption_the_next_waits_out_the_cool_down_even_with_the_ray_on_an_element()
+    public void After_an_absorption_the_next_waits_for_the_machine_to_be_ready_even_with_the_ray_on_an_element()
     {
         using var r = new MachineRig();
         r.Abducter.StartAbducting();
@@ -111,9 +111,11 @@ public class AbducterTests
         Assert.False(r.Abducter.absoprtionEnabled);
 
         var second = r.Target(6f, "second");
-        r.Frames(8); // 0.133 s: still cooling down
+        r.Frames(8); // 0.133 s: the abducter is still cooling down
         Assert.False(second.IsAbsorbing());
-        r.Frames(2);
+        r.Frames(20); // 0.47 s: the machine is still checking the slots
+        Assert.False(second.IsAbsorbing());
+        r.Frames(4);
         Assert.True(second.IsAbsorbing());
     }
 
