@@ -30,6 +30,14 @@ public class CameraController : Component
     public Suction3000Controller? suction3000Controller;
     public Camera? cam;
     public CharacterMover? characterController;
+
+    /// <summary>
+    /// Optional arm the camera hangs on behind the machine: when set, the view rotation turns this node
+    /// (so the camera orbits) instead of the camera's own node.
+    /// </summary>
+    public SceneObject? boom;
+
+    private SceneObject? ViewNode => boom ?? cam?.Owner;
     public Vector3 forwardVelocity;
 
     public void Init() => eulerRotation = Vector3.Zero;
@@ -73,7 +81,7 @@ public class CameraController : Component
     {
         eulerRotation.X = Math.Clamp(eulerRotation.X, MIN_PITCH, MAX_PITCH);
         var rotation = Quaternion.CreateFromYawPitchRoll(eulerRotation.Y * DEG_TO_RAD, eulerRotation.X * DEG_TO_RAD, eulerRotation.Z * DEG_TO_RAD);
-        if (cam != null) cam.Owner.LocalRotation = rotation;
+        if (ViewNode is { } view) view.LocalRotation = rotation;
         if (abducterController != null)
         {
             abducterController.UpdateRotation(rotation);
@@ -83,9 +91,9 @@ public class CameraController : Component
 
     public void AimTo(Vector3 direction)
     {
-        if (cam == null) return;
-        cam.Owner.Rotation = MathEx.LookRotation(direction, Vector3.UnitY);
-        eulerRotation = EulerAngles.FromRotation(cam.Owner.LocalRotation);
+        if (ViewNode is not { } view) return;
+        view.Rotation = MathEx.LookRotation(direction, Vector3.UnitY);
+        eulerRotation = EulerAngles.FromRotation(view.LocalRotation);
     }
 
     public void AimToLerped(Vector3 direction, float deltaTime, float speed, out bool lerpFinished)
@@ -100,9 +108,9 @@ public class CameraController : Component
 
     public void ForceAim(Vector3 targetPos)
     {
-        if (cam == null) return;
-        cam.Owner.LookAt(targetPos);
-        eulerRotation = EulerAngles.FromRotation(cam.Owner.LocalRotation);
+        if (ViewNode is not { } view) return;
+        view.LookAt(targetPos);
+        eulerRotation = EulerAngles.FromRotation(view.LocalRotation);
     }
 
     /// <summary>Takes over the view of another camera (the tutorial's stand-in machine).</summary>

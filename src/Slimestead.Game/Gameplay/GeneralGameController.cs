@@ -49,10 +49,13 @@ public sealed class GeneralGameController : Singleton<GeneralGameController>
     public void CheckTutorial()
     {
         if (playerConfigModule == null) return;
-        if (tutorialTemplate == null)
+        if (tutorialTemplate == null && playerConfigModule.IsTutorial())
         {
-            // Until the tutorial is authored a new game counts it as done, so the world opens at once.
+            // Until the tutorial is authored a new game counts it as done, so the world opens at once,
+            // with what its first step would have left: the first slot open.
             playerConfigModule.TutorialFinished();
+            var slots = sharedInstances?.suction3000Controller?.slimeSlotsModule;
+            if (slots is { slimeSlots.Length: > 0 } && !slots.slimeSlots[0].unlocked) slots.slimeSlots[0].Unlock();
         }
         if (!playerConfigModule.IsTutorial()) return;
         _tutorialController = World.Instantiate(tutorialTemplate!, trTutorialParent);

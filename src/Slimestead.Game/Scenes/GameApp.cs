@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Slimestead.Engine;
 using Slimestead.Engine.Hosting;
+using Slimestead.Game.Common;
 using Slimestead.Game.Content;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Utils;
@@ -26,6 +27,7 @@ public sealed class GameApp : IGameApp
         // Singletons and class-wide events look their world up through this thread's binding,
         // which lasts for the run (the host steps the world on this thread).
         GameWorld.Bind(world);
+        GameLayers.Register(world);
         Assets = new GameAssets(world, _content);
         Configure?.Invoke(Assets);
         GameScenes.Register(world, Assets);

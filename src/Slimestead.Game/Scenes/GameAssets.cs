@@ -1,6 +1,7 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Audio;
 using Slimestead.Game.Candies;
+using Slimestead.Game.Common;
 using Slimestead.Game.Content;
 using Slimestead.Game.Core.Ads;
 using Slimestead.Game.Core.AudioCore;
@@ -48,6 +49,9 @@ public sealed class GameAssets
     /// <summary>The mixer and every authored sound, bound.</summary>
     public GameAudio Audio { get; }
     public AudioMixer Mixer => Audio.Mixer;
+
+    /// <summary>The one shared-instances record of the run, through which scene objects find each other.</summary>
+    public SharedInstances Shared { get; } = new();
 
     public GameContent Content { get; }
     public SavedGame SavedGame { get; }

@@ -27,7 +27,11 @@ public static class GameScenes
         s.Register((int)Loader.SceneName.ZERO_START, nameof(Loader.SceneName.ZERO_START), _ => BuildZeroStart(world, assets));
         s.Register((int)Loader.SceneName.REST_AREA, nameof(Loader.SceneName.REST_AREA), _ => BuildRestArea(world, assets));
         s.Register((int)Loader.SceneName.LOADING, nameof(Loader.SceneName.LOADING), _ => BuildLoading(world, assets));
-        s.Register((int)Loader.SceneName.MAP_BASE, nameof(Loader.SceneName.MAP_BASE), _ => MapBaseScene.Build(world));
+        s.Register((int)Loader.SceneName.MAP_BASE, nameof(Loader.SceneName.MAP_BASE), _ =>
+        {
+            MapBaseScene.Build(world, withCamera: false);
+            GameplayWorld.Build(world, assets);
+        });
         s.Register((int)Loader.SceneName.MAP_ZONE_LOADERS, nameof(Loader.SceneName.MAP_ZONE_LOADERS), _ => { });
         s.Register((int)Loader.SceneName.MINIMAP, nameof(Loader.SceneName.MINIMAP), _ => { });
     }
@@ -111,6 +115,7 @@ public static class GameScenes
         var controllerObj = world.CreateObject("GeneralGameController");
         var controller = new GeneralGameController
         {
+            sharedInstances = assets.Shared,
             playerConfigModule = assets.PlayerConfigModule,
             audioMixer = assets.Mixer,
             mutedSnapshot = assets.MutedSnapshot,

@@ -26,7 +26,10 @@ public static class MapBaseScene
     public static float GroundHeight(float x, float z) => Meadow.Height(x, z);
 
     /// <summary>Builds the scene's objects; returns the main camera's object.</summary>
-    public static SceneObject Build(World world)
+    public static SceneObject Build(World world) => Build(world, withCamera: true)!;
+
+    /// <summary>Without a camera when the machine brings its own.</summary>
+    public static SceneObject? Build(World world, bool withCamera)
     {
         var r = world.Rendering;
         r.FogEnabled = true;
@@ -34,14 +37,18 @@ public static class MapBaseScene
         r.FogStart = 35f;
         r.FogEnd = 140f;
 
-        var camera = world.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
-        camera.LocalPosition = new Vector3(0, 9, -16);
-        camera.LookAt(new Vector3(0, 1, 6));
-        var cam = camera.AddComponent<Camera>();
-        cam.ClearColor = Sky;
-        cam.FarClip = 400f;
-        camera.AddComponent<AudioListener>();
+        SceneObject? camera = null;
+        if (withCamera)
+        {
+            camera = world.CreateObject("Main Camera");
+            camera.Tag = "MainCamera";
+            camera.LocalPosition = new Vector3(0, 9, -16);
+            camera.LookAt(new Vector3(0, 1, 6));
+            var cam = camera.AddComponent<Camera>();
+            cam.ClearColor = Sky;
+            cam.FarClip = 400f;
+            camera.AddComponent<AudioListener>();
+        }
 
         var sun = world.CreateObject("Sun");
         sun.LocalRotation = MathEx.Euler(50, 35, 0);

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Slimestead.Engine;
+using Slimestead.Game.Candies;
+using Slimestead.Game.Common;
+using Slimestead.Game.MapZones;
+using Slimestead.Game.Poops;
+using Slimestead.Game.Slimes;
+
+namespace Slimestead.Game.Scenes;
+
+/// <summary>The playable part of the map's base scene: the pools, the machine and the meadow with its wild slimes.</summary>
+public static class GameplayWorld
+{
+    public const int SLIMES_POOL = 48, CANDIES_POOL = 40, POOPS_POOL = 120;
+
+    public static void Build(World world, GameAssets assets)
+    {
+        var content = assets.Content;
+        var kit = new SlimeLooksKit(content.SlimeLooks, content.SlimeAnimations, SlimeMaterials.Create(content.SlimeLooks), assets.Audio);
+        var manager = world.CreateObject("SlimeManager").AddComponent<SlimeManager>();
+        content.SlimesBehaviour.ApplyTo(manager);
+
+        var poops = MakePool("poops", POOPS_POOL, i => PoopPrefab.Create(world, assets.PlayerPoopsModule, $"Poop {i}"));
+        var candies = MakePool("candies", CANDIES_POOL, i => CandyPrefab.Create(world, assets.Shared, assets.SlotsModule, $"Candy {i}"));
+        var slimes = MakePool("slimes", SLIMES_POOL, i => SlimePrefab.Create(world, content.SlimesBehaviour, poops, $"Slime {i}", kit));
+
+        var start = new Vector3(0, MapBaseScene.GroundHeight(0, -8) + 1.6f, -8);
+        var parts = MachinePrefab.Create(world, content.Controls, assets.Shared, assets.SlotsModule, content.Candies, slimes, candies, assets.Audio, start);
+        var machine = parts.Machine;
+        foreach (var e in slimes.elements) ((SlimeController)e).Init(machine);
+        foreach (var e in candies.elements) ((CandyController)e).suction3000Controller = machine;
+
+        var meadow = world.CreateObject("Meadow");
+        var zoneController = meadow.AddComponent<MapZoneController>();
+        var zone = meadow.AddComponent<MeadowZone>();
+        zoneController.mapZone = zone.zone;
+        zone.zoneController = zoneController;
+        zone.machine = machine;
+        zone.slimes = slimes;
+        zone.groundOffset = content.SlimesBehaviour.GroundOffset;
+        if (content.Environments.GetEnvironmentByID("meadow") is { } env) zone.kinds.AddRange(env.slimes);
+    }
+
+    private static Pool MakePool(string id, int count, Func<int, PooleableElement> make)
+    {
+        var elements = new PooleableElement[count];
+        for (var i = 0; i < count; i++) elements[i] = make(i);
+        var pool = new Pool { Id = id };
+        pool.Init(elements);
+        return pool;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Slimestead.Engine;
+using Slimestead.Game.Common;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.Loading;
+using Slimestead.Game.MapZones;
+using Slimestead.Game.Slimes;
+using Slimestead.Game.Suction3000;
+
+namespace Slimestead.Game.Scenes;
+
+/// <summary>
+/// The meadow the machine flies over until the map's zones exist: when every scene is active it becomes
+/// the machine's zone, the machine is placed, and wild slimes of the meadow's kinds are set loose.
+/// </summary>
+public sealed class MeadowZone : Component
+{
+    public MapZone zone = new() { id = "meadow" };
+    public MapZoneController? zoneController;
+    public Suction3000Controller? machine;
+    public Pool? slimes;
+    public List<SlimeVisualConfig> kinds = new();
+    public int wildSlimes = 24;
+    public float area = 30f;
+    public float groundOffset = 0.4f;
+    private Action? _onAllScenesActivated;
+
+    protected override void OnEnable()
+    {
+        _onAllScenesActivated ??= OnAllScenesActivated;
+        LoadingScene3D.OnAllScenesActivated += _onAllScenesActivated;
+    }
+
+    protected override void OnDisable() => LoadingScene3D.OnAllScenesActivated -= _onAllScenesActivated;
+
+    public void OnAllScenesActivated()
+    {
+        if (zoneController != null) GeneralGameController.GetInstance(World)?.AddMapZoneControllerInstance(zoneController);
+        if (machine != null)
+        {
+            machine.SetCurrentMapZone(zone);
+            machine.Initialized();
+        }
+        SpawnWildSlimes();
+    }
+
+    public void SpawnWildSlimes()
+    {
+        if (slimes == null || kinds.Count == 0) return;
+        var r = World.Random;
+        for (var i = 0; i < wildSlimes; i++)
+        {
+            var slime = slimes.AcquireElement<SlimeController>();
+            if (slime == null) return;
+            var x = r.Range(-area, area);
+            var z = r.Range(-area, area);
+            slime.SetWorldPosition(new Vector3(x, MapBaseScene.GroundHeight(x, z) + groundOffset, z));
+            slime.Owner.LocalRotation = MathEx.Euler(0, r.Range(0f, 360f), 0);
+            slime.Spawn(kinds[r.Range(0, kinds.Count)], zoneController, true, null, false, false);
+        }
+    }
+}
