@@ -17,6 +17,8 @@ public static class SoundRecipes
     public const string UI_CROSS_PORTAL = "ui_cross_portal";
     public const string POOP_PLOP = "poop_plop";
     public const string CANDY_MUNCH = "candy_munch";
+    public const string MACHINE_SUCTION = "machine_suction";
+    public const string MACHINE_HUM = "machine_hum";
     public const string SLIME_HOP = "slime_hop";
     public const string SLIME_SQUEAK_RISE = "slime_squeak_rise";
     public const string SLIME_SQUEAK_DOUBLE = "slime_squeak_double";
@@ -33,6 +35,8 @@ public static class SoundRecipes
         [UI_CROSS_PORTAL] = PortalWhoosh,
         [POOP_PLOP] = PoopPlop,
         [CANDY_MUNCH] = CandyMunch,
+        [MACHINE_SUCTION] = MachineSuction,
+        [MACHINE_HUM] = MachineHum,
         [SLIME_HOP] = SlimeHop,
         [SLIME_SQUEAK_RISE] = SqueakRise,
         [SLIME_SQUEAK_DOUBLE] = SqueakDouble,
@@ -46,6 +50,9 @@ public static class SoundRecipes
     public static IEnumerable<string> Names => s_recipes.Keys;
 
     public static bool Has(string name) => s_recipes.ContainsKey(name);
+
+    /// <summary>Recipes made to loop seamlessly (long, and never fading out at the end).</summary>
+    public static bool IsLoop(string name) => name == MACHINE_SUCTION;
 
     /// <summary>The clip of a recipe, rendered on first use; an unknown name is a wiring fault.</summary>
     public static AudioClip Get(string name)
@@ -235,4 +242,28 @@ public static class SoundRecipes
         return mix;
     }
 
+
+    /// <summary>The suction loop: airy filtered noise over a low motor tone, seamless for looping.</summary>
+    private static float[] MachineSuction()
+    {
+        const float seconds = 1.6f;
+        var air = Synth.Render(new Tone(Waveform.Noise, 0f, seconds) { Envelope = Envelope.Flat, Amplitude = 0.5f, Seed = 41 });
+        Synth.LowPass(air, 1800f);
+        Synth.Tremolo(air, 5f, 0.15f);
+        var motor = Synth.Render(new Tone(Waveform.Triangle, 110f, seconds) { Envelope = Envelope.Flat, Amplitude = 0.25f, VibratoHz = 3f, VibratoDepth = 0.01f });
+        var mix = Synth.Mix(air, motor);
+        Synth.Normalize(mix, 0.5f);
+        return Synth.MakeLoopable(mix, 0.2f); // a short cross-fade hides the seam
+    }
+
+    /// <summary>The hover's soft pulse while the machine moves (its footstep).</summary>
+    private static float[] MachineHum()
+    {
+        var hum = Synth.Render(new Tone(Waveform.Sine, 150f, 0.22f)
+        {
+            EndHz = 120f, Envelope = new Envelope(0.03f, 0.12f, 0.3f, 0.06f), Amplitude = 0.4f,
+        });
+        Synth.Normalize(hum, 0.35f);
+        return hum;
+    }
 }

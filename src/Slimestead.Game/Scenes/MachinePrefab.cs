@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slimestead.Engine;
+using Slimestead.Engine.Animation;
 using Slimestead.Engine.Audio;
 using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
@@ -46,6 +47,8 @@ public static class MachinePrefab
         var model = world.CreateObject("Model", abducterObj);
         model.LocalPosition = new Vector3(0, -0.2f, 0);
         var modelRenderer = model.AddComponent<MeshRenderer>().Set(MachineMeshes.Suction3000(), new Material("suction3000"));
+        var animator = model.AddComponent<Animator>();
+        animator.Controller = MachineAnimations.Create();
         var muzzle = world.CreateObject("Muzzle", abducterObj);
         muzzle.LocalPosition = new Vector3(0, -0.25f, 2.3f);
         var dst = world.CreateObject("AbductionDst", abducterObj);
@@ -95,6 +98,7 @@ public static class MachinePrefab
             trEjectDir = muzzle,
             characterController = body,
             sharedInstances = shared,
+            animatorController = animator,
         };
         machine.renderers.Add(modelRenderer);
         eject.suction3000Controller = machine;
@@ -134,8 +138,18 @@ public static class MachinePrefab
         }
         sound.asSuction = Source("Suction");
         sound.asEffect = Source("Effect");
+        for (var i = 0; i < 2; i++)
+        {
+            var f = world.CreateObject($"Footstep {i}", o);
+            sound.asFootsteps.Add(f.AddComponent<AudioSource>());
+        }
         if (audio != null)
         {
+            if (audio.TryGetEffect("machine_hum", out var hum) && hum.clip != null)
+            {
+                sound.clipsFootstep.Add(hum.clip);
+                foreach (var f in sound.asFootsteps) f.OutputGroup = hum.audioMixerGroup;
+            }
             if (audio.TryGetEffect("machine_suction", out var suction)) sound.sfxSuction3000 = suction;
             if (audio.TryGetEffect("slime_absorb_pop", out var pop)) sound.sfxAbsorptionCompleted = pop;
         }

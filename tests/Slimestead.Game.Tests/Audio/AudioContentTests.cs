@@ -44,8 +44,16 @@ public class AudioContentTests
             var clip = SoundRecipes.Get(name);
             var peak = 0f;
             foreach (var v in clip.Samples) peak = MathF.Max(peak, MathF.Abs(v));
-            Assert.InRange(clip.Length, 0.03f, 1f);
             Assert.InRange(peak, 0.2f, 0.7f);
+            if (SoundRecipes.IsLoop(name))
+            {
+                // A loop joins its end to its start: the seam jumps no more than the sound does anywhere else.
+                var step = 0f;
+                for (var i = 1; i < clip.Samples.Length; i++) step = MathF.Max(step, MathF.Abs(clip.Samples[i] - clip.Samples[i - 1]));
+                Assert.True(MathF.Abs(clip.Samples[^1] - clip.Samples[0]) <= step, name);
+                continue;
+            }
+            Assert.InRange(clip.Length, 0.03f, 1f);
             // Ends quietly: no click at the cut.
             Assert.True(MathF.Abs(clip.Samples[^1]) < 0.02f, name);
         }
