@@ -112,6 +112,14 @@ internal sealed class GameHarness : IDisposable
         Frames(2);
     }
 
+    /// <summary>Key down in the next frame, up in the one after (a press the game sees as an edge).</summary>
+    public void PressKey(Slimestead.Engine.Input.Key key)
+    {
+        _queued.Enqueue(input => input.SetKey(key, true));
+        _queued.Enqueue(input => input.SetKey(key, false));
+        Frames(2);
+    }
+
     private readonly Queue<Action<Slimestead.Engine.Input.InputState>> _queued = new();
 
     private void FeedQueuedInput()

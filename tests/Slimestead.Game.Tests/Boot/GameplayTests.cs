@@ -1,0 +1,47 @@
+using System.Numerics;
+using Slimestead.Engine.Input;
+using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Slimes;
+using Slimestead.Game.Suction3000;
+
+namespace Slimestead.Game.Tests.Boot;
+
+public class GameplayTests
+{
+    private static Suction3000Controller Start(GameHarness game)
+    {
+        game.UntilAgeGate();
+        game.Click("CoppaScene/AgeGate/Plus");
+        game.Click("CoppaScene/AgeGate/Accept");
+        game.FramesUntil(() => DataManager.GetInstance(game.World)?.initialized == true && !game.IsLoaded("LOADING") && !game.Covered);
+        return game.Assets.Shared.suction3000Controller!;
+    }
+
+    [Fact]
+    public void TheMachineFliesWithTheKeysAndSucksAWildSlimeIntoTheFirstSlot()
+    {
+        using var game = new GameHarness();
+        var machine = Start(game);
+        Assert.True(machine.IsInitialized());
+        Assert.True(game.Assets.SlotsModule.slimeSlots[0].unlocked); // what the first tutorial step leaves
+
+        var before = machine.Owner.Position;
+        game.World.Input.SetKey(Key.W, true);
+        game.Frames(60);
+        game.World.Input.SetKey(Key.W, false);
+        game.Frames(2);
+        Assert.True(Vector3.Distance(before, machine.Owner.Position) > 3f, "a second of W moves the machine");
+
+        // Put the machine in front of a wild slime, aim at it, and switch the suction on with Space.
+        var slime = game.World.FindFirst<SlimeController>()!;
+        var kind = slime.slimeVisual!.GetVisualConfig()!;
+        var to = slime.Owner.Position + new Vector3(0, 1.2f, -5f);
+        machine.MoveToPosition(to);
+        game.Frames(1);
+        machine.cameraController!.ForceAim(slime.Owner.Position);
+        game.PressKey(Key.Space);
+        Assert.Equal(Slimestead.Game.Utils.ToggleButton.State.ON, machine.vacuumSwitch!.GetToggleState());
+        game.FramesUntil(() => game.Assets.SlotsModule.slimeSlots[0].quantity > 0, 600, "the slime in the first slot");
+        Assert.Same(kind, game.Assets.SlotsModule.slimeSlots[0].slotableElement);
+    }
+}
