@@ -80,7 +80,7 @@ public static class MachinePrefab
         var camObj = world.CreateObject("Camera", boom);
         camObj.Tag = "MainCamera";
         camObj.LocalPosition = controls.Camera.CameraLocalPosition;
-        camObj.LocalRotation = MathEx.Euler(12, 0, 0);
+        camObj.LocalRotation = MathEx.Euler(4, 0, 0);
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = controls.Camera.FieldOfView;
         cam.FarClip = controls.Camera.FarClip;

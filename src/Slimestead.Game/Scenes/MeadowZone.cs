@@ -19,9 +19,18 @@ public sealed class MeadowZone : Component
     public MapZoneController? zoneController;
     public Suction3000Controller? machine;
     public Pool? slimes;
+    public Pool? candies;
+    public Pool? poops;
+    public Candies.CandyDatabase? candyKinds;
+    public Poops.PoopDatabase? poopKinds;
+
+    /// <summary>A few candies and poops lying on the path ahead of the start, something to suck up at once.</summary>
+    public int candiesOnPath = 4;
+    public int poopsOnPath = 6;
     public List<SlimeVisualConfig> kinds = new();
     public int wildSlimes = 24;
     public float area = 30f;
+    public float startPitch = 12f;
     public float groundOffset = 0.4f;
     private Action? _onAllScenesActivated;
 
@@ -40,8 +49,34 @@ public sealed class MeadowZone : Component
         {
             machine.SetCurrentMapZone(zone);
             machine.Initialized();
+            // Look a little down, so the aim meets the ground a few steps ahead.
+            machine.cameraController?.SetEulerRotation(new Vector3(startPitch, 0f, 0f));
         }
         SpawnWildSlimes();
+        ScatterOnPath();
+    }
+
+    public void ScatterOnPath()
+    {
+        if (machine == null) return;
+        var start = machine.Owner.Position;
+        var r = World.Random;
+        for (var i = 0; i < candiesOnPath + poopsOnPath; i++)
+        {
+            var x = start.X + r.Range(-1.2f, 1.2f);
+            var z = start.Z + 5f + i * 1.6f;
+            var at = new Vector3(x, MapBaseScene.GroundHeight(x, z) + 1.5f, z);
+            if (i % 2 == 0 && i / 2 < candiesOnPath && candyKinds != null && candies?.AcquireElement<Candies.CandyController>() is { } candy)
+            {
+                candy.Init(candyKinds.GetRandomCandyInfo(r), zone, null);
+                candy.Eject(at, 0f, Vector3.Zero);
+            }
+            else if (poopKinds is { poopInfos.Count: > 0 } && poops?.AcquireElement<Poops.PoopController>() is { } poop)
+            {
+                poop.Init(machine, poopKinds.poopInfos[r.Range(0, 2)], zone); // meadow and forest
+                poop.Eject(at, 0f, Vector3.Zero);
+            }
+        }
     }
 
     public void SpawnWildSlimes()
