@@ -72,6 +72,8 @@ public class SlotTimerButton : SlotButton
         if (slimeSlot == null || slimeSlot.unlocked) return;
         videRewardButton?.SetForceDisabled(true);
         UnlockSlot();
+        // The countdown shows from the moment the slot is open, not only after the open animation.
+        txtTimer?.Owner.SetActive(true);
         RefreshTimerText();
     }
 
