@@ -70,9 +70,10 @@ public static class CandyIcons
             }
             default:
             {
-                // A round drop with a band around its middle.
+                // A round drop with slanted stripes, like a boiled sweet.
                 c = Disc(c, u, v, 0f, 0f, 0.75f, 0.75f, info.color, outline);
-                if (c == info.color && MathF.Abs(v) < 0.12f) c = info.accentColor;
+                var stripe = (u + v + 4f) * 2.2f;
+                if (c == info.color && stripe - MathF.Floor(stripe) < 0.3f) c = info.accentColor;
                 break;
             }
         }

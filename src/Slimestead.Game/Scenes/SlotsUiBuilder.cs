@@ -149,12 +149,12 @@ public static class SlotsUiBuilder
         var quantity = Text(world, filled, "TxtQuantity", "", new Vector2(18, -38), new Vector2(70, 30), 26f, UiFactory.Ink);
         quantity.Alignment = UiTextAlign.MiddleRight;
 
-        // Desktop players tap slots with the number keys: show which.
+        // Desktop players tap slots with the number keys: a small badge says which.
         if (index < DesktopControls.SLOT_KEYS)
         {
-            var keyHint = Text(world, body, "KeyHint", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                new Vector2(-BUTTON_SIZE * 0.5f + 16, BUTTON_SIZE * 0.5f - 15), new Vector2(24, 24), 17f, new Color(0.5f, 0.52f, 0.6f));
-            keyHint.Alignment = UiTextAlign.MiddleCenter;
+            var badge = Image(world, body, "KeyHint", new Vector2(-BUTTON_SIZE * 0.5f + 15, BUTTON_SIZE * 0.5f - 15), new Vector2(22, 22),
+                UiFactory.Ink.WithAlpha(0.55f), UiShape.Ellipse);
+            Text(world, badge.Owner, "Key", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(22, 22), 15f, Color.White);
         }
 
         var warningObj = world.CreateObject("Warning", body);
