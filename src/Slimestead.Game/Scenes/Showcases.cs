@@ -11,6 +11,7 @@ public static class Showcases
         ("demo", c => new DemoApp(c.Demo)),
         ("props", _ => new PropsShowcase()),
         ("slimes", c => new SlimesShowcase(c)),
+        ("slots", c => new SlotsShowcase(c)),
     };
 
     public static IEnumerable<string> Names => All.Select(a => a.Name);

@@ -161,7 +161,7 @@ public class Suction3000Controller : Component
     public MapZone? GetCurrentMapZone() => currentMapZone;
 
     /// <summary>A tap on a filled slot: a slime kind comes out as itself, a candy as a random candy kind.</summary>
-    public void Eject(ISlotableElement? element)
+    public virtual void Eject(ISlotableElement? element)
     {
         switch (element)
         {
