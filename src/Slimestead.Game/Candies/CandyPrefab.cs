@@ -25,7 +25,7 @@ public static class CandyPrefab
         visual.meshRenderer = o.AddComponent<MeshRenderer>();
         candy.candyVisual = visual;
         var coll = o.AddComponent<SphereCollider>();
-        coll.Radius = 0.25f;
+        coll.Radius = 0.45f; // forgiving: the aim need not be exact
         coll.IsTrigger = true;
         candy.coll = coll;
         candy.initialLocalScale = new Vector3(0.8f);

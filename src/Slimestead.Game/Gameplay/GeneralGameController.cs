@@ -55,7 +55,13 @@ public sealed class GeneralGameController : Singleton<GeneralGameController>
             // with what its first step would have left: the first slot open.
             playerConfigModule.TutorialFinished();
             var slots = sharedInstances?.suction3000Controller?.slimeSlotsModule;
-            if (slots is { slimeSlots.Length: > 0 } && !slots.slimeSlots[0].unlocked) slots.slimeSlots[0].Unlock();
+            if (slots is { slimeSlots.Length: > 0 } && !slots.slimeSlots[0].unlocked)
+            {
+                // Through its button when the row is up, so the slot opens with its animation.
+                var button = (sharedInstances?.slotsUI as Suction3000.SlimeSlots.SlotsUI)?.GetSlotButtonBySlot(slots.slimeSlots[0]);
+                if (button != null) button.UnlockSlot();
+                else slots.slimeSlots[0].Unlock();
+            }
         }
         if (!playerConfigModule.IsTutorial()) return;
         _tutorialController = World.Instantiate(tutorialTemplate!, trTutorialParent);

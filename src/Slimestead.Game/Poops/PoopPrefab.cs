@@ -24,7 +24,7 @@ public static class PoopPrefab
         poop.poopVisual = visual;
         // The vacuum's aiming ray finds poops by this sphere.
         var coll = o.AddComponent<SphereCollider>();
-        coll.Radius = 0.3f;
+        coll.Radius = 0.5f; // forgiving: the aim need not be exact
         coll.IsTrigger = true;
         poop.ReleaseInmediate();
         return poop;

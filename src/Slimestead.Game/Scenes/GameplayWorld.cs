@@ -45,6 +45,20 @@ public static class GameplayWorld
         if (content.Environments.GetEnvironmentByID("meadow") is { } env) zone.kinds.AddRange(env.slimes);
 
         BuildWallet(world, assets);
+
+        // The slot models stand far below the world on their own layer, seen only by the slot cameras.
+        parts.Camera.CullingMask &= ~(1u << SlotsUiBuilder.SLOT_MODELS_LAYER);
+        SlotsUiBuilder.Build(world, new SlotsUiBuilder.Dependencies
+        {
+            slotsModule = assets.SlotsModule,
+            playerPoopsModule = assets.PlayerPoopsModule,
+            texts = content.Texts,
+            slimeLooks = kit,
+            sharedInstances = assets.Shared,
+            desktopControls = parts.Desktop,
+            suction3000Controller = machine,
+            sfxUnlock = assets.Audio.TryGetEffect("ui_switch", out var fx) ? fx : null,
+        });
     }
 
     /// <summary>The wallet along the top left, under the banner: one icon and balance per poop kind.</summary>

@@ -63,7 +63,7 @@ public sealed class MeadowZone : Component
         var r = World.Random;
         for (var i = 0; i < candiesOnPath + poopsOnPath; i++)
         {
-            var x = start.X + r.Range(-1.2f, 1.2f);
+            var x = start.X + r.Range(-0.3f, 0.3f); // on the line of the first flight, where the aim sweeps
             var z = start.Z + 5f + i * 1.6f;
             var at = new Vector3(x, MapBaseScene.GroundHeight(x, z) + 1.5f, z);
             if (i % 2 == 0 && i / 2 < candiesOnPath && candyKinds != null && candies?.AcquireElement<Candies.CandyController>() is { } candy)
