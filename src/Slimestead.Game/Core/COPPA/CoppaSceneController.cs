@@ -28,6 +28,7 @@ public sealed class CoppaSceneController : Component
 
     private void LoadLoading()
     {
+        Ads.AdsManager.GetInstance(World)?.HideBanner();
         var loader = Loader.GetInstance(World)!;
         loader.ScheduleLoadScene(Loader.SceneName.LOADING);
         loader.Run(LoadingScreenReady);
