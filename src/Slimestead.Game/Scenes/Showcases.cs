@@ -11,6 +11,7 @@ public static class Showcases
         ("demo", c => new DemoApp(c.Demo)),
         ("props", _ => new PropsShowcase()),
         ("slimes", c => new SlimesShowcase(c)),
+        ("slimeworld", c => new SlimeWorldBench(c, uncappedFrameRate: true)),
     };
 
     public static IEnumerable<string> Names => All.Select(a => a.Name);
