@@ -83,6 +83,13 @@ public abstract class Component
 
     public void StopAllRoutines() => World.Routines.StopAll(this);
 
+    /// <summary>
+    /// Calls <paramref name="action"/> once in the next frame's routine step, as a routine waiting one
+    /// frame would; cancelled like a routine when this component is disabled or its routines stopped.
+    /// Allocates nothing once warm, for work that happens often.
+    /// </summary>
+    public void CallNextFrame(Action action) => World.Routines.CallNextFrame(this, action);
+
     /// <summary>Called on the copy after <see cref="World.Instantiate"/> copied this component's fields.</summary>
     protected virtual void OnCloned() { }
 

@@ -84,7 +84,17 @@ public sealed class RoutineRunner
     private readonly World _world;
     private readonly List<Routine> _routines = new();
     private readonly List<Routine> _started = new();
+    private readonly List<NextFrameCall> _calls = new();
     private bool _stepping;
+
+    // A one-shot call for the next frame: what a routine that waits one frame would do, without the
+    // routine, its stack and its iterator (frequent switch-offs, such as pooled releases, allocate nothing).
+    private struct NextFrameCall
+    {
+        public Component Owner;
+        public Action? Action;
+        public long Frame;
+    }
 
     internal RoutineRunner(World world) => _world = world;
 
@@ -100,10 +110,31 @@ public sealed class RoutineRunner
         return r;
     }
 
+    internal void CallNextFrame(Component owner, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (!owner.IsActiveAndEnabled)
+            throw new InvalidOperationException($"cannot schedule a call on inactive {owner}");
+        _calls.Add(new NextFrameCall { Owner = owner, Action = action, Frame = _world.Clock.FrameCount });
+    }
+
+    /// <summary>Calls waiting for the next frame.</summary>
+    public int PendingCalls
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _calls.Count; i++) if (_calls[i].Action != null) n++;
+            return n;
+        }
+    }
+
     internal void StopAll(Component owner)
     {
         foreach (var r in _routines) if (r.Owner == owner) r.IsRunning = false;
         foreach (var r in _started) if (r.Owner == owner) r.IsRunning = false;
+        for (var i = 0; i < _calls.Count; i++)
+            if (_calls[i].Owner == owner) _calls[i] = default;
     }
 
     internal void Step()
@@ -129,6 +160,27 @@ public sealed class RoutineRunner
             _routines.AddRange(_started);
             _started.Clear();
         }
+        StepCalls(clock.FrameCount);
+    }
+
+    private void StepCalls(long frame)
+    {
+        if (_calls.Count == 0) return;
+        // Calls made by these calls are appended and wait for the frame after.
+        var count = _calls.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _calls[i];
+            if (c.Action == null || c.Frame >= frame) continue;
+            // Cleared first, so a call that stops its owner's routines finds nothing left to cancel.
+            _calls[i] = default;
+            try { c.Action(); }
+            catch (Exception e) { _world.ReportException(e, c.Owner); }
+        }
+        var kept = 0;
+        for (var i = 0; i < _calls.Count; i++)
+            if (_calls[i].Action != null) _calls[kept++] = _calls[i];
+        _calls.RemoveRange(kept, _calls.Count - kept);
     }
 
     /// <summary>Runs the routine until it yields something to wait for, or ends.</summary>

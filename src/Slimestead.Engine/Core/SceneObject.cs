@@ -24,6 +24,7 @@ public sealed class SceneObject
     internal bool PendingDestroy;
     internal long Sequence;
     internal int ColliderCount; // registered colliders; their pose changes are passed to physics
+    internal int TriggerListeners; // awake components that react to triggers; physics skips objects without any
 
     public World World { get; }
     public string Name { get; set; }

@@ -224,6 +224,7 @@ public sealed class World
         if ((c.Hooks & ComponentHooks.Update) != 0) _updaters.Add(c);
         if ((c.Hooks & ComponentHooks.LateUpdate) != 0) _lateUpdaters.Add(c);
         if ((c.Hooks & ComponentHooks.Application) != 0) _appListeners.Add(c);
+        if ((c.Hooks & ComponentHooks.Trigger) != 0) { c.Owner.TriggerListeners++; TriggerListenerCount++; }
     }
 
     private void Unregister(Component c)
@@ -231,6 +232,7 @@ public sealed class World
         if ((c.Hooks & ComponentHooks.Update) != 0) _updaters.Remove(c);
         if ((c.Hooks & ComponentHooks.LateUpdate) != 0) _lateUpdaters.Remove(c);
         if ((c.Hooks & ComponentHooks.Application) != 0) _appListeners.Remove(c);
+        if ((c.Hooks & ComponentHooks.Trigger) != 0) { c.Owner.TriggerListeners--; TriggerListenerCount--; }
     }
 
     internal void RefreshEnabledState(Component c)
@@ -443,6 +445,9 @@ public sealed class World
     });
 
     /// <summary>Whether a component type reacts to trigger events (lets physics skip the rest).</summary>
+    /// <summary>Awake, not destroyed components that react to triggers; with none, no trigger pair is looked for.</summary>
+    internal int TriggerListenerCount;
+
     internal static bool WantsTriggers(Component c) => (c.Hooks & ComponentHooks.Trigger) != 0;
 
     /// <summary>Whether a component type reacts to becoming visible or invisible.</summary>

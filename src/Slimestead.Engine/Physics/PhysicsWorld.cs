@@ -432,7 +432,9 @@ public sealed class PhysicsWorld
         if (_stepping) return;
         SyncMoved();
         _curPairs.Clear();
-        for (var ti = 0; ti < _triggers.Count; ti++)
+        // With nobody listening no pair can matter; pairs left from before still get their exits below.
+        var triggers = _world.TriggerListenerCount > 0 ? _triggers.Count : 0;
+        for (var ti = 0; ti < triggers; ti++)
         {
             var t = _triggers[ti];
             if (t.IsStaticGround) continue;
@@ -486,6 +488,7 @@ public sealed class PhysicsWorld
 
     private static bool HasListener(SceneObject o)
     {
+        if (o.TriggerListeners == 0) return false;
         var comps = o.ComponentList;
         for (var i = 0; i < comps.Count; i++)
             if (World.WantsTriggers(comps[i]) && comps[i].IsActiveAndEnabled) return true;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Slimestead.Engine;
 
@@ -25,7 +24,8 @@ public class PooleableElement : Component
     /// <summary>The pool that handed this out; cleared when the release is finished.</summary>
     protected Pool? pool;
 
-    private Routine? _pendingRelease;
+    private bool _releasePending;
+    private Action? _finishPendingRelease;
 
     private SceneObject SwitchedObject => _gameObject ?? Owner;
 
@@ -39,7 +39,10 @@ public class PooleableElement : Component
     {
         Park();
         if (Owner.ActiveSelf && Owner.ActiveInHierarchy && IsActiveAndEnabled)
-            _pendingRelease = StartRoutine(FinishReleaseNextFrame());
+        {
+            _releasePending = true;
+            CallNextFrame(FinishPendingReleaseCallback);
+        }
         else
             FinishRelease();
     }
@@ -54,8 +57,8 @@ public class PooleableElement : Component
     {
         // Taken again before a pending switch-off: that return still counts, or the old pool's count
         // would stay one too high for good once the switch-off is cancelled below.
-        if (_pendingRelease != null && this.pool != null) this.pool.ElementReleased(this);
-        _pendingRelease = null;
+        if (_releasePending && this.pool != null) this.pool.ElementReleased(this);
+        _releasePending = false;
         this.pool = pool;
         StopAllRoutines();
         SwitchedObject.SetActive(true);
@@ -89,18 +92,21 @@ public class PooleableElement : Component
         inUse = false;
     }
 
-    private IEnumerator FinishReleaseNextFrame()
+    // Built once per element; a copied element's field still points at its template, so it is rebuilt then.
+    private Action FinishPendingReleaseCallback =>
+        _finishPendingRelease != null && ReferenceEquals(_finishPendingRelease.Target, this)
+            ? _finishPendingRelease
+            : _finishPendingRelease = FinishPendingRelease;
+
+    // Taken again meanwhile, the element stays on.
+    private void FinishPendingRelease()
     {
-        // Wait on the frame counter: a routine started during an Update is stepped again later in the
-        // same frame, so a single yield would switch the element off in the frame it was released.
-        var releasedIn = Clock.FrameCount;
-        while (Clock.FrameCount == releasedIn) yield return null;
-        FinishRelease();
+        if (_releasePending) FinishRelease();
     }
 
     private void FinishRelease()
     {
-        _pendingRelease = null;
+        _releasePending = false;
         pool?.ElementReleased(this);
         pool = null;
         Enabled = false;

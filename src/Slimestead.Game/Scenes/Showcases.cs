@@ -12,6 +12,7 @@ public static class Showcases
         ("props", _ => new PropsShowcase()),
         ("slimes", c => new SlimesShowcase(c)),
         ("slots", c => new SlotsShowcase(c)),
+        ("slimeworld", c => new SlimeWorldBench(c, uncappedFrameRate: true)),
     };
 
     public static IEnumerable<string> Names => All.Select(a => a.Name);

@@ -23,6 +23,8 @@ public class SlimeController : PooleableElement
 {
     public const string TAG = "Slime";
 
+    private const int CANDIES_IN_AREA_CAPACITY = 16;
+
     /// <summary>Whether the behaviour machine's per-frame step runs.</summary>
     public enum State
     {
@@ -140,7 +142,8 @@ public class SlimeController : PooleableElement
         approachingToFoodState.slimeMovement ??= slimeMovement;
         slimeAnimatorController?.Init();
         abductableElement?.Init(suction3000Controller);
-        candiesInArea = new Queue<CandyController>(4);
+        // A slime keeps claiming candies while it eats; room for a crowd's worth, so the queue does not grow in play.
+        candiesInArea = new Queue<CandyController>(CANDIES_IN_AREA_CAPACITY);
         foodDetector?.Init();
         slimeAudioController?.Init();
         _release = Release;

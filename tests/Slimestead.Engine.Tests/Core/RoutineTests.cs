@@ -5,7 +5,7 @@ namespace Slimestead.Engine.Tests.Core;
 
 public class RoutineTests
 {
-    private sealed class Runner : Component { }
+    public sealed class Runner : Component { }
 
     [Fact]
     public void WaitsForAFrameSecondsAndConditions()
@@ -61,6 +61,67 @@ public class RoutineTests
         Assert.Equal(3, ticks);
         Assert.False(routine.IsRunning);
         Assert.Equal(0, world.Routines.Count);
+    }
+
+    public static TheoryData<string, Action<World, Runner>, bool> NextFrameCases() => new()
+    {
+        // name, what happens after the call is made in frame 1, whether it still runs in frame 2
+        { "left alone", (_, _) => { }, true },
+        { "owner disabled", (_, r) => r.Enabled = false, false },
+        { "owner's object deactivated", (_, r) => r.Owner.SetActive(false), false },
+        { "owner's routines stopped", (_, r) => r.StopAllRoutines(), false },
+        { "owner destroyed", (w, r) => w.Destroy(r.Owner), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(NextFrameCases))]
+    public void A_next_frame_call_runs_once_in_the_next_frame_unless_stopped_like_a_routine(string name, Action<World, Runner> after, bool runs)
+    {
+        var world = new World();
+        var r = world.CreateObject("r").AddComponent<Runner>();
+        var calls = new List<long>();
+        world.Step(0.1f);                                  // frame 1
+        r.CallNextFrame(() => calls.Add(world.Clock.FrameCount));
+        world.Step(0.1f);                                  // a routine's yield made now would still be waiting...
+        after(world, r);
+        for (var i = 0; i < 3; i++) world.Step(0.1f);
+        // ...so the call of frame 1 ran in frame 2 at the earliest; "after" came too late to stop it.
+        Assert.Equal(new long[] { 2 }, calls);
+
+        // Made again, then stopped before the next frame.
+        calls.Clear();
+        var again = world.CreateObject("again").AddComponent<Runner>();
+        world.Step(0.1f);
+        again.CallNextFrame(() => calls.Add(world.Clock.FrameCount));
+        var scheduledIn = world.Clock.FrameCount;
+        after(world, again);
+        world.Step(0.1f);
+        world.Step(0.1f);
+        Assert.True(runs ? calls.SequenceEqual(new[] { scheduledIn + 1 }) : calls.Count == 0, $"{name}: {string.Join(", ", calls)}");
+        Assert.Equal(0, world.Routines.PendingCalls);
+    }
+
+    [Fact]
+    public void Next_frame_calls_made_inside_a_call_wait_a_frame_and_a_throwing_one_does_not_stop_the_rest()
+    {
+        var world = new World();
+        var errors = new List<Exception>();
+        world.ExceptionHandler = (e, _) => errors.Add(e);
+        var r = world.CreateObject("r").AddComponent<Runner>();
+        var marks = new List<string>();
+        world.Step(0.1f);
+        r.CallNextFrame(() => throw new InvalidOperationException("boom"));
+        r.CallNextFrame(() =>
+        {
+            marks.Add($"first@{world.Clock.FrameCount}");
+            r.CallNextFrame(() => marks.Add($"second@{world.Clock.FrameCount}"));
+        });
+        world.Step(0.1f);
+        world.Step(0.1f);
+        world.Step(0.1f);
+        Assert.Equal(new[] { "first@2", "second@3" }, marks);
+        Assert.Single(errors);
+        Assert.Throws<InvalidOperationException>(() => { r.Enabled = false; r.CallNextFrame(() => { }); });
     }
 
     [Fact]

@@ -119,6 +119,40 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Pairs_start_and_end_as_the_world_gains_and_loses_its_only_listeners()
+    {
+        var w = new World();
+        var zone = w.CreateObject("zone");
+        zone.AddComponent<SphereCollider>().IsTrigger = true;
+        var ball = w.CreateObject("ball");
+        ball.AddComponent<SphereCollider>();
+        w.Step(1f / 60f); // nobody listens anywhere: nothing to hear
+
+        var ballLog = ball.AddComponent<Recorder>();
+        w.Step(1f / 60f);
+        w.Step(1f / 60f);
+        Assert.Equal(new[] { "enter zone", "stay zone" }, ballLog.Log);
+
+        // The last listener leaves, then one comes back on the other side: a fresh pair, not a stay.
+        w.Destroy(ballLog);
+        w.Step(1f / 60f);
+        var zoneLog = zone.AddComponent<Recorder>();
+        w.Step(1f / 60f);
+        Assert.Equal(new[] { "enter ball" }, zoneLog.Log);
+
+        // A listener on an object that wakes later counts from its waking.
+        var late = w.CreateObject("late");
+        late.SetActive(false);
+        late.AddComponent<SphereCollider>();
+        var lateLog = late.AddComponent<Recorder>();
+        w.Destroy(zoneLog);
+        w.Step(1f / 60f);
+        late.SetActive(true);
+        w.Step(1f / 60f);
+        Assert.Equal(new[] { "enter zone" }, lateLog.Log);
+    }
+
+    [Fact]
     public void Events_come_in_creation_order_and_a_throwing_listener_does_not_stop_the_rest()
     {
         var s = new Scene();
