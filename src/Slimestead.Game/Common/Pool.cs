@@ -17,6 +17,16 @@ public sealed class Pool : IAsset
     /// <summary>Elements handed out and not yet returned.</summary>
     public int numActiveObjects;
 
+    /// <summary>A pool of <paramref name="count"/> pre-placed elements, each made by <paramref name="make"/>.</summary>
+    public static Pool Create(string id, int count, Func<int, PooleableElement> make)
+    {
+        var elements = new PooleableElement[count];
+        for (var i = 0; i < count; i++) elements[i] = make(i);
+        var pool = new Pool { Id = id };
+        pool.Init(elements);
+        return pool;
+    }
+
     public void Init(PooleableElement[] elements)
     {
         ArgumentNullException.ThrowIfNull(elements);

@@ -20,9 +20,9 @@ public static class GameplayWorld
         var manager = world.CreateObject("SlimeManager").AddComponent<SlimeManager>();
         content.SlimesBehaviour.ApplyTo(manager);
 
-        var poops = MakePool("poops", POOPS_POOL, i => PoopPrefab.Create(world, assets.PlayerPoopsModule, $"Poop {i}"));
-        var candies = MakePool("candies", CANDIES_POOL, i => CandyPrefab.Create(world, assets.Shared, assets.SlotsModule, $"Candy {i}"));
-        var slimes = MakePool("slimes", SLIMES_POOL, i => SlimePrefab.Create(world, content.SlimesBehaviour, poops, $"Slime {i}", kit));
+        var poops = Pool.Create("poops", POOPS_POOL, i => PoopPrefab.Create(world, assets.PlayerPoopsModule, $"Poop {i}"));
+        var candies = Pool.Create("candies", CANDIES_POOL, i => CandyPrefab.Create(world, assets.Shared, assets.SlotsModule, $"Candy {i}"));
+        var slimes = Pool.Create("slimes", SLIMES_POOL, i => SlimePrefab.Create(world, content.SlimesBehaviour, poops, $"Slime {i}", kit));
 
         var start = new Vector3(0, MapBaseScene.GroundHeight(0, -8) + 1.6f, -8);
         var parts = MachinePrefab.Create(world, content.Controls, assets.Shared, assets.SlotsModule, content.Candies, slimes, candies, assets.Audio, start);
@@ -89,12 +89,4 @@ public static class GameplayWorld
         }
     }
 
-    private static Pool MakePool(string id, int count, Func<int, PooleableElement> make)
-    {
-        var elements = new PooleableElement[count];
-        for (var i = 0; i < count; i++) elements[i] = make(i);
-        var pool = new Pool { Id = id };
-        pool.Init(elements);
-        return pool;
-    }
 }

@@ -81,9 +81,9 @@ public sealed class SlimeWorldBench : IGameApp
 
         var total = WildSlimes + CagedSlimes;
         // Room for the poops in flight on top of the steady count, so eating always finds one.
-        var poopPool = MakePool("poops", Poops + Math.Max(16, total / 4), i => PoopPrefab.Create(world, null, $"Poop {i}"));
-        var candyPool = MakePool("candies", Candies, i => CandyPrefab.Create(world, null, null, $"Candy {i}"));
-        var slimePool = MakePool("slimes", total, i =>
+        var poopPool = Pool.Create("poops", Poops + Math.Max(16, total / 4), i => PoopPrefab.Create(world, null, $"Poop {i}"));
+        var candyPool = Pool.Create("candies", Candies, i => CandyPrefab.Create(world, null, null, $"Candy {i}"));
+        var slimePool = Pool.Create("slimes", total, i =>
         {
             var s = SlimePrefab.Create(world, behaviour, poopPool, $"Slime {i}", kit);
             s.Init(machine);
@@ -172,14 +172,6 @@ public sealed class SlimeWorldBench : IGameApp
         return plots;
     }
 
-    private static Pool MakePool(string id, int count, Func<int, PooleableElement> make)
-    {
-        var elements = new PooleableElement[count];
-        for (var i = 0; i < count; i++) elements[i] = make(i);
-        var pool = new Pool { Id = id };
-        pool.Init(elements);
-        return pool;
-    }
 
     public JsonObject DumpState(World world)
     {

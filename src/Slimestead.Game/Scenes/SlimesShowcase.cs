@@ -63,9 +63,9 @@ public sealed class SlimesShowcase : IGameApp
 
         var kinds = _content.Slimes.slimesVisuals;
         var total = kinds.Count * _slimesPerKind;
-        var poopPool = MakePool("poops", total * 3, i => PoopPrefab.Create(world, null, $"Poop {i}"));
-        var candyPool = MakePool("candies", Math.Max(24, total), i => CandyPrefab.Create(world, null, null, $"Candy {i}"));
-        var slimePool = MakePool("slimes", total, i =>
+        var poopPool = Pool.Create("poops", total * 3, i => PoopPrefab.Create(world, null, $"Poop {i}"));
+        var candyPool = Pool.Create("candies", Math.Max(24, total), i => CandyPrefab.Create(world, null, null, $"Candy {i}"));
+        var slimePool = Pool.Create("slimes", total, i =>
         {
             var s = SlimePrefab.Create(world, behaviour, poopPool, $"Slime {i}", kit);
             s.Init(machine);
@@ -94,14 +94,6 @@ public sealed class SlimesShowcase : IGameApp
         return director;
     }
 
-    private static Pool MakePool(string id, int count, Func<int, PooleableElement> make)
-    {
-        var elements = new PooleableElement[count];
-        for (var i = 0; i < count; i++) elements[i] = make(i);
-        var pool = new Pool { Id = id };
-        pool.Init(elements);
-        return pool;
-    }
 
     public JsonObject DumpState(World world)
     {
