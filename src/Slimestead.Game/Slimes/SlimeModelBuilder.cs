@@ -34,6 +34,9 @@ public static class SlimeModelBuilder
         var parts = partsObj.AddComponent<MeshRenderer>();
         var hatObj = world.CreateObject(NODE_HAT, model);
         var hat = hatObj.AddComponent<MeshRenderer>();
+        // Small parts add little to a slime's shadow but a draw each to the shadow pass; the body casts it.
+        parts.CastShadows = false;
+        hat.CastShadows = false;
 
         var shadowObj = world.CreateObject(NODE_SHADOW, root);
         var shadow = shadowObj.AddComponent<MeshRenderer>().Set(materials.meshShadow, materials.matShadow);
