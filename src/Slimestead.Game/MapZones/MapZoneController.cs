@@ -1,24 +1,311 @@
-// Stand-in until its owner lands; only what the slime behaviour calls.
 using System.Numerics;
 using Slimestead.Engine;
+using Slimestead.Game.Buildings;
+using Slimestead.Game.Candies;
+using Slimestead.Game.Common;
+using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Core.Modules;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.Poops;
+using Slimestead.Game.Slimes;
 
 namespace Slimestead.Game.MapZones;
 
+/// <summary>
+/// Loads and unloads one zone logically: restores its loose slimes, candies and poops from its config,
+/// snapshots them back, and runs its spawner group while loaded.
+/// </summary>
 public class MapZoneController : Component
 {
+    public enum State { UNLOADED = 0, LOADED = 1 }
+
     public MapZone? mapZone;
+    public SharedInstances? sharedInstances;
+    public SlimeSpawnersGroup? slimeSpawnersGroup;
+    public MapZonesModule? mapZonesModule;
+    public PlayerConfigModule? playerConfigModule;
     public SceneObject[] slimeSecurityPoints = Array.Empty<SceneObject>();
+    public PoopDatabase? poopDatabase;
+    public CandyDatabase? candyDatabase;
+    public SlimeVisualDatabase? slimeVisualDatabase;
 
-    // Slimes returned to their pool; the real zone lowers its spawners' count instead.
-    public int slimesReleased;
+    /// <summary>
+    /// Whether this zone is where the game starts. Until the rest zones tell the last visited one, the
+    /// scene builder sets it; the start-zone checks below read only this.
+    /// </summary>
+    public bool isStartZone;
 
-    public void SlimeReleased() => slimesReleased++;
+    public MapZoneConfig? mapZoneConfig;
+    public State state = State.UNLOADED;
+
+    private Action? _onBeforeSave, _onLoaded, _onUnloaded, _onFirstLoaded, _onRestZoneInitialized, _onSafariFinished;
+    private MapZone? _subscribedZone;
+    private bool _setUp, _subscribed;
+
+    // Builders set the authored references after the component is added, so the set-up waits for Start.
+    protected override void Start()
+    {
+        SetUp();
+        Subscribe();
+    }
+
+    /// <summary>Registers, fetches the config and readies the group; runs once, also when called early by a builder.</summary>
+    public void SetUp()
+    {
+        if (_setUp) return;
+        _setUp = true;
+        GeneralGameController.GetInstance(World)?.AddMapZoneControllerInstance(this);
+        mapZoneConfig = mapZonesModule?.GetMapZoneConfigByMapZone(mapZone);
+        slimeSpawnersGroup?.Init(this, sharedInstances);
+        state = State.UNLOADED;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_setUp) Subscribe();
+    }
+
+    protected override void OnDisable() => Unsubscribe();
+
+    private void Subscribe()
+    {
+        if (_subscribed) return;
+        _subscribed = true;
+        _onBeforeSave ??= OnBeforeUpdateSavedGame;
+        _onLoaded ??= OnMapZoneLoaded;
+        _onUnloaded ??= OnMapZoneUnloaded;
+        _onFirstLoaded ??= OnFirstMapZoneLoaded;
+        _onRestZoneInitialized ??= OnRestZoneInitialized;
+        _onSafariFinished ??= ReleaseSlimesInsideVideoZone;
+        DataManager.OnBeforeUpdateSavedGame += _onBeforeSave;
+        _subscribedZone = mapZone;
+        if (_subscribedZone == null) return;
+        _subscribedZone.OnMapZoneLoaded += _onLoaded;
+        _subscribedZone.OnMapZoneUnloaded += _onUnloaded;
+        _subscribedZone.OnFirstMapZoneLoaded += _onFirstLoaded;
+        _subscribedZone.OnRestZoneInitialized += _onRestZoneInitialized;
+        _subscribedZone.OnSafariFinished += _onSafariFinished;
+    }
+
+    private void Unsubscribe()
+    {
+        if (!_subscribed) return;
+        _subscribed = false;
+        DataManager.OnBeforeUpdateSavedGame -= _onBeforeSave;
+        if (_subscribedZone == null) return;
+        _subscribedZone.OnMapZoneLoaded -= _onLoaded;
+        _subscribedZone.OnMapZoneUnloaded -= _onUnloaded;
+        _subscribedZone.OnFirstMapZoneLoaded -= _onFirstLoaded;
+        _subscribedZone.OnRestZoneInitialized -= _onRestZoneInitialized;
+        _subscribedZone.OnSafariFinished -= _onSafariFinished;
+        _subscribedZone = null;
+    }
+
+    protected override void Update()
+    {
+        if (state == State.LOADED) slimeSpawnersGroup?._Update(Clock.DeltaTime);
+    }
+
+    private bool IsTutorial() => playerConfigModule != null && playerConfigModule.IsTutorial();
+
+    // ---- game start and the end of the tutorial ----
+
+    public void OnAllScenesActivated()
+    {
+        if (!isStartZone || mapZone == null) return;
+        EnterZone();
+        mapZone.FirstMapZoneLoaded();
+    }
+
+    /// <summary>The ordinary load event, so the initial slimes come one by one.</summary>
+    public void OnTutorialFinished()
+    {
+        if (!isStartZone || mapZone == null) return;
+        EnterZone();
+        mapZone.Loaded();
+    }
+
+    // What entering a zone does until the zone connections land: it becomes current, its neighbours load
+    // and it is told the player is in.
+    private void EnterZone()
+    {
+        sharedInstances?.suction3000Controller?.SetCurrentMapZone(mapZone);
+        mapZone!.LoadConnectedZones();
+        mapZone.RaiseOnPlayerEnterZone();
+    }
+
+    // ---- load and unload ----
+
+    public void OnFirstMapZoneLoaded() => Load(true);
+
+    public void OnMapZoneLoaded() => Load(false);
+
+    private void Load(bool placeAtOnce)
+    {
+        if (state != State.UNLOADED || IsTutorial() || mapZoneConfig == null || mapZone == null) return;
+        ProcessElementsInTheZone();
+        slimeSpawnersGroup?.SlimesAlreadyInTheZone(mapZoneConfig.slimesInTheZone.Count);
+        slimeSpawnersGroup?.ChangeStateTo_PlaceInitialSlimes(placeAtOnce);
+        state = State.LOADED;
+    }
+
+    public void OnMapZoneUnloaded()
+    {
+        if (state != State.LOADED || IsTutorial()) return;
+        RefreshElementsInTheZone();
+        ReleaseElementsInTheZone();
+        state = State.UNLOADED;
+    }
+
+    public void OnBeforeUpdateSavedGame()
+    {
+        if (state == State.LOADED) RefreshElementsInTheZone();
+    }
+
+    public void OnRestZoneInitialized() => ProcessSlimesInTheZone();
+
+    // ---- restore ----
+
+    public void ProcessElementsInTheZone()
+    {
+        ProcessCandiesInTheZone();
+        ProcessPoopsInTheZone();
+        // A rest zone's slimes wait for its rest area, which sets up the plots and cages they stand in.
+        if (mapZone is { isRestZone: false }) ProcessSlimesInTheZone();
+    }
+
+    private void ProcessCandiesInTheZone()
+    {
+        var pool = mapZone?.candiesPool;
+        if (pool == null || mapZoneConfig == null || candyDatabase is not { candyInfos.Count: > 0 }) return;
+        var records = mapZoneConfig.candiesInTheZone;
+        for (var i = 0; i < records.Count; i++)
+        {
+            var record = records[i];
+            if (pool.AcquireElement(record.localPosition, record.localRotation) is not { } element) return;
+            if (element is not CandyController candy) { element.ReleaseInmediate(); return; }
+            // The saved kind comes back; a new draw would change the player's candies on every reload.
+            var kind = candyDatabase.GetCandyInfoByID(record.candyInfoID) ?? candyDatabase.GetRandomCandyInfo(World.Random);
+            candy.Init(kind, mapZone, FindPlot(record.plotInfoID));
+            candy.Eject(candy.Owner.Position);
+            if (record.isGrounded) candy.CandyGrounded();
+        }
+    }
+
+    private void ProcessPoopsInTheZone()
+    {
+        var pool = mapZone?.poopPool;
+        if (pool == null || mapZoneConfig == null) return;
+        var records = mapZoneConfig.poopsInTheZone;
+        for (var i = 0; i < records.Count; i++)
+        {
+            var record = records[i];
+            if (pool.AcquireElement(record.localPosition, record.localRotation) is not { } element) return;
+            if (element is not PoopController poop) { element.ReleaseInmediate(); return; }
+            poop.Init(sharedInstances?.suction3000Controller, poopDatabase?.GetPoopInfoByID(record.poopInfoID), mapZone);
+        }
+    }
+
+    public void ProcessSlimesInTheZone()
+    {
+        var pool = mapZone?.slimePool;
+        if (pool == null || mapZoneConfig == null) return;
+        var records = mapZoneConfig.slimesInTheZone;
+        for (var i = 0; i < records.Count; i++)
+        {
+            var record = records[i];
+            if (pool.AcquireElement() is not SlimeController slime) continue;
+            var kind = slimeVisualDatabase?.GetSlimeVisualByID(record.slimeID);
+            slime.Spawn(kind, this, true, FindPlot(record.plotInfoID), false, false);
+            slime.Owner.SetLocalPose(record.localPosition, record.localRotation);
+        }
+    }
+
+    /// <summary>The plot of this zone's rest area with that id; none until the rest areas can be asked.</summary>
+    protected virtual PlotController? FindPlot(string? plotInfoID) => null;
+
+    // ---- snapshot and release ----
+
+    public void RefreshElementsInTheZone()
+    {
+        if (mapZoneConfig == null || mapZone == null) return;
+        mapZoneConfig.candiesInTheZone = new List<CandyTransformConfig>();
+        mapZoneConfig.poopsInTheZone = new List<PoopTransformConfig>();
+        mapZoneConfig.slimesInTheZone = new List<SlimeTransformConfig>();
+        if (mapZone.candiesPool != null)
+            foreach (var e in mapZone.candiesPool.elements)
+                if (e is CandyController { inUse: true } c && ReferenceEquals(c.GetMapZone(), mapZone))
+                    mapZoneConfig.candiesInTheZone.Add(new CandyTransformConfig(c.Owner.LocalPosition, c.Owner.LocalRotation,
+                        c.GetCandyInfo(), c.GetPlotInfo(), c.IsGrounded()));
+        if (mapZone.poopPool != null)
+            foreach (var e in mapZone.poopPool.elements)
+                if (e is PoopController { inUse: true } p && ReferenceEquals(p.GetMapZone(), mapZone))
+                    mapZoneConfig.poopsInTheZone.Add(new PoopTransformConfig(p.Owner.LocalPosition, p.Owner.LocalRotation, p.poopInfo));
+        if (mapZone.slimePool != null)
+            foreach (var e in mapZone.slimePool.elements)
+                if (e is SlimeController { inUse: true } s && ReferenceEquals(s.GetMapZone(), mapZone))
+                    mapZoneConfig.slimesInTheZone.Add(new SlimeTransformConfig(s.Kind?.slimeID ?? "", s.Owner.LocalPosition,
+                        s.Owner.LocalRotation, s.GetPlotID()));
+    }
+
+    public void ReleaseElementsInTheZone()
+    {
+        if (mapZone == null) return;
+        if (mapZone.slimePool != null)
+            foreach (var e in mapZone.slimePool.elements)
+                if (e is SlimeController { inUse: true } s && ReferenceEquals(s.GetMapZone(), mapZone)) s.Release();
+        if (mapZone.candiesPool != null)
+            foreach (var e in mapZone.candiesPool.elements)
+                if (e is CandyController { inUse: true } c && ReferenceEquals(c.GetMapZone(), mapZone)) c.Release();
+        if (mapZone.poopPool != null)
+            foreach (var e in mapZone.poopPool.elements)
+                if (e is PoopController { inUse: true } p && ReferenceEquals(p.GetMapZone(), mapZone)) p.Release();
+    }
+
+    public void ReleaseSlimesInsideVideoZone()
+    {
+        if (mapZone?.slimePool == null) return;
+        foreach (var e in mapZone.slimePool.elements)
+            if (e is SlimeController { inUse: true, isInsideVideoZone: true } s) s.Release();
+    }
+
+    /// <summary>Cage slimes of the emptied plot leave it.</summary>
+    public void OnPlotEmpty(PlotController plot) => RemoveReferencesFromSlimesInPlot(plot);
+
+    public void RemoveReferencesFromSlimesInPlot(PlotController plot)
+    {
+        if (mapZone?.slimePool == null) return;
+        foreach (var e in mapZone.slimePool.elements)
+            if (e is SlimeController { inUse: true, isInCage: true } s) s.PlotEmpty(plot);
+    }
+
+    // ---- queries for other parts ----
+
+    public void SlimeReleased() => slimeSpawnersGroup?.SlimeReleased();
+
+    public int GetNumSlimesInCage(SlimeVisualConfig? kind)
+    {
+        if (mapZone is not { isRestZone: true } || kind == null) return 0;
+        var n = 0;
+        if (state == State.LOADED)
+        {
+            if (mapZone.slimePool == null) return 0;
+            foreach (var e in mapZone.slimePool.elements)
+                if (e is SlimeController { inUse: true, isInCage: true } s && ReferenceEquals(s.Kind, kind)) n++;
+            return n;
+        }
+        if (mapZoneConfig == null) return 0;
+        foreach (var r in mapZoneConfig.slimesInTheZone)
+            if (!string.IsNullOrEmpty(r.plotInfoID) && string.Equals(r.slimeID, kind.slimeID, StringComparison.Ordinal)) n++;
+        return n;
+    }
 
     /// <summary>The closest safe point; among equal distances the later one wins; zero without points.</summary>
     public Vector3 GetNearestSecurityPoint(Vector3 slimePosition)
     {
         var best = Vector3.Zero;
         var bestSqr = float.PositiveInfinity;
+        if (slimeSecurityPoints == null) return best;
         for (var i = 0; i < slimeSecurityPoints.Length; i++)
         {
             var p = slimeSecurityPoints[i].Position;

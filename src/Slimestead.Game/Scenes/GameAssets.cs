@@ -10,6 +10,7 @@ using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.SaveGame;
 using Slimestead.Game.Core.Utils;
 using Slimestead.Game.GenericEvents;
+using Slimestead.Game.MapZones;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000.SlimeSlots;
@@ -31,7 +32,9 @@ public sealed class GameAssets
         AdsModule = new AdsModule(SavedGame, content.Ads);
         SlotableElements = new SlotableElementDatabase(content.Slimes, content.Candies);
         SlotsModule = new SlotsModule(SavedGame, content.Slots, SlotableElements);
-        Modules = new Module[] { PlayerConfigModule, AdsModule, SlotsModule, PlayerPoopsModule };
+        Map = new Map();
+        MapZonesModule = new MapZonesModule(SavedGame, Map);
+        Modules = new Module[] { PlayerConfigModule, AdsModule, SlotsModule, PlayerPoopsModule, MapZonesModule };
         AdNetwork = new LocalAdNetwork(world, content.Ads);
         MediationAdapter = new MediationAdapter(world, AdNetwork);
         // Set now, as an authored reference would be: the data manager registers on it when it is created.
@@ -61,6 +64,9 @@ public sealed class GameAssets
     public AdsModule AdsModule { get; }
     public SlotableElementDatabase SlotableElements { get; }
     public SlotsModule SlotsModule { get; }
+    /// <summary>The world's zones; the scene builders fill in their pools.</summary>
+    public Map Map { get; }
+    public MapZonesModule MapZonesModule { get; }
     public Module[] Modules { get; }
 
     /// <summary>The ad network on this machine (its modes are in content/ads.json) and the adapter that drives it.</summary>

@@ -228,7 +228,7 @@ public class SlimeBehaviourTests
             s.StepUntil(() => !slime.IsInUse(), 60);
             s.Step(2);
             Assert.Equal((0, K.DISABLED), (s.SlimePool.numActiveObjects, Kind(slime)));
-            Assert.Equal(1, s.ZoneController.slimesReleased);
+            Assert.Equal(-1, s.ZoneController.slimeSpawnersGroup!.numSlimes); // counted out once, from none
         }
         finally { SlimeController.OnSlimeAbsorbed -= onAbsorbed; }
     }
