@@ -59,7 +59,7 @@ public sealed class SlimeScene : IDisposable
         Machine.currentMapZone = Zone;
         ZoneController = World.CreateObject("zone").AddComponent<MapZoneController>();
         ZoneController.mapZone = Zone;
-        ZoneController.slimeSpawnersGroup = ZoneController.Owner.AddComponent<MapZones.SlimeSpawnersGroup>();
+        ZoneController.slimeSpawnersGroup = ZoneController.Owner.AddComponent<SlimeSpawnersGroup>();
         if (ground) Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(100f, 1f, 100f), GROUND);
     }
 
