@@ -33,7 +33,10 @@ public sealed class GeneralGameController : Singleton<GeneralGameController>
 
     protected override void Awake() => CheckAudio();
 
-    public void AddMapZoneControllerInstance(MapZoneController controller) => mapZoneControllers.Add(controller);
+    public void AddMapZoneControllerInstance(MapZoneController controller)
+    {
+        if (!mapZoneControllers.Contains(controller)) mapZoneControllers.Add(controller);
+    }
 
     /// <summary>The first registered controller of that zone, or null.</summary>
     public MapZoneController? GetMapZoneControllerByMapZone(MapZone? mapZone)
@@ -44,7 +47,16 @@ public sealed class GeneralGameController : Singleton<GeneralGameController>
         return null;
     }
 
-    public void OnAllScenesActivated() => CheckTutorial();
+    /// <summary>
+    /// The tutorial check, then every zone controller in registration order (the start zone loads). Zones
+    /// ignore loads while the tutorial runs, so the order only matters while a new game counts the missing
+    /// tutorial as done: after the check, the start zone then loads at once as in a returning game.
+    /// </summary>
+    public void OnAllScenesActivated()
+    {
+        CheckTutorial();
+        for (var i = 0; i < mapZoneControllers.Count; i++) mapZoneControllers[i].OnAllScenesActivated();
+    }
 
     public void CheckTutorial()
     {

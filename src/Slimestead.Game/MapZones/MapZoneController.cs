@@ -112,6 +112,9 @@ public class MapZoneController : Component
 
     public void OnAllScenesActivated()
     {
+        // May come before this object's first frame.
+        SetUp();
+        Subscribe();
         if (!isStartZone || mapZone == null) return;
         EnterZone();
         mapZone.FirstMapZoneLoaded();
@@ -120,6 +123,8 @@ public class MapZoneController : Component
     /// <summary>The ordinary load event, so the initial slimes come one by one.</summary>
     public void OnTutorialFinished()
     {
+        SetUp();
+        Subscribe();
         if (!isStartZone || mapZone == null) return;
         EnterZone();
         mapZone.Loaded();

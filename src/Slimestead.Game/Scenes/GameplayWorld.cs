@@ -30,19 +30,7 @@ public static class GameplayWorld
         foreach (var e in slimes.elements) ((SlimeController)e).Init(machine);
         foreach (var e in candies.elements) ((CandyController)e).suction3000Controller = machine;
 
-        var meadow = world.CreateObject("Meadow");
-        var zoneController = meadow.AddComponent<MapZoneController>();
-        var zone = meadow.AddComponent<MeadowZone>();
-        zoneController.mapZone = zone.zone;
-        zone.zoneController = zoneController;
-        zone.machine = machine;
-        zone.slimes = slimes;
-        zone.candies = candies;
-        zone.poops = poops;
-        zone.candyKinds = content.Candies;
-        zone.poopKinds = content.Poops;
-        zone.groundOffset = content.SlimesBehaviour.GroundOffset;
-        if (content.Environments.GetEnvironmentByID("meadow") is { } env) zone.kinds.AddRange(env.slimes);
+        BuildMeadow(world, assets, machine, slimes, candies, poops);
 
         BuildWallet(world, assets);
 
@@ -59,6 +47,76 @@ public static class GameplayWorld
             suction3000Controller = machine,
             sfxUnlock = assets.Audio.TryGetEffect("ui_switch", out var fx) ? fx : null,
         });
+    }
+
+    /// <summary>
+    /// The meadow's zone: its controller restores and snapshots what lies there and runs its spawners, a
+    /// grid of spawn discs over the meadow's ground that keep it at its cap of wild slimes.
+    /// </summary>
+    private static void BuildMeadow(World world, GameAssets assets, Suction3000.Suction3000Controller machine, Pool slimes, Pool candies, Pool poops)
+    {
+        var content = assets.Content;
+        var mapZone = assets.Map.GetMapZoneByID(MeadowZone.ZONE_ID)!;
+        mapZone.slimePool = slimes;
+        mapZone.candiesPool = candies;
+        mapZone.poopPool = poops;
+
+        var meadow = world.CreateObject("Meadow");
+        var group = meadow.AddComponent<SlimeSpawnersGroup>();
+        var zoneController = meadow.AddComponent<MapZoneController>();
+        var zone = meadow.AddComponent<MeadowZone>();
+        zone.zone = mapZone;
+        var spawners = new List<SlimeSpawnerController>();
+        const int grid = 3;
+        var step = zone.area * 2f / grid;
+        for (var ix = 0; ix < grid; ix++)
+            for (var iz = 0; iz < grid; iz++)
+            {
+                var x = -zone.area + step * (ix + 0.5f);
+                var z = -zone.area + step * (iz + 0.5f);
+                var radius = step * 0.45f;
+                var o = world.CreateObject($"SlimeSpawner {ix},{iz}", meadow);
+                // Above the highest ground of its disc: a slime placed under a slope would fall through it.
+                o.LocalPosition = new Vector3(x, HighestGround(x, z, radius) + content.SlimesBehaviour.GroundOffset, z);
+                var spawner = o.AddComponent<SlimeSpawnerController>();
+                spawner.radius = radius;
+                spawners.Add(spawner);
+            }
+        group.spawners = spawners.ToArray();
+        group.initialSlimeSpawners = group.spawners;
+
+        zoneController.mapZone = mapZone;
+        zoneController.sharedInstances = assets.Shared;
+        zoneController.slimeSpawnersGroup = group;
+        zoneController.mapZonesModule = assets.MapZonesModule;
+        zoneController.playerConfigModule = assets.PlayerConfigModule;
+        zoneController.poopDatabase = content.Poops;
+        zoneController.candyDatabase = content.Candies;
+        zoneController.slimeVisualDatabase = content.Slimes;
+        zoneController.isStartZone = true;
+        // The meadow is for now the whole map, so the game always starts in it.
+        zone.zoneController = zoneController;
+        zone.machine = machine;
+        zone.slimes = slimes;
+        zone.candies = candies;
+        zone.poops = poops;
+        zone.candyKinds = content.Candies;
+        zone.poopKinds = content.Poops;
+        zone.scatterOnPath = assets.SavedGameSystem.LastLoadResult is Core.SaveGame.SavedGameLoadResult.NEW_GAME
+            or Core.SaveGame.SavedGameLoadResult.NEW_GAME_AFTER_UNREADABLE;
+    }
+
+    private static float HighestGround(float x, float z, float radius)
+    {
+        var top = MapBaseScene.GroundHeight(x, z);
+        for (var ring = 1; ring <= 4; ring++)
+            for (var a = 0; a < 16; a++)
+            {
+                var r = radius * ring / 4f;
+                var angle = a * MathF.PI / 8f;
+                top = MathF.Max(top, MapBaseScene.GroundHeight(x + r * MathF.Cos(angle), z + r * MathF.Sin(angle)));
+            }
+        return top;
     }
 
     /// <summary>The wallet along the top left, under the banner: one icon and balance per poop kind.</summary>

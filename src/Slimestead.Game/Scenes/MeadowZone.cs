@@ -5,17 +5,23 @@ using Slimestead.Game.Gameplay;
 using Slimestead.Game.Loading;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Slimes;
+using Environment = Slimestead.Game.MapZones.Environment;
 using Slimestead.Game.Suction3000;
 
 namespace Slimestead.Game.Scenes;
 
 /// <summary>
 /// The meadow the machine flies over until the map's zones exist: when every scene is active it becomes
-/// the machine's zone, the machine is placed, and wild slimes of the meadow's kinds are set loose.
+/// the machine's zone and the machine is placed. Its zone controller (started by the game controller)
+/// restores what was left there and lets its spawners set wild slimes of the meadow's kinds loose.
 /// </summary>
 public sealed class MeadowZone : Component
 {
-    public MapZone zone = new() { id = "meadow" };
+    public const string ZONE_ID = "meadow";
+    public const int MAX_SLIMES = 24;
+    public const float SLIME_SPAWN_TIME = 6f;
+
+    public MapZone zone = new() { id = ZONE_ID };
     public MapZoneController? zoneController;
     public Suction3000Controller? machine;
     public Pool? slimes;
@@ -27,11 +33,11 @@ public sealed class MeadowZone : Component
     /// <summary>A few candies and poops lying on the path ahead of the start, something to suck up at once.</summary>
     public int candiesOnPath = 4;
     public int poopsOnPath = 6;
-    public List<SlimeVisualConfig> kinds = new();
-    public int wildSlimes = 24;
     public float area = 30f;
+
+    /// <summary>Only a new game finds things on the path; later ones find what the player left.</summary>
+    public bool scatterOnPath = true;
     public float startPitch = 12f;
-    public float groundOffset = 0.4f;
     private Action? _onAllScenesActivated;
 
     protected override void OnEnable()
@@ -44,6 +50,8 @@ public sealed class MeadowZone : Component
 
     public void OnAllScenesActivated()
     {
+        // The game controller's scene is built after this one, so the zone controller found none to join
+        // when it started; this runs before the game controller hands over to the zones.
         if (zoneController != null) GeneralGameController.GetInstance(World)?.AddMapZoneControllerInstance(zoneController);
         if (machine != null)
         {
@@ -52,9 +60,17 @@ public sealed class MeadowZone : Component
             // Look a little down, so the aim meets the ground a few steps ahead.
             machine.cameraController?.SetEulerRotation(new Vector3(startPitch, 0f, 0f));
         }
-        SpawnWildSlimes();
-        ScatterOnPath();
+        if (scatterOnPath) ScatterOnPath();
     }
+
+    /// <summary>The meadow's zone; its pools are filled in when the map's base scene is built.</summary>
+    public static MapZone CreateMapZone(Environment? environment) => new()
+    {
+        id = ZONE_ID,
+        maxSlimesPerZone = MAX_SLIMES,
+        slimeSpawnTime = SLIME_SPAWN_TIME,
+        environment = environment,
+    };
 
     public void ScatterOnPath()
     {
@@ -76,22 +92,6 @@ public sealed class MeadowZone : Component
                 poop.Init(machine, poopKinds.poopInfos[r.Range(0, 2)], zone); // meadow and forest
                 poop.Eject(at, 0f, Vector3.Zero);
             }
-        }
-    }
-
-    public void SpawnWildSlimes()
-    {
-        if (slimes == null || kinds.Count == 0) return;
-        var r = World.Random;
-        for (var i = 0; i < wildSlimes; i++)
-        {
-            var slime = slimes.AcquireElement<SlimeController>();
-            if (slime == null) return;
-            var x = r.Range(-area, area);
-            var z = r.Range(-area, area);
-            slime.SetWorldPosition(new Vector3(x, MapBaseScene.GroundHeight(x, z) + groundOffset, z));
-            slime.Owner.LocalRotation = MathEx.Euler(0, r.Range(0f, 360f), 0);
-            slime.Spawn(kinds[r.Range(0, kinds.Count)], zoneController, true, null, false, false);
         }
     }
 }

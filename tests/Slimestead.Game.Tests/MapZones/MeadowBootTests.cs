@@ -1,0 +1,55 @@
+using Slimestead.Game.Candies;
+using Slimestead.Game.Core.Managers;
+using Slimestead.Game.MapZones;
+using Slimestead.Game.Poops;
+using Slimestead.Game.Scenes;
+using Slimestead.Game.Slimes;
+using Slimestead.Game.Tests.Boot;
+using Xunit;
+
+namespace Slimestead.Game.Tests.MapZones;
+
+public class MeadowBootTests
+{
+    private static void UntilPlaying(GameHarness game) =>
+        game.FramesUntil(() => DataManager.GetInstance(game.World)?.initialized == true && !game.IsLoaded("LOADING") && !game.Covered);
+
+    private static List<T> Live<T>(GameHarness game) where T : Common.PooleableElement
+    {
+        var zone = game.Assets.Map.GetMapZoneByID(MeadowZone.ZONE_ID)!;
+        var pool = typeof(T) == typeof(SlimeController) ? zone.slimePool : typeof(T) == typeof(CandyController) ? zone.candiesPool : zone.poopPool;
+        return pool!.elements.OfType<T>().Where(e => e.inUse).ToList();
+    }
+
+    [Fact]
+    public void The_meadow_fills_to_its_cap_and_a_second_boot_finds_what_the_first_left()
+    {
+        using var first = new GameHarness();
+        first.UntilAgeGate();
+        first.Click("CoppaScene/AgeGate/Plus");
+        first.Click("CoppaScene/AgeGate/Accept");
+        UntilPlaying(first);
+        first.Frames(30);
+        var slimes = Live<SlimeController>(first);
+        Assert.Equal(MeadowZone.MAX_SLIMES, slimes.Count);
+        var kinds = slimes.Select(s => s.Kind!.slimeID).OrderBy(k => k, StringComparer.Ordinal).ToList();
+        var candies = Live<CandyController>(first).Select(c => (c.candyInfo!.Id, c.Owner.LocalPosition)).ToList();
+        var poops = Live<PoopController>(first).Count;
+        Assert.NotEmpty(candies);
+        first.Quit();
+
+        using var again = new GameHarness(first.DataDir);
+        UntilPlaying(again);
+
+        var back = Live<SlimeController>(again);
+        Assert.Equal(kinds, back.Select(s => s.Kind!.slimeID).OrderBy(k => k, StringComparer.Ordinal));
+        // Nothing scattered a second time; the candies lie where they lay, with their kinds.
+        var backCandies = Live<CandyController>(again);
+        Assert.Equal(candies.Count, backCandies.Count);
+        Assert.Equal(poops, Live<PoopController>(again).Count);
+        foreach (var (id, at) in candies)
+            Assert.Contains(backCandies, c => c.candyInfo!.Id == id && System.Numerics.Vector3.Distance(c.Owner.LocalPosition, at) < 0.5f);
+        var controller = again.World.FindFirst<MapZoneController>()!;
+        Assert.Equal((MapZoneController.State.LOADED, MeadowZone.MAX_SLIMES), (controller.state, controller.slimeSpawnersGroup!.numSlimes));
+    }
+}
