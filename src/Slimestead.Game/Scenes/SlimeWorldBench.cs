@@ -66,18 +66,8 @@ public sealed class SlimeWorldBench : IGameApp
         camera.LocalPosition = new Vector3(0, 24, -30);
         camera.LookAt(new Vector3(0, 0, 5));
 
-        var audio = GameAudio.Create(world, _content.Audio);
-        var kit = new SlimeLooksKit(_content.SlimeLooks, _content.SlimeAnimations, SlimeMaterials.Create(_content.SlimeLooks), audio);
-        var behaviour = _content.SlimesBehaviour;
-
-        var manager = world.CreateObject("SlimeManager").AddComponent<SlimeManager>();
-        behaviour.ApplyTo(manager);
-
-        var zone = new MapZone { id = "farm" };
-        var machine = world.CreateObject("Machine").AddComponent<Suction3000Controller>();
-        machine.currentMapZone = zone;
-        var zoneController = world.CreateObject("Zone").AddComponent<MapZoneController>();
-        zoneController.mapZone = zone;
+        var stage = SlimeStage.Create(world, _content, "farm");
+        var (kit, behaviour, machine, zone, zoneController) = (stage.Kit, stage.Behaviour, stage.Machine, stage.Zone, stage.ZoneController);
 
         var total = WildSlimes + CagedSlimes;
         // Room for the poops in flight on top of the steady count, so eating always finds one.

@@ -47,19 +47,8 @@ public sealed class SlimesShowcase : IGameApp
         camera.LocalPosition = new Vector3(0, 9, -15);
         camera.LookAt(new Vector3(0, 0.5f, 2));
 
-        var audio = GameAudio.Create(world, _content.Audio);
-        var kit = new SlimeLooksKit(_content.SlimeLooks, _content.SlimeAnimations, SlimeMaterials.Create(_content.SlimeLooks), audio);
-        var behaviour = _content.SlimesBehaviour;
-
-        var manager = world.CreateObject("SlimeManager").AddComponent<SlimeManager>();
-        behaviour.ApplyTo(manager);
-
-        // The slimes wake only in the zone the machine is in; an idle stand-in machine marks the meadow.
-        var zone = new MapZone { id = "meadow" };
-        var machine = world.CreateObject("Machine").AddComponent<Suction3000Controller>();
-        machine.currentMapZone = zone;
-        var zoneController = world.CreateObject("Zone").AddComponent<MapZoneController>();
-        zoneController.mapZone = zone;
+        var stage = SlimeStage.Create(world, _content, "meadow");
+        var (kit, behaviour, machine, zone, zoneController) = (stage.Kit, stage.Behaviour, stage.Machine, stage.Zone, stage.ZoneController);
 
         var kinds = _content.Slimes.slimesVisuals;
         var total = kinds.Count * _slimesPerKind;
