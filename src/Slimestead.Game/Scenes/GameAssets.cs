@@ -32,7 +32,7 @@ public sealed class GameAssets
         AdsModule = new AdsModule(SavedGame, content.Ads);
         SlotableElements = new SlotableElementDatabase(content.Slimes, content.Candies);
         SlotsModule = new SlotsModule(SavedGame, content.Slots, SlotableElements);
-        Map = new Map { mapZones = new[] { MeadowZone.CreateMapZone(content.Environments.GetEnvironmentByID(MeadowZone.ZONE_ID)) } };
+        Map = content.Map;
         MapZonesModule = new MapZonesModule(SavedGame, Map);
         Modules = new Module[] { PlayerConfigModule, AdsModule, SlotsModule, PlayerPoopsModule, MapZonesModule };
         AdNetwork = new LocalAdNetwork(world, content.Ads);

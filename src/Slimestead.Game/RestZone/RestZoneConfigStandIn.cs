@@ -1,0 +1,7 @@
+// Stand-in until its owner lands; only what the map zones call.
+namespace Slimestead.Game.RestZone;
+
+public partial class RestZoneConfig
+{
+    public RestZoneInfo? restZoneInfo;
+}
