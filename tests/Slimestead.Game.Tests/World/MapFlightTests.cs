@@ -21,6 +21,20 @@ public class MapFlightTests
     private static string[] Loaded(GameHarness game) => GeneralGameController.GetInstance(game.World)!.mapZoneControllers
         .Where(c => c.state == MapZoneController.State.LOADED).Select(c => c.mapZone!.id).OrderBy(s => s, StringComparer.Ordinal).ToArray();
 
+    /// <summary>The zones whose ground is drawn and whose walls stand; both must match the loaded ones.</summary>
+    private static (string[] Shown, string[] Walled) Visible(GameHarness game)
+    {
+        var shown = new SortedSet<string>(StringComparer.Ordinal);
+        var walled = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var scene in game.World.Scenes.Loaded)
+            foreach (var root in scene.Roots)
+            {
+                if (root.GetComponent<MapZoneGraphics>() is { } g && g.renderers[0].Enabled) shown.Add(g.mapZone!.id);
+                if (root.GetComponent<MapZoneWallColliders>() is { } w && w.collidersObjects.All(o => o.ActiveSelf)) walled.Add(w.mapZone!.id);
+            }
+        return (shown.ToArray(), walled.ToArray());
+    }
+
     private static void FlyUntil(GameHarness game, Key key, string zone)
     {
         game.World.Input.SetKey(key, true);
@@ -47,10 +61,12 @@ public class MapFlightTests
         UntilPlaying(game);
         Assert.Equal("farm_home", Current(game));
         Assert.Equal(new[] { "farm_home", "forest", "meadow" }, Loaded(game));
+        Assert.Equal((Loaded(game), Loaded(game)), Visible(game));
 
         // East along the path out of the yard, across the border into the meadow.
         FlyUntil(game, Key.D, "meadow");
         Assert.Equal(new[] { "beach", "farm_home", "forest", "meadow", "snowfield" }, Loaded(game));
+        Assert.Equal((Loaded(game), Loaded(game)), Visible(game));
         game.Frames(120);
         Assert.NotEmpty(Slimes(game, "beach"));
 
@@ -62,8 +78,12 @@ public class MapFlightTests
         var beachSaved = beach.slimesInTheZone.Select(r => (r.slimeID, r.localPosition)).ToList();
         Assert.NotEmpty(beachSaved);
         Assert.Empty(Slimes(game, "beach"));
+        Assert.Equal((Loaded(game), Loaded(game)), Visible(game));
+        // The meadow's slimes stand still now that the player has left it.
         game.Frames(30);
         var meadow = Slimes(game, "meadow");
+        game.Frames(120);
+        Assert.Equal(meadow, Slimes(game, "meadow"));
         var forest = Slimes(game, "forest");
         var at = game.Assets.Shared.suction3000Controller!.Owner.Position;
         game.Quit();
