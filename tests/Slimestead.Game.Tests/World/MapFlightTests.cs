@@ -35,6 +35,13 @@ public class MapFlightTests
         return (shown.ToArray(), walled.ToArray());
     }
 
+    private static void AssertVisibleAsLoaded(GameHarness game)
+    {
+        var (shown, walled) = Visible(game);
+        Assert.Equal(Loaded(game), shown);
+        Assert.Equal(Loaded(game), walled);
+    }
+
     private static void FlyUntil(GameHarness game, Key key, string zone)
     {
         game.World.Input.SetKey(key, true);
@@ -61,12 +68,12 @@ public class MapFlightTests
         UntilPlaying(game);
         Assert.Equal("farm_home", Current(game));
         Assert.Equal(new[] { "farm_home", "forest", "meadow" }, Loaded(game));
-        Assert.Equal((Loaded(game), Loaded(game)), Visible(game));
+        AssertVisibleAsLoaded(game);
 
         // East along the path out of the yard, across the border into the meadow.
         FlyUntil(game, Key.D, "meadow");
         Assert.Equal(new[] { "beach", "farm_home", "forest", "meadow", "snowfield" }, Loaded(game));
-        Assert.Equal((Loaded(game), Loaded(game)), Visible(game));
+        AssertVisibleAsLoaded(game);
         game.Frames(120);
         Assert.NotEmpty(Slimes(game, "beach"));
 
@@ -78,7 +85,7 @@ public class MapFlightTests
         var beachSaved = beach.slimesInTheZone.Select(r => (r.slimeID, r.localPosition)).ToList();
         Assert.NotEmpty(beachSaved);
         Assert.Empty(Slimes(game, "beach"));
-        Assert.Equal((Loaded(game), Loaded(game)), Visible(game));
+        AssertVisibleAsLoaded(game);
         // The meadow's slimes stand still now that the player has left it.
         game.Frames(30);
         var meadow = Slimes(game, "meadow");
