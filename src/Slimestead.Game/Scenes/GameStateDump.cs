@@ -138,6 +138,8 @@ public static class GameStateDump
                 result["measuredFrames"] = stats.MeasuredFrames;
                 result["measuredSeconds"] = Math.Round(stats.MeasuredSeconds, 3);
                 result["framesPerSecond"] = Math.Round(stats.MeasuredFrames / stats.MeasuredSeconds, 1);
+                result["longestFrameMs"] = Math.Round(stats.LongestFrameSeconds * 1000, 1);
+                result["longestCrossingFrameMs"] = Math.Round(stats.LongestCrossingFrameSeconds * 1000, 1);
             }
         }
         return result;

@@ -69,6 +69,15 @@ public class MapFlightTests
         Assert.Equal("farm_home", Current(game));
         Assert.Equal(new[] { "farm_home", "forest", "meadow" }, Loaded(game));
         AssertVisibleAsLoaded(game);
+        // The yards the farms' plots go on, one per rest zone, at its authored centre on the ground.
+        foreach (var rest in game.Assets.Map.mapZones.Where(z => z.isRestZone))
+        {
+            var yard = game.Find($"Zone {rest.id} farm/FarmYard").Position;
+            var centre = game.Assets.Content.MapLayout.GetLayout(rest)!.FarmYard!.Value;
+            Assert.Equal((centre.X, centre.Y), (yard.X, yard.Z));
+            var down = game.World.Physics.Raycast(yard + new Vector3(0, 10, 0), -Vector3.UnitY, 20f, 1 << Common.GameLayers.GROUND, out var hit);
+            Assert.True(down && MathF.Abs(hit.Point.Y - yard.Y) < 0.01f, $"{rest.id}'s yard is not on the ground");
+        }
 
         // East along the path out of the yard, across the border into the meadow.
         FlyUntil(game, Key.D, "meadow");

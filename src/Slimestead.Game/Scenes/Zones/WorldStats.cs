@@ -19,6 +19,12 @@ public sealed class WorldStats : Component
     public long MeasuredFrames { get; private set; }
     public double MeasuredSeconds { get; private set; }
     public readonly List<(long Frame, string? From, string To)> ZoneChanges = new();
+    /// <summary>The longest frame (wall seconds) of play after the warm-up, and the longest of those with a border crossing.</summary>
+    public double LongestFrameSeconds { get; private set; }
+    public double LongestCrossingFrameSeconds { get; private set; }
+
+    private double _lastUpdate;
+    private bool _crossedThisFrame;
 
     private long _framesSinceHandOver;
     private double _measureStart;
@@ -49,7 +55,11 @@ public sealed class WorldStats : Component
     }
 
     // Zone changes are rare (a border crossing); the record is for the person reading the dump.
-    private void OnPlayerChangeZone(MapZone? from, MapZone to) => ZoneChanges.Add((Clock.FrameCount, from?.id, to.id));
+    private void OnPlayerChangeZone(MapZone? from, MapZone to)
+    {
+        ZoneChanges.Add((Clock.FrameCount, from?.id, to.id));
+        _crossedThisFrame = from != null;
+    }
 
     protected override void Update()
     {
@@ -61,6 +71,12 @@ public sealed class WorldStats : Component
         {
             MeasuredFrames = _framesSinceHandOver - WARMUP_FRAMES;
             MeasuredSeconds = now - _measureStart;
+            // A crossing runs in the trigger step before this update, so this interval holds its cost.
+            var frame = now - _lastUpdate;
+            LongestFrameSeconds = Math.Max(LongestFrameSeconds, frame);
+            if (_crossedThisFrame) LongestCrossingFrameSeconds = Math.Max(LongestCrossingFrameSeconds, frame);
         }
+        _crossedThisFrame = false;
+        _lastUpdate = now;
     }
 }
