@@ -12,6 +12,7 @@ using Slimestead.Game.Slimes;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Prices;
 using Slimestead.Game.MapZones;
+using Slimestead.Game.RestZone;
 using Slimestead.Game.Suction3000.SlimeSlots;
 
 namespace Slimestead.Game.Content;
@@ -45,6 +46,7 @@ public sealed class GameContent
         Environments = db.Root<EnvironmentDatabase>();
         Slots = db.Root<SlotInfoDatabase>();
         Ads = db.Root<AdsSettings>();
+        RestZones = db.Root<RestZoneDatabase>();
         Texts = LocalizationLoader.FromContent(db, languages);
     }
 
@@ -68,6 +70,7 @@ public sealed class GameContent
     public EnvironmentDatabase Environments { get; }
     public SlotInfoDatabase Slots { get; }
     public AdsSettings Ads { get; }
+    public RestZoneDatabase RestZones { get; }
     public LocalizationData Texts { get; }
 
     /// <summary>Loads and checks every file; throws <see cref="ContentException"/> on the first problem.</summary>
@@ -93,6 +96,7 @@ public sealed class GameContent
         loader.AddFile<SlimeAnimationsInfo>(SlimeAnimationsInfo.FILE_NAME);
         loader.AddFile<SlotInfoDatabase>(SlotInfoDatabase.FILE_NAME);
         loader.AddFile<AdsSettings>(AdsSettings.FILE_NAME);
+        loader.AddFile<RestZoneDatabase>(RestZoneDatabase.FILE_NAME);
         LocalizationLoader.AddTo(loader);
         return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }

@@ -12,6 +12,7 @@ using Slimestead.Game.Core.Utils;
 using Slimestead.Game.GenericEvents;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Poops;
+using Slimestead.Game.RestZone;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000.SlimeSlots;
 
@@ -34,7 +35,16 @@ public sealed class GameAssets
         SlotsModule = new SlotsModule(SavedGame, content.Slots, SlotableElements);
         Map = new Map { mapZones = new[] { MeadowZone.CreateMapZone(content.Environments.GetEnvironmentByID(MeadowZone.ZONE_ID)) } };
         MapZonesModule = new MapZonesModule(SavedGame, Map);
-        Modules = new Module[] { PlayerConfigModule, AdsModule, SlotsModule, PlayerPoopsModule, MapZonesModule };
+        // Until the plots catalogue exists every plot id names a bare plot.
+        content.RestZones.Bind(Map, id => new Buildings.PlotInfo { id = id });
+        RestZonesModule = new RestZonesModule(SavedGame, content.RestZones)
+        {
+            playerConfigModule = PlayerConfigModule,
+            slimeVisualDatabase = content.Slimes,
+            sharedInstances = Shared,
+            GE_OnPurchaseElement = GE_OnPurchaseElement,
+        };
+        Modules = new Module[] { PlayerConfigModule, AdsModule, SlotsModule, PlayerPoopsModule, MapZonesModule, RestZonesModule };
         AdNetwork = new LocalAdNetwork(world, content.Ads);
         MediationAdapter = new MediationAdapter(world, AdNetwork);
         // Set now, as an authored reference would be: the data manager registers on it when it is created.
@@ -67,6 +77,15 @@ public sealed class GameAssets
     /// <summary>The world's zones; the scene builders fill in their pools.</summary>
     public Map Map { get; }
     public MapZonesModule MapZonesModule { get; }
+    /// <summary>The farms' configs; the time manager hands it frame time and time away.</summary>
+    public RestZonesModule RestZonesModule { get; }
+    /// <summary>A plot's button asks for the build menu on its store; the building's button was left; a full-screen menu opened or closed.</summary>
+    public GameEvent1Param<Buildings.IStore> GE_OnPlotButtonEnter { get; } = new CustomEvents.GameEvent1Param_IStore { Id = nameof(GE_OnPlotButtonEnter) };
+    public GameEvent GE_OnBuildingButtonExit { get; } = new() { Id = nameof(GE_OnBuildingButtonExit) };
+    public GameEvent GE_OnOpenUI { get; } = new() { Id = nameof(GE_OnOpenUI) };
+    public GameEvent GE_OnCloseUI { get; } = new() { Id = nameof(GE_OnCloseUI) };
+    /// <summary>Raised by the build menu on every purchase.</summary>
+    public GameEvent1Param<Buildings.PurchasableElement> GE_OnPurchaseElement { get; } = new CustomEvents.GameEvent1Param_PurchasableElement { Id = nameof(GE_OnPurchaseElement) };
     public Module[] Modules { get; }
 
     /// <summary>The ad network on this machine (its modes are in content/ads.json) and the adapter that drives it.</summary>
