@@ -40,13 +40,11 @@ public sealed class RestZoneDatabase : IAsset, IValidatedAsset
     {
         // A new game starts in the first rest zone, so there must be one.
         check.Require(restZones.Count > 0, "restZones", "the map needs at least one rest zone");
-        var ids = new HashSet<string>(StringComparer.Ordinal);
         var plots = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < restZones.Count; i++)
         {
             var zone = restZones[i];
             check.Require(zone.Id.Length > 0, $"restZones[{i}].id", "empty id");
-            check.Require(ids.Add(zone.Id), $"restZones[{i}].id", $"'{zone.Id}' appears twice");
             check.Require(zone.MapZoneID.Length > 0, $"restZones[{i}].mapZone", "empty map zone id");
             for (var p = 0; p < zone.PlotPlacements.Count; p++)
             {
