@@ -19,6 +19,6 @@ public sealed class GameInitializer : Component
     {
         // The day-night controller joins this hand-over when it exists.
         generalGameController?.OnAllScenesActivated();
-        (restZoneUI ?? sharedInstances?.restZoneUI as RestZone.RestZoneUI)?.OnAllScenesActivated();
+        (restZoneUI ?? sharedInstances?.restZoneUI)?.OnAllScenesActivated();
     }
 }
