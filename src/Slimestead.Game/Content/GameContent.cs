@@ -1,4 +1,8 @@
 using Slimestead.Engine.Content;
+using Slimestead.Game.Buildings;
+using Slimestead.Game.Buildings.Cage;
+using Slimestead.Game.Buildings.Candytron;
+using Slimestead.Game.Buildings.SlimeSeller;
 using Slimestead.Game.Candies;
 using Slimestead.Game.Controls;
 using Slimestead.Game.Core.Ads;
@@ -48,6 +52,10 @@ public sealed class GameContent
         Ads = db.Root<AdsSettings>();
         RestZones = db.Root<RestZoneDatabase>();
         Texts = LocalizationLoader.FromContent(db, languages);
+        BuildingCatalogue = db.Root<BuildingCatalogue>();
+        PowerUps = db.Root<PowerUpBuildingDatabase>();
+        Plots = db.Root<PlotInfoDatabase>();
+        BindBuildingTexts(db);
     }
 
     public ContentDatabase Database { get; }
@@ -72,6 +80,16 @@ public sealed class GameContent
     public AdsSettings Ads { get; }
     public RestZoneDatabase RestZones { get; }
     public LocalizationData Texts { get; }
+    public BuildingCatalogue BuildingCatalogue { get; }
+    public PowerUpBuildingDatabase PowerUps { get; }
+    public PlotInfoDatabase Plots { get; }
+
+    // Store items and plots show localised names and titles; they are bound once the texts exist.
+    private void BindBuildingTexts(ContentDatabase db)
+    {
+        foreach (var element in db.All<PurchasableElement>()) element.SetLocalizationData(Texts);
+        foreach (var plot in Plots.plots) plot.localizationData = Texts;
+    }
 
     /// <summary>Loads and checks every file; throws <see cref="ContentException"/> on the first problem.</summary>
     public static GameContent Load(string directory, IReadOnlyList<string>? preferredLanguages = null)
@@ -97,6 +115,12 @@ public sealed class GameContent
         loader.AddFile<SlotInfoDatabase>(SlotInfoDatabase.FILE_NAME);
         loader.AddFile<AdsSettings>(AdsSettings.FILE_NAME);
         loader.AddFile<RestZoneDatabase>(RestZoneDatabase.FILE_NAME);
+        loader.AddFile<CageInfo>("cages.json");
+        loader.AddFile<CandytronInfo>("candytrons.json");
+        loader.AddFile<SlimeSellerInfo>("slime_sellers.json");
+        loader.AddFile<PowerUpBuildingDatabase>(PowerUpBuildingDatabase.FILE_NAME);
+        loader.AddFile<BuildingCatalogue>(BuildingCatalogue.FILE_NAME);
+        loader.AddFile<PlotInfoDatabase>(PlotInfoDatabase.FILE_NAME);
         LocalizationLoader.AddTo(loader);
         return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }

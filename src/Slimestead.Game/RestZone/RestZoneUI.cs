@@ -126,6 +126,8 @@ public class RestZoneUI : Component
 
     private SlotsUI? Slots => slimeSlotsUI ??= sharedInstances?.slotsUI as SlotsUI;
 
+    private BuildUIController? BuildMenu => buildUIController ??= sharedInstances?.buildUIController as BuildUIController;
+
     private Suction3000Controller? Machine => suction3000Controller ??= sharedInstances?.suction3000Controller;
 
     /// <summary>Unless the tutorial runs, the vacuum switch is on screen.</summary>
@@ -154,10 +156,10 @@ public class RestZoneUI : Component
     public void OnCageButtonEnter(IStore store)
     {
         if (vacuumSwitch?.toggle is { } toggle && toggle.GetState() == Utils.ToggleButton.State.ON) toggle.SwitchOFF();
-        buildUIController?.Show(store);
+        BuildMenu?.Show(store);
     }
 
-    public void OnCageButtonExit() => buildUIController?.Hide();
+    public void OnCageButtonExit() => BuildMenu?.Hide();
 
     /// <summary>
     /// During the tutorial the button is hidden. Until the game fetches remote settings there is no

@@ -9,6 +9,7 @@ using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.SaveGame;
 using Slimestead.Game.Core.Utils;
+using Slimestead.Game.CustomEvents;
 using Slimestead.Game.GenericEvents;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Poops;
@@ -35,12 +36,13 @@ public sealed class GameAssets
         SlotsModule = new SlotsModule(SavedGame, content.Slots, SlotableElements);
         Map = new Map { mapZones = new[] { MeadowZone.CreateMapZone(content.Environments.GetEnvironmentByID(MeadowZone.ZONE_ID)) } };
         MapZonesModule = new MapZonesModule(SavedGame, Map);
-        // Until the plots catalogue exists every plot id names a bare plot.
-        content.RestZones.Bind(Map, id => new Buildings.PlotInfo { id = id });
+        content.RestZones.Bind(Map, content.Plots.GetPlotInfoByID);
         RestZonesModule = new RestZonesModule(SavedGame, content.RestZones)
         {
             playerConfigModule = PlayerConfigModule,
             slimeVisualDatabase = content.Slimes,
+            // A saved building is found among every kind, whichever plot's database offered it.
+            buildingDatabase = new Buildings.BuildingDatabase { Id = "all_buildings", buildings = content.Database.All<Buildings.BuildingInfo>().ToList() },
             sharedInstances = Shared,
             GE_OnPurchaseElement = GE_OnPurchaseElement,
         };
@@ -68,6 +70,16 @@ public sealed class GameAssets
 
     public GameContent Content { get; }
     public SavedGame SavedGame { get; }
+
+    /// <summary>The build menu's purchases, heard by the plot whose menu is open and by the rest zones.</summary>
+    public GameEvent1Param_PurchasableElement GE_OnPurchaseElement { get; } = new() { Id = "GE_OnPurchaseElement" };
+    /// <summary>A plot asks for its build menu, with its store.</summary>
+    public GameEvent1Param_IStore GE_OnPlotButtonEnter { get; } = new() { Id = "GE_OnPlotButtonEnter" };
+    /// <summary>The machine left a plot's button.</summary>
+    public GameEvent GE_OnBuildingButtonExit { get; } = new() { Id = "GE_OnBuildingButtonExit" };
+    /// <summary>A full-screen menu opened or closed.</summary>
+    public GameEvent GE_OnOpenUI { get; } = new() { Id = "GE_OnOpenUI" };
+    public GameEvent GE_OnCloseUI { get; } = new() { Id = "GE_OnCloseUI" };
     public PlayerConfigModule PlayerConfigModule { get; }
     /// <summary>The wallet; its channel announces every balance change.</summary>
     public PlayerPoopsModule PlayerPoopsModule { get; }
@@ -79,13 +91,6 @@ public sealed class GameAssets
     public MapZonesModule MapZonesModule { get; }
     /// <summary>The farms' configs; the time manager hands it frame time and time away.</summary>
     public RestZonesModule RestZonesModule { get; }
-    /// <summary>A plot's button asks for the build menu on its store; the building's button was left; a full-screen menu opened or closed.</summary>
-    public GameEvent1Param<Buildings.IStore> GE_OnPlotButtonEnter { get; } = new CustomEvents.GameEvent1Param_IStore { Id = nameof(GE_OnPlotButtonEnter) };
-    public GameEvent GE_OnBuildingButtonExit { get; } = new() { Id = nameof(GE_OnBuildingButtonExit) };
-    public GameEvent GE_OnOpenUI { get; } = new() { Id = nameof(GE_OnOpenUI) };
-    public GameEvent GE_OnCloseUI { get; } = new() { Id = nameof(GE_OnCloseUI) };
-    /// <summary>Raised by the build menu on every purchase.</summary>
-    public GameEvent1Param<Buildings.PurchasableElement> GE_OnPurchaseElement { get; } = new CustomEvents.GameEvent1Param_PurchasableElement { Id = nameof(GE_OnPurchaseElement) };
     public Module[] Modules { get; }
 
     /// <summary>The ad network on this machine (its modes are in content/ads.json) and the adapter that drives it.</summary>

@@ -75,6 +75,8 @@ public static class RestZoneUiBuilder
             GE_OnCloseUI = assets.GE_OnCloseUI,
         };
         canvasObj.AddComponent(ui);
+        // The build menu is made after the display and looks it up here, before anything wakes.
+        assets.Shared.restZoneUI = ui;
         return ui;
     }
 

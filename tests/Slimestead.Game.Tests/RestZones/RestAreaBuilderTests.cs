@@ -28,7 +28,9 @@ public class RestAreaBuilderTests
         var yard = world.CreateObject("FarmYard");
         yard.LocalPosition = new Vector3(40f, 3f, -20f);
 
-        var area = RestAreaBuilder.Build(world, assets, new BuildingsKit(), yard, info, zone);
+        var machine = world.CreateObject("machine").AddComponent<Slimestead.Game.Suction3000.Suction3000Controller>();
+        var kit = BuildingsKit.Create(world, assets, machine, new Slimestead.Game.Common.Pool { Id = "s" }, new Slimestead.Game.Common.Pool { Id = "c" }, new Slimestead.Game.Common.Pool { Id = "p" });
+        var area = RestAreaBuilder.Build(world, assets, kit, yard, info, zone);
         world.Step(1f / 60f);
 
         Assert.Equal(info.plots.Select(p => p.id), area.plotsContorllers.Select(p => p.plotInfo!.id));

@@ -10,7 +10,7 @@ public class RestAreaControllerTests
     [Fact]
     public void The_start_farm_loads_time_first_then_plots_then_the_machine_then_its_slimes()
     {
-        var cage = new CageConfig();
+        var cage = new TimedBuilding();
         using var s = new RestAreaScene(f =>
         {
             cage.buildingInfo = f.Cage;
@@ -91,7 +91,7 @@ public class RestAreaControllerTests
     [Fact]
     public void Time_away_for_the_farm_the_player_stands_in_is_applied_at_its_next_load()
     {
-        var cage = new CageConfig();
+        var cage = new TimedBuilding();
         using var s = new RestAreaScene(f => { cage.buildingInfo = f.Cage; f.HomeConfig.plotsConfig[0].buildingConfig = cage; });
         s.F.Home.FirstMapZoneLoaded();
 

@@ -14,8 +14,6 @@ namespace Slimestead.Game.Tests.RestZones;
 
 public class RestZoneUITests
 {
-    private sealed class Store : IStore { }
-
     private sealed class Display : IDisposable
     {
         public readonly World World = new(seed: 1);
@@ -37,7 +35,6 @@ public class RestZoneUITests
             var toggle = switchObj.AddComponent<ToggleButton>();
             Switch = switchObj.AddComponent(new VacuumSwitch { toggle = toggle, sharedInstances = Shared });
             Menu = World.CreateObject("menu").AddComponent<BuildUIController>();
-            Menu.Owner.SetActive(false);
             var controls = World.CreateObject("controls");
             Stick = controls.AddComponent<NoGyroMovementJoystick>();
             Drag = controls.AddComponent<CameraTouchController>();
@@ -70,10 +67,10 @@ public class RestZoneUITests
         using var d = new Display();
         Assert.Same(d.Ui, d.Shared.restZoneUI);
         d.Switch.Click();
-        var store = new Store();
+        var store = new PlotConfig(new PlotInfo { id = "p" });
 
         d.PlotEnter.Raise(store);
-        Assert.Equal((ToggleButton.State.OFF, 1, true), (d.Switch.GetToggleState(), d.suctionStops, d.Menu.Owner.ActiveSelf));
+        Assert.Equal((ToggleButton.State.OFF, 1, true), (d.Switch.GetToggleState(), d.suctionStops, d.Menu.isShown));
         Assert.Same(store, d.Menu.store);
 
         // Suction already off: no second stop.
@@ -81,12 +78,12 @@ public class RestZoneUITests
         Assert.Equal(1, d.suctionStops);
 
         d.BuildingExit.Raise();
-        Assert.False(d.Menu.Owner.ActiveSelf);
+        Assert.False(d.Menu.isShown);
 
         // An inactive display no longer answers.
         d.Ui.Owner.SetActive(false);
         d.PlotEnter.Raise(store);
-        Assert.False(d.Menu.Owner.ActiveSelf);
+        Assert.False(d.Menu.isShown);
     }
 
     [Fact]

@@ -162,8 +162,8 @@ public class RestZonesModuleTests
     {
         var f = new RestZoneFixture();
         f.Module.SetDefaultSavedData();
-        var cage = new CageConfig { buildingInfo = f.Cage };
-        var cage2 = new CageConfig { buildingInfo = f.Cage };
+        var cage = new TimedBuilding { buildingInfo = f.Cage };
+        var cage2 = new TimedBuilding { buildingInfo = f.Cage };
         f.HomeConfig.plotsConfig[0].buildingConfig = cage;
         f.HomeConfig.plotsConfig[2].buildingConfig = cage2;
 
