@@ -37,12 +37,13 @@ public sealed class GameAssets
         Map = new Map { mapZones = new[] { MeadowZone.CreateMapZone(content.Environments.GetEnvironmentByID(MeadowZone.ZONE_ID)) } };
         MapZonesModule = new MapZonesModule(SavedGame, Map);
         content.RestZones.Bind(Map, content.Plots.GetPlotInfoByID);
+        // A saved building is found among every kind, whichever plot's database offered it.
+        AllBuildings = new Buildings.BuildingDatabase { Id = "all_buildings", buildings = content.Database.All<Buildings.BuildingInfo>().ToList() };
         RestZonesModule = new RestZonesModule(SavedGame, content.RestZones)
         {
             playerConfigModule = PlayerConfigModule,
             slimeVisualDatabase = content.Slimes,
-            // A saved building is found among every kind, whichever plot's database offered it.
-            buildingDatabase = new Buildings.BuildingDatabase { Id = "all_buildings", buildings = content.Database.All<Buildings.BuildingInfo>().ToList() },
+            buildingDatabase = AllBuildings,
             sharedInstances = Shared,
             GE_OnPurchaseElement = GE_OnPurchaseElement,
         };
@@ -51,7 +52,7 @@ public sealed class GameAssets
         MediationAdapter = new MediationAdapter(world, AdNetwork);
         // Set now, as an authored reference would be: the data manager registers on it when it is created.
         AdsModule.mediationService = MediationAdapter;
-        SavedGameSystem = new SavedGameSystem(SavedGame, Modules, new VersionChecker(), world.Platform, world.Log);
+        SavedGameSystem = new SavedGameSystem(SavedGame, Modules, new VersionChecker { buildingDatabase = AllBuildings }, world.Platform, world.Log);
         InternetTime = content.InternetTime;
         StudioUtils.storeLinks = content.StoreLinks;
 
@@ -91,6 +92,8 @@ public sealed class GameAssets
     public MapZonesModule MapZonesModule { get; }
     /// <summary>The farms' configs; the time manager hands it frame time and time away.</summary>
     public RestZonesModule RestZonesModule { get; }
+    /// <summary>Every kind of building, for reading saved plots (and converting old files) whatever plot offered them.</summary>
+    public Buildings.BuildingDatabase AllBuildings { get; }
     public Module[] Modules { get; }
 
     /// <summary>The ad network on this machine (its modes are in content/ads.json) and the adapter that drives it.</summary>

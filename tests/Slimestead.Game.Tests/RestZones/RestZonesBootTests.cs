@@ -32,4 +32,38 @@ public class RestZonesBootTests
         Assert.Equal(new[] { "rest_zone_01_plot_01", "rest_zone_01_plot_02", "rest_zone_01_plot_03", "rest_zone_01_plot_04", "rest_zone_01_plot_05", "rest_zone_01_plot_06" },
             saved.restZonesModuleSG.restZones[0].plotsConfigs.Select(p => p.plotID));
     }
+
+    private static string SavedFile(string version, string zones) =>
+        "{\"playerConfigSG\":{\"lastVersion\":\"" + version + "\",\"age\":30,\"ageGateAccepted\":true,\"tutorialData\":{\"state\":2}}," +
+        "\"restZonesModuleSG\":" + zones + "}";
+
+    private static void WriteSave(string dir, string json)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(Path.Combine(dir, DataManager.STATE_FILE_NAME), NrbfStringFile.Encode(System.Text.Encoding.UTF8.GetBytes(json)));
+    }
+
+    [Theory]
+    // A returning game: the second farm's buildings and time, an unknown farm dropped, the last farm kept.
+    [InlineData(GameHarness.VERSION, "rest_zone_02", "rest_zone_02")]
+    // A file of an old version: the first farm's buildings are carried over, and the game starts there.
+    [InlineData("2.0.1", "rest_zone_01", "rest_zone_01")]
+    public void The_farms_of_a_saved_game_come_back_with_their_buildings(string version, string farm, string lastVisited)
+    {
+        var dir = Directory.CreateTempSubdirectory("slimestead-farms").FullName;
+        WriteSave(dir, SavedFile(version,
+            "{\"restZones\":[{\"restZoneInfoID\":\"" + farm + "\",\"plotsConfigs\":[" +
+            "{\"plotID\":\"" + farm + "_plot_01\",\"buildingSavedData\":{\"buildingID\":\"candytron_01\"},\"candytronSavedData\":{\"buildingID\":\"candytron_01\",\"amountCandiesInPlot\":1}}," +
+            "{\"plotID\":\"" + farm + "_plot_02\",\"buildingSavedData\":{\"buildingID\":\"cage_01\"},\"cageSavedData\":{\"buildingID\":\"cage_01\",\"numSlimesInside\":4}}" +
+            "],\"accumulatedTimeSD\":30},{\"restZoneInfoID\":\"rest_zone_99\"}],\"lastRestZoneVisitedID\":\"" + farm + "\"}"));
+        using var game = new GameHarness(dir);
+        // An old file asks the age again; either way the saved data has been applied by then.
+        game.FramesUntil(() => DataManager.GetInstance(game.World)?.initialized == true || game.IsLoaded("COPPA_SCENE"), what: "the boot");
+
+        var module = game.Assets.RestZonesModule;
+        var config = module.restZones.Single(z => z.restZoneInfo.id == farm);
+        Assert.Equal(new[] { "candytron_01", "cage_01", null }, config.plotsConfig.Take(3).Select(p => p.buildingConfig?.buildingInfo?.id));
+        Assert.Equal(new[] { "rest_zone_01", "rest_zone_02" }, module.restZones.Select(z => z.restZoneInfo.id).OrderBy(i => i, StringComparer.Ordinal));
+        Assert.Equal(lastVisited, module.lastRestZoneVisited!.restZoneInfo.id);
+    }
 }
