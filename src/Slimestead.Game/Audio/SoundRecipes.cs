@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Slimestead.Engine.Audio;
+using Slimestead.Engine;
 
 namespace Slimestead.Game.Audio;
 
@@ -25,6 +26,10 @@ public static class SoundRecipes
     public const string SLIME_SQUEAK_WOBBLE = "slime_squeak_wobble";
     public const string SLIME_SQUEAK_COO = "slime_squeak_coo";
     public const string SLIME_ABSORB_POP = "slime_absorb_pop";
+    public const string AMBIENCE_MEADOW = "ambience_meadow";
+    public const string AMBIENCE_FOREST = "ambience_forest";
+    public const string AMBIENCE_BEACH = "ambience_beach";
+    public const string AMBIENCE_SNOW = "ambience_snow";
 
     private static readonly Dictionary<string, Func<float[]>> s_recipes = new(StringComparer.Ordinal)
     {
@@ -43,6 +48,10 @@ public static class SoundRecipes
         [SLIME_SQUEAK_WOBBLE] = SqueakWobble,
         [SLIME_SQUEAK_COO] = SqueakCoo,
         [SLIME_ABSORB_POP] = AbsorbPop,
+        [AMBIENCE_MEADOW] = AmbienceMeadow,
+        [AMBIENCE_FOREST] = AmbienceForest,
+        [AMBIENCE_BEACH] = AmbienceBeach,
+        [AMBIENCE_SNOW] = AmbienceSnow,
     };
 
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> s_clips = new(StringComparer.Ordinal);
@@ -52,7 +61,8 @@ public static class SoundRecipes
     public static bool Has(string name) => s_recipes.ContainsKey(name);
 
     /// <summary>Recipes made to loop seamlessly (long, and never fading out at the end).</summary>
-    public static bool IsLoop(string name) => name == MACHINE_SUCTION;
+    public static bool IsLoop(string name) =>
+        name is MACHINE_SUCTION or AMBIENCE_MEADOW or AMBIENCE_FOREST or AMBIENCE_BEACH or AMBIENCE_SNOW;
 
     /// <summary>The clip of a recipe, rendered on first use; an unknown name is a wiring fault.</summary>
     public static AudioClip Get(string name)
@@ -265,5 +275,79 @@ public static class SoundRecipes
         });
         Synth.Normalize(hum, 0.35f);
         return hum;
+    }
+
+    // ---- ambient loops, one per environment; long enough that their repeats are not heard ----
+
+    private const float AMBIENCE_SECONDS = 8f;
+
+    private static float[] Wind(float cutoff, float amplitude, float swellHz, float swellDepth, int seed)
+    {
+        var wind = Synth.Render(new Tone(Waveform.Noise, 0f, AMBIENCE_SECONDS) { Envelope = Envelope.Flat, Amplitude = amplitude, Seed = seed });
+        Synth.LowPass(wind, cutoff);
+        Synth.LowPass(wind, cutoff);
+        Synth.Tremolo(wind, swellHz, swellDepth);
+        return wind;
+    }
+
+    private static void Chirp(float[] into, float at, float fromHz, float toHz, float seconds, float amplitude) =>
+        Synth.RenderInto(into, new Tone(Waveform.Sine, fromHz, seconds)
+        {
+            EndHz = toHz, Envelope = new Envelope(0.005f, seconds * 0.6f, 0.2f, seconds * 0.3f), Amplitude = amplitude,
+        }, atSeconds: at);
+
+    /// <summary>A light breeze with birds calling now and then.</summary>
+    private static float[] AmbienceMeadow()
+    {
+        var mix = Wind(700f, 0.35f, 0.18f, 0.4f, 61);
+        var r = new GameRandom(5);
+        for (var i = 0; i < 9; i++)
+        {
+            var at = r.Range(0.3f, AMBIENCE_SECONDS - 1f);
+            var hz = r.Range(2600f, 3800f);
+            for (var n = 0; n < 2 + r.Range(0, 3); n++) Chirp(mix, at + n * 0.11f, hz, hz * 1.25f, 0.07f, 0.12f);
+        }
+        Synth.Normalize(mix, 0.4f);
+        return Synth.MakeLoopable(mix, 0.5f);
+    }
+
+    /// <summary>Leaves rustling in a darker wind, a distant coo and a woodpecker's taps.</summary>
+    private static float[] AmbienceForest()
+    {
+        var mix = Wind(450f, 0.4f, 0.3f, 0.5f, 73);
+        var leaves = Wind(2400f, 0.08f, 1.7f, 0.8f, 79);
+        Synth.MixInto(mix, leaves);
+        Synth.RenderInto(mix, new Tone(Waveform.Sine, 420f, 0.45f) { EndHz = 380f, Envelope = new Envelope(0.08f, 0.2f, 0.5f, 0.15f), Amplitude = 0.1f }, atSeconds: 1.5f);
+        Synth.RenderInto(mix, new Tone(Waveform.Sine, 420f, 0.6f) { EndHz = 360f, Envelope = new Envelope(0.08f, 0.3f, 0.5f, 0.2f), Amplitude = 0.1f }, atSeconds: 2.1f);
+        for (var i = 0; i < 7; i++)
+            Synth.RenderInto(mix, new Tone(Waveform.Noise, 0f, 0.02f) { Envelope = Envelope.Pluck(0.018f), Amplitude = 0.22f, Seed = 90 + i }, atSeconds: 5.2f + i * 0.07f);
+        Synth.Normalize(mix, 0.4f);
+        return Synth.MakeLoopable(mix, 0.5f);
+    }
+
+    /// <summary>Waves rolling in and drawing back, and gulls far off.</summary>
+    private static float[] AmbienceBeach()
+    {
+        // Two swells over the loop: the tremolo's rate is a whole number of cycles per loop.
+        var mix = Wind(1100f, 0.45f, 2f / AMBIENCE_SECONDS, 0.85f, 83);
+        Synth.MixInto(mix, Wind(300f, 0.3f, 0.1f, 0.2f, 89));
+        Chirp(mix, 2.4f, 1500f, 1100f, 0.35f, 0.08f);
+        Chirp(mix, 2.9f, 1450f, 1050f, 0.3f, 0.07f);
+        Chirp(mix, 6.1f, 1600f, 1150f, 0.4f, 0.06f);
+        Synth.Normalize(mix, 0.42f);
+        return Synth.MakeLoopable(mix, 0.5f);
+    }
+
+    /// <summary>A thin cold wind that gusts, with a faint chime of ice.</summary>
+    private static float[] AmbienceSnow()
+    {
+        var mix = Wind(900f, 0.35f, 0.25f, 0.7f, 97);
+        var whistle = Synth.Render(new Tone(Waveform.Sine, 780f, AMBIENCE_SECONDS) { Envelope = Envelope.Flat, Amplitude = 0.03f, VibratoHz = 0.3f, VibratoDepth = 0.04f });
+        Synth.MixInto(mix, whistle);
+        float[] bells = { 2093f, 2637f, 3136f };
+        for (var i = 0; i < bells.Length; i++)
+            Synth.RenderInto(mix, new Tone(Waveform.Sine, bells[i], 1.2f) { Envelope = Envelope.Pluck(1.1f), Amplitude = 0.05f }, atSeconds: 3f + i * 0.4f);
+        Synth.Normalize(mix, 0.38f);
+        return Synth.MakeLoopable(mix, 0.5f);
     }
 }

@@ -22,8 +22,7 @@ public sealed class SharedInstances
     public Component? minimapController;
     /// <summary>DayNightController.</summary>
     public Component? dayNightController;
-    /// <summary>ZonesConnectionsController.</summary>
-    public Component? zonesConnectionsController;
+    public MapZoneLoaders.ZonesConnectionsController? zonesConnectionsController;
     public VacuumSwitch? vacuumSwitch;
     /// <summary>SlotsUI.</summary>
     public Component? slotsUI;

@@ -49,6 +49,9 @@ public sealed class GameContent
         SlimeAnimations = db.Root<SlimeAnimationsInfo>();
         Environments = db.Root<EnvironmentDatabase>();
         Slots = db.Root<SlotInfoDatabase>();
+        Map = db.Root<Map>();
+        Map.ResolveReferences();
+        MapLayout = db.Root<MapLayout>();
         Ads = db.Root<AdsSettings>();
         RestZones = db.Root<RestZoneDatabase>();
         Texts = LocalizationLoader.FromContent(db, languages);
@@ -77,6 +80,8 @@ public sealed class GameContent
     public SlimeAnimationsInfo SlimeAnimations { get; }
     public EnvironmentDatabase Environments { get; }
     public SlotInfoDatabase Slots { get; }
+    public Map Map { get; }
+    public MapLayout MapLayout { get; }
     public AdsSettings Ads { get; }
     public RestZoneDatabase RestZones { get; }
     public LocalizationData Texts { get; }
@@ -113,6 +118,8 @@ public sealed class GameContent
         loader.AddFile<SlimeLooksInfo>(SlimeLooksInfo.FILE_NAME);
         loader.AddFile<SlimeAnimationsInfo>(SlimeAnimationsInfo.FILE_NAME);
         loader.AddFile<SlotInfoDatabase>(SlotInfoDatabase.FILE_NAME);
+        loader.AddFile<Map>(Map.FILE_NAME);
+        loader.AddFile<MapLayout>(MapLayout.FILE_NAME);
         loader.AddFile<AdsSettings>(AdsSettings.FILE_NAME);
         loader.AddFile<RestZoneDatabase>(RestZoneDatabase.FILE_NAME);
         loader.AddFile<CageInfo>("cages.json");

@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
 using Slimestead.Engine;
 using Slimestead.Engine.Content;
+using Slimestead.Engine.Rendering;
 using Slimestead.Game.Slimes;
 
 namespace Slimestead.Game.MapZones;
@@ -20,7 +21,21 @@ public sealed class Environment : IAsset, IValidatedAsset
     [JsonPropertyName("slimes")]
     public List<AssetRef<SlimeVisualConfig>> SlimeRefs { get; init; } = new();
 
+    /// <summary>The shape drawn on the environment's icon: leaf, tree, wave, flake or star.</summary>
+    public string IconShape { get; init; } = "leaf";
+
+    /// <summary>How the environment's zones look and sound; none keeps the base scene's sky.</summary>
+    public EnvironmentLook? Look { get; init; }
+
     [JsonIgnore] public string id => Id;
+
+    /// <summary>The environment's icon on slimedex entries, drawn on first use.</summary>
+    [JsonIgnore] public Texture spIcon => _icon ??= Content.EnvironmentIcons.Draw(this);
+
+    /// <summary>The zones of this environment; filled in when the map is loaded.</summary>
+    [JsonIgnore] public MapZone[] mapZones { get; set; } = Array.Empty<MapZone>();
+
+    private Texture? _icon;
     [JsonIgnore] public Color slimedexEntryColor => SlimedexEntryColor;
 
     /// <summary>Resolved on first use; the content check guarantees every entry exists.</summary>
@@ -38,6 +53,7 @@ public sealed class Environment : IAsset, IValidatedAsset
 
     public void Validate(ContentValidation check)
     {
+        check.Require(Content.EnvironmentIcons.IsKnownShape(IconShape), "iconShape", $"unknown icon shape '{IconShape}'");
         for (var i = 0; i < SlimeRefs.Count; i++)
         {
             var kind = SlimeRefs[i].Value;

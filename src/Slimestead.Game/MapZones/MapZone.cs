@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Slimestead.Engine;
 using Slimestead.Engine.Content;
 using Slimestead.Game.Common;
@@ -10,7 +11,7 @@ namespace Slimestead.Game.MapZones;
 /// One zone of the map: its caps, pools, neighbours and environment, and the events through which the
 /// zone's objects learn that it loads, unloads or is entered.
 /// </summary>
-public class MapZone : IAsset
+public class MapZone : IAsset, IValidatedAsset
 {
     public const string TAG = "MapZone";
 
@@ -28,7 +29,49 @@ public class MapZone : IAsset
     public MapZone[] connectedZones = Array.Empty<MapZone>();
     public Environment? environment;
 
-    string IAsset.Id => id;
+    // ---- as authored in content/map.json; the fields above are what the game reads ----
+
+    public string Id { get => id; init => id = value; }
+    public bool IsRestZone { get => isRestZone; init => isRestZone = value; }
+    public float SlimeSpawnTime { get => slimeSpawnTime; init => slimeSpawnTime = value; }
+    public int MaxSlimesPerZone { get => maxSlimesPerZone; init => maxSlimesPerZone = value; }
+
+    [JsonPropertyName("environment")]
+    public AssetRef<Environment>? EnvironmentRef { get; init; }
+
+    [JsonPropertyName("connectedZones")]
+    public List<AssetRef<MapZone>> ConnectedZoneRefs { get; init; } = new();
+
+    /// <summary>Build indexes of the zone's scenes; -1 for none (the prop scene is required).</summary>
+    public int PropScene { get => propSceneInfo.sceneIndex; init => propSceneInfo = new SceneInfo { sceneIndex = value }; }
+    public int LogicScene { get => logicSceneInfo.sceneIndex; init => logicSceneInfo = new SceneInfo { sceneIndex = value }; }
+    public int RestScene { get => restSceneInfo.sceneIndex; init => restSceneInfo = new SceneInfo { sceneIndex = value }; }
+    public int SafariPropScene { get => safariPropSceneInfo.sceneIndex; init => safariPropSceneInfo = new SceneInfo { sceneIndex = value }; }
+
+    /// <summary>Copies the resolved references into the fields the game reads; run once after loading.</summary>
+    public void ResolveReferences()
+    {
+        if (EnvironmentRef != null) environment = EnvironmentRef.Value;
+        if (ConnectedZoneRefs.Count == 0) return;
+        connectedZones = new MapZone[ConnectedZoneRefs.Count];
+        for (var i = 0; i < connectedZones.Length; i++) connectedZones[i] = ConnectedZoneRefs[i].Value;
+    }
+
+    public void Validate(ContentValidation check)
+    {
+        check.Require(propSceneInfo.HasScene, "propScene", "every zone needs a prop scene");
+        check.Require(slimeSpawnTime > 0f, "slimeSpawnTime", "must be more than 0 seconds");
+        check.Require(maxSlimesPerZone >= 0, "maxSlimesPerZone", "must not be negative");
+        for (var i = 0; i < ConnectedZoneRefs.Count; i++)
+        {
+            var other = ConnectedZoneRefs[i].Value;
+            check.Require(!ReferenceEquals(other, this), $"connectedZones[{i}]", "a zone is not its own neighbour");
+            // Crossing back must load this zone again, so every connection goes both ways.
+            var back = false;
+            foreach (var r in other.ConnectedZoneRefs) back |= r.Id == id;
+            check.Require(back, $"connectedZones[{i}]", $"'{other.id}' does not name this zone among its neighbours");
+        }
+    }
 
     public event Action? OnPlayerExitZone;
     public event Action? OnPlayerEnterZone;

@@ -7,6 +7,7 @@ using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Gameplay;
 using Slimestead.Game.Poops;
+using Slimestead.Game.RestZone;
 using Slimestead.Game.Slimes;
 
 namespace Slimestead.Game.MapZones;
@@ -23,17 +24,12 @@ public class MapZoneController : Component
     public SharedInstances? sharedInstances;
     public SlimeSpawnersGroup? slimeSpawnersGroup;
     public MapZonesModule? mapZonesModule;
+    public RestZonesModule? restZoneModule;
     public PlayerConfigModule? playerConfigModule;
     public SceneObject[] slimeSecurityPoints = Array.Empty<SceneObject>();
     public PoopDatabase? poopDatabase;
     public CandyDatabase? candyDatabase;
     public SlimeVisualDatabase? slimeVisualDatabase;
-
-    /// <summary>
-    /// Whether this zone is where the game starts. Until the rest zones tell the last visited one, the
-    /// scene builder sets it; the start-zone checks below read only this.
-    /// </summary>
-    public bool isStartZone;
 
     public MapZoneConfig? mapZoneConfig;
     public State state = State.UNLOADED;
@@ -115,9 +111,9 @@ public class MapZoneController : Component
         // May come before this object's first frame.
         SetUp();
         Subscribe();
-        if (!isStartZone || mapZone == null) return;
+        if (!IsStartZone()) return;
         EnterZone();
-        mapZone.FirstMapZoneLoaded();
+        mapZone!.FirstMapZoneLoaded();
     }
 
     /// <summary>The ordinary load event, so the initial slimes come one by one.</summary>
@@ -125,15 +121,30 @@ public class MapZoneController : Component
     {
         SetUp();
         Subscribe();
-        if (!isStartZone || mapZone == null) return;
+        if (!IsStartZone()) return;
         EnterZone();
-        mapZone.Loaded();
+        mapZone!.Loaded();
     }
 
-    // What entering a zone does until the zone connections land: it becomes current, its neighbours load
-    // and it is told the player is in.
+    /// <summary>
+    /// The map zone of the last visited rest zone. Without one (no rest zones module, or it names none) the
+    /// map's first rest zone, so a game always starts on a farm; a map without rest zones starts in its first zone.
+    /// </summary>
+    public MapZone? GetStartZone() => FindStartZone(restZoneModule, mapZonesModule?.map);
+
+    public static MapZone? FindStartZone(RestZonesModule? restZones, Map? map) =>
+        restZones?.lastRestZoneVisited?.restZoneInfo?.mapZone ?? map?.GetFirstRestZone();
+
+    public bool IsStartZone() => mapZone != null && ReferenceEquals(GetStartZone(), mapZone);
+
     private void EnterZone()
     {
+        if (sharedInstances?.zonesConnectionsController is { } connections)
+        {
+            connections.EnterZone(mapZone!, null);
+            return;
+        }
+        // A scene without zone connections (a zone on its own): the same steps for this zone alone.
         sharedInstances?.suction3000Controller?.SetCurrentMapZone(mapZone);
         mapZone!.LoadConnectedZones();
         mapZone.RaiseOnPlayerEnterZone();

@@ -34,7 +34,7 @@ public sealed class GameAssets
         AdsModule = new AdsModule(SavedGame, content.Ads);
         SlotableElements = new SlotableElementDatabase(content.Slimes, content.Candies);
         SlotsModule = new SlotsModule(SavedGame, content.Slots, SlotableElements);
-        Map = new Map { mapZones = new[] { MeadowZone.CreateMapZone(content.Environments.GetEnvironmentByID(MeadowZone.ZONE_ID)) } };
+        Map = content.Map;
         MapZonesModule = new MapZonesModule(SavedGame, Map);
         content.RestZones.Bind(Map, content.Plots.GetPlotInfoByID);
         // A saved building is found among every kind, whichever plot's database offered it.

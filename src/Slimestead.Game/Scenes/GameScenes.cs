@@ -29,10 +29,11 @@ public static class GameScenes
         s.Register((int)Loader.SceneName.LOADING, nameof(Loader.SceneName.LOADING), _ => BuildLoading(world, assets));
         s.Register((int)Loader.SceneName.MAP_BASE, nameof(Loader.SceneName.MAP_BASE), _ =>
         {
-            MapBaseScene.Build(world, withCamera: false);
-            GameplayWorld.Build(world, assets);
+            var sun = MapBaseScene.BuildMap(world, assets.Content.MapLayout);
+            GameplayWorld.Build(world, assets, sun);
         });
-        s.Register((int)Loader.SceneName.MAP_ZONE_LOADERS, nameof(Loader.SceneName.MAP_ZONE_LOADERS), _ => { });
+        s.Register((int)Loader.SceneName.MAP_ZONE_LOADERS, nameof(Loader.SceneName.MAP_ZONE_LOADERS), _ => Zones.MapZoneLoadersScene.Build(world, assets));
+        Zones.ZoneScenes.Register(world, assets);
         s.Register((int)Loader.SceneName.MINIMAP, nameof(Loader.SceneName.MINIMAP), _ => { });
     }
 
@@ -106,6 +107,7 @@ public static class GameScenes
             modules = assets.Modules,
             timeManager = timeManager,
             adsModule = assets.AdsModule,
+            mapZoneSceneIndexes = Zones.ZoneScenes.SceneIndexes(assets.Map),
         };
         dataObj.AddComponent(data);
     }

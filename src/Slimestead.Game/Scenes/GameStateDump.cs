@@ -99,6 +99,66 @@ public static class GameStateDump
                 ["exists"] = File.Exists(assets.SavedGameSystem.FilePath),
             };
         }
+        root["world"] = DumpWorld(world, assets);
         return root;
+    }
+
+    /// <summary>The player's zone and every zone's state and live elements; the map's load and frame-rate figures.</summary>
+    private static JsonObject? DumpWorld(World world, GameAssets? assets)
+    {
+        var controller = Gameplay.GeneralGameController.GetInstance(world);
+        if (assets == null || controller == null) return null;
+        var machine = assets.Shared.suction3000Controller;
+        var zones = new JsonArray();
+        foreach (var zoneController in controller.mapZoneControllers)
+        {
+            var zone = zoneController.mapZone;
+            if (zone == null) continue;
+            int slimes = 0, candies = 0, poops = 0;
+            if (zone.slimePool != null)
+                foreach (var e in zone.slimePool.elements)
+                    if (e is Slimes.SlimeController { inUse: true } s && s.GetMapZone() == zone) slimes++;
+            if (zone.candiesPool != null)
+                foreach (var e in zone.candiesPool.elements)
+                    if (e is Candies.CandyController { inUse: true } c && c.GetMapZone() == zone) candies++;
+            if (zone.poopPool != null)
+                foreach (var e in zone.poopPool.elements)
+                    if (e is Poops.PoopController { inUse: true } p && p.GetMapZone() == zone) poops++;
+            var config = zoneController.mapZoneConfig;
+            zones.Add(new JsonObject
+            {
+                ["id"] = zone.id,
+                ["state"] = zoneController.state.ToString(),
+                ["numSlimes"] = zoneController.slimeSpawnersGroup?.numSlimes,
+                ["liveSlimes"] = slimes,
+                ["liveCandies"] = candies,
+                ["livePoops"] = poops,
+                ["savedSlimes"] = config?.slimesInTheZone.Count,
+                ["savedCandies"] = config?.candiesInTheZone.Count,
+                ["savedPoops"] = config?.poopsInTheZone.Count,
+            });
+        }
+        var result = new JsonObject
+        {
+            ["currentZone"] = machine?.GetCurrentMapZone()?.id,
+            ["machinePosition"] = machine == null ? null : new JsonArray(
+                Math.Round(machine.Owner.Position.X, 2), Math.Round(machine.Owner.Position.Y, 2), Math.Round(machine.Owner.Position.Z, 2)),
+            ["zones"] = zones,
+        };
+        if (world.FindFirst<Zones.WorldStats>() is { } stats)
+        {
+            result["handOverFrame"] = stats.HandOverFrame;
+            result["handOverSeconds"] = Math.Round(stats.HandOverSeconds, 3);
+            var changes = new JsonArray();
+            foreach (var (frame, from, to) in stats.ZoneChanges) changes.Add(new JsonObject { ["frame"] = frame, ["from"] = from, ["to"] = to });
+            result["zoneChanges"] = changes;
+            if (stats.MeasuredFrames > 0)
+            {
+                result["measuredFrames"] = stats.MeasuredFrames;
+                result["measuredSeconds"] = Math.Round(stats.MeasuredSeconds, 3);
+                result["framesPerSecond"] = Math.Round(stats.MeasuredFrames / stats.MeasuredSeconds, 1);
+            }
+        }
+        return result;
     }
 }

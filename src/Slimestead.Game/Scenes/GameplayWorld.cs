@@ -1,6 +1,8 @@
 using System.Numerics;
 using Slimestead.Engine;
+using Slimestead.Engine.Rendering;
 using Slimestead.Game.Candies;
+using Slimestead.Game.Content;
 using Slimestead.Game.Common;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Poops;
@@ -8,30 +10,66 @@ using Slimestead.Game.Slimes;
 
 namespace Slimestead.Game.Scenes;
 
-/// <summary>The playable part of the map's base scene: the pools, the machine and the meadow with its wild slimes.</summary>
+/// <summary>The playable part of the map's base scene: the pools every zone shares, the machine, the zones' atmosphere and the interface rows.</summary>
 public static class GameplayWorld
 {
-    public const int SLIMES_POOL = 48, CANDIES_POOL = 40, POOPS_POOL = 120;
+    /// <summary>
+    /// Slimes needed at once: the most that a zone and its neighbours hold at their caps (they are loaded
+    /// together), plus the authored reserve for caged slimes, slimes shot out of the slots and the safari's.
+    /// </summary>
+    public static int SlimesPoolSize(Map map, MapLayout layout)
+    {
+        var most = 0;
+        foreach (var zone in map.mapZones)
+        {
+            var n = zone.maxSlimesPerZone;
+            foreach (var neighbour in zone.connectedZones) n += neighbour.maxSlimesPerZone;
+            most = Math.Max(most, n);
+        }
+        return most + layout.SlimesPoolReserve;
+    }
 
-    public static void Build(World world, GameAssets assets)
+    public static void Build(World world, GameAssets assets, Light? sun = null)
     {
         var content = assets.Content;
+        var layout = content.MapLayout;
         var kit = new SlimeLooksKit(content.SlimeLooks, content.SlimeAnimations, SlimeMaterials.Create(content.SlimeLooks), assets.Audio);
         var manager = world.CreateObject("SlimeManager").AddComponent<SlimeManager>();
         content.SlimesBehaviour.ApplyTo(manager);
 
-        var poops = Pool.Create("poops", POOPS_POOL, i => PoopPrefab.Create(world, assets.PlayerPoopsModule, $"Poop {i}"));
-        var candies = Pool.Create("candies", CANDIES_POOL, i => CandyPrefab.Create(world, assets.Shared, assets.SlotsModule, $"Candy {i}"));
-        var slimes = Pool.Create("slimes", SLIMES_POOL, i => SlimePrefab.Create(world, content.SlimesBehaviour, poops, $"Slime {i}", kit));
+        var poops = Pool.Create("poops", layout.PoopsPool, i => PoopPrefab.Create(world, assets.PlayerPoopsModule, $"Poop {i}"));
+        var candies = Pool.Create("candies", layout.CandiesPool, i => CandyPrefab.Create(world, assets.Shared, assets.SlotsModule, $"Candy {i}"));
+        var slimes = Pool.Create("slimes", SlimesPoolSize(assets.Map, layout), i => SlimePrefab.Create(world, content.SlimesBehaviour, poops, $"Slime {i}", kit));
+        // Every zone takes its loose elements from the same three pools.
+        foreach (var zone in assets.Map.mapZones)
+        {
+            zone.slimePool = slimes;
+            zone.candiesPool = candies;
+            zone.poopPool = poops;
+        }
 
-        var start = new Vector3(0, MapBaseScene.GroundHeight(0, -8) + 1.6f, -8);
+        var restZones = Zones.ZoneLogicScene.FindRestZonesModule(assets);
+        var start = Zones.StartOnFarmYard.StartPosition(assets.Map, layout, restZones, 1.6f, out _);
         var parts = MachinePrefab.Create(world, content.Controls, assets.Shared, assets.SlotsModule, content.Candies, slimes, candies, assets.Audio, start);
         var machine = parts.Machine;
         foreach (var e in slimes.elements) ((SlimeController)e).Init(machine);
         foreach (var e in candies.elements) ((CandyController)e).suction3000Controller = machine;
 
-        BuildMeadow(world, assets, machine, slimes, candies, poops);
+        var atmosphere = world.CreateObject("ZoneAtmosphere").AddComponent<Zones.ZoneAtmosphere>();
+        atmosphere.sun = sun;
+        atmosphere.camera = parts.Camera;
+        atmosphere.audio = assets.Audio;
 
+        // Until the rest areas place the machine at their spawn points.
+        world.CreateObject("StartOnFarmYard").AddComponent(new Zones.StartOnFarmYard
+        {
+            machine = machine, map = assets.Map, layout = layout, restZonesModule = restZones,
+            candies = candies, poops = poops, candyKinds = content.Candies, poopKinds = content.Poops,
+            scatterOnPath = assets.SavedGameSystem.LastLoadResult is Core.SaveGame.SavedGameLoadResult.NEW_GAME
+                or Core.SaveGame.SavedGameLoadResult.NEW_GAME_AFTER_UNREADABLE,
+        });
+
+        world.CreateObject("WorldStats").AddComponent<Zones.WorldStats>();
         RestZoneUiBuilder.Build(world, assets, machine);
 
         // The slot models stand far below the world on their own layer, seen only by the slot cameras.
@@ -47,76 +85,6 @@ public static class GameplayWorld
             suction3000Controller = machine,
             sfxUnlock = assets.Audio.TryGetEffect("ui_switch", out var fx) ? fx : null,
         });
-    }
-
-    /// <summary>
-    /// The meadow's zone: its controller restores and snapshots what lies there and runs its spawners, a
-    /// grid of spawn discs over the meadow's ground that keep it at its cap of wild slimes.
-    /// </summary>
-    private static void BuildMeadow(World world, GameAssets assets, Suction3000.Suction3000Controller machine, Pool slimes, Pool candies, Pool poops)
-    {
-        var content = assets.Content;
-        var mapZone = assets.Map.GetMapZoneByID(MeadowZone.ZONE_ID)!;
-        mapZone.slimePool = slimes;
-        mapZone.candiesPool = candies;
-        mapZone.poopPool = poops;
-
-        var meadow = world.CreateObject("Meadow");
-        var group = meadow.AddComponent<SlimeSpawnersGroup>();
-        var zoneController = meadow.AddComponent<MapZoneController>();
-        var zone = meadow.AddComponent<MeadowZone>();
-        zone.zone = mapZone;
-        var spawners = new List<SlimeSpawnerController>();
-        const int grid = 3;
-        var step = zone.area * 2f / grid;
-        for (var ix = 0; ix < grid; ix++)
-            for (var iz = 0; iz < grid; iz++)
-            {
-                var x = -zone.area + step * (ix + 0.5f);
-                var z = -zone.area + step * (iz + 0.5f);
-                var radius = step * 0.45f;
-                var o = world.CreateObject($"SlimeSpawner {ix},{iz}", meadow);
-                // Above the highest ground of its disc: a slime placed under a slope would fall through it.
-                o.LocalPosition = new Vector3(x, HighestGround(x, z, radius) + content.SlimesBehaviour.GroundOffset, z);
-                var spawner = o.AddComponent<SlimeSpawnerController>();
-                spawner.radius = radius;
-                spawners.Add(spawner);
-            }
-        group.spawners = spawners.ToArray();
-        group.initialSlimeSpawners = group.spawners;
-
-        zoneController.mapZone = mapZone;
-        zoneController.sharedInstances = assets.Shared;
-        zoneController.slimeSpawnersGroup = group;
-        zoneController.mapZonesModule = assets.MapZonesModule;
-        zoneController.playerConfigModule = assets.PlayerConfigModule;
-        zoneController.poopDatabase = content.Poops;
-        zoneController.candyDatabase = content.Candies;
-        zoneController.slimeVisualDatabase = content.Slimes;
-        zoneController.isStartZone = true;
-        // The meadow is for now the whole map, so the game always starts in it.
-        zone.zoneController = zoneController;
-        zone.machine = machine;
-        zone.slimes = slimes;
-        zone.candies = candies;
-        zone.poops = poops;
-        zone.candyKinds = content.Candies;
-        zone.poopKinds = content.Poops;
-        zone.scatterOnPath = assets.SavedGameSystem.LastLoadResult is Core.SaveGame.SavedGameLoadResult.NEW_GAME
-            or Core.SaveGame.SavedGameLoadResult.NEW_GAME_AFTER_UNREADABLE;
-    }
-
-    private static float HighestGround(float x, float z, float radius)
-    {
-        var top = MapBaseScene.GroundHeight(x, z);
-        for (var ring = 1; ring <= 4; ring++)
-            for (var a = 0; a < 16; a++)
-            {
-                var r = radius * ring / 4f;
-                var angle = a * MathF.PI / 8f;
-                top = MathF.Max(top, MapBaseScene.GroundHeight(x + r * MathF.Cos(angle), z + r * MathF.Sin(angle)));
-            }
-        return top;
     }
 
 }

@@ -34,7 +34,9 @@ public class BootTests
 
         game.FramesUntil(() => data.initialized && Gameplay.All(game.IsLoaded) && !game.IsLoaded("LOADING") && !game.IsLoaded("COPPA_SCENE"),
             what: "the gameplay scenes with the gate and the loading screen gone");
-        Assert.Equal(new[] { "+LOADING", "-COPPA_SCENE", "+MAP_BASE", "+REST_AREA", "+MAP_ZONE_LOADERS", "+MINIMAP", "-LOADING" }, order.Skip(7));
+        // Then every zone's scenes in map order, each one after the other.
+        var zoneScenes = Slimestead.Game.Scenes.Zones.ZoneScenes.SceneIndexes(game.Assets.Map).Select(i => "+" + game.World.Scenes.NameOf(i));
+        Assert.Equal(new[] { "+LOADING", "-COPPA_SCENE", "+MAP_BASE", "+REST_AREA", "+MAP_ZONE_LOADERS", "+MINIMAP" }.Concat(zoneScenes).Append("-LOADING"), order.Skip(7));
         Assert.Equal(2, (int)game.Assets.PlayerConfigModule.GetTutorialState()); // no tutorial authored yet: the world is open
         game.Quit();
 

@@ -146,7 +146,8 @@ public class MapZoneControllerTests
         Assert.Same(z.Zone, z.S.Machine.currentMapZone);
         Assert.Equal(2, z.InUse(z.Zone.slimePool));
 
-        z.Controller.isStartZone = false;
+        // A map whose first rest zone is another zone starts there, not here.
+        z.Map.mapZones = new[] { new MapZone { id = "farm", isRestZone = true }, z.Zone };
         var before = events.Count;
         z.Controller.OnAllScenesActivated();
         Assert.Equal(before, events.Count);

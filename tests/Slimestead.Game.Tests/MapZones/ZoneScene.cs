@@ -59,7 +59,6 @@ internal sealed class ZoneScene : IDisposable
         Controller.candyDatabase = TestKinds.Candies(Mint, Lemon);
         Controller.poopDatabase = new PoopDatabase { poopInfos = new() { Pink } };
         Controller.slimeVisualDatabase = TestKinds.Slimes(S.Kind);
-        Controller.isStartZone = true;
         if (start) S.Step(); // Start: set-up and subscriptions
     }
 

@@ -7,22 +7,33 @@ using Slimestead.Game.Slimes;
 using Slimestead.Game.Tests.Boot;
 using Xunit;
 
-namespace Slimestead.Game.Tests.MapZones;
+namespace Slimestead.Game.Tests.WorldTests;
 
-public class MeadowBootTests
+public class StartZoneBootTests
 {
     private static void UntilPlaying(GameHarness game) =>
         game.FramesUntil(() => DataManager.GetInstance(game.World)?.initialized == true && !game.IsLoaded("LOADING") && !game.Covered);
 
+    private const string START_ZONE = "farm_home";
+
+    /// <summary>The live elements of the start zone (the pools are shared by every zone).</summary>
     private static List<T> Live<T>(GameHarness game) where T : Common.PooleableElement
     {
-        var zone = game.Assets.Map.GetMapZoneByID(MeadowZone.ZONE_ID)!;
+        var zone = game.Assets.Map.GetMapZoneByID(START_ZONE)!;
         var pool = typeof(T) == typeof(SlimeController) ? zone.slimePool : typeof(T) == typeof(CandyController) ? zone.candiesPool : zone.poopPool;
-        return pool!.elements.OfType<T>().Where(e => e.inUse).ToList();
+        return pool!.elements.OfType<T>().Where(e => e.inUse && ZoneOf(e) == zone).ToList();
     }
 
+    private static MapZone? ZoneOf(Common.PooleableElement e) => e switch
+    {
+        SlimeController s => s.GetMapZone(),
+        CandyController c => c.GetMapZone(),
+        PoopController p => p.GetMapZone(),
+        _ => null,
+    };
+
     [Fact]
-    public void The_meadow_fills_to_its_cap_and_a_second_boot_finds_what_the_first_left()
+    public void The_start_zone_fills_to_its_cap_and_a_second_boot_finds_what_the_first_left()
     {
         using var first = new GameHarness();
         first.UntilAgeGate();
@@ -31,7 +42,8 @@ public class MeadowBootTests
         UntilPlaying(first);
         first.Frames(30);
         var slimes = Live<SlimeController>(first);
-        Assert.Equal(MeadowZone.MAX_SLIMES, slimes.Count);
+        var cap = first.Assets.Map.GetMapZoneByID(START_ZONE)!.maxSlimesPerZone;
+        Assert.Equal(cap, slimes.Count);
         var kinds = slimes.Select(s => s.Kind!.slimeID).OrderBy(k => k, StringComparer.Ordinal).ToList();
         var candies = Live<CandyController>(first).Select(c => (c.candyInfo!.Id, c.Owner.LocalPosition)).ToList();
         var poops = Live<PoopController>(first).Count;
@@ -49,7 +61,7 @@ public class MeadowBootTests
         Assert.Equal(poops, Live<PoopController>(again).Count);
         foreach (var (id, at) in candies)
             Assert.Contains(backCandies, c => c.candyInfo!.Id == id && System.Numerics.Vector3.Distance(c.Owner.LocalPosition, at) < 0.5f);
-        var controller = again.World.FindFirst<MapZoneController>()!;
-        Assert.Equal((MapZoneController.State.LOADED, MeadowZone.MAX_SLIMES), (controller.state, controller.slimeSpawnersGroup!.numSlimes));
+        var controller = Gameplay.GeneralGameController.GetInstance(again.World)!.mapZoneControllers.Single(c => c.mapZone!.id == START_ZONE);
+        Assert.Equal((MapZoneController.State.LOADED, cap), (controller.state, controller.slimeSpawnersGroup!.numSlimes));
     }
 }

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Slimestead.Engine.Content;
+using Slimestead.Game.MapZones;
+
+namespace Slimestead.Game.Content;
+
+/// <summary>
+/// Where the map's zones lie and what their scenes hold (content/zones.json): each zone is a rectangle of
+/// the ground plane; zones that touch are crossed through trigger volumes, and the map's outer edge and the
+/// lake in its middle are walled.
+/// </summary>
+public sealed class MapLayout : IAsset, IValidatedAsset
+{
+    public const string FILE_NAME = "zones.json";
+
+    public string Id { get; init; } = "map_layout";
+
+    /// <summary>The lake in the middle of the map: no zone, walled off, seen from the shores around it.</summary>
+    public Vector2 LakeMin { get; init; }
+    public Vector2 LakeMax { get; init; }
+    public float WaterLevel { get; init; } = -1.2f;
+
+    /// <summary>A crossing's trigger starts this far past the border and is this deep.</summary>
+    public float TriggerGap { get; init; } = 2f;
+    public float TriggerDepth { get; init; } = 4f;
+    public float WallHeight { get; init; } = 30f;
+    public float WallThickness { get; init; } = 2f;
+
+    /// <summary>Slimes beyond the wild caps: caged ones, ones shot out of the slots, the safari's.</summary>
+    public int SlimesPoolReserve { get; init; } = 40;
+    public int CandiesPool { get; init; } = 60;
+    public int PoopsPool { get; init; } = 160;
+
+    public required List<ZoneLayout> Zones { get; init; }
+
+    /// <summary>The corners of the rectangle around every zone: the map's rim.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public (Vector2 Min, Vector2 Max) Bounds
+    {
+        get
+        {
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var z in Zones) { min = Vector2.Min(min, z.Min); max = Vector2.Max(max, z.Max); }
+            return (min, max);
+        }
+    }
+
+    public ZoneLayout? GetLayout(MapZone? zone)
+    {
+        if (zone == null) return null;
+        foreach (var z in Zones)
+            if (ReferenceEquals(z.Zone.Value, zone)) return z;
+        return null;
+    }
+
+    public void Validate(ContentValidation check)
+    {
+        check.Require(TriggerGap > 0f && TriggerDepth > 0f, "triggerGap", "trigger gap and depth must be more than 0");
+        for (var i = 0; i < Zones.Count; i++)
+        {
+            var z = Zones[i];
+            check.Require(z.Max.X > z.Min.X && z.Max.Y > z.Min.Y, $"zones[{i}].max", "the zone's rectangle is empty");
+            for (var j = 0; j < i; j++)
+            {
+                check.Require(!ReferenceEquals(Zones[j].Zone.Value, z.Zone.Value), $"zones[{i}].zone", $"'{z.Zone.Id}' has two layouts");
+                check.Require(!MapGeometry.Overlap(z, Zones[j]), $"zones[{i}]", $"'{z.Zone.Id}' overlaps '{Zones[j].Zone.Id}'");
+            }
+            for (var k = 0; k < z.Props.Count; k++)
+                check.Require(Array.IndexOf(PropScatter.Kinds, z.Props[k].Kind) >= 0, $"zones[{i}].props[{k}].kind", $"unknown prop kind '{z.Props[k].Kind}'");
+            if (z.FarmYard is { } yard)
+                check.Require(z.Contains(yard, ZoneLayout.YARD_HALF_SIZE + 8f), $"zones[{i}].farmYard", "the farm yard must lie well inside its zone");
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Slimestead.Engine;
+using Slimestead.Engine.Rendering;
+using Slimestead.Game.Content;
+using Slimestead.Game.MapZones;
+
+namespace Slimestead.Game.Scenes.Zones;
+
+/// <summary>
+/// A rest zone's farm scene: the flat yard its plots stand on ("FarmYard", at the yard's centre on the
+/// ground) and a fence around it with openings towards the paths.
+/// </summary>
+public static class RestZoneScene
+{
+    public const string FARM_YARD = "FarmYard";
+    private const float FENCE_DISTANCE = ZoneLayout.YARD_HALF_SIZE + 2.5f;
+    private const float FENCE_SPAN = 3f;
+
+    public static SceneObject Build(World world, GameAssets assets, MapZone zone, ZoneGround ground)
+    {
+        var layout = ground.Layout;
+        var yard = layout.FarmYard ?? layout.Centre;
+        var root = world.CreateObject("Zone " + zone.id + " farm");
+        var yardObj = world.CreateObject(FARM_YARD, root);
+        yardObj.LocalPosition = new Vector3(yard.X, ground.Height(yard.X, yard.Y), yard.Y);
+
+        var fence = world.CreateObject("Yard fence", root);
+        fence.LocalPosition = yardObj.LocalPosition;
+        var mesh = new MeshBuilder();
+        var span = PropMeshes.Fence(FENCE_SPAN);
+        // Four sides of spans, leaving the middle of each side open.
+        for (var side = 0; side < 4; side++)
+        {
+            var rot = MathEx.Euler(0, side * 90f, 0);
+            for (var i = -8; i < 8; i++)
+            {
+                if (i is -1 or 0) continue;
+                var local = new Vector3(i * FENCE_SPAN, 0, -FENCE_DISTANCE);
+                var at = Vector3.Transform(local, rot);
+                var y = ground.Height(yard.X + at.X, yard.Y + at.Z) - yardObj.LocalPosition.Y;
+                mesh.At(at with { Y = y - 0.05f }, rot, Vector3.One).AddMesh(span);
+            }
+        }
+        var graphics = root.AddComponent<MapZoneGraphics>();
+        graphics.mapZone = zone;
+        graphics.renderers = new Renderer[] { fence.AddComponent<MeshRenderer>().Set(mesh.ToMesh("yard fence " + zone.id), new Material("yard fence")) };
+        graphics.HideRenderers();
+
+        // The rest area goes here: RestAreaBuilder.Build(...) on yardObj, which also raises the zone's
+        // rest-zone-initialised event. Until then this stands in for that one event:
+        root.AddComponent<RestZoneInitializedRelay>().mapZone = zone;
+        return yardObj;
+    }
+}

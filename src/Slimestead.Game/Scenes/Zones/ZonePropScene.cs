@@ -1,0 +1,44 @@
+using System.Numerics;
+using Slimestead.Engine;
+using Slimestead.Engine.Physics;
+using Slimestead.Engine.Rendering;
+using Slimestead.Game.Content;
+using Slimestead.Game.MapZones;
+
+namespace Slimestead.Game.Scenes.Zones;
+
+/// <summary>
+/// A zone's prop scene: its ground (mesh and collider from one height function) and its props. The
+/// renderers start off and the prop colliders too; the zone's graphics switch them with its events.
+/// </summary>
+public static class ZonePropScene
+{
+    public static void Build(World world, MapZone zone, ZoneGround ground, MapLayout map)
+    {
+        var layout = ground.Layout;
+        var centre = new Vector3(layout.Centre.X, 0, layout.Centre.Y);
+        var root = world.CreateObject("Zone " + zone.id);
+        root.LocalPosition = centre;
+
+        var groundObj = world.CreateObject("Ground", root);
+        var groundRenderer = groundObj.AddComponent<MeshRenderer>().Set(ground.ToMesh("ground " + zone.id), new Material("ground " + zone.id));
+        groundRenderer.CastShadows = false;
+        // The ground stays solid whatever the zone's state: the machine hovers over a neighbour's edge and
+        // its candies and poops lie on it.
+        ground.AddCollider(world, groundObj);
+
+        var propsObj = world.CreateObject("Props", root);
+        var props = ZoneProps.Build(world, propsObj, ground, map, zone.id);
+        var lit = new Material("props " + zone.id);
+        var solid = propsObj.AddComponent<MeshRenderer>().Set(props.Solid, lit);
+        var smallObj = world.CreateObject("Small props", root);
+        var small = smallObj.AddComponent<MeshRenderer>().Set(props.Small, lit);
+        small.CastShadows = false;
+
+        var graphics = root.AddComponent<MapZoneGraphics>();
+        graphics.mapZone = zone;
+        graphics.renderers = new Renderer[] { groundRenderer, solid, small };
+        graphics.colliders = props.Colliders.ToArray();
+        graphics.HideRenderers();
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Slimestead.Engine;
+using Slimestead.Engine.Physics;
+using Slimestead.Engine.Rendering;
+using Slimestead.Game.Common;
+using Slimestead.Game.Content;
+using Color = Slimestead.Engine.Color;
+
+namespace Slimestead.Game.Scenes.Zones;
+
+/// <summary>
+/// Strews a zone's authored props over its ground and merges them into a few meshes (one draw each),
+/// with plain colliders on the solid ones (trunks, rocks, crystals) for the machine and the slimes.
+/// </summary>
+public static class ZoneProps
+{
+    /// <summary>Props keep this far from a zone's edge, so none stands in a crossing or a wall.</summary>
+    public const float EDGE_MARGIN = 8f;
+    private const int VARIANTS = 3;
+
+    public sealed record Result(Mesh Solid, Mesh Small, List<Collider> Colliders);
+
+    public static Result Build(World world, SceneObject parent, ZoneGround ground, MapLayout map, string zoneId)
+    {
+        var layout = ground.Layout;
+        var solid = new MeshBuilder();
+        var small = new MeshBuilder();
+        var colliders = new List<Collider>();
+        var random = new GameRandom(layout.Seed * 7919 + 17);
+        var placed = new List<(Vector2 At, float Radius)>();
+        for (var k = 0; k < layout.Props.Count; k++)
+        {
+            var spec = layout.Props[k];
+            var variants = new Mesh[VARIANTS];
+            for (var v = 0; v < VARIANTS; v++) variants[v] = MakeMesh(spec, layout.Seed * 31 + k * 7 + v);
+            var isSmall = spec.Kind is "flower" or "mushroom";
+            var footprint = Footprint(spec.Kind);
+            for (var n = 0; n < spec.Count; n++)
+            {
+                // A few tries for a free spot; a crowded zone simply gets fewer props.
+                for (var attempt = 0; attempt < 12; attempt++)
+                {
+                    var p = new Vector2(random.Range(layout.Min.X, layout.Max.X), random.Range(layout.Min.Y, layout.Max.Y));
+                    var scale = random.Range(spec.MinScale, spec.MaxScale);
+                    if (!Free(p, footprint * scale, ground, map, placed, isSmall)) continue;
+                    var y = ground.Height(p.X, p.Y);
+                    var yaw = random.Range(0f, 360f);
+                    var at = new Vector3(p.X, y - 0.05f, p.Y) - new Vector3(layout.Centre.X, 0, layout.Centre.Y);
+                    (isSmall ? small : solid).At(at, MathEx.Euler(0, yaw, 0), new Vector3(scale)).AddMesh(variants[random.Range(0, VARIANTS)]);
+                    if (!isSmall) placed.Add((p, footprint * scale));
+                    if (MakeCollider(world, parent, spec.Kind, at, scale) is { } c) colliders.Add(c);
+                    break;
+                }
+            }
+        }
+        return new Result(solid.ToMesh("props " + zoneId), small.ToMesh("small props " + zoneId), colliders);
+    }
+
+    private static bool Free(Vector2 p, float radius, ZoneGround ground, MapLayout map, List<(Vector2 At, float Radius)> placed, bool isSmall)
+    {
+        var layout = ground.Layout;
+        if (!layout.Contains(p, EDGE_MARGIN + radius)) return false;
+        if (layout.FarmYard is { } yard && MathF.Max(MathF.Abs(p.X - yard.X), MathF.Abs(p.Y - yard.Y)) < ZoneLayout.YARD_HALF_SIZE + 4f + radius) return false;
+        if (layout.SafariMin is { } smin && layout.SafariMax is { } smax && MapGeometry.DistanceToRect(p, smin, smax) < 4f + radius) return false;
+        if (ground.OnPath(p.X, p.Y)) return false;
+        if (ground.Height(p.X, p.Y) < map.WaterLevel + 0.5f) return false;
+        if (isSmall) return true;
+        foreach (var (at, r) in placed)
+            if (Vector2.DistanceSquared(at, p) < (r + radius) * (r + radius)) return false;
+        return true;
+    }
+
+    private static float Footprint(string kind) => kind switch
+    {
+        "tree" => 2.2f, "pine" => 1.6f, "palm" => 1.6f, "rock" => 1.1f, "bush" => 1.1f, "crystals" => 0.8f, _ => 0.3f,
+    };
+
+    private static Mesh MakeMesh(PropScatter spec, int seed) => spec.Kind switch
+    {
+        "tree" => PropMeshes.Tree(spec.Color, seed),
+        "pine" => PropMeshes.Pine(spec.Color),
+        "palm" => PropMeshes.Palm(spec.Color),
+        "rock" => PropMeshes.Rock(spec.Color, seed),
+        "bush" => PropMeshes.Bush(spec.Color, spec.Accent, seed),
+        "mushroom" => PropMeshes.Mushroom(spec.Color),
+        "crystals" => PropMeshes.Crystals(spec.Color, seed),
+        _ => PropMeshes.Flower(spec.Color, spec.Accent),
+    };
+
+    /// <summary>Trunks, rocks and crystals block; leaves, bushes and flowers are flown through.</summary>
+    private static Collider? MakeCollider(World world, SceneObject parent, string kind, Vector3 at, float scale)
+    {
+        if (kind is not ("tree" or "pine" or "palm" or "rock" or "crystals")) return null;
+        var o = world.CreateObject(kind + " collider", parent);
+        o.Layer = GameLayers.PROPS;
+        o.Tag = "Props";
+        o.LocalPosition = at;
+        if (kind == "rock")
+        {
+            var s = o.AddComponent<SphereCollider>();
+            s.Radius = 0.85f * scale;
+            s.Center = new Vector3(0, 0.3f * scale, 0);
+            s.Enabled = false;
+            return s;
+        }
+        var box = o.AddComponent<BoxCollider>();
+        var width = kind == "crystals" ? 0.9f : 0.55f;
+        var height = kind == "crystals" ? 1.4f : 3f;
+        box.Size = new Vector3(width * scale, height * scale, width * scale);
+        box.Center = new Vector3(0, height * scale / 2f, 0);
+        box.Enabled = false;
+        return box;
+    }
+}
