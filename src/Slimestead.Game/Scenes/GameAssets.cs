@@ -92,6 +92,8 @@ public sealed class GameAssets
     public MapZonesModule MapZonesModule { get; }
     /// <summary>The farms' configs; the time manager hands it frame time and time away.</summary>
     public RestZonesModule RestZonesModule { get; }
+    /// <summary>The farms' building pools, build menu and plot factory; made with the machine in the map's base scene.</summary>
+    public BuildingsKit? BuildingsKit { get; set; }
     /// <summary>Every kind of building, for reading saved plots (and converting old files) whatever plot offered them.</summary>
     public Buildings.BuildingDatabase AllBuildings { get; }
     public Module[] Modules { get; }

@@ -60,7 +60,7 @@ public static class GameplayWorld
         atmosphere.camera = parts.Camera;
         atmosphere.audio = assets.Audio;
 
-        // Until the rest areas place the machine at their spawn points.
+        // A new game finds a few candies and poops ahead of the start point.
         world.CreateObject("StartOnFarmYard").AddComponent(new Zones.StartOnFarmYard
         {
             machine = machine, map = assets.Map, layout = layout, restZonesModule = restZones,
@@ -70,7 +70,9 @@ public static class GameplayWorld
         });
 
         world.CreateObject("WorldStats").AddComponent<Zones.WorldStats>();
-        RestZoneUiBuilder.Build(world, assets, machine);
+        var display = RestZoneUiBuilder.Build(world, assets, machine);
+        assets.BuildingsKit = BuildingsKit.Create(world, assets, machine, slimes, candies, poops);
+        display.buildUIController = assets.BuildingsKit.buildUIController;
 
         // The slot models stand far below the world on their own layer, seen only by the slot cameras.
         parts.Camera.CullingMask &= ~(1u << SlotsUiBuilder.SLOT_MODELS_LAYER);

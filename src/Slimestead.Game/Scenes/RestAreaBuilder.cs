@@ -5,6 +5,7 @@ using Slimestead.Engine.Rendering;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Common;
 using Slimestead.Game.Content;
+using Color = Slimestead.Engine.Color;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.RestZone;
 
@@ -12,15 +13,11 @@ namespace Slimestead.Game.Scenes;
 
 /// <summary>
 /// A rest zone's farm on its yard: the plots where the content places them, the machine's start
-/// point, a fence round the back and sides of the plots, and the rest area that runs them with the
-/// zone. The yard's centre is its origin; the yard is flat around it.
+/// point, a few props of the farm's own, and the rest area that runs them with the zone. The yard's
+/// centre is its origin; the yard is flat around it.
 /// </summary>
 public static class RestAreaBuilder
 {
-    // The fence stands this far beyond the outermost plots; the front (towards the spawn point) stays open.
-    private const float FENCE_MARGIN = 6f;
-    private const float FENCE_SECTION = 3f;
-
     public static RestAreaController Build(World world, GameAssets assets, BuildingsKit kit, SceneObject yard, RestZoneInfo info, MapZone mapZone)
     {
         var area = world.CreateObject("RestArea " + info.id, yard);
@@ -37,7 +34,7 @@ public static class RestAreaBuilder
         spawn.LocalPosition = new Vector3(s.X, s.Y, s.Z);
         spawn.LocalRotation = MathEx.Euler(0f, s.Yaw, 0f);
 
-        var (colliders, renderers) = BuildFence(world, area, placements);
+        var (colliders, renderers) = BuildYardProps(world, area);
 
         var controller = new RestAreaController
         {
@@ -67,49 +64,40 @@ public static class RestAreaBuilder
         return controller;
     }
 
-    private static (Collider[], Renderer[]) BuildFence(World world, SceneObject area, List<RestZonePlotPlacement> placements)
-    {
-        if (placements.Count == 0) return (Array.Empty<Collider>(), Array.Empty<Renderer>());
-        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
-        foreach (var p in placements)
-        {
-            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
-            minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
-        }
-        minX -= FENCE_MARGIN; maxX += FENCE_MARGIN; maxZ += FENCE_MARGIN; minZ -= FENCE_MARGIN * 0.5f;
+    // Hay bales stacked in the yard's back corners, clear of the plots and the paths.
+    private static readonly Vector3[] BaleStacks = { new(-17f, 0f, 17f), new(17f, 0f, -17f) };
 
-        var fence = world.CreateObject("Fence", area);
-        var mesh = PropMeshes.Fence(FENCE_SECTION);
-        var material = new Material("farm fence");
+    /// <summary>The farm's own props, which come and go with its zone: stacks of hay bales you bump into.</summary>
+    private static (Collider[], Renderer[]) BuildYardProps(World world, SceneObject area)
+    {
+        var hay = new Color(0.93f, 0.80f, 0.42f);
+        var mesh = new MeshBuilder()
+            .Tint(hay).At(new Vector3(0f, 0.6f, 0f), MathEx.Euler(0f, 0f, 90f), Vector3.One).AddCylinder(0.6f, 0.6f, 1.6f, 16)
+            .Tint(hay * 0.8f).At(new Vector3(0f, 0.6f, 0f), MathEx.Euler(0f, 0f, 90f), Vector3.One).AddCylinder(0.62f, 0.62f, 0.12f, 16)
+            .ToMesh("hay bale");
+        var material = new Material("hay bale");
         var colliders = new List<Collider>();
         var renderers = new List<Renderer>();
-        // Back, then the two sides from the back towards the open front.
-        AddRun(new Vector3(minX, 0, maxZ), new Vector3(maxX, 0, maxZ));
-        AddRun(new Vector3(minX, 0, minZ), new Vector3(minX, 0, maxZ));
-        AddRun(new Vector3(maxX, 0, minZ), new Vector3(maxX, 0, maxZ));
-        return (colliders.ToArray(), renderers.ToArray());
-
-        void AddRun(Vector3 from, Vector3 to)
+        foreach (var at in BaleStacks)
         {
-            var length = Vector3.Distance(from, to);
-            var dir = (to - from) / length;
-            var yaw = MathF.Atan2(-dir.Z, dir.X) * 180f / MathF.PI;
-            var n = Math.Max(1, (int)MathF.Round(length / FENCE_SECTION));
-            var step = length / n;
-            for (var i = 0; i < n; i++)
+            var stack = world.CreateObject("Hay", area);
+            stack.LocalPosition = at;
+            // Two side by side and one on top.
+            var offsets = new[] { new Vector3(-0.65f, 0f, 0f), new Vector3(0.65f, 0f, 0f), new Vector3(0f, 1.1f, 0f) };
+            foreach (var offset in offsets)
             {
-                var o = world.CreateObject("Section", fence);
-                o.LocalPosition = from + dir * (step * i);
-                o.LocalRotation = MathEx.Euler(0f, yaw, 0f);
-                o.LocalScale = new Vector3(step / FENCE_SECTION, 1f, 1f);
-                o.Layer = GameLayers.PROPS;
-                o.Tag = "Props";
-                renderers.Add(o.AddComponent<MeshRenderer>().Set(mesh, material));
-                var box = o.AddComponent<BoxCollider>();
-                box.Center = new Vector3(FENCE_SECTION / 2f, 0.6f, 0f);
-                box.Size = new Vector3(FENCE_SECTION, 1.2f, 0.3f);
+                var bale = world.CreateObject("Bale", stack);
+                bale.LocalPosition = offset;
+                bale.LocalRotation = MathEx.Euler(0f, 90f, 0f);
+                bale.Layer = GameLayers.PROPS;
+                bale.Tag = "Props";
+                renderers.Add(bale.AddComponent<MeshRenderer>().Set(mesh, material));
+                var box = bale.AddComponent<BoxCollider>();
+                box.Center = new Vector3(0f, 0.6f, 0f);
+                box.Size = new Vector3(1.6f, 1.2f, 1.2f);
                 colliders.Add(box);
             }
         }
+        return (colliders.ToArray(), renderers.ToArray());
     }
 }

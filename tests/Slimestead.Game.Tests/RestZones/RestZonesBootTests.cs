@@ -1,4 +1,6 @@
+using System.Numerics;
 using Slimestead.Game.Core.Managers;
+using Slimestead.Game.RestZone;
 using Slimestead.Game.Core.SaveGame;
 using Slimestead.Game.Tests.Boot;
 using Xunit;
@@ -23,6 +25,15 @@ public class RestZonesBootTests
 
         var module = game.Assets.RestZonesModule;
         Assert.Equal(new[] { "rest_zone_01", "rest_zone_02" }, module.restZones.Select(z => z.restZoneInfo.id));
+        // The home farm placed the machine at its start point and runs its plots.
+        var shared = game.Assets.Shared;
+        var home = shared.lastRestAreaController!;
+        Assert.Equal(("farm_home", RestAreaController.State.LOADED), (home.mapZone!.id, home.state));
+        Assert.Same(home.mapZone, shared.suction3000Controller!.GetCurrentMapZone());
+        Assert.True(shared.suction3000Controller.IsInitialized());
+        var (spawnAt, machineAt) = (home.playerSpawnPoint!.Position, shared.suction3000Controller.Owner.Position);
+        Assert.True(Vector2.Distance(new Vector2(spawnAt.X, spawnAt.Z), new Vector2(machineAt.X, machineAt.Z)) < 0.5f, $"spawn {spawnAt}, machine {machineAt}");
+        Assert.All(home.plotsContorllers, p => Assert.NotNull(p.plotConfig));
         Assert.Equal(new[] { 6, 4 }, module.restZones.Select(z => z.plotsConfig.Count));
         game.Quit();
 
