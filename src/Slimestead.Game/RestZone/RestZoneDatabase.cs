@@ -31,7 +31,7 @@ public sealed class RestZoneDatabase : IAsset, IValidatedAsset
     }
 
     /// <summary>Binds every zone to the map and the plot catalogue (see <see cref="RestZoneInfo.Bind"/>).</summary>
-    public void Bind(Map? map, Func<string, PlotInfo?> findPlot)
+    public void Bind(Map map, Func<string, PlotInfo?> findPlot)
     {
         for (var i = 0; i < restZones.Count; i++) restZones[i].Bind(map, findPlot, FILE_NAME);
     }

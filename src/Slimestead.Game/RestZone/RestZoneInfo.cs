@@ -35,7 +35,7 @@ public sealed class RestZoneInfo : IAsset
     /// <summary>The zone's plots, bound from <see cref="PlotPlacements"/>; empty until bound.</summary>
     [JsonIgnore] public PlotInfo[] plots { get; private set; } = Array.Empty<PlotInfo>();
 
-    /// <summary>The map zone named by <see cref="MapZoneID"/>; none until bound, or while the map lacks it.</summary>
+    /// <summary>The map zone named by <see cref="MapZoneID"/>; none until bound.</summary>
     [JsonIgnore] public MapZone? mapZone { get; set; }
 
     public PlotInfo? GetPlotInfoByID(string? plotId)
@@ -46,10 +46,16 @@ public sealed class RestZoneInfo : IAsset
         return null;
     }
 
-    /// <summary>Points the zone at its map zone and its plots; a plot the catalogue does not know is an error.</summary>
-    public void Bind(Map? map, Func<string, PlotInfo?> findPlot, string file)
+    /// <summary>
+    /// Points the zone at its map zone and its plots. A map zone the map does not have, or one that is no
+    /// rest zone, and a plot the catalogue does not know are errors at start.
+    /// </summary>
+    public void Bind(Map map, Func<string, PlotInfo?> findPlot, string file)
     {
-        mapZone = map?.GetMapZoneByID(MapZoneID);
+        var zone = map.GetMapZoneByID(MapZoneID)
+            ?? throw new ContentException(file, $"restZones[{Id}].mapZone", Id, $"the map has no zone '{MapZoneID}'");
+        if (!zone.isRestZone) throw new ContentException(file, $"restZones[{Id}].mapZone", Id, $"the zone '{MapZoneID}' is no rest zone");
+        mapZone = zone;
         var list = new PlotInfo[PlotPlacements.Count];
         for (var i = 0; i < list.Length; i++)
             list[i] = findPlot(PlotPlacements[i].Plot)

@@ -61,4 +61,16 @@ public class RestAreaBuilderTests
         Assert.True(e.Message.Contains(problem), e.Message);
         Assert.EndsWith(RestZoneDatabase.FILE_NAME, e.File);
     }
+
+    [Theory]
+    [InlineData("nowhere", "p1", "the map has no zone 'nowhere'")]
+    [InlineData("wild", "p1", "is no rest zone")]
+    [InlineData("farm", "p9", "no plot 'p9'")]
+    public void A_farm_naming_a_zone_or_plot_that_does_not_exist_is_a_clear_error(string mapZone, string plot, string problem)
+    {
+        var map = new Map { mapZones = new[] { new MapZone { id = "farm", isRestZone = true }, new MapZone { id = "wild" } } };
+        var db = new RestZoneDatabase { restZones = new() { new RestZoneInfo { Id = "a", MapZoneID = mapZone, PlotPlacements = { new RestZonePlotPlacement { Plot = plot } } } } };
+        var e = Assert.Throws<ContentException>(() => db.Bind(map, id => id == "p1" ? new Slimestead.Game.Buildings.PlotInfo { id = id } : null));
+        Assert.True(e.Message.Contains(problem), e.Message);
+    }
 }
