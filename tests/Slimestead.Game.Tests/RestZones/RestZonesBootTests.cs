@@ -77,4 +77,39 @@ public class RestZonesBootTests
         Assert.Equal(new[] { "rest_zone_01", "rest_zone_02" }, module.restZones.Select(z => z.restZoneInfo.id).OrderBy(i => i, StringComparer.Ordinal));
         Assert.Equal(lastVisited, module.lastRestZoneVisited!.restZoneInfo.id);
     }
+
+    [Fact]
+    public void Away_from_the_home_farm_its_time_runs_and_is_handed_over_when_it_loads_again()
+    {
+        using var game = new GameHarness();
+        game.UntilAgeGate();
+        game.Click("CoppaScene/AgeGate/Plus");
+        game.Click("CoppaScene/AgeGate/Accept");
+        game.FramesUntil(() => DataManager.GetInstance(game.World)?.initialized == true && !game.IsLoaded("LOADING") && !game.Covered);
+        var shared = game.Assets.Shared;
+        var module = game.Assets.RestZonesModule;
+        var (home, two) = (module.restZones[0], module.restZones[1]);
+        var homeArea = shared.lastRestAreaController!;
+        var map = game.Assets.Map;
+        var connections = shared.zonesConnectionsController!;
+
+        game.Frames(60);
+        // In the home farm: it runs live, the other farm counts the time.
+        Assert.Equal(0f, home.accumulatedTime);
+        Assert.InRange(two.accumulatedTime, 0.9f, 3f);
+
+        // Out through the meadow (the farm's neighbour, so it stays loaded) to the beach, which unloads it.
+        connections.EnterZone(map.GetMapZoneByID("meadow")!, map.GetMapZoneByID("farm_home"));
+        connections.EnterZone(map.GetMapZoneByID("beach")!, map.GetMapZoneByID("meadow"));
+        Assert.Equal(RestAreaController.State.UNLOADED, homeArea.state);
+        game.Frames(120);
+        Assert.InRange(home.accumulatedTime, 1.9f, 2.1f);
+        var machineAt = shared.suction3000Controller!.Owner.Position;
+
+        // Back in the meadow the farm loads again and its buildings get the time, once; the machine stays put.
+        connections.EnterZone(map.GetMapZoneByID("meadow")!, map.GetMapZoneByID("beach"));
+        Assert.Equal((RestAreaController.State.LOADED, 0f), (homeArea.state, home.accumulatedTime));
+        Assert.Equal(machineAt, shared.suction3000Controller.Owner.Position);
+        Assert.Equal("rest_zone_01", module.lastRestZoneVisited!.restZoneInfo.id);
+    }
 }
