@@ -4,6 +4,8 @@ using Slimestead.Game.AbductableElements;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Common;
 using Slimestead.Game.Controls;
+using Slimestead.Game.Core.Modules;
+using Slimestead.Game.Core.RateUs;
 using Slimestead.Game.Core.Utils;
 using Slimestead.Game.GenericEvents;
 using Slimestead.Game.RestZone;
@@ -109,5 +111,19 @@ public class RestZoneUITests
         Assert.True(d.Ui.blockAllClicks!.Owner.ActiveSelf);
         d.Ui.OnAllScenesActivated();
         Assert.False(d.Ui.blockAllClicks!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_rate_us_prompt_starts_the_review_request()
+    {
+        using var d = new Display();
+        var rateUs = d.World.CreateObject("rate").AddComponent<RateUsManager>();
+        rateUs.Init();
+        rateUs.onInAppReviewFailedCallback = () => { };
+        var player = new PlayerConfigModule(new Slimestead.Game.Core.SaveGame.SavedGame(), new Slimestead.Engine.Platform.HeadlessPlatform(Path.GetTempPath()), Tests.SaveGame.SaveFixture.Settings());
+
+        player.ShowRateUs();
+
+        Assert.Equal((RateUsManager.State.REQUESTING_NATIVE_RATE_US, true), (rateUs.state, rateUs.onInAppReviewFailedCallback == null));
     }
 }
