@@ -48,6 +48,8 @@ public sealed class ZoneGround
         var h = _shape.Height(x, z);
         var edge = MathF.Min(MathF.Min(x - _zone.Min.X, _zone.Max.X - x), MathF.Min(z - _zone.Min.Y, _zone.Max.Y - z));
         h *= Smooth(0f, EDGE_FADE, edge);
+        // Only the shared dip shapes the shore, so the lake walls stand where the water is shallow all along.
+        h *= Smooth(SHORE_WIDTH * 0.5f, SHORE_WIDTH + 12f, MapGeometry.DistanceToRect(p, _map.LakeMin, _map.LakeMax));
         if (_zone.FarmYard is { } yard)
         {
             var d = MathF.Max(MathF.Abs(x - yard.X), MathF.Abs(z - yard.Y));

@@ -70,6 +70,10 @@ public class MapZoneControllerTests
         var poop = z.Zone.poopPool!.elements.OfType<PoopController>().Single(p => p.inUse);
         Assert.Equal((z.Pink, new Vector3(-2f, 0.2f, 1f)), (poop.poopInfo, poop.Owner.LocalPosition));
         Assert.Equal(3, z.Group.numSlimes);
+
+        // The one restored in mid-air comes down to the ground rather than hanging there.
+        z.Step(240);
+        Assert.True(back[0].Owner.LocalPosition.Y < 1.5f, $"still at {back[0].Owner.LocalPosition}");
     }
 
     [Fact]
