@@ -112,4 +112,35 @@ public class RestZonesBootTests
         Assert.Equal(machineAt, shared.suction3000Controller.Owner.Position);
         Assert.Equal("rest_zone_01", module.lastRestZoneVisited!.restZoneInfo.id);
     }
+
+    [Fact]
+    public void Hovering_over_a_plot_button_opens_the_build_menu_with_suction_off_and_leaving_closes_it()
+    {
+        using var game = new GameHarness();
+        game.UntilAgeGate();
+        game.Click("CoppaScene/AgeGate/Plus");
+        game.Click("CoppaScene/AgeGate/Accept");
+        game.FramesUntil(() => DataManager.GetInstance(game.World)?.initialized == true && !game.IsLoaded("LOADING") && !game.Covered);
+        var shared = game.Assets.Shared;
+        var machine = shared.suction3000Controller!;
+        var menu = game.Assets.BuildingsKit!.buildUIController;
+        machine.vacuumSwitch!.Click();
+        Assert.Equal(Slimestead.Game.Utils.ToggleButton.State.ON, machine.vacuumSwitch.GetToggleState());
+
+        var button = shared.lastRestAreaController!.plotsContorllers[1].Owner.FindChild("PlotButton")!.Position;
+        var body = machine.characterController!;
+        body.Enabled = false;
+        machine.Owner.Position = button with { Y = machine.Owner.Position.Y };
+        body.Enabled = true;
+        game.FramesUntil(() => menu.isShown, 300, "the build menu");
+
+        Assert.Equal(Slimestead.Game.Utils.ToggleButton.State.OFF, machine.vacuumSwitch.GetToggleState());
+        Assert.True(shared.restZoneUI!.fade!.ActiveSelf);
+
+        body.Enabled = false;
+        machine.Owner.Position = shared.lastRestAreaController.playerSpawnPoint!.Position;
+        body.Enabled = true;
+        game.FramesUntil(() => !menu.isShown, 120, "the build menu closing");
+        Assert.False(shared.restZoneUI.fade.ActiveSelf);
+    }
 }
