@@ -4,10 +4,9 @@ using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Common;
-using Slimestead.Game.Content;
-using Color = Slimestead.Engine.Color;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.RestZone;
+using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.Scenes;
 
@@ -64,7 +63,7 @@ public static class RestAreaBuilder
         return controller;
     }
 
-    // Hay bales stacked in the yard's back corners, clear of the plots and the paths.
+    // Hay bales stacked in two corners of the yard, clear of the plots and of the paths of both farms.
     private static readonly Vector3[] BaleStacks = { new(-17f, 0f, 17f), new(17f, 0f, -17f) };
 
     /// <summary>The farm's own props, which come and go with its zone: stacks of hay bales you bump into.</summary>
