@@ -15,8 +15,7 @@ namespace Slimestead.Game.Common;
 public sealed class SharedInstances
 {
     public Suction3000Controller? suction3000Controller;
-    /// <summary>RestZoneUI.</summary>
-    public Component? restZoneUI;
+    public RestZone.RestZoneUI? restZoneUI;
     /// <summary>CameraTouchController (authored wiring only).</summary>
     public Component? cameraTouchController;
     /// <summary>MinimapController.</summary>
@@ -37,8 +36,8 @@ public sealed class SharedInstances
     public Component? openMenuProgressUI;
     /// <summary>BuildUIController.</summary>
     public Component? buildUIController;
-    /// <summary>RestAreaController of the rest area the player is in.</summary>
-    public Component? lastRestAreaController;
+    /// <summary>The rest area the player is in.</summary>
+    public RestZone.RestAreaController? lastRestAreaController;
     /// <summary>FakeSuction3000.</summary>
     public Component? fakeSuction3000;
     /// <summary>The node billboards face: the machine, then the camera once the tutorial ends.</summary>

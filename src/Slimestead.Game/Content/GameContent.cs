@@ -1,4 +1,8 @@
 using Slimestead.Engine.Content;
+using Slimestead.Game.Buildings;
+using Slimestead.Game.Buildings.Cage;
+using Slimestead.Game.Buildings.Candytron;
+using Slimestead.Game.Buildings.SlimeSeller;
 using Slimestead.Game.Candies;
 using Slimestead.Game.Controls;
 using Slimestead.Game.Core.Ads;
@@ -12,6 +16,7 @@ using Slimestead.Game.Slimes;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Prices;
 using Slimestead.Game.MapZones;
+using Slimestead.Game.RestZone;
 using Slimestead.Game.Suction3000.SlimeSlots;
 
 namespace Slimestead.Game.Content;
@@ -48,7 +53,12 @@ public sealed class GameContent
         Map.ResolveReferences();
         MapLayout = db.Root<MapLayout>();
         Ads = db.Root<AdsSettings>();
+        RestZones = db.Root<RestZoneDatabase>();
         Texts = LocalizationLoader.FromContent(db, languages);
+        BuildingCatalogue = db.Root<BuildingCatalogue>();
+        PowerUps = db.Root<PowerUpBuildingDatabase>();
+        Plots = db.Root<PlotInfoDatabase>();
+        BindBuildingTexts(db);
     }
 
     public ContentDatabase Database { get; }
@@ -73,7 +83,18 @@ public sealed class GameContent
     public Map Map { get; }
     public MapLayout MapLayout { get; }
     public AdsSettings Ads { get; }
+    public RestZoneDatabase RestZones { get; }
     public LocalizationData Texts { get; }
+    public BuildingCatalogue BuildingCatalogue { get; }
+    public PowerUpBuildingDatabase PowerUps { get; }
+    public PlotInfoDatabase Plots { get; }
+
+    // Store items and plots show localised names and titles; they are bound once the texts exist.
+    private void BindBuildingTexts(ContentDatabase db)
+    {
+        foreach (var element in db.All<PurchasableElement>()) element.SetLocalizationData(Texts);
+        foreach (var plot in Plots.plots) plot.localizationData = Texts;
+    }
 
     /// <summary>Loads and checks every file; throws <see cref="ContentException"/> on the first problem.</summary>
     public static GameContent Load(string directory, IReadOnlyList<string>? preferredLanguages = null)
@@ -100,6 +121,13 @@ public sealed class GameContent
         loader.AddFile<Map>(Map.FILE_NAME);
         loader.AddFile<MapLayout>(MapLayout.FILE_NAME);
         loader.AddFile<AdsSettings>(AdsSettings.FILE_NAME);
+        loader.AddFile<RestZoneDatabase>(RestZoneDatabase.FILE_NAME);
+        loader.AddFile<CageInfo>("cages.json");
+        loader.AddFile<CandytronInfo>("candytrons.json");
+        loader.AddFile<SlimeSellerInfo>("slime_sellers.json");
+        loader.AddFile<PowerUpBuildingDatabase>(PowerUpBuildingDatabase.FILE_NAME);
+        loader.AddFile<BuildingCatalogue>(BuildingCatalogue.FILE_NAME);
+        loader.AddFile<PlotInfoDatabase>(PlotInfoDatabase.FILE_NAME);
         LocalizationLoader.AddTo(loader);
         return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }

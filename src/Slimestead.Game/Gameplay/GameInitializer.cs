@@ -7,6 +7,9 @@ namespace Slimestead.Game.Gameplay;
 public sealed class GameInitializer : Component
 {
     public GeneralGameController? generalGameController;
+    public RestZone.RestZoneUI? restZoneUI;
+    /// <summary>Where the main display is found when it lives in a scene built before this one.</summary>
+    public Common.SharedInstances? sharedInstances;
 
     protected override void OnEnable() => LoadingScene3D.OnAllScenesActivated += OnAllScenesActivated;
 
@@ -14,7 +17,8 @@ public sealed class GameInitializer : Component
 
     private void OnAllScenesActivated()
     {
-        // The day-night controller and the main display join this hand-over when they exist.
+        // The day-night controller joins this hand-over when it exists.
         generalGameController?.OnAllScenesActivated();
+        (restZoneUI ?? sharedInstances?.restZoneUI)?.OnAllScenesActivated();
     }
 }

@@ -4,6 +4,7 @@ using Slimestead.Game.Common;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.MapZones;
+using Slimestead.Game.RestZone;
 
 namespace Slimestead.Game.Gameplay;
 
@@ -25,13 +26,41 @@ public sealed class GeneralGameController : Singleton<GeneralGameController>
 
     /// <summary>Registries filled by the controllers themselves when they initialise.</summary>
     public List<MapZoneController> mapZoneControllers = new();
+    public List<RestAreaController> restAreaControllers = new();
 
     public AudioMixer? audioMixer;
     public AudioMixerSnapshot? mutedSnapshot;
     public AudioMixerSnapshot? gameplaySnapshot;
     public SceneObject? _tutorialController;
 
+    private Action? _onCurrentRestAreaInitialized;
+
     protected override void Awake() => CheckAudio();
+
+    // Registered while active; the start rest area's initialisation needs nothing more from here yet.
+    protected override void OnEnable()
+    {
+        _onCurrentRestAreaInitialized ??= OnCurrentRestAreaInitialized;
+        RestAreaController.OnCurrentRestAreaInitialized += _onCurrentRestAreaInitialized;
+    }
+
+    protected override void OnDisable() => RestAreaController.OnCurrentRestAreaInitialized -= _onCurrentRestAreaInitialized;
+
+    private void OnCurrentRestAreaInitialized() { }
+
+    public void AddRestAreaControllerInstance(RestAreaController controller)
+    {
+        if (!restAreaControllers.Contains(controller)) restAreaControllers.Add(controller);
+    }
+
+    /// <summary>The first registered rest area of that zone, or null.</summary>
+    public RestAreaController? GetRestAreaControllerByMapZone(MapZone? mapZone)
+    {
+        if (mapZone == null) return null;
+        foreach (var c in restAreaControllers)
+            if (ReferenceEquals(c.mapZone, mapZone)) return c;
+        return null;
+    }
 
     public void AddMapZoneControllerInstance(MapZoneController controller)
     {

@@ -9,9 +9,11 @@ using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.SaveGame;
 using Slimestead.Game.Core.Utils;
+using Slimestead.Game.CustomEvents;
 using Slimestead.Game.GenericEvents;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Poops;
+using Slimestead.Game.RestZone;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000.SlimeSlots;
 
@@ -34,12 +36,23 @@ public sealed class GameAssets
         SlotsModule = new SlotsModule(SavedGame, content.Slots, SlotableElements);
         Map = content.Map;
         MapZonesModule = new MapZonesModule(SavedGame, Map);
-        Modules = new Module[] { PlayerConfigModule, AdsModule, SlotsModule, PlayerPoopsModule, MapZonesModule };
+        content.RestZones.Bind(Map, content.Plots.GetPlotInfoByID);
+        // A saved building is found among every kind, whichever plot's database offered it.
+        AllBuildings = new Buildings.BuildingDatabase { Id = "all_buildings", buildings = content.Database.All<Buildings.BuildingInfo>().ToList() };
+        RestZonesModule = new RestZonesModule(SavedGame, content.RestZones)
+        {
+            playerConfigModule = PlayerConfigModule,
+            slimeVisualDatabase = content.Slimes,
+            buildingDatabase = AllBuildings,
+            sharedInstances = Shared,
+            GE_OnPurchaseElement = GE_OnPurchaseElement,
+        };
+        Modules = new Module[] { PlayerConfigModule, AdsModule, SlotsModule, PlayerPoopsModule, MapZonesModule, RestZonesModule };
         AdNetwork = new LocalAdNetwork(world, content.Ads);
         MediationAdapter = new MediationAdapter(world, AdNetwork);
         // Set now, as an authored reference would be: the data manager registers on it when it is created.
         AdsModule.mediationService = MediationAdapter;
-        SavedGameSystem = new SavedGameSystem(SavedGame, Modules, new VersionChecker(), world.Platform, world.Log);
+        SavedGameSystem = new SavedGameSystem(SavedGame, Modules, new VersionChecker { buildingDatabase = AllBuildings }, world.Platform, world.Log);
         InternetTime = content.InternetTime;
         StudioUtils.storeLinks = content.StoreLinks;
 
@@ -58,6 +71,16 @@ public sealed class GameAssets
 
     public GameContent Content { get; }
     public SavedGame SavedGame { get; }
+
+    /// <summary>The build menu's purchases, heard by the plot whose menu is open and by the rest zones.</summary>
+    public GameEvent1Param_PurchasableElement GE_OnPurchaseElement { get; } = new() { Id = "GE_OnPurchaseElement" };
+    /// <summary>A plot asks for its build menu, with its store.</summary>
+    public GameEvent1Param_IStore GE_OnPlotButtonEnter { get; } = new() { Id = "GE_OnPlotButtonEnter" };
+    /// <summary>The machine left a plot's button.</summary>
+    public GameEvent GE_OnBuildingButtonExit { get; } = new() { Id = "GE_OnBuildingButtonExit" };
+    /// <summary>A full-screen menu opened or closed.</summary>
+    public GameEvent GE_OnOpenUI { get; } = new() { Id = "GE_OnOpenUI" };
+    public GameEvent GE_OnCloseUI { get; } = new() { Id = "GE_OnCloseUI" };
     public PlayerConfigModule PlayerConfigModule { get; }
     /// <summary>The wallet; its channel announces every balance change.</summary>
     public PlayerPoopsModule PlayerPoopsModule { get; }
@@ -67,6 +90,12 @@ public sealed class GameAssets
     /// <summary>The world's zones; the scene builders fill in their pools.</summary>
     public Map Map { get; }
     public MapZonesModule MapZonesModule { get; }
+    /// <summary>The farms' configs; the time manager hands it frame time and time away.</summary>
+    public RestZonesModule RestZonesModule { get; }
+    /// <summary>The farms' building pools, build menu and plot factory; made with the machine in the map's base scene.</summary>
+    public BuildingsKit? BuildingsKit { get; set; }
+    /// <summary>Every kind of building, for reading saved plots (and converting old files) whatever plot offered them.</summary>
+    public Buildings.BuildingDatabase AllBuildings { get; }
     public Module[] Modules { get; }
 
     /// <summary>The ad network on this machine (its modes are in content/ads.json) and the adapter that drives it.</summary>

@@ -70,6 +70,7 @@ public static class GameScenes
         timeManager.playerConfig = assets.PlayerConfigModule;
         timeManager.adsModule = assets.AdsModule;
         timeManager.slotsModule = assets.SlotsModule;
+        timeManager.restZonesModule = assets.RestZonesModule;
         timeManager.ApplySettings(assets.Content.TimeManager);
         timeManager.internetTimeFactory = assets.InternetTimeFactory ?? (() => new InternetTimeUtility(assets.InternetTime, world.Platform));
 
@@ -125,7 +126,7 @@ public static class GameScenes
             trTutorialParent = world.CreateObject("Tutorial", controllerObj),
         };
         controllerObj.AddComponent(controller);
-        world.CreateObject("GameInitializer").AddComponent(new GameInitializer { generalGameController = controller });
+        world.CreateObject("GameInitializer").AddComponent(new GameInitializer { generalGameController = controller, sharedInstances = assets.Shared });
     }
 
     /// <summary>A plain loading screen: a sky-coloured backdrop, the word "loading" and a turning sign.</summary>

@@ -65,6 +65,25 @@ public static class GameStateDump
                     ["timeLeft"] = slot is SlotTimer t ? Math.Round(t.GetCurrentTimer(), 2) : null,
                 });
             root["slots"] = slots;
+            var restZones = new JsonArray();
+            foreach (var zone in assets.RestZonesModule.restZones)
+            {
+                var plots = new JsonArray();
+                foreach (var plot in zone.plotsConfig)
+                    plots.Add(new JsonObject { ["id"] = plot.plotInfo?.id, ["building"] = plot.buildingConfig?.buildingInfo?.id });
+                restZones.Add(new JsonObject
+                {
+                    ["id"] = zone.restZoneInfo.id,
+                    ["mapZone"] = zone.restZoneInfo.mapZone?.id,
+                    ["accumulatedTime"] = Math.Round(zone.accumulatedTime, 2),
+                    ["plots"] = plots,
+                });
+            }
+            root["restZones"] = new JsonObject
+            {
+                ["lastVisited"] = assets.RestZonesModule.lastRestZoneVisited?.restZoneInfo.id,
+                ["zones"] = restZones,
+            };
             var ads = AdsManager.GetInstance(world);
             root["ads"] = new JsonObject
             {

@@ -60,7 +60,7 @@ public static class GameplayWorld
         atmosphere.camera = parts.Camera;
         atmosphere.audio = assets.Audio;
 
-        // Until the rest areas place the machine at their spawn points.
+        // A new game finds a few candies and poops ahead of the start point.
         world.CreateObject("StartOnFarmYard").AddComponent(new Zones.StartOnFarmYard
         {
             machine = machine, map = assets.Map, layout = layout, restZonesModule = restZones,
@@ -70,7 +70,9 @@ public static class GameplayWorld
         });
 
         world.CreateObject("WorldStats").AddComponent<Zones.WorldStats>();
-        BuildWallet(world, assets);
+        var display = RestZoneUiBuilder.Build(world, assets, machine);
+        assets.BuildingsKit = BuildingsKit.Create(world, assets, machine, slimes, candies, poops);
+        display.buildUIController = assets.BuildingsKit.buildUIController;
 
         // The slot models stand far below the world on their own layer, seen only by the slot cameras.
         parts.Camera.CullingMask &= ~(1u << SlotsUiBuilder.SLOT_MODELS_LAYER);
@@ -85,34 +87,6 @@ public static class GameplayWorld
             suction3000Controller = machine,
             sfxUnlock = assets.Audio.TryGetEffect("ui_switch", out var fx) ? fx : null,
         });
-    }
-
-    /// <summary>The wallet along the top left, under the banner: one icon and balance per poop kind.</summary>
-    private static void BuildWallet(World world, GameAssets assets)
-    {
-        var canvasObj = world.CreateObject("WalletCanvas");
-        canvasObj.AddComponent<Slimestead.Engine.UI.Canvas>().SortOrder = 6;
-        var i = 0;
-        foreach (var kind in assets.Content.Poops.poopInfos)
-        {
-            var panel = UiFactory.Panel(world, canvasObj, "Wallet " + kind.Id, new Vector2(0f, 1f), new Vector2(90 + i * 150, -100),
-                new Vector2(136, 52), new Slimestead.Engine.Color(0.22f, 0.26f, 0.36f, 0.7f), 26f);
-            panel.GetComponent<Slimestead.Engine.UI.UiImage>()!.RaycastTarget = false;
-            var iconObj = world.CreateObject("Icon", panel);
-            iconObj.AddComponent<Slimestead.Engine.UI.UiRect>().Place(new Vector2(0f, 0.5f), new Vector2(28, 0), new Vector2(44, 44));
-            var icon = iconObj.AddComponent<Slimestead.Engine.UI.UiImage>();
-            icon.RaycastTarget = false;
-            var amount = UiFactory.Label(world, panel, "Amount", "0", new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(80, 44), 28, Slimestead.Engine.Color.White);
-            var ui = panel.AddComponent<PlayerPoopsUI>();
-            ui.poopInfo = kind;
-            ui.playerPoopsModule = assets.PlayerPoopsModule;
-            ui.imgPoopIcon = icon;
-            ui.txtAmount = amount;
-            ui.GE_OnPoopsBalanceChanged = assets.PlayerPoopsModule.GE_OnPoopsBalanceChanged;
-            ui.sharedInstances = assets.Shared;
-            ui.Init();
-            i++;
-        }
     }
 
 }

@@ -54,6 +54,7 @@ public class Suction3000Controller : Component
     public VacuumSwitch? vacuumSwitch;
     public CandyDatabase? candyDatabase;
     public SlotsModule? slimeSlotsModule;
+    public RestZone.RestZonesModule? restZonesModule;
     public AbducterController? abducterController;
     public CameraController? cameraController;
     public SceneObject? trEjectDir;
@@ -156,7 +157,14 @@ public class Suction3000Controller : Component
 
     public void SwitchOFF() => vacuumSwitch?.toggle?.SwitchOFF();
 
-    public void SetCurrentMapZone(MapZone? zone) => currentMapZone = zone;
+    /// <summary>Stores the zone; a rest zone becomes the last one visited, where the next game starts.</summary>
+    public void SetCurrentMapZone(MapZone? zone)
+    {
+        currentMapZone = zone;
+        if (zone is not { isRestZone: true } || restZonesModule == null) return;
+        var restArea = GeneralGameController.GetInstance(World)?.GetRestAreaControllerByMapZone(zone);
+        if (restArea?.restZoneInfo != null) restZonesModule.UpdateCurrentZone(restArea.restZoneInfo);
+    }
 
     public MapZone? GetCurrentMapZone() => currentMapZone;
 

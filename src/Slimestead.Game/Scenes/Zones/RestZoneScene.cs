@@ -46,9 +46,9 @@ public static class RestZoneScene
         graphics.renderers = new Renderer[] { fence.AddComponent<MeshRenderer>().Set(mesh.ToMesh("yard fence " + zone.id), new Material("yard fence")) };
         graphics.HideRenderers();
 
-        // The rest area goes here: RestAreaBuilder.Build(...) on yardObj, which also raises the zone's
-        // rest-zone-initialised event. Until then this stands in for that one event:
-        root.AddComponent<RestZoneInitializedRelay>().mapZone = zone;
+        // The farm on its yard: its plots, the machine's start point and the rest area that runs them.
+        if (assets.Content.RestZones.GetRestZoneInfoByMapZone(zone) is { } info && assets.BuildingsKit is { } kit)
+            RestAreaBuilder.Build(world, assets, kit, yardObj, info, zone);
         return yardObj;
     }
 }

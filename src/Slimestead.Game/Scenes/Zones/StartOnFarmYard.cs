@@ -3,7 +3,6 @@ using Slimestead.Engine;
 using Slimestead.Game.Candies;
 using Slimestead.Game.Common;
 using Slimestead.Game.Content;
-using Slimestead.Game.Loading;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Poops;
 using Slimestead.Game.RestZone;
@@ -12,9 +11,9 @@ using Slimestead.Game.Suction3000;
 namespace Slimestead.Game.Scenes.Zones;
 
 /// <summary>
-/// Places the machine over the start zone's farm yard when every scene is active and starts it. The rest
-/// area does this from its spawn point once it exists: this component and its one line in
-/// <see cref="GameplayWorld"/> then go. A new game also finds a few candies and poops ahead of the start.
+/// The start on the farm: the machine is built over the start zone's yard (its rest area then places it at
+/// its spawn point); once placed, the view looks a little down and a new game finds a few candies and poops
+/// ahead of the start.
 /// </summary>
 public sealed class StartOnFarmYard : Component
 {
@@ -32,15 +31,15 @@ public sealed class StartOnFarmYard : Component
     public float startPitch = 12f;
     public float hoverHeight = 1.6f;
 
-    private Action? _onAllScenesActivated;
+    private Action? _onStartPlaced;
 
     protected override void OnEnable()
     {
-        _onAllScenesActivated ??= OnAllScenesActivated;
-        LoadingScene3D.OnAllScenesActivated += _onAllScenesActivated;
+        _onStartPlaced ??= OnStartPlaced;
+        RestAreaController.OnCurrentRestAreaInitialized += _onStartPlaced;
     }
 
-    protected override void OnDisable() => LoadingScene3D.OnAllScenesActivated -= _onAllScenesActivated;
+    protected override void OnDisable() => RestAreaController.OnCurrentRestAreaInitialized -= _onStartPlaced;
 
     /// <summary>Where the machine starts: above the start zone's yard, on the side towards the map's middle.</summary>
     public static Vector3 StartPosition(Map map, MapLayout layout, RestZonesModule? restZones, float hoverHeight, out MapZone? zone)
@@ -52,20 +51,13 @@ public sealed class StartOnFarmYard : Component
         return new Vector3(yard.X, ground + hoverHeight, yard.Y);
     }
 
-    public void OnAllScenesActivated()
+    /// <summary>The start rest area has placed the machine at its spawn point.</summary>
+    public void OnStartPlaced()
     {
-        if (machine == null || map == null || layout == null) return;
-        var at = StartPosition(map, layout, restZonesModule, hoverHeight, out var zone);
-        // The character collider would push back against a jump; off, placed, on again.
-        var mover = machine.Owner.GetComponent<Slimestead.Engine.Physics.CharacterMover>();
-        if (mover != null) mover.Enabled = false;
-        machine.Owner.Position = at;
-        if (mover != null) mover.Enabled = true;
-        machine.SetCurrentMapZone(zone);
-        machine.Initialized();
+        if (machine == null || layout == null) return;
         // Look a little down, so the aim meets the ground a few steps ahead.
         machine.cameraController?.SetEulerRotation(new Vector3(startPitch, 0f, 0f));
-        if (scatterOnPath && zone != null) ScatterOnPath(zone, at);
+        if (scatterOnPath && machine.GetCurrentMapZone() is { } zone) ScatterOnPath(zone, machine.Owner.Position);
     }
 
     private void ScatterOnPath(MapZone zone, Vector3 start)

@@ -1,7 +1,0 @@
-// Stand-in until its owner lands; only what the map zones call.
-namespace Slimestead.Game.RestZone;
-
-public partial class RestZoneConfig
-{
-    public RestZoneInfo? restZoneInfo;
-}

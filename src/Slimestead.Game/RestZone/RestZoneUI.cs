@@ -1,0 +1,263 @@
+using Slimestead.Engine;
+using Slimestead.Engine.UI;
+using Slimestead.Game.AbductableElements;
+using Slimestead.Game.Buildings;
+using Slimestead.Game.Candies;
+using Slimestead.Game.Common;
+using Slimestead.Game.Controls;
+using Slimestead.Game.Core.Modules;
+using Slimestead.Game.Core.RateUs;
+using Slimestead.Game.Core.Utils;
+using Slimestead.Game.GenericEvents;
+using Slimestead.Game.Poops;
+using Slimestead.Game.Slimes;
+using Slimestead.Game.Suction3000;
+using Slimestead.Game.Suction3000.SlimeSlots;
+
+namespace Slimestead.Game.RestZone;
+
+/// <summary>
+/// The main heads-up display: it opens and closes the full-screen panels, shows or hides the wallet,
+/// the vacuum switch and the slots row around them, opens the build menu for a plot, and keeps the
+/// screen from taking clicks until every scene is active.
+/// Panels whose screens are not in the game yet (slimedex, settings, minimap, video zone, the
+/// cross-promotion button, the menu buttons) are held as plain components: a missing one is skipped.
+/// </summary>
+public class RestZoneUI : Component
+{
+    public SlimeVisualDatabase? slimeVisualDatabase;
+    public PlayerConfigModule? playerConfigModule;
+    public CandyDatabase? candyDatabase;
+    public SharedInstances? sharedInstances;
+    /// <summary>The display's canvas: drawn or not.</summary>
+    public Canvas? uiCamera;
+    /// <summary>The canvas whose clicks are taken or not.</summary>
+    public Canvas? graphicRaycaster;
+    public Suction3000Controller? suction3000Controller;
+    public NoGyroMovementJoystick? movementJoystick;
+    public NoGyroUI? noGyroUI;
+    public UiImage? invisibleFade;
+    public UiImage? blockAllClicks;
+    public SceneObject? fade;
+    public BuildUIController? buildUIController;
+    /// <summary>The wallet: one display per poop kind.</summary>
+    public PlayerPoopsUI[] playerPoopsUI = Array.Empty<PlayerPoopsUI>();
+    public VacuumSwitch? vacuumSwitch;
+    public SlotsUI? slimeSlotsUI;
+    public Component? slimedexUI;
+    public Component? videoZoneUI;
+    public Component? settingsUI;
+    public Component? crossPromoButton;
+    public Component? menuButtonsUI;
+    public Component? minimapController;
+    public GameEvent1Param<IStore>? GE_OnPlotButtonEnter;
+    public GameEvent? GE_OnBuildingButtonExit;
+    public GameEvent? GE_OnOpenUI;
+    public GameEvent? GE_OnCloseUI;
+
+    public bool controlsLocked;
+
+    private Action? _updateGUI, _onShowRateUs, _onBuildingButtonExit;
+    private Action<bool>? _onEjectSlimeLocked;
+    private Action<IStore>? _onPlotButtonEnter;
+    private GameEvent1Param<IStore>? _plotEnterOn;
+    private GameEvent? _buildingExitOn, _closeUIOn;
+    private bool _subscribed;
+
+    protected override void Awake()
+    {
+        if (sharedInstances != null) sharedInstances.restZoneUI = this;
+        for (var i = 0; i < playerPoopsUI.Length; i++) playerPoopsUI[i]?.Init();
+        vacuumSwitch?.Init();
+    }
+
+    protected override void OnEnable()
+    {
+        Subscribe();
+        controlsLocked = false;
+        CheckCrossPromo();
+    }
+
+    protected override void OnDisable() => Unsubscribe();
+
+    private void Subscribe()
+    {
+        if (_subscribed) return;
+        _subscribed = true;
+        _updateGUI ??= UpdateGUI;
+        _onShowRateUs ??= OnShowRateUs;
+        _onEjectSlimeLocked ??= OnEjectSlimeLocked;
+        _onPlotButtonEnter ??= OnCageButtonEnter;
+        _onBuildingButtonExit ??= OnCageButtonExit;
+        SlimeVisualConfig.OnSlimeEjected += _updateGUI;
+        SlimeVisualConfig.OnSlimeAbsorbed += _updateGUI;
+        CandyInfo.OnCandyAbsorbed += _updateGUI;
+        CandyInfo.OnCandyEjected += _updateGUI;
+        Suction3000Controller.OnEjectSlimeLocked += _onEjectSlimeLocked;
+        PlayerConfigModule.OnShowRateUs += _onShowRateUs;
+        // Whichever channel is registered is the one left on disable, even if the wiring changes meanwhile.
+        _closeUIOn = GE_OnCloseUI;
+        _closeUIOn?.RegisterListener(_updateGUI);
+        _plotEnterOn = GE_OnPlotButtonEnter;
+        _plotEnterOn?.RegisterListener(_onPlotButtonEnter);
+        _buildingExitOn = GE_OnBuildingButtonExit;
+        _buildingExitOn?.RegisterListener(_onBuildingButtonExit);
+    }
+
+    private void Unsubscribe()
+    {
+        if (!_subscribed) return;
+        _subscribed = false;
+        SlimeVisualConfig.OnSlimeEjected -= _updateGUI;
+        SlimeVisualConfig.OnSlimeAbsorbed -= _updateGUI;
+        CandyInfo.OnCandyAbsorbed -= _updateGUI;
+        CandyInfo.OnCandyEjected -= _updateGUI;
+        Suction3000Controller.OnEjectSlimeLocked -= _onEjectSlimeLocked;
+        PlayerConfigModule.OnShowRateUs -= _onShowRateUs;
+        _closeUIOn?.UnregisterListener(_updateGUI!);
+        _plotEnterOn?.UnregisterListener(_onPlotButtonEnter!);
+        _buildingExitOn?.UnregisterListener(_onBuildingButtonExit!);
+        _closeUIOn = null;
+        _plotEnterOn = null;
+        _buildingExitOn = null;
+    }
+
+    private bool IsTutorial() => playerConfigModule != null && playerConfigModule.IsTutorial();
+
+    private SlotsUI? Slots => slimeSlotsUI ??= sharedInstances?.slotsUI as SlotsUI;
+
+    private BuildUIController? BuildMenu => buildUIController ??= sharedInstances?.buildUIController as BuildUIController;
+
+    private Suction3000Controller? Machine => suction3000Controller ??= sharedInstances?.suction3000Controller;
+
+    /// <summary>Unless the tutorial runs, the vacuum switch is on screen.</summary>
+    public void UpdateGUI()
+    {
+        if (!IsTutorial()) vacuumSwitch?.Show(true);
+    }
+
+    public void OnEjectSlimeLocked(bool isLocked)
+    {
+        if (isLocked) Slots?.Lock();
+        else Slots?.Unlock();
+    }
+
+    public void OnShowRateUs()
+    {
+        // The prompt's event is shared by every world of the process; only this display's world answers.
+        if (!ReferenceEquals(GameWorld.CurrentOrNull, World)) return;
+        var rateUs = RateUsManager.GetInstance(World);
+        if (rateUs == null) return;
+        rateUs.onInAppReviewFailedCallback = null;
+        rateUs.state = RateUsManager.State.REQUESTING_NATIVE_RATE_US;
+    }
+
+    /// <summary>The machine hovered over a plot's button long enough: suction off, the build menu on that plot.</summary>
+    public void OnCageButtonEnter(IStore store)
+    {
+        if (vacuumSwitch?.toggle is { } toggle && toggle.GetState() == Utils.ToggleButton.State.ON) toggle.SwitchOFF();
+        BuildMenu?.Show(store);
+    }
+
+    public void OnCageButtonExit() => BuildMenu?.Hide();
+
+    /// <summary>
+    /// During the tutorial the button is hidden. Until the game fetches remote settings there is no
+    /// address to offer, and a button without one is hidden too.
+    /// </summary>
+    public void CheckCrossPromo() => HideCrossPromo();
+
+    public void HideCrossPromo() => crossPromoButton?.Owner.SetActive(false);
+
+    public void ShowSlimedex()
+    {
+        Slots?.Show(false);
+        ShowOrHidePlayerPoopsUI(false);
+        menuButtonsUI?.Owner.SetActive(false);
+        vacuumSwitch?.Show(false);
+        Machine?.ShowCam(false);
+        slimedexUI?.Owner.SetActive(true);
+    }
+
+    public void CloseSlimedex()
+    {
+        Slots?.Show(true);
+        Machine?.ShowCam(true);
+        ShowOrHidePlayerPoopsUI(true);
+        menuButtonsUI?.Owner.SetActive(true);
+        vacuumSwitch?.Show(true);
+        slimedexUI?.Owner.SetActive(false);
+        ShowRestZoneUI(true);
+    }
+
+    public void ShowSettingsUI()
+    {
+        Slots?.Show(false);
+        ShowOrHidePlayerPoopsUI(false);
+        menuButtonsUI?.Owner.SetActive(false);
+        vacuumSwitch?.Show(false);
+        Machine?.ShowCam(false);
+        HideCrossPromo();
+        settingsUI?.Owner.SetActive(true);
+    }
+
+    public void CloseSettingsUI()
+    {
+        Slots?.Show(true);
+        ShowOrHidePlayerPoopsUI(true);
+        menuButtonsUI?.Owner.SetActive(true);
+        vacuumSwitch?.Show(true);
+        Machine?.ShowCam(true);
+        CheckCrossPromo();
+        settingsUI?.Owner.SetActive(false);
+    }
+
+    public void ShowRestZoneUI(bool value)
+    {
+        if (uiCamera != null) uiCamera.Enabled = value;
+        if (graphicRaycaster != null) graphicRaycaster.RaycastEnabled = value;
+    }
+
+    public void ShowMinimap() => (minimapController ?? sharedInstances?.minimapController)?.Owner.SetActive(true);
+
+    public void CloseMinimap() => (minimapController ?? sharedInstances?.minimapController)?.Owner.SetActive(false);
+
+    public void ShowVideoZoneUI(Component? videoZoneController) => videoZoneUI?.Owner.SetActive(true);
+
+    public void CloseVideoZoneUI() => videoZoneUI?.Owner.SetActive(false);
+
+    public void OnTeleporterTriggerEnter()
+    {
+        vacuumSwitch?.Show(false);
+        fade?.SetActive(true);
+        var joysticks = noGyroUI ?? sharedInstances?.joysticksController;
+        joysticks?.LockCameraJoystick();
+        joysticks?.LockMovementJoystick();
+        controlsLocked = true;
+    }
+
+    public void OnTeleporterTriggerExit()
+    {
+        fade?.SetActive(false);
+        UpdateGUI();
+        if (!controlsLocked) return;
+        var joysticks = noGyroUI ?? sharedInstances?.joysticksController;
+        joysticks?.UnlockCameraJoystick();
+        joysticks?.UnlockMovementJoystick();
+        controlsLocked = false;
+    }
+
+    /// <summary>Every scene is active: the screen takes clicks from now on.</summary>
+    public void OnAllScenesActivated() => blockAllClicks?.Owner.SetActive(false);
+
+    public void ShowFade(bool value) => fade?.SetActive(value);
+
+    public void ShowOrHideVacuumSwitch(bool show) => vacuumSwitch?.Show(show);
+
+    public void ShowOrHidePlayerPoopsUI(bool show)
+    {
+        for (var i = 0; i < playerPoopsUI.Length; i++) playerPoopsUI[i]?.Show(show);
+    }
+
+    public void HideAll() => vacuumSwitch?.Show(false);
+}
