@@ -56,6 +56,8 @@ public sealed class MapLayout : IAsset, IValidatedAsset
 
     public void Validate(ContentValidation check)
     {
+        foreach (var zone in check.Database.All<MapZone>())
+            if (GetLayout(zone) == null) check.Fail("zones", $"the zone '{zone.id}' has no layout");
         check.Require(TriggerGap > 0f && TriggerDepth > 0f, "triggerGap", "trigger gap and depth must be more than 0");
         for (var i = 0; i < Zones.Count; i++)
         {
@@ -68,6 +70,11 @@ public sealed class MapLayout : IAsset, IValidatedAsset
             }
             for (var k = 0; k < z.Props.Count; k++)
                 check.Require(Array.IndexOf(PropScatter.Kinds, z.Props[k].Kind) >= 0, $"zones[{i}].props[{k}].kind", $"unknown prop kind '{z.Props[k].Kind}'");
+            // Touching zones must be each other's neighbours: the border between them has no wall, so the
+            // one beyond has to be loaded (and a crossing armed) whenever the player is next to it.
+            for (var j = 0; j < Zones.Count; j++)
+                if (j != i && MapGeometry.Touch(z, Zones[j]) && !z.Zone.Value.ConnectedZoneRefs.Exists(r => r.Id == Zones[j].Zone.Id))
+                    check.Fail($"zones[{i}]", $"'{z.Zone.Id}' touches '{Zones[j].Zone.Id}' but does not name it among its connectedZones in {Map.FILE_NAME}");
             if (z.FarmYard is { } yard)
                 check.Require(z.Contains(yard, ZoneLayout.YARD_HALF_SIZE + 8f), $"zones[{i}].farmYard", "the farm yard must lie well inside its zone");
         }
