@@ -14,7 +14,7 @@ public class MapContentErrorTests
     // Both sides forget the corner they share: a zone beyond an unwalled corner would stay unloaded.
     [InlineData("map.json", "\"connectedZones\": [\"farm_home\", \"beach\", \"forest\", \"snowfield\"]", "\"connectedZones\": [\"farm_home\", \"beach\", \"forest\"]", "touches 'snowfield'",
         "\"connectedZones\": [\"beach\", \"farm_two\", \"meadow\"]", "\"connectedZones\": [\"beach\", \"farm_two\"]")]
-    [InlineData("map.json", "\"slimeSpawnTime\": 5, \"maxSlimesPerZone\": 18", "\"slimeSpawnTime\": 0, \"maxSlimesPerZone\": 18", "slimeSpawnTime")]
+    [InlineData("map.json", "\"slimeSpawnTime\": 5, \"maxSlimesPerZone\": 22", "\"slimeSpawnTime\": 0, \"maxSlimesPerZone\": 22", "slimeSpawnTime")]
     [InlineData("zones.json", "{\"zone\": \"forest\"", "{\"zone\": \"meadow\"", "the zone 'forest' has no layout")]
     [InlineData("zones.json", "{\"kind\": \"palm\"", "{\"kind\": \"palms\"", "unknown prop kind 'palms'")]
     [InlineData("environments.json", "\"iconShape\": \"wave\"", "\"iconShape\": \"shell\"", "unknown icon shape")]

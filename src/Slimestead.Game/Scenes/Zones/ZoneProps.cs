@@ -30,25 +30,25 @@ public static class ZoneProps
         var placed = new List<(Vector2 At, float Radius)>();
         for (var k = 0; k < layout.Props.Count; k++)
         {
-            var spec = layout.Props[k];
+            var scatter = layout.Props[k];
             var variants = new Mesh[VARIANTS];
-            for (var v = 0; v < VARIANTS; v++) variants[v] = MakeMesh(spec, layout.Seed * 31 + k * 7 + v);
-            var isSmall = spec.Kind is "flower" or "mushroom";
-            var footprint = Footprint(spec.Kind);
-            for (var n = 0; n < spec.Count; n++)
+            for (var v = 0; v < VARIANTS; v++) variants[v] = MakeMesh(scatter, layout.Seed * 31 + k * 7 + v);
+            var isSmall = scatter.Kind is "flower" or "mushroom";
+            var footprint = Footprint(scatter.Kind);
+            for (var n = 0; n < scatter.Count; n++)
             {
                 // A few tries for a free spot; a crowded zone simply gets fewer props.
                 for (var attempt = 0; attempt < 12; attempt++)
                 {
                     var p = new Vector2(random.Range(layout.Min.X, layout.Max.X), random.Range(layout.Min.Y, layout.Max.Y));
-                    var scale = random.Range(spec.MinScale, spec.MaxScale);
+                    var scale = random.Range(scatter.MinScale, scatter.MaxScale);
                     if (!Free(p, footprint * scale, ground, map, placed, isSmall)) continue;
                     var y = ground.Height(p.X, p.Y);
                     var yaw = random.Range(0f, 360f);
                     var at = new Vector3(p.X, y - 0.05f, p.Y) - new Vector3(layout.Centre.X, 0, layout.Centre.Y);
                     (isSmall ? small : solid).At(at, MathEx.Euler(0, yaw, 0), new Vector3(scale)).AddMesh(variants[random.Range(0, VARIANTS)]);
                     if (!isSmall) placed.Add((p, footprint * scale));
-                    if (MakeCollider(world, parent, spec.Kind, at, scale) is { } c) colliders.Add(c);
+                    if (MakeCollider(world, parent, scatter.Kind, at, scale) is { } c) colliders.Add(c);
                     break;
                 }
             }
@@ -75,16 +75,16 @@ public static class ZoneProps
         "tree" => 2.2f, "pine" => 1.6f, "palm" => 1.6f, "rock" => 1.1f, "bush" => 1.1f, "crystals" => 0.8f, _ => 0.3f,
     };
 
-    private static Mesh MakeMesh(PropScatter spec, int seed) => spec.Kind switch
+    private static Mesh MakeMesh(PropScatter scatter, int seed) => scatter.Kind switch
     {
-        "tree" => PropMeshes.Tree(spec.Color, seed),
-        "pine" => PropMeshes.Pine(spec.Color),
-        "palm" => PropMeshes.Palm(spec.Color),
-        "rock" => PropMeshes.Rock(spec.Color, seed),
-        "bush" => PropMeshes.Bush(spec.Color, spec.Accent, seed),
-        "mushroom" => PropMeshes.Mushroom(spec.Color),
-        "crystals" => PropMeshes.Crystals(spec.Color, seed),
-        _ => PropMeshes.Flower(spec.Color, spec.Accent),
+        "tree" => PropMeshes.Tree(scatter.Color, seed),
+        "pine" => PropMeshes.Pine(scatter.Color),
+        "palm" => PropMeshes.Palm(scatter.Color),
+        "rock" => PropMeshes.Rock(scatter.Color, seed),
+        "bush" => PropMeshes.Bush(scatter.Color, scatter.Accent, seed),
+        "mushroom" => PropMeshes.Mushroom(scatter.Color),
+        "crystals" => PropMeshes.Crystals(scatter.Color, seed),
+        _ => PropMeshes.Flower(scatter.Color, scatter.Accent),
     };
 
     /// <summary>Trunks, rocks and crystals block; leaves, bushes and flowers are flown through.</summary>
