@@ -13,6 +13,9 @@ public sealed class MapLayout : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "zones.json";
 
+    /// <summary>The first build index free for zone scenes, after the game's own.</summary>
+    public const int FIRST_ZONE_SCENE = 8;
+
     public string Id { get; init; } = "map_layout";
 
     /// <summary>The lake in the middle of the map: no zone, walled off, seen from the shores around it.</summary>
@@ -56,8 +59,21 @@ public sealed class MapLayout : IAsset, IValidatedAsset
 
     public void Validate(ContentValidation check)
     {
+        var scenes = new Dictionary<int, string>();
         foreach (var zone in check.Database.All<MapZone>())
+        {
             if (GetLayout(zone) == null) check.Fail("zones", $"the zone '{zone.id}' has no layout");
+            // Zone scenes come after the game's own scenes and never share a build index.
+            foreach (var info in new[] { zone.propSceneInfo, zone.logicSceneInfo, zone.restSceneInfo, zone.safariPropSceneInfo })
+            {
+                if (!info.HasScene) continue;
+                if (info.sceneIndex < FIRST_ZONE_SCENE)
+                    check.Fail("zones", $"the zone '{zone.id}' uses scene {info.sceneIndex}, one of the game's own (zone scenes start at {FIRST_ZONE_SCENE})");
+                if (scenes.TryGetValue(info.sceneIndex, out var other))
+                    check.Fail("zones", $"the zones '{other}' and '{zone.id}' both use scene {info.sceneIndex}");
+                scenes[info.sceneIndex] = zone.id;
+            }
+        }
         check.Require(TriggerGap > 0f && TriggerDepth > 0f, "triggerGap", "trigger gap and depth must be more than 0");
         for (var i = 0; i < Zones.Count; i++)
         {

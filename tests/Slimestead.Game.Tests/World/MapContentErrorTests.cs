@@ -16,6 +16,8 @@ public class MapContentErrorTests
         "\"connectedZones\": [\"beach\", \"farm_two\", \"meadow\"]", "\"connectedZones\": [\"beach\", \"farm_two\"]")]
     [InlineData("map.json", "\"slimeSpawnTime\": 5, \"maxSlimesPerZone\": 22", "\"slimeSpawnTime\": 0, \"maxSlimesPerZone\": 22", "slimeSpawnTime")]
     [InlineData("zones.json", "{\"zone\": \"forest\"", "{\"zone\": \"meadow\"", "the zone 'forest' has no layout")]
+    [InlineData("map.json", "\"propScene\": 13,", "\"propScene\": 11,", "both use scene 11")]
+    [InlineData("map.json", "\"propScene\": 13,", "\"propScene\": 5,", "one of the game's own")]
     [InlineData("zones.json", "{\"kind\": \"palm\"", "{\"kind\": \"palms\"", "unknown prop kind 'palms'")]
     [InlineData("environments.json", "\"iconShape\": \"wave\"", "\"iconShape\": \"shell\"", "unknown icon shape")]
     public void A_broken_map_is_a_content_error_naming_the_file_and_the_fault(string file, string from, string to, string mentions,
