@@ -1,5 +1,7 @@
-// Stand-in until its owner lands; only what the slime behaviour and candies call.
+// Stand-in until its owner lands; only what the slime behaviour, candies and the buildings call.
 using Slimestead.Engine;
+using Slimestead.Engine.Physics;
+using Slimestead.Game.MapZones;
 
 namespace Slimestead.Game.Buildings;
 
@@ -7,6 +9,8 @@ public class PlotController : Component
 {
     public PlotInfo? plotInfo;
     public BuildingController? buildingController;
+    public MapZone? mapZone;
+    public Collider? plotTrigger;
 
     /// <summary>Stand-in only: how many objects reported leaving, for tests of the callers.</summary>
     public int elementsOut;
@@ -18,4 +22,11 @@ public class PlotController : Component
         elementsOut++;
         buildingController?.ElementOutPlot(element);
     }
+
+    public void SetTagPlotTrigger(string tag)
+    {
+        if (plotTrigger != null) plotTrigger.Owner.Tag = tag;
+    }
+
+    public void PlotEmpty() { }
 }

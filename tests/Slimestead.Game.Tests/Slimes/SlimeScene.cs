@@ -114,7 +114,10 @@ public sealed class SlimeScene : IDisposable
         var cageObject = World.CreateObject("cage");
         cageObject.LocalPosition = center;
         var cage = cageObject.AddComponent<CageController>();
-        cage.cageConfig = new CageConfig { isCageX2 = x2 };
+        // The doubling comes from the kind's power-up running on the cage.
+        var info = new CageInfo { id = "cage_01", puCageX2 = new PowerUpBuilding { id = "pu_cage_x2", powerUpTime = 600f } };
+        cage.cageConfig = new CageConfig(info, 0);
+        if (x2) cage.cageConfig.activePowerUpConfig = new PowerUpBuildingConfig(info.puCageX2, cage.cageConfig);
         cage.sphereCollider = cageObject.AddComponent<SphereCollider>();
         cage.sphereCollider.Radius = radius;
         cage.sphereCollider.IsTrigger = true;

@@ -1,7 +1,22 @@
+// Stand-in until its owner lands; only what the buildings area calls.
 namespace Slimestead.Game.Buildings;
 
-// Stand-in so the building channel can be typed before the building catalogue exists. The buildings
-// code brings the real class under the same name and namespace; delete this file then.
 public class BuildingInfo : PurchasableElement
 {
+    public List<PurchasableElement> purchasableElements = new();
+    public int plotTriggerLayer;
+    public int buildingLayer;
+
+    public virtual string GetBuildingTag() => "Untagged";
+
+    public virtual BuildingConfig? CreateEmptyBuildingConfig() => null;
+
+    public PowerUpBuilding? GetPowerUpBuildingByID(string id)
+    {
+        foreach (var e in purchasableElements)
+            if (e is PowerUpBuilding p && string.Equals(p.id, id, StringComparison.Ordinal)) return p;
+        return null;
+    }
+
+    public string GetFullCageTag() => "FullCage";
 }

@@ -1,7 +1,21 @@
+// Stand-in until its owner lands; only what the buildings area calls.
+using Slimestead.Game.Core.Ads;
+using Slimestead.Game.Prices;
+
 namespace Slimestead.Game.Buildings;
 
-// Stand-in so the purchase channel can be typed before the store catalogue exists. The buildings code
-// brings the real class under the same name and namespace; delete this file then.
 public abstract class PurchasableElement
 {
+    public string id = "";
+    public string keyElementName = "";
+    public string keyDescription = "";
+    public Price? price;
+    public Price? tutorialPrice;
+    public Price? freePrice;
+
+    public virtual bool IsAvailableToPurchase() => true;
+
+    public virtual Price? GetPrice(bool isTutorial) => isTutorial ? tutorialPrice : price;
+
+    public virtual AdsManager.VideoRewardPlacement GetVideoRewardPlacement() => AdsManager.VideoRewardPlacement.NONE;
 }
