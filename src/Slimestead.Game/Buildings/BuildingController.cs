@@ -2,6 +2,8 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Animation;
 using Slimestead.Game.Common;
+using Slimestead.Game.Controls;
+using Slimestead.Game.Core.Utils;
 
 namespace Slimestead.Game.Buildings;
 
@@ -18,19 +20,25 @@ public class BuildingController : PooleableElement
     public SceneObject? goPowerUpUI;
     public SharedInstances? sharedInstances;
     public Action? OnDemolitionCompleted;
+    public UITimer? powerupTimer;
+    public List<Billboard> billboards = new();
+    public ParticleEmitter? psPUX2;
 
     public virtual void Init(BuildingConfig buildingConfig, PlotController plotController)
     {
         this.buildingConfig = buildingConfig;
         this.plotController = plotController;
         if (buildingConfig.AreThereActivePowerUps()) EnablePowerUp();
+        foreach (var b in billboards) b.target = sharedInstances?.billboardTarget;
         UpdateGUI();
     }
 
     public virtual void EnablePowerUp()
     {
         buildingConfig?.activePowerUpConfig?.RunTimer();
+        psPUX2?.Play();
         if (buildingConfig != null) buildingConfig.OnPowerUpFinished = OnPowerUpFinished;
+        if (buildingConfig?.activePowerUpConfig != null) powerupTimer?.Init(buildingConfig.activePowerUpConfig.currentTimer, UITimer.DEFAULT_FORMAT);
         UpdateGUI();
     }
 
@@ -70,7 +78,12 @@ public class BuildingController : PooleableElement
 
     public void OnPowerUpFinished() => UpdateGUI();
 
-    public void UpdateGUI() => goPowerUpUI?.SetActive(buildingConfig?.AreThereActivePowerUps() == true);
+    public void UpdateGUI()
+    {
+        var running = buildingConfig?.AreThereActivePowerUps() == true;
+        goPowerUpUI?.SetActive(running);
+        if (!running) psPUX2?.Stop();
+    }
 
     public override void _Update(float deltaTime) => UpdatePowerUpTimer(deltaTime);
 

@@ -16,8 +16,8 @@ public static class BuildingAnimations
     public const string TRIGGER_PLACE_BUILDING_NO_ANIM = "PLACE_BUILDING_NO_ANIM";
 
     // Events of the clips; the building's animation callbacks receive the last three by these names.
-    public const string EVENT_CONSTRUCTION_STARTED = "ConstructionStarted";
-    public const string EVENT_DEMOLITION_STARTED = "DemolitionStarted";
+    public const string EVENT_CONSTRUCTION_STARTED = Buildings.BuildingEffects.EVENT_CONSTRUCTION_STARTED;
+    public const string EVENT_DEMOLITION_STARTED = Buildings.BuildingEffects.EVENT_DEMOLITION_STARTED;
     public const string EVENT_GENERATION_COMPLETED_ANIM = "GenerationCompletedAnim";
     public const string EVENT_GENERATION_COMPLETED_NO_ANIM = "GenerationCompletedNoAnim";
     public const string EVENT_DEMOLITION_COMPLETED = "DemolitionCompleted";

@@ -1,4 +1,7 @@
 using Slimestead.Engine.Content;
+using Slimestead.Game.Buildings.Cage;
+using Slimestead.Game.Buildings.Candytron;
+using Slimestead.Game.Buildings.SlimeSeller;
 using Slimestead.Game.Candies;
 using Slimestead.Game.Controls;
 using Slimestead.Game.Core.Ads;
@@ -45,6 +48,9 @@ public sealed class GameContent
         Environments = db.Root<EnvironmentDatabase>();
         Slots = db.Root<SlotInfoDatabase>();
         Ads = db.Root<AdsSettings>();
+        Cages = db.Root<CagesContent>();
+        Candytrons = db.Root<CandytronsContent>();
+        SlimeSellers = db.Root<SlimeSellersContent>();
         Texts = LocalizationLoader.FromContent(db, languages);
     }
 
@@ -68,6 +74,9 @@ public sealed class GameContent
     public EnvironmentDatabase Environments { get; }
     public SlotInfoDatabase Slots { get; }
     public AdsSettings Ads { get; }
+    public CagesContent Cages { get; }
+    public CandytronsContent Candytrons { get; }
+    public SlimeSellersContent SlimeSellers { get; }
     public LocalizationData Texts { get; }
 
     /// <summary>Loads and checks every file; throws <see cref="ContentException"/> on the first problem.</summary>
@@ -93,6 +102,9 @@ public sealed class GameContent
         loader.AddFile<SlimeAnimationsInfo>(SlimeAnimationsInfo.FILE_NAME);
         loader.AddFile<SlotInfoDatabase>(SlotInfoDatabase.FILE_NAME);
         loader.AddFile<AdsSettings>(AdsSettings.FILE_NAME);
+        loader.AddFile<CagesContent>(CagesContent.FILE_NAME);
+        loader.AddFile<CandytronsContent>(CandytronsContent.FILE_NAME);
+        loader.AddFile<SlimeSellersContent>(SlimeSellersContent.FILE_NAME);
         LocalizationLoader.AddTo(loader);
         return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }
