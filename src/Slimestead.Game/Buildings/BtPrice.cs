@@ -1,4 +1,3 @@
-// Stand-in until its owner lands; only what the slots UI calls.
 using Slimestead.Engine;
 using Slimestead.Engine.UI;
 using Slimestead.Game.Poops;
@@ -39,12 +38,18 @@ public class BtPrice : CustomButton
         else EnableClicks();
     }
 
-    /// <summary>The purchase, then the payment. The wallet is asked again now, not only when the look was last refreshed, so nothing opens unpaid.</summary>
+    /// <summary>
+    /// The purchase, then the payment. The wallet is asked again now, not only when the look was last
+    /// refreshed, so nothing opens unpaid; and the button takes no further click until its price is shown
+    /// again, so two clicks in one frame buy and pay once.
+    /// </summary>
     public override void OnPointerClick(PointerEventData eventData)
     {
         if (!buttonEnabled || forceDisabled || price == null || !CanPay()) return;
+        var paying = price;
+        DisableClicks();
         onClick?.Invoke();
-        playerPoopsModule?.Pay(price);
+        playerPoopsModule?.Pay(paying);
         Audio.UIAudioController.GetInstance(World)?.PlayPurchase();
     }
 

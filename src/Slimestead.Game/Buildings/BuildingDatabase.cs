@@ -1,14 +1,57 @@
-// Stand-in until its owner lands; only what the buildings area calls.
+using System.Text.Json.Serialization;
+using Slimestead.Engine.Content;
+using Slimestead.Game.Buildings.Cage;
+using Slimestead.Game.Core.SaveGame;
+
 namespace Slimestead.Game.Buildings;
 
-public class BuildingDatabase
+/// <summary>The buildings a plot can carry.</summary>
+public sealed class BuildingDatabase : IAsset, IValidatedAsset, IConvertedBuildingSource
 {
-    public List<BuildingInfo> buildings = new();
+    private List<BuildingInfo>? _buildings;
 
-    public BuildingInfo? GetBuildingInfoByID(string id)
+    public string Id { get; init; } = "";
+
+    [JsonPropertyName("buildings")]
+    public List<AssetRef<BuildingInfo>> buildingsRefs { get; set; } = new();
+
+    [JsonIgnore]
+    public List<BuildingInfo> buildings
     {
-        foreach (var b in buildings)
-            if (string.Equals(b.id, id, StringComparison.Ordinal)) return b;
+        get
+        {
+            if (_buildings != null) return _buildings;
+            var list = new List<BuildingInfo>(buildingsRefs.Count);
+            for (var i = 0; i < buildingsRefs.Count; i++) list.Add(buildingsRefs[i].Value);
+            return _buildings = list;
+        }
+        set => _buildings = value;
+    }
+
+    /// <summary>The first kind with this id (ordinal), or null.</summary>
+    public BuildingInfo? GetBuildingInfoByID(string? id)
+    {
+        if (id == null) return null;
+        var list = buildings;
+        for (var i = 0; i < list.Count; i++)
+            if (string.Equals(list[i].id, id, StringComparison.Ordinal)) return list[i];
         return null;
+    }
+
+    /// <summary>A freshly built building's record, as a purchase makes it (the old-file conversion).</summary>
+    public BuildingConfig.BuildingConfigSavedData? CreateBuildingSavedData(string buildingID, int numSlimesInside)
+    {
+        var config = GetBuildingInfoByID(buildingID)?.CreateEmptyBuildingConfig();
+        if (config == null) return null;
+        if (config is CageConfig cage) cage.numSlimesInside = Math.Max(0, numSlimesInside);
+        return config.GetSavedData();
+    }
+
+    public void Validate(ContentValidation check)
+    {
+        check.Require(buildingsRefs.Count > 0, "buildings", "a building database lists at least one building");
+        for (var i = 0; i < buildingsRefs.Count; i++)
+            for (var j = 0; j < i; j++)
+                if (buildingsRefs[i].Id == buildingsRefs[j].Id) check.Fail("buildings", $"'{buildingsRefs[i].Id}' is listed twice");
     }
 }

@@ -5,8 +5,8 @@ using Slimestead.Game.Core.AudioCore;
 namespace Slimestead.Game.Buildings;
 
 /// <summary>
-/// The dust and sound of a building going up or coming down, started by the events at the beginning of
-/// its rise and fall clips, so a building restored without animation makes no noise.
+/// The sound of a building going up or coming down, started by the events at the beginning of its
+/// rise and fall clips, so a building restored without animation makes no noise.
 /// </summary>
 public sealed class BuildingEffects : Component
 {
@@ -14,7 +14,6 @@ public sealed class BuildingEffects : Component
     public const string EVENT_DEMOLITION_STARTED = "DemolitionStarted";
 
     public Animator? animator;
-    public ParticleEmitter? psDust;
     public AudioSourceController? audioSourceController;
     public AudioFX? sfxRise, sfxDemolish;
 
@@ -38,7 +37,6 @@ public sealed class BuildingEffects : Component
 
     private void Play(AudioFX? fx)
     {
-        psDust?.Play();
         if (audioSourceController == null || fx == null) return;
         audioSourceController.Setup(fx, false);
         audioSourceController.Play();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slimestead.Engine.Animation;
+using Slimestead.Game.Buildings;
 
 namespace Slimestead.Game.Content;
 
@@ -11,16 +12,17 @@ namespace Slimestead.Game.Content;
 /// </summary>
 public static class BuildingAnimations
 {
-    public const string TRIGGER_DEMOLISH = "DEMOLISH";
-    public const string TRIGGER_PLACE_BUILDING = "PLACE_BUILDING";
-    public const string TRIGGER_PLACE_BUILDING_NO_ANIM = "PLACE_BUILDING_NO_ANIM";
+    public const string TRIGGER_DEMOLISH = BuildingController.TRIGGER_DEMOLISH;
+    public const string TRIGGER_PLACE_BUILDING = BuildingController.TRIGGER_PLACE_BUILDING;
+    public const string TRIGGER_PLACE_BUILDING_NO_ANIM = BuildingController.TRIGGER_PLACE_BUILDING_NO_ANIM;
 
-    // Events of the clips; the building's animation callbacks receive the last three by these names.
-    public const string EVENT_CONSTRUCTION_STARTED = Buildings.BuildingEffects.EVENT_CONSTRUCTION_STARTED;
-    public const string EVENT_DEMOLITION_STARTED = Buildings.BuildingEffects.EVENT_DEMOLITION_STARTED;
-    public const string EVENT_GENERATION_COMPLETED_ANIM = "GenerationCompletedAnim";
-    public const string EVENT_GENERATION_COMPLETED_NO_ANIM = "GenerationCompletedNoAnim";
-    public const string EVENT_DEMOLITION_COMPLETED = "DemolitionCompleted";
+    // Events of the clips: the sounds start with the first two, the animation callbacks take the rest.
+    public const string EVENT_CONSTRUCTION_STARTED = BuildingEffects.EVENT_CONSTRUCTION_STARTED;
+    public const string EVENT_DEMOLITION_STARTED = BuildingEffects.EVENT_DEMOLITION_STARTED;
+    public const string EVENT_DUST = BuildingAnimationCallbacks.EVENT_DUST;
+    public const string EVENT_GENERATION_COMPLETED_ANIM = BuildingAnimationCallbacks.EVENT_GENERATION_COMPLETED_ANIM;
+    public const string EVENT_GENERATION_COMPLETED_NO_ANIM = BuildingAnimationCallbacks.EVENT_GENERATION_COMPLETED_NO_ANIM;
+    public const string EVENT_DEMOLITION_COMPLETED = BuildingAnimationCallbacks.EVENT_DEMOLITION_COMPLETED;
 
     public const string STATE_EMPTY = "Empty", STATE_CONSTRUCTION = "Construction", STATE_PLACED = "Placed",
         STATE_IDLE = "Idle", STATE_DEMOLITION = "Demolition";
@@ -72,6 +74,8 @@ public static class BuildingAnimations
         rise.Curve(BODY, AnimatedProperty.LocalEulerAngles)
             .Key(0f, new Vector3(0, -90, 0), Interpolation.Smooth).Key(0.7f, Vector3.Zero);
         rise.AddEvent(0.01f, EVENT_CONSTRUCTION_STARTED);
+        rise.AddEvent(0.02f, EVENT_DUST);
+        rise.AddEvent(0.7f, EVENT_DUST);
         rise.AddEvent(CONSTRUCTION_LENGTH, EVENT_GENERATION_COMPLETED_ANIM);
 
         // Shown as built: a short clip whose only work is its completion event (events at 0 never fire).
@@ -92,6 +96,7 @@ public static class BuildingAnimations
         fall.Curve(BODY, AnimatedProperty.LocalEulerAngles)
             .Key(0.15f, Vector3.Zero, Interpolation.Smooth).Key(DEMOLITION_LENGTH, new Vector3(0, 200, 0));
         fall.AddEvent(0.01f, EVENT_DEMOLITION_STARTED);
+        fall.AddEvent(0.1f, EVENT_DUST);
         fall.AddEvent(DEMOLITION_LENGTH, EVENT_DEMOLITION_COMPLETED);
 
         var c = new AnimatorController(name);

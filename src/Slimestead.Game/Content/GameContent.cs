@@ -1,4 +1,5 @@
 using Slimestead.Engine.Content;
+using Slimestead.Game.Buildings;
 using Slimestead.Game.Buildings.Cage;
 using Slimestead.Game.Buildings.Candytron;
 using Slimestead.Game.Buildings.SlimeSeller;
@@ -52,6 +53,10 @@ public sealed class GameContent
         Candytrons = db.Root<CandytronsContent>();
         SlimeSellers = db.Root<SlimeSellersContent>();
         Texts = LocalizationLoader.FromContent(db, languages);
+        BuildingCatalogue = db.Root<BuildingCatalogue>();
+        PowerUps = db.Root<PowerUpBuildingDatabase>();
+        Plots = db.Root<PlotInfoDatabase>();
+        BindBuildingTexts(db);
     }
 
     public ContentDatabase Database { get; }
@@ -78,6 +83,16 @@ public sealed class GameContent
     public CandytronsContent Candytrons { get; }
     public SlimeSellersContent SlimeSellers { get; }
     public LocalizationData Texts { get; }
+    public BuildingCatalogue BuildingCatalogue { get; }
+    public PowerUpBuildingDatabase PowerUps { get; }
+    public PlotInfoDatabase Plots { get; }
+
+    // Store items and plots show localised names and titles; they are bound once the texts exist.
+    private void BindBuildingTexts(ContentDatabase db)
+    {
+        foreach (var element in db.All<PurchasableElement>()) element.SetLocalizationData(Texts);
+        foreach (var plot in Plots.plots) plot.localizationData = Texts;
+    }
 
     /// <summary>Loads and checks every file; throws <see cref="ContentException"/> on the first problem.</summary>
     public static GameContent Load(string directory, IReadOnlyList<string>? preferredLanguages = null)
@@ -105,6 +120,9 @@ public sealed class GameContent
         loader.AddFile<CagesContent>(CagesContent.FILE_NAME);
         loader.AddFile<CandytronsContent>(CandytronsContent.FILE_NAME);
         loader.AddFile<SlimeSellersContent>(SlimeSellersContent.FILE_NAME);
+        loader.AddFile<PowerUpBuildingDatabase>(PowerUpBuildingDatabase.FILE_NAME);
+        loader.AddFile<BuildingCatalogue>(BuildingCatalogue.FILE_NAME);
+        loader.AddFile<PlotInfoDatabase>(PlotInfoDatabase.FILE_NAME);
         LocalizationLoader.AddTo(loader);
         return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }

@@ -36,13 +36,12 @@ internal static class BuildingPrefabParts
         building.animator = animator;
         var callbacks = model.AddComponent<BuildingAnimationCallbacks>();
         callbacks.buildingController = building;
-        callbacks.animator = animator;
 
-        var fx = model.AddComponent<BuildingEffects>();
-        fx.animator = animator;
         var dust = world.CreateObject("Dust", root);
         dust.LocalRotation = MathEx.Euler(-90, 0, 0); // the cone opens upwards
-        fx.psDust = Dust(dust);
+        callbacks.psDust = Dust(dust);
+        var fx = model.AddComponent<BuildingEffects>();
+        fx.animator = animator;
         fx.audioSourceController = Source(world, root, "Audio");
         fx.sfxRise = Effect(deps, SoundRecipes.BUILDING_RISE);
         fx.sfxDemolish = Effect(deps, SoundRecipes.BUILDING_DEMOLISH);
@@ -67,9 +66,7 @@ internal static class BuildingPrefabParts
         canvas.PixelsPerUnit = 100f;
         canvas.RaycastEnabled = false;
         canvas.Rect.SizeDelta = size;
-        var cam = o.AddComponent<BuildingCanvasCamera>();
-        cam.canvas = canvas;
-        cam.sharedInstances = deps.sharedInstances;
+        canvas.WorldCamera = deps.camera;
         building.billboards.Add(o.AddComponent<Billboard>());
         var back = UiFactory.Panel(world, o, "Back", new Vector2(0.5f, 0.5f), Vector2.Zero, size, LabelBack, size.Y * 0.3f);
         back.GetComponent<UiImage>()!.RaycastTarget = false;
@@ -77,17 +74,10 @@ internal static class BuildingPrefabParts
         return (o, text);
     }
 
-    /// <summary>The power-up's countdown over the building and the sparkle around it, both off until one runs.</summary>
+    /// <summary>The kit's power-up countdown over the building, and its sparkle (the kit's own is for its stand-ins).</summary>
     public static void PowerUp(World world, SceneObject root, BuildingController building, float height, BuildingPrefabDeps deps)
     {
-        var (label, text) = Label(world, root, "PowerUpUI", new Vector3(0, height, 0), new Vector2(150, 56), 34f, deps, building);
-        text.Color = new Color(1f, 0.85f, 0.3f);
-        var timer = label.AddComponent<UITimer>();
-        timer.txtTimer = new UiTextTarget(text);
-        building.powerupTimer = timer;
-        building.goPowerUpUI = label;
-        label.SetActive(false);
-
+        BuildingsKit.AddPowerUpDisplay(deps, building, root, height);
         var sparkle = world.CreateObject("PowerUpSparkle", root);
         sparkle.LocalPosition = new Vector3(0, 0.3f, 0);
         sparkle.LocalRotation = MathEx.Euler(-90, 0, 0);
@@ -159,7 +149,7 @@ internal static class BuildingPrefabParts
     }
 
     public static AudioFX? Effect(BuildingPrefabDeps deps, string id) =>
-        deps.audio != null && deps.audio.TryGetEffect(id, out var fx) ? fx : null;
+        deps.audio.TryGetEffect(id, out var fx) ? fx : null;
 
     public static Material Lit(string name) => new(name);
 

@@ -22,15 +22,14 @@ public static class CagePrefab
     public static BuildingController Create(BuildingPrefabDeps deps, string name)
     {
         var world = deps.world;
-        var settings = deps.content.Cages;
+        var settings = deps.assets.Content.Cages;
         var root = BuildingPrefabParts.Root(world, name);
         var cage = root.AddComponent<CageController>();
-        cage.sharedInstances = deps.sharedInstances;
+        cage.sharedInstances = deps.shared;
         cage.capacity = settings.Capacity;
         cage.fullColorText = settings.FullColorText;
         cage.notFullColorText = settings.NotFullColorText;
-        cage.slimesPool = deps.slimesPool;
-        cage.slimedexModule = deps.slimedexModule;
+        cage.slimesPool = deps.slimes;
 
         var (_, body, _) = BuildingPrefabParts.Model(world, root, cage, BuildingAnimations.Cage(), deps);
         BuildingPrefabParts.Part(world, body, "Floor", BuildingMeshes.CageFloor(), BuildingPrefabParts.Lit("cage"));

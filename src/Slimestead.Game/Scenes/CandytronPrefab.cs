@@ -20,12 +20,12 @@ public static class CandytronPrefab
     public static BuildingController Create(BuildingPrefabDeps deps, string name)
     {
         var world = deps.world;
-        var settings = deps.content.Candytrons;
+        var settings = deps.assets.Content.Candytrons;
         var root = BuildingPrefabParts.Root(world, name);
         var machine = root.AddComponent<CandytronController>();
-        machine.sharedInstances = deps.sharedInstances;
-        machine.candyDatabase = deps.content.Candies;
-        machine.candiesPool = deps.candiesPool;
+        machine.sharedInstances = deps.shared;
+        machine.candyDatabase = deps.assets.Content.Candies;
+        machine.candiesPool = deps.candies;
         machine.minEjectSpeed = settings.MinEjectSpeed;
         machine.maxEjectSpeed = settings.MaxEjectSpeed;
         machine.dispersionAngle = settings.DispersionAngle;
@@ -52,7 +52,7 @@ public static class CandytronPrefab
 
         var (label, text) = BuildingPrefabParts.Label(world, root, "CandytronUI", new Vector3(0, 4.0f, 0), new Vector2(150, 56), 36f, deps, machine);
         var timer = label.AddComponent<UITimer>();
-        timer.txtTimer = new UiTextTarget(text);
+        timer.txtTimer = text;
         machine.uiTimer = timer;
         machine.goCandytronUI = label;
         label.SetActive(false);

@@ -9,6 +9,7 @@ using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.SaveGame;
 using Slimestead.Game.Core.Utils;
+using Slimestead.Game.CustomEvents;
 using Slimestead.Game.GenericEvents;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Poops;
@@ -58,6 +59,16 @@ public sealed class GameAssets
 
     public GameContent Content { get; }
     public SavedGame SavedGame { get; }
+
+    /// <summary>The build menu's purchases, heard by the plot whose menu is open and by the rest zones.</summary>
+    public GameEvent1Param_PurchasableElement GE_OnPurchaseElement { get; } = new() { Id = "GE_OnPurchaseElement" };
+    /// <summary>A plot asks for its build menu, with its store.</summary>
+    public GameEvent1Param_IStore GE_OnPlotButtonEnter { get; } = new() { Id = "GE_OnPlotButtonEnter" };
+    /// <summary>The machine left a plot's button.</summary>
+    public GameEvent GE_OnBuildingButtonExit { get; } = new() { Id = "GE_OnBuildingButtonExit" };
+    /// <summary>A full-screen menu opened or closed.</summary>
+    public GameEvent GE_OnOpenUI { get; } = new() { Id = "GE_OnOpenUI" };
+    public GameEvent GE_OnCloseUI { get; } = new() { Id = "GE_OnCloseUI" };
     public PlayerConfigModule PlayerConfigModule { get; }
     /// <summary>The wallet; its channel announces every balance change.</summary>
     public PlayerPoopsModule PlayerPoopsModule { get; }

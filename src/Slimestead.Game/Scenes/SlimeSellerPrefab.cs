@@ -25,12 +25,12 @@ public static class SlimeSellerPrefab
     public static BuildingController Create(BuildingPrefabDeps deps, string name)
     {
         var world = deps.world;
-        var settings = deps.content.SlimeSellers;
+        var settings = deps.assets.Content.SlimeSellers;
         var root = BuildingPrefabParts.Root(world, name);
         var seller = root.AddComponent<SlimeSellerController>();
-        seller.sharedInstances = deps.sharedInstances;
-        seller.poopDatabase = deps.content.Poops;
-        seller.poopPool = deps.poopsPool;
+        seller.sharedInstances = deps.shared;
+        seller.poopDatabase = deps.assets.Content.Poops;
+        seller.poopPool = deps.poops;
         seller.ejectSpeed = settings.EjectSpeed;
         seller.dispersionAngle = settings.DispersionAngle;
 

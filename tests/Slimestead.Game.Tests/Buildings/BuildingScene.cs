@@ -29,6 +29,7 @@ public sealed class BuildingScene : IDisposable
     public readonly SlimeScene S;
     public readonly Pool Candies, Poops;
     public readonly SlimedexModule Slimedex = new();
+    public readonly GameAssets Assets;
     public readonly BuildingPrefabDeps Deps;
 
     public readonly PowerUpBuilding PuCage = new() { id = "pu_cage_x2", powerUpTime = 600f, videoRewardPlacement = AdsManager.VideoRewardPlacement.CAGE_X2 };
@@ -44,10 +45,9 @@ public sealed class BuildingScene : IDisposable
         Candies = Pool.Create("candies", candies, i => CandyPrefab.Create(S.World, null, null, $"candy{i}"));
         Poops = Pool.Create("poops", poops, i => PoopPrefab.Create(S.World, null, $"poop{i}"));
         foreach (CandyController c in Candies.elements) c.suction3000Controller = S.Machine;
-        Deps = new BuildingPrefabDeps
-        {
-            world = S.World, content = Content, candiesPool = Candies, poopsPool = Poops, slimesPool = S.SlimePool, slimedexModule = Slimedex,
-        };
+        Assets = new GameAssets(S.World, Content);
+        Assets.Shared.suction3000Controller = S.Machine;
+        Deps = new BuildingPrefabDeps(S.World, Assets, Assets.Shared, S.Machine, S.SlimePool, Candies, Poops, Assets.Audio, null);
         CageKind = new CageInfo { id = "cage_01", puCageX2 = PuCage, purchasableElements = { PuCage } };
         CandytronKind = new CandytronInfo { id = "candytron_01", puCandytronX2 = PuCandytron, purchasableElements = { PuCandytron }, timeBetweenCandies = 10f, maxCandiesPerPlot = 6 };
         SellerKind = new SlimeSellerInfo { id = "slime_seller_01", pointsToPoop = 10f, maxPoopsPerPlot = 3 };
@@ -77,6 +77,7 @@ public sealed class BuildingScene : IDisposable
             _ => SlimeSellerPrefab.Create(Deps, "seller"),
         });
         building.buildingInfo = kind;
+        if (building is CageController cage) cage.slimedexModule = Slimedex;
         var pool = new Pool { Id = "buildings " + kind.id };
         pool.Init(new PooleableElement[] { building });
         pool.AcquireElement();

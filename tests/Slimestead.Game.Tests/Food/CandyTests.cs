@@ -104,12 +104,14 @@ public class CandyTests
     {
         var s = new FoodScene();
         var plot = s.World.CreateObject("plot").AddComponent<PlotController>();
+        var building = s.World.CreateObject("building").AddComponent<FoodScene.CountingBuilding>();
+        plot.buildingController = building;
         var candy = s.LandedCandy(Vector3.Zero, plot);
         Assert.Equal(1, s.CandyPool.numActiveObjects);
 
         candy.abductableElement!.onAbsorptionCompletedCallback!();
 
-        Assert.Equal(1, plot.elementsOut);
+        Assert.Equal(1, building.elementsOut);
         Assert.Same(FoodScene.Mint, s.Slots.slimeSlots[0].slotableElement);
         Assert.Same(FoodScene.Mint, s.Machine.lastSlotableElementAbsorbed);
         Assert.False(candy.IsInUse());
@@ -124,6 +126,8 @@ public class CandyTests
     {
         var s = new FoodScene();
         var plot = s.World.CreateObject("plot").AddComponent<PlotController>();
+        var building = s.World.CreateObject("building").AddComponent<FoodScene.CountingBuilding>();
+        plot.buildingController = building;
         var found = new List<CandyController>();
         s.Detector(Vector3.Zero, found, period: 0f);
         var candy = s.LandedCandy(Vector3.Zero, plot);
@@ -137,7 +141,7 @@ public class CandyTests
         claimed.Release();
         s.Step(2);
 
-        Assert.Equal(1, plot.elementsOut);
+        Assert.Equal(1, building.elementsOut);
         Assert.False(claimed.IsInUse()); // what a second slime on its way checks, and then gives up
         Assert.False(claimed.IsBlocked());
         Assert.Equal(0, s.CandyPool.numActiveObjects);

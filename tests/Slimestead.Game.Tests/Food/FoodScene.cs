@@ -151,4 +151,12 @@ internal sealed class FoodScene
     }
 
     public int ColliderLogLines() => Log.Lines.Count(l => l.StartsWith("Cambiando valor collider: ", StringComparison.Ordinal));
+
+    /// <summary>A building that only counts what reports leaving its plot.</summary>
+    public sealed class CountingBuilding : Slimestead.Game.Buildings.BuildingController
+    {
+        public int elementsOut;
+
+        public override void ElementOutPlot(SceneObject element) => elementsOut++;
+    }
 }

@@ -1,21 +1,16 @@
 using Slimestead.Engine;
-using Slimestead.Game.Common;
+using Slimestead.Engine.UI;
 using Slimestead.Game.Core.Utils;
 
 namespace Slimestead.Game.Tests.Framework;
 
 public class UITimerTests
 {
-    private sealed class Label : ITextElement
-    {
-        public string Text { get; set; } = "";
-    }
-
     [Fact]
     public void ShowsMinutesWithinTheHourAndRefreshesOnlyEveryRefreshTime()
     {
         var world = new World();
-        var label = new Label();
+        var label = world.CreateObject("label").AddComponent<UiText>();
         var ui = world.CreateObject("timer").AddComponent<UITimer>();
         ui.refreshTime = 1f;
         ui.txtTimer = label;

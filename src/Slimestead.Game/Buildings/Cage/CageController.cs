@@ -15,7 +15,6 @@ namespace Slimestead.Game.Buildings.Cage;
 public class CageController : BuildingController
 {
     public const string TAG_SLIME = "Slime";
-    public const string FULL_CAGE_TAG = "FullCage";
 
     public BoxCollider? insideCollider;
     public SphereCollider? sphereCollider;
@@ -87,7 +86,7 @@ public class CageController : BuildingController
     public void CheckCapacity()
     {
         var full = IsFull();
-        plotController?.SetTagPlotTrigger(full ? FULL_CAGE_TAG : buildingInfo?.GetBuildingTag() ?? CageInfo.TAG);
+        plotController?.SetTagPlotTrigger(full ? BuildingInfo.TAG_FULL_CAGE : buildingInfo?.GetBuildingTag() ?? CageInfo.TAG);
         if (full) ChangeBarrierToRed();
         else RestoreBarrier();
         cageUI?.UpdateGUI(full ? fullColorText : notFullColorText);

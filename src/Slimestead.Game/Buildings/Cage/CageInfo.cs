@@ -1,3 +1,6 @@
+using System.Text.Json.Serialization;
+using Slimestead.Engine.Content;
+
 namespace Slimestead.Game.Buildings.Cage;
 
 /// <summary>A kind of cage: the building the player shoots slimes into.</summary>
@@ -5,8 +8,19 @@ public class CageInfo : BuildingInfo
 {
     public const string TAG = "Cage";
 
+    private PowerUpBuilding? _puCageX2;
+
+    /// <summary>The authored id of the doubling power-up (content/power_ups.json).</summary>
+    [JsonPropertyName("puCageX2")]
+    public AssetRef<PowerUpBuilding>? puCageX2Ref { get; init; }
+
     /// <summary>The power-up that doubles the poops of this cage's slimes.</summary>
-    public PowerUpBuilding? puCageX2;
+    [JsonIgnore]
+    public PowerUpBuilding? puCageX2
+    {
+        get => _puCageX2 ?? (puCageX2Ref is { IsResolved: true } r ? r.Value : null);
+        set => _puCageX2 = value;
+    }
 
     public override string GetBuildingTag() => TAG;
 

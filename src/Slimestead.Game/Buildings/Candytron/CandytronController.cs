@@ -94,9 +94,12 @@ public class CandytronController : BuildingController
 
     public bool CanDropCandies(int numCandies) => numCandies + Amount < MaxCandies;
 
-    /// <summary>The countdown shows exactly while the plot has room (the power-up display is the base's).</summary>
-    public new void UpdateGUI()
+    /// <summary>The countdown shows exactly while the plot has room; the base keeps the power-up display.</summary>
+    public override void UpdateGUI()
     {
+        base.UpdateGUI();
+        // The base's Init refreshes before this kind has its timer; the countdown waits for it.
+        if (candytronTimer == null) return;
         goCandytronUI?.SetActive(!IsPlotFull());
         uiTimer?.UpdateGUI();
     }

@@ -17,8 +17,12 @@ public sealed class CandytronsContent : IAsset, IValidatedAsset
     /// <summary>Degrees below the horizon the spout points.</summary>
     public float ThrowPitch { get; init; } = -25f;
 
+    /// <summary>The kinds; the building catalogue names them by id.</summary>
+    public required List<CandytronInfo> candytronInfos { get; init; }
+
     public void Validate(ContentValidation check)
     {
+        check.Require(candytronInfos.Count > 0, "candytronInfos", "at least one kind is needed");
         check.Require(MinEjectSpeed >= 0f && MaxEjectSpeed >= MinEjectSpeed, "maxEjectSpeed", "must be at least minEjectSpeed, and both 0 or more");
         check.Require(DispersionAngle >= 0f && DispersionAngle < 180f, "dispersionAngle", "must be from 0 up to (not including) 180");
     }

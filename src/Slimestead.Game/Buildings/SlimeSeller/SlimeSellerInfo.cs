@@ -1,3 +1,5 @@
+using Slimestead.Engine.Content;
+
 namespace Slimestead.Game.Buildings.SlimeSeller;
 
 /// <summary>A kind of slime seller: the points that make one poop, and the poops its plot may hold before it closes.</summary>
@@ -5,10 +7,17 @@ public class SlimeSellerInfo : BuildingInfo
 {
     public const string TAG = "SlimeSeller";
 
-    public float pointsToPoop = 5f;
-    public int maxPoopsPerPlot = 20;
+    public float pointsToPoop { get; set; } = 5f;
+    public int maxPoopsPerPlot { get; set; } = 20;
 
     public override string GetBuildingTag() => TAG;
 
     public override BuildingConfig CreateEmptyBuildingConfig() => new SlimeSellerConfig(this);
+
+    public override void Validate(ContentValidation check)
+    {
+        base.Validate(check);
+        check.Require(pointsToPoop > 0f, "pointsToPoop", "must be above 0");
+        check.Require(maxPoopsPerPlot >= 1, "maxPoopsPerPlot", "must be 1 or more");
+    }
 }

@@ -16,8 +16,12 @@ public sealed class SlimeSellersContent : IAsset, IValidatedAsset
     /// <summary>Radius of each absorber's mouth that a flying slime must touch.</summary>
     public float AbsorberRadius { get; init; } = 0.7f;
 
+    /// <summary>The kinds; the building catalogue names them by id.</summary>
+    public required List<SlimeSellerInfo> slimeSellerInfos { get; init; }
+
     public void Validate(ContentValidation check)
     {
+        check.Require(slimeSellerInfos.Count > 0, "slimeSellerInfos", "at least one kind is needed");
         check.Require(EjectSpeed >= 0f, "ejectSpeed", "must be 0 or more");
         check.Require(DispersionAngle >= 0f && DispersionAngle < 180f, "dispersionAngle", "must be from 0 up to (not including) 180");
         check.Require(AbsorberRadius > 0f, "absorberRadius", "must be above 0");

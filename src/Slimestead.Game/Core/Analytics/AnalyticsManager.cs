@@ -1,4 +1,5 @@
-// Stand-in until its owner lands; only what the adverts call.
+// Stand-in until its owner lands; only what the adverts and the plots call.
+using Slimestead.Game.Buildings;
 using Slimestead.Game.Core.Ads;
 using Slimestead.Game.Core.Managers;
 
@@ -9,4 +10,13 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
 {
     /// <summary>A rewarded video was requested; <paramref name="extraData"/> is not sent.</summary>
     public void LogVideoReward(AdsManager.VideoRewardPlacement placement, string extraData) { }
+
+    /// <summary>A building was bought for a plot.</summary>
+    public void LogBuildingPurchased(BuildingInfo buildingInfo) { }
+
+    /// <summary>A plot's building was demolished.</summary>
+    public void LogPlotDemolished(BuildingInfo buildingInfo) { }
+
+    /// <summary>A power-up was bought for a building.</summary>
+    public void LogPowerUpPurchased(PowerUpBuilding powerUpBuilding) { }
 }

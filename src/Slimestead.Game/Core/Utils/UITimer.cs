@@ -1,6 +1,6 @@
 using System.Globalization;
 using Slimestead.Engine;
-using Slimestead.Game.Common;
+using Slimestead.Engine.UI;
 
 namespace Slimestead.Game.Core.Utils;
 
@@ -15,7 +15,7 @@ public sealed class UITimer : Component
 
     /// <summary>Authored: seconds between text refreshes.</summary>
     public float refreshTime = 1f;
-    public ITextElement? txtTimer;
+    public UiText? txtTimer;
     public float currentTimer;
     public RealTimeTimer? timerToShow;
     public bool initialized;

@@ -1,0 +1,37 @@
+using Slimestead.Engine.Content;
+
+namespace Slimestead.Game.Buildings;
+
+/// <summary>The building databases plots refer to and the demolition item (content/buildings.json).</summary>
+public sealed class BuildingCatalogue : IAsset, IValidatedAsset
+{
+    public const string FILE_NAME = "buildings.json";
+
+    public string Id { get; init; } = "buildings";
+
+    public required List<BuildingDatabase> buildingDatabases { get; init; }
+
+    public required DemolishPlot demolishPlot { get; init; }
+
+    /// <summary>Building objects of each kind kept ready: the most that can stand at once in one loaded farm.</summary>
+    public int cagePoolSize { get; init; } = 6;
+    public int candytronPoolSize { get; init; } = 6;
+    public int slimeSellerPoolSize { get; init; } = 6;
+
+    /// <summary>Seconds the machine hovers over a plot button before the menu opens.</summary>
+    public float timeToOpenBuildMenu { get; init; } = 1f;
+
+    /// <summary>The database with this id (ordinal), or null.</summary>
+    public BuildingDatabase? GetBuildingDatabaseByID(string id)
+    {
+        for (var i = 0; i < buildingDatabases.Count; i++)
+            if (string.Equals(buildingDatabases[i].Id, id, StringComparison.Ordinal)) return buildingDatabases[i];
+        return null;
+    }
+
+    public void Validate(ContentValidation check)
+    {
+        check.Require(cagePoolSize >= 0 && candytronPoolSize >= 0 && slimeSellerPoolSize >= 0, "cagePoolSize", "pool sizes are 0 or more");
+        check.Require(timeToOpenBuildMenu >= 0f, "timeToOpenBuildMenu", "a time is 0 or more");
+    }
+}

@@ -1,0 +1,41 @@
+using Slimestead.Engine.Content;
+
+namespace Slimestead.Game.Buildings;
+
+/// <summary>Every plot of every farm (content/plots.json).</summary>
+public sealed class PlotInfoDatabase : IAsset, IValidatedAsset
+{
+    public const string FILE_NAME = "plots.json";
+
+    public string Id { get; init; } = "plots";
+
+    public required List<PlotInfo> plots { get; init; }
+
+    /// <summary>Side of a plot's square, in metres.</summary>
+    public float plotSize { get; init; } = 8f;
+    /// <summary>Side of the plot button's pad and how far in front of the plot's edge it lies.</summary>
+    public float plotButtonSize { get; init; } = 2.6f;
+    public float plotButtonOffset { get; init; } = 2.2f;
+    /// <summary>Height of the obstacle box and of the plot's trigger volume.</summary>
+    public float plotHeight { get; init; } = 3f;
+    /// <summary>Seconds between obstacle checks of an empty plot, and of one half-swing of its warning colours.</summary>
+    public float timeToCheckPhysics { get; init; } = 0.25f;
+    public float errorAnimationLength { get; init; } = 0.4f;
+
+    /// <summary>The first plot with this id (ordinal), or null.</summary>
+    public PlotInfo? GetPlotInfoByID(string? id)
+    {
+        if (id == null) return null;
+        for (var i = 0; i < plots.Count; i++)
+            if (string.Equals(plots[i].Id, id, StringComparison.Ordinal)) return plots[i];
+        return null;
+    }
+
+    public void Validate(ContentValidation check)
+    {
+        check.Require(plotSize > 0f && plotButtonSize > 0f && plotHeight > 0f, "plotSize", "plot sizes are more than 0");
+        check.Require(timeToCheckPhysics > 0f && errorAnimationLength > 0f, "timeToCheckPhysics", "times are more than 0");
+        for (var i = 0; i < plots.Count; i++)
+            check.Require(plots[i].buildingDatabaseRef != null, $"plots[{i}].buildingDatabase", "a plot names the buildings it offers");
+    }
+}
