@@ -134,7 +134,7 @@ public static class BuildingMeshes
     /// <summary>The chute at the front that pays out poops.</summary>
     public static readonly Vector3 SellerChute = new(0f, 0.85f, 1.2f);
     /// <summary>Where the sale progress bar hangs, in the building's frame.</summary>
-    public static readonly Vector3 SellerBarPosition = new(0f, 3.6f, 0.6f);
+    public static readonly Vector3 SellerBarPosition = new(0f, 4.1f, 0f);
 
     /// <summary>A violet booth with a striped awning, a gold coin on top and the pay-out chute at the front.</summary>
     public static Mesh SlimeSellerBody()

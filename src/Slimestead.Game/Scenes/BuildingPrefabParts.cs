@@ -25,12 +25,20 @@ internal static class BuildingPrefabParts
     /// <summary>The root: parked and off until its pool hands it out.</summary>
     public static SceneObject Root(World world, string name) => world.CreateObject(name);
 
-    /// <summary>The model node with its animator, the callbacks its clips call and the rise-and-fall effects.</summary>
+    /// <summary>Name of the node under the animated body that turns the models (made facing +Z) to the plot's front.</summary>
+    public const string FRONT = "Front";
+
+    /// <summary>A point of a model (made facing +Z) where it stands on a plot, whose front is its -Z side (the button's side).</summary>
+    public static Vector3 OnPlot(Vector3 p) => new(-p.X, p.Y, -p.Z);
+
+    /// <summary>The model node with its animator, the callbacks its clips call and the rise-and-fall effects; returns the node to hang the parts on.</summary>
     public static (SceneObject model, SceneObject body, Animator animator) Model(World world, SceneObject root, BuildingController building,
         AnimatorController controller, BuildingPrefabDeps deps)
     {
         var model = world.CreateObject("Model", root);
-        var body = world.CreateObject(Content.BuildingAnimations.BODY, model);
+        var animated = world.CreateObject(Content.BuildingAnimations.BODY, model);
+        var body = world.CreateObject(FRONT, animated);
+        body.LocalRotation = MathEx.Euler(0, 180, 0);
         var animator = model.AddComponent<Animator>();
         animator.Controller = controller;
         building.animator = animator;

@@ -54,7 +54,7 @@ public static class CagePrefab
         cage.sphereCollider.IsTrigger = true;
         cage.sphereCollider.Enabled = false;
 
-        var (sign, text) = BuildingPrefabParts.Label(world, root, "CageUI", BuildingMeshes.CageSignPosition + new Vector3(0, 0, 0.09f),
+        var (sign, text) = BuildingPrefabParts.Label(world, root, "CageUI", BuildingPrefabParts.OnPlot(BuildingMeshes.CageSignPosition + new Vector3(0, 0, 0.09f)),
             new Vector2(140, 64), 44f, deps, cage);
         var ui = sign.AddComponent<CageUI>();
         ui.txtQuantity = text;

@@ -30,7 +30,7 @@ public static class CandytronPrefab
         machine.maxEjectSpeed = settings.MaxEjectSpeed;
         machine.dispersionAngle = settings.DispersionAngle;
 
-        const string candies = BuildingAnimations.BODY + "/Candies", crank = BuildingAnimations.BODY + "/Crank";
+        const string candies = BuildingAnimations.BODY + "/" + BuildingPrefabParts.FRONT + "/Candies", crank = BuildingAnimations.BODY + "/" + BuildingPrefabParts.FRONT + "/Crank";
         var (_, body, _) = BuildingPrefabParts.Model(world, root, machine, BuildingAnimations.Candytron(candies, crank), deps);
         BuildingPrefabParts.Part(world, body, "Pedestal", BuildingMeshes.CandytronBody(), BuildingPrefabParts.Lit("candytron"));
         BuildingPrefabParts.Part(world, body, "Candies", BuildingMeshes.CandytronCandies(), BuildingPrefabParts.Lit("candytron"),
@@ -42,10 +42,10 @@ public static class CandytronPrefab
             BuildingMeshes.CandytronCrankAxle);
 
         var spout = world.CreateObject("CandyOrigin", root);
-        spout.LocalPosition = BuildingMeshes.CandytronSpout + new Vector3(0, 0, 0.2f);
-        spout.LocalRotation = MathEx.Euler(-settings.ThrowPitch, 0, 0);
+        spout.LocalPosition = BuildingPrefabParts.OnPlot(BuildingMeshes.CandytronSpout + new Vector3(0, 0, 0.2f));
+        spout.LocalRotation = MathEx.Euler(-settings.ThrowPitch, 180, 0);
         machine.trCandyOrigin = spout;
-        machine.psThrowReward = BuildingPrefabParts.Confetti(world, root, "ThrowSparkle", BuildingMeshes.CandytronSpout,
+        machine.psThrowReward = BuildingPrefabParts.Confetti(world, root, "ThrowSparkle", BuildingPrefabParts.OnPlot(BuildingMeshes.CandytronSpout),
             BuildingMeshes.CandyPink, BuildingMeshes.Gold);
         machine.audioSourceController = BuildingPrefabParts.Source(world, root, "ThrowAudio");
         machine.sfxDropCandy = BuildingPrefabParts.Effect(deps, SoundRecipes.CANDY_DROP);

@@ -36,7 +36,7 @@ public static class SlimeSellerPrefab
 
         var swirlPaths = new List<string>();
         for (var i = 0; i < BuildingMeshes.SellerAbsorbers.Length; i++)
-            swirlPaths.Add($"{BuildingAnimations.BODY}/Absorber {i}/Swirl");
+            swirlPaths.Add($"{BuildingAnimations.BODY}/{BuildingPrefabParts.FRONT}/Absorber {i}/Swirl");
         var (_, body, _) = BuildingPrefabParts.Model(world, root, seller, BuildingAnimations.SlimeSeller(swirlPaths), deps);
         BuildingPrefabParts.Part(world, body, "Booth", BuildingMeshes.SlimeSellerBody(), BuildingPrefabParts.Lit("slime seller"));
         for (var i = 0; i < BuildingMeshes.SellerAbsorbers.Length; i++)
@@ -56,19 +56,20 @@ public static class SlimeSellerPrefab
         }
 
         var chute = world.CreateObject("PoopOrigin", root);
-        chute.LocalPosition = BuildingMeshes.SellerChute + new Vector3(0, 0, 0.25f);
-        chute.LocalRotation = MathEx.Euler(-25, 0, 0);
+        chute.LocalPosition = BuildingPrefabParts.OnPlot(BuildingMeshes.SellerChute + new Vector3(0, 0, 0.25f));
+        chute.LocalRotation = MathEx.Euler(-25, 180, 0);
         seller.trPoopOrigin = chute;
-        seller.psEjectPoop = BuildingPrefabParts.Confetti(world, root, "PayoutSparkle", BuildingMeshes.SellerChute, BuildingMeshes.Gold, BuildingMeshes.SellerViolet);
+        seller.psEjectPoop = BuildingPrefabParts.Confetti(world, root, "PayoutSparkle", BuildingPrefabParts.OnPlot(BuildingMeshes.SellerChute), BuildingMeshes.Gold, BuildingMeshes.SellerViolet);
         seller.audioSourceController = BuildingPrefabParts.Source(world, root, "PayoutAudio");
         seller.sfxEjectPoop = BuildingPrefabParts.Effect(deps, SoundRecipes.SELLER_PAYOUT);
 
         // The progress bar: a dark board with a golden filling that grows from the left.
-        var (bar, _) = BuildingPrefabParts.Label(world, root, "SlimeSellerUI", BuildingMeshes.SellerBarPosition, new Vector2(200, 36), 1f, deps, seller);
-        var fill = UiFactory.Panel(world, bar, "Filling", new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(184, 20), BarColor, 10f);
+        var (bar, _) = BuildingPrefabParts.Label(world, root, "SlimeSellerUI", BuildingPrefabParts.OnPlot(BuildingMeshes.SellerBarPosition), new Vector2(240, 44), 1f, deps, seller);
+        var fill = UiFactory.Panel(world, bar, "Filling", new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(220, 26), BarColor, 12f);
         fill.GetComponent<UiRect>()!.Pivot = new Vector2(0f, 0.5f);
         fill.GetComponent<UiImage>()!.RaycastTarget = false;
         var progress = bar.AddComponent<ProgressBarUI>();
+        progress.minScale = 0.04f; // a sliver shows where the bar starts
         progress.imgFilling = fill.GetComponent<UiImage>();
         var ui = bar.AddComponent<SlimeSellerUI>();
         ui.canvas = bar.GetComponent<Canvas>();
@@ -76,7 +77,7 @@ public static class SlimeSellerPrefab
         seller.slimeSellerUI = ui;
         bar.SetActive(false);
 
-        BuildingPrefabParts.PowerUp(world, root, seller, 4.4f, deps);
+        BuildingPrefabParts.PowerUp(world, root, seller, 5f, deps);
         seller.ReleaseInmediate();
         return seller;
     }

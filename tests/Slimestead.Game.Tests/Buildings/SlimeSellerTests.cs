@@ -16,6 +16,13 @@ public class SlimeSellerTests
         return kind;
     }
 
+    // The filling's width for a progress: it grows from the bar's sliver to full.
+    private static float Bar(SlimeSellerController seller, float progress)
+    {
+        var min = seller.slimeSellerUI!.progressBar!.minScale;
+        return min + progress * (1f - min);
+    }
+
     [Theory]
     // points of the slimes sold in turn, points to a poop -> poops thrown, points left
     [InlineData(new[] { 4, 4, 4 }, 10f, 1, 2f)]
@@ -59,7 +66,7 @@ public class SlimeSellerTests
         Assert.Equal(1, b.Poops.numActiveObjects);
         var poop = (PoopController)Array.Find(b.Poops.elements, e => e.inUse)!;
         Assert.Same(BuildingScene.Content.Poops.poopInfos[0], poop.poopInfo);
-        Assert.Equal(seller.slimeSellerConfig.GetSaleProgress(), seller.slimeSellerUI.progressBar!.imgFilling!.Owner.LocalScale.X, 3);
+        Assert.Equal(Bar(seller, seller.slimeSellerConfig.GetSaleProgress()), seller.slimeSellerUI.progressBar!.imgFilling!.Owner.LocalScale.X, 3);
     }
 
     [Fact]
@@ -91,7 +98,7 @@ public class SlimeSellerTests
         var loaded = new SlimeSellerConfig(saved, b.Database);
 
         var (_, seller) = b.Place<SlimeSellerController>(b.SellerKind, Vector3.Zero, loaded);
-        Assert.Equal(0.7f, seller.slimeSellerUI!.progressBar!.imgFilling!.Owner.LocalScale.X, 3);
+        Assert.Equal(Bar(seller, 0.7f), seller.slimeSellerUI!.progressBar!.imgFilling!.Owner.LocalScale.X, 3);
         Assert.Equal(0, loaded.amountPoopsInPlot); // placing clears the plot's poop count
     }
 
