@@ -23,6 +23,8 @@ public sealed class FarmShowcaseDirector : Component
     public IReadOnlyList<SlimeVisualConfig>? slimeKinds;
     public MapZoneController? zoneController;
     public float carryPeriod = 2.5f, shootPeriod = 3f;
+    /// <summary>Off: a candy is dropped into the cage each time, for a livelier show; on: only the machine's candies are carried.</summary>
+    public bool onlyMachineCandies;
     public int candiesCarried, slimesShot;
 
     private float _carry = 0.8f, _shoot = 1.5f;
@@ -49,13 +51,16 @@ public sealed class FarmShowcaseDirector : Component
     {
         if (candies == null || cagePlot == null) return;
         // A candy that has landed by the machine goes, as the player's vacuum would take it.
+        var taken = false;
         foreach (var e in candies.elements)
         {
             if (e is not CandyController { inUse: true } c || !c.IsGrounded() || !ReferenceEquals(c.plotController, candytronPlot)) continue;
             c.NotifyOutPlot();
             c.Release();
+            taken = true;
             break;
         }
+        if (onlyMachineCandies && !taken) return;
         var candy = candies.AcquireElement<CandyController>();
         if (candy == null || candyKinds == null) return;
         var r = World.Random;
