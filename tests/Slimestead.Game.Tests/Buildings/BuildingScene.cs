@@ -83,7 +83,9 @@ public sealed class BuildingScene : IDisposable
         pool.AcquireElement();
         building.Owner.Position = at;
         plot.buildingController = building;
-        building.Init(config ?? kind.CreateEmptyBuildingConfig()!, plot);
+        config ??= kind.CreateEmptyBuildingConfig()!;
+        plot.plotConfig = new PlotConfig(plot.plotInfo, config);
+        building.Init(config, plot);
         building.Place(showGeneration);
         return (plot, building);
     }
