@@ -95,7 +95,7 @@ public sealed class FarmShowcase : IGameApp
         var kit = BuildingsKit.Create(world, assets, machine, slimes, candies, poops);
         var yard = world.CreateObject("Farm");
         var plotInfos = _content.Plots.plots;
-        PlotController Plot(int index, Vector3 at, BuildingConfig config)
+        PlotController Plot(int index, Vector3 at, BuildingConfig? config)
         {
             var plot = kit.CreatePlot(yard, plotInfos[index], at, 0f);
             plot.mapZone = stage.Zone;
@@ -113,7 +113,8 @@ public sealed class FarmShowcase : IGameApp
         var cageConfig = new CageConfig(cageKind, CAGED_SLIMES);
         var cagePlot = Plot(1, CageAt, cageConfig);
         var sellerKind = _content.SlimeSellers.slimeSellerInfos[0];
-        var sellerPlot = Plot(2, SellerAt, sellerKind.CreateEmptyBuildingConfig()!);
+        // Empty at first: the helper buys the seller, which rises with its construction animation.
+        var sellerPlot = Plot(2, SellerAt, null);
 
         // The cage's slimes, restored as a saved game restores them: placed inside and caged by their plot.
         var kinds = _content.Slimes.slimesVisuals;
@@ -138,6 +139,7 @@ public sealed class FarmShowcase : IGameApp
         director.candyKinds = _content.Candies;
         director.slimeKinds = kinds;
         director.zoneController = stage.ZoneController;
+        director.buildOnSellerPlot = sellerKind;
         return director;
     }
 

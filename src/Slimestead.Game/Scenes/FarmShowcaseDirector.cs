@@ -26,12 +26,20 @@ public sealed class FarmShowcaseDirector : Component
     /// <summary>Off: a candy is dropped into the cage each time, for a livelier show; on: only the machine's candies are carried.</summary>
     public bool onlyMachineCandies;
     public int candiesCarried, slimesShot;
+    /// <summary>Bought on the seller's plot after <see cref="buildAfter"/> seconds, so the show opens with a building going up.</summary>
+    public BuildingInfo? buildOnSellerPlot;
+    public float buildAfter = 0.5f;
 
     private float _carry = 0.8f, _shoot = 1.5f;
 
     protected override void Update()
     {
         var dt = Clock.DeltaTime;
+        if (buildOnSellerPlot != null && (buildAfter -= dt) <= 0f)
+        {
+            sellerPlot?.OnPurchaseElement(buildOnSellerPlot);
+            buildOnSellerPlot = null;
+        }
         _carry += dt;
         _shoot += dt;
         if (_carry >= carryPeriod)
