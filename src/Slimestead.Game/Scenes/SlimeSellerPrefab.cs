@@ -62,6 +62,8 @@ public static class SlimeSellerPrefab
         seller.psEjectPoop = BuildingPrefabParts.Confetti(world, root, "PayoutSparkle", BuildingPrefabParts.OnPlot(BuildingMeshes.SellerChute), BuildingMeshes.Gold, BuildingMeshes.SellerViolet);
         seller.audioSourceController = BuildingPrefabParts.Source(world, root, "PayoutAudio");
         seller.sfxEjectPoop = BuildingPrefabParts.Effect(deps, SoundRecipes.SELLER_PAYOUT);
+        seller.audioSourceSlimeSold = BuildingPrefabParts.Source(world, root, "GulpAudio");
+        seller.sfxSlimeSold = BuildingPrefabParts.Effect(deps, SoundRecipes.SELLER_GULP);
 
         // The progress bar: a dark board with a golden filling that grows from the left.
         var (bar, _) = BuildingPrefabParts.Label(world, root, "SlimeSellerUI", BuildingPrefabParts.OnPlot(BuildingMeshes.SellerBarPosition), new Vector2(240, 44), 1f, deps, seller);

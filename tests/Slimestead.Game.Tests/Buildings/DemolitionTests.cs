@@ -56,6 +56,26 @@ public class DemolitionTests
         _ => null,
     };
 
+    [Theory]
+    [InlineData("cage")]
+    [InlineData("seller")]
+    public void A_bought_building_rises_with_its_sound_and_shows_its_label_only_once_it_stands(string kindName)
+    {
+        using var b = new BuildingScene();
+        BuildingInfo kind = kindName == "cage" ? b.CageKind : b.SellerKind;
+        var (_, building) = b.Place<BuildingController>(kind, Vector3.Zero, showGeneration: true);
+        var body = building.animator!.Owner.FindChild(BuildingAnimations.BODY)!;
+        var sound = building.Owner.GetComponentInChildren<BuildingEffects>()!.audioSourceController!;
+        b.Step(10);
+        Assert.False(KindLabel(building)!.ActiveSelf);
+        Assert.True(body.LocalScale.Y < 1f);
+        Assert.True(sound.IsPlaying());
+
+        b.Step((int)(BuildingAnimations.CONSTRUCTION_LENGTH * 60f));
+        Assert.True(KindLabel(building)!.ActiveSelf);
+        Assert.True(Vector3.Distance(Vector3.One, body.LocalScale) < 0.05f, "standing at full size (the seller breathes a little)");
+    }
+
     [Fact]
     public void A_demolished_cage_lets_its_slimes_go_wild_and_a_demolished_machine_leaves_its_candies_lying()
     {

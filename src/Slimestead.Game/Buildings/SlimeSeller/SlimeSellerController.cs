@@ -30,6 +30,9 @@ public class SlimeSellerController : BuildingController
     public ParticleEmitter? psEjectPoop;
     public AudioSourceController? audioSourceController;
     public AudioFX? sfxEjectPoop;
+    /// <summary>The gulp of a slime swallowed, on a source of its own so it never holds back the pay-out's sound.</summary>
+    public AudioSourceController? audioSourceSlimeSold;
+    public AudioFX? sfxSlimeSold;
 
     public SlimeSellerConfig? slimeSellerConfig;
     public SlimeSellerInfo? slimeSellerInfo;
@@ -100,6 +103,11 @@ public class SlimeSellerController : BuildingController
 
     public void SlimeSold(SlimeVisualConfig slimeSold)
     {
+        if (audioSourceSlimeSold != null && sfxSlimeSold != null)
+        {
+            audioSourceSlimeSold.Setup(sfxSlimeSold, false);
+            audioSourceSlimeSold.Play();
+        }
         slimeSellerConfig?.SlimeSold(slimeSold);
         UpdateSaleProgress();
     }
