@@ -30,6 +30,11 @@ public static class SoundRecipes
     public const string AMBIENCE_FOREST = "ambience_forest";
     public const string AMBIENCE_BEACH = "ambience_beach";
     public const string AMBIENCE_SNOW = "ambience_snow";
+    public const string BUILDING_RISE = "building_rise";
+    public const string BUILDING_DEMOLISH = "building_demolish";
+    public const string CANDY_DROP = "candy_drop";
+    public const string SELLER_PAYOUT = "seller_payout";
+    public const string SELLER_GULP = "seller_gulp";
 
     private static readonly Dictionary<string, Func<float[]>> s_recipes = new(StringComparer.Ordinal)
     {
@@ -52,6 +57,11 @@ public static class SoundRecipes
         [AMBIENCE_FOREST] = AmbienceForest,
         [AMBIENCE_BEACH] = AmbienceBeach,
         [AMBIENCE_SNOW] = AmbienceSnow,
+        [BUILDING_RISE] = BuildingRise,
+        [BUILDING_DEMOLISH] = BuildingDemolish,
+        [CANDY_DROP] = CandyDrop,
+        [SELLER_PAYOUT] = SellerPayout,
+        [SELLER_GULP] = SellerGulp,
     };
 
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> s_clips = new(StringComparer.Ordinal);
@@ -349,5 +359,80 @@ public static class SoundRecipes
             Synth.RenderInto(mix, new Tone(Waveform.Sine, bells[i], 1.2f) { Envelope = Envelope.Pluck(1.1f), Amplitude = 0.05f }, atSeconds: 3f + i * 0.4f);
         Synth.Normalize(mix, 0.38f);
         return Synth.MakeLoopable(mix, 0.5f);
+    }
+
+    /// <summary>Wooden knocks climbing a scale under a soft rising swell: a building going up.</summary>
+    private static float[] BuildingRise()
+    {
+        var buffer = Synth.Silence(0.9f);
+        Synth.RenderInto(buffer, new Tone(Waveform.Triangle, 220f, 0.8f)
+        {
+            EndHz = 440f, Envelope = new Envelope(0.2f, 0.3f, 0.3f, 0.2f), Amplitude = 0.25f,
+        });
+        float[] knocks = { 392f, 494f, 587f, 784f };
+        for (var i = 0; i < knocks.Length; i++)
+        {
+            var knock = Synth.Render(new Tone(Waveform.Noise, 0f, 0.05f) { Envelope = Envelope.Pluck(0.045f), Amplitude = 0.4f, Seed = 41 + i });
+            Synth.LowPass(knock, 1800f);
+            Synth.MixInto(buffer, knock, atSeconds: i * 0.16f);
+            Synth.RenderInto(buffer, new Tone(Waveform.Sine, knocks[i], 0.12f) { Envelope = Envelope.Pluck(0.1f), Amplitude = 0.45f }, atSeconds: i * 0.16f);
+        }
+        Synth.Normalize(buffer, 0.6f);
+        return buffer;
+    }
+
+    /// <summary>A crumbling rumble of low noise with a falling tone: a building taken apart.</summary>
+    private static float[] BuildingDemolish()
+    {
+        var rumble = Synth.Render(new Tone(Waveform.Noise, 0f, 0.7f) { Envelope = new Envelope(0.01f, 0.5f, 0.2f, 0.15f), Amplitude = 0.7f, Seed = 53 });
+        Synth.LowPass(rumble, 420f);
+        var fall = Synth.Render(new Tone(Waveform.Triangle, 330f, 0.6f) { EndHz = 90f, Envelope = new Envelope(0.01f, 0.5f, 0f, 0.08f), Amplitude = 0.4f });
+        var mix = Synth.Mix(rumble, fall);
+        Synth.Normalize(mix, 0.6f);
+        return mix;
+    }
+
+    /// <summary>A crank's ratchet and a bright pop: a candy thrown out of the machine.</summary>
+    private static float[] CandyDrop()
+    {
+        var buffer = Synth.Silence(0.32f);
+        for (var i = 0; i < 3; i++)
+        {
+            var tick = Synth.Render(new Tone(Waveform.Noise, 0f, 0.025f) { Envelope = Envelope.Pluck(0.02f), Amplitude = 0.3f, Seed = 61 + i });
+            Synth.LowPass(tick, 3500f);
+            Synth.MixInto(buffer, tick, atSeconds: i * 0.045f);
+        }
+        Synth.RenderInto(buffer, new Tone(Waveform.Sine, 700f, 0.12f)
+        {
+            EndHz = 1400f, Sweep = SweepCurve.Exponential, Envelope = Envelope.Pluck(0.1f), Amplitude = 0.6f,
+        }, atSeconds: 0.15f);
+        Synth.Normalize(buffer, 0.55f);
+        return buffer;
+    }
+
+    /// <summary>A coin-like two-note ding over a plop: the seller paying out a poop.</summary>
+    private static float[] SellerPayout()
+    {
+        var buffer = Synth.Silence(0.45f);
+        Synth.RenderInto(buffer, new Tone(Waveform.Sine, 1318.5f, 0.2f) { Envelope = Envelope.Pluck(0.18f), Amplitude = 0.45f });
+        Synth.RenderInto(buffer, new Tone(Waveform.Sine, 1760f, 0.3f) { Envelope = Envelope.Pluck(0.28f), Amplitude = 0.45f }, atSeconds: 0.08f);
+        Synth.RenderInto(buffer, new Tone(Waveform.Sine, 420f, 0.14f) { EndHz = 140f, Envelope = Envelope.Pluck(0.12f), Amplitude = 0.5f }, atSeconds: 0.02f);
+        Synth.Normalize(buffer, 0.55f);
+        return buffer;
+    }
+
+    /// <summary>A deep slurp falling away: a slime swallowed by an absorber.</summary>
+    private static float[] SellerGulp()
+    {
+        var slurp = Synth.Render(new Tone(Waveform.Sine, 360f, 0.3f)
+        {
+            EndHz = 80f, Sweep = SweepCurve.Exponential, Envelope = new Envelope(0.01f, 0.25f, 0f, 0.04f), Amplitude = 0.7f,
+            VibratoHz = 16f, VibratoDepth = 0.06f,
+        });
+        var air = Synth.Render(new Tone(Waveform.Noise, 0f, 0.25f) { Envelope = Envelope.Pluck(0.22f), Amplitude = 0.25f, Seed = 71 });
+        Synth.LowPass(air, 700f);
+        var mix = Synth.Mix(slurp, air);
+        Synth.Normalize(mix, 0.55f);
+        return mix;
     }
 }

@@ -7,6 +7,8 @@ namespace Slimestead.Game.Common;
 public static class GameLayers
 {
     public const int GROUND = 8, WALLS = 9, PROPS = 10, BUILDINGS = 11, SLIME = 12, FOOD = 13, POOP = 14, PLAYER = 15;
+    /// <summary>Open slime-seller absorbers: flying slimes test for them (a closed one goes to the ground layer).</summary>
+    public const int ABSORBERS = 21;
 
     public static void Register(World world)
     {
@@ -19,6 +21,7 @@ public static class GameLayers
         l.Set(FOOD, "Food");
         l.Set(POOP, "Poop");
         l.Set(PLAYER, "Player");
+        l.Set(ABSORBERS, "Absorbers");
     }
 
     /// <summary>What a flying candy or poop lands on.</summary>

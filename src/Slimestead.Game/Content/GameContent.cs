@@ -54,6 +54,9 @@ public sealed class GameContent
         MapLayout = db.Root<MapLayout>();
         Ads = db.Root<AdsSettings>();
         RestZones = db.Root<RestZoneDatabase>();
+        Cages = db.Root<CagesContent>();
+        Candytrons = db.Root<CandytronsContent>();
+        SlimeSellers = db.Root<SlimeSellersContent>();
         Texts = LocalizationLoader.FromContent(db, languages);
         BuildingCatalogue = db.Root<BuildingCatalogue>();
         PowerUps = db.Root<PowerUpBuildingDatabase>();
@@ -84,6 +87,9 @@ public sealed class GameContent
     public MapLayout MapLayout { get; }
     public AdsSettings Ads { get; }
     public RestZoneDatabase RestZones { get; }
+    public CagesContent Cages { get; }
+    public CandytronsContent Candytrons { get; }
+    public SlimeSellersContent SlimeSellers { get; }
     public LocalizationData Texts { get; }
     public BuildingCatalogue BuildingCatalogue { get; }
     public PowerUpBuildingDatabase PowerUps { get; }
@@ -122,9 +128,9 @@ public sealed class GameContent
         loader.AddFile<MapLayout>(MapLayout.FILE_NAME);
         loader.AddFile<AdsSettings>(AdsSettings.FILE_NAME);
         loader.AddFile<RestZoneDatabase>(RestZoneDatabase.FILE_NAME);
-        loader.AddFile<CageInfo>("cages.json");
-        loader.AddFile<CandytronInfo>("candytrons.json");
-        loader.AddFile<SlimeSellerInfo>("slime_sellers.json");
+        loader.AddFile<CagesContent>(CagesContent.FILE_NAME);
+        loader.AddFile<CandytronsContent>(CandytronsContent.FILE_NAME);
+        loader.AddFile<SlimeSellersContent>(SlimeSellersContent.FILE_NAME);
         loader.AddFile<PowerUpBuildingDatabase>(PowerUpBuildingDatabase.FILE_NAME);
         loader.AddFile<BuildingCatalogue>(BuildingCatalogue.FILE_NAME);
         loader.AddFile<PlotInfoDatabase>(PlotInfoDatabase.FILE_NAME);

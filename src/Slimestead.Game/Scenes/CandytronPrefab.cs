@@ -1,30 +1,64 @@
-// Stand-in until its owner lands; only what the building kit calls.
 using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.Rendering;
+using Slimestead.Game.Audio;
 using Slimestead.Game.Buildings;
-using Slimestead.Game.Common;
+using Slimestead.Game.Buildings.Candytron;
+using Slimestead.Game.Content;
+using Slimestead.Game.Core.Utils;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.Scenes;
 
+/// <summary>
+/// Builds one pooled candy machine: pedestal, glass globe of candies and crank under its animated model
+/// node, the spout it throws from, the countdown to the next candy, the power-up display, and its
+/// throw sparkle, dust and sounds. Parked and off until the candy machine pool hands it out.
+/// </summary>
 public static class CandytronPrefab
 {
     public static BuildingController Create(BuildingPrefabDeps deps, string name)
     {
         var world = deps.world;
-        var root = world.CreateObject(name);
-        root.Layer = GameLayers.BUILDINGS;
-        var building = root.AddComponent<BuildingController>();
-        var model = world.CreateObject("Model", root);
-        var mb = new MeshBuilder();
-        // A round tank on a stand with a candy on top.
-        mb.Tint(new Color(0.85f, 0.3f, 0.5f)).At(new Vector3(0, 0.6f, 0)).AddCylinder(0.9f, 0.8f, 1.2f);
-        mb.Tint(new Color(0.7f, 0.92f, 1f)).At(new Vector3(0, 1.8f, 0)).AddSphere(0.9f);
-        mb.Tint(new Color(1f, 0.85f, 0.3f)).At(new Vector3(0, 2.9f, 0)).AddSphere(0.3f);
-        model.AddComponent<MeshRenderer>().Set(mb.ToMesh("candytron stand-in"), new Material("candytron stand-in"));
-        BuildingsKit.AddBuildingAnimation(building, root, 5f);
-        BuildingsKit.AddPowerUpDisplay(deps, building, root, 3.8f);
-        return building;
+        var settings = deps.assets.Content.Candytrons;
+        var root = BuildingPrefabParts.Root(world, name);
+        var machine = root.AddComponent<CandytronController>();
+        machine.sharedInstances = deps.shared;
+        machine.candyDatabase = deps.assets.Content.Candies;
+        machine.candiesPool = deps.candies;
+        machine.minEjectSpeed = settings.MinEjectSpeed;
+        machine.maxEjectSpeed = settings.MaxEjectSpeed;
+        machine.dispersionAngle = settings.DispersionAngle;
+
+        const string candies = BuildingAnimations.BODY + "/" + BuildingPrefabParts.FRONT + "/Candies", crank = BuildingAnimations.BODY + "/" + BuildingPrefabParts.FRONT + "/Crank";
+        var (_, body, _) = BuildingPrefabParts.Model(world, root, machine, BuildingAnimations.Candytron(candies, crank), deps);
+        BuildingPrefabParts.Part(world, body, "Pedestal", BuildingMeshes.CandytronBody(), BuildingPrefabParts.Lit("candytron"));
+        BuildingPrefabParts.Part(world, body, "Candies", BuildingMeshes.CandytronCandies(), BuildingPrefabParts.Lit("candytron"),
+            new Vector3(0, BuildingMeshes.CANDYTRON_GLOBE_Y, 0));
+        var glass = BuildingPrefabParts.Part(world, body, "Globe", BuildingMeshes.CandytronGlobe(),
+            BuildingPrefabParts.Glass("candytron globe", new Color(0.85f, 0.95f, 1f, 0.28f)));
+        glass.CastShadows = false;
+        BuildingPrefabParts.Part(world, body, "Crank", BuildingMeshes.CandytronCrank(), BuildingPrefabParts.Lit("candytron"),
+            BuildingMeshes.CandytronCrankAxle);
+
+        var spout = world.CreateObject("CandyOrigin", root);
+        spout.LocalPosition = BuildingPrefabParts.OnPlot(BuildingMeshes.CandytronSpout + new Vector3(0, 0, 0.2f));
+        spout.LocalRotation = MathEx.Euler(-settings.ThrowPitch, 180, 0);
+        machine.trCandyOrigin = spout;
+        machine.psThrowReward = BuildingPrefabParts.Confetti(world, root, "ThrowSparkle", BuildingPrefabParts.OnPlot(BuildingMeshes.CandytronSpout),
+            BuildingMeshes.CandyPink, BuildingMeshes.Gold);
+        machine.audioSourceController = BuildingPrefabParts.Source(world, root, "ThrowAudio");
+        machine.sfxDropCandy = BuildingPrefabParts.Effect(deps, SoundRecipes.CANDY_DROP);
+
+        var (label, text) = BuildingPrefabParts.Label(world, root, "CandytronUI", new Vector3(0, 4.0f, 0), new Vector2(150, 56), 36f, deps, machine);
+        var timer = label.AddComponent<UITimer>();
+        timer.txtTimer = text;
+        machine.uiTimer = timer;
+        machine.goCandytronUI = label;
+        label.SetActive(false);
+
+        BuildingPrefabParts.PowerUp(world, root, machine, 4.7f, deps);
+        machine.ReleaseInmediate();
+        return machine;
     }
 }

@@ -52,6 +52,6 @@ public class SlimeWorldBenchTests
             Assert.True(flat.Length() <= SlimeWorldBench.CAGE_RADIUS + 0.5f, $"{slime.Owner.Name} at {flat.Length()} from its cage");
         }
         Assert.Equal(12, caged);
-        Assert.Equal(6, ((Buildings.Cage.CageController)((SlimeController)d.slimePool.elements[80]).GetPlotController()!.buildingController!).cageConfig!.numSlimesInside);
+        Assert.Equal(6, ((Slimestead.Game.Buildings.Cage.CageController)((SlimeController)d.slimePool.elements[80]).GetPlotController()!.buildingController!).cageConfig!.numSlimesInside);
     }
 }

@@ -21,7 +21,7 @@ namespace Slimestead.Game.Tests.Slimes;
 public sealed class SlimeScene : IDisposable
 {
     public const float DT = 1f / 60f;
-    public const int GROUND = 8, WALLS = 9, PROPS = 10, BUILDINGS = 11, SLIME = 12;
+    public const int GROUND = 8, WALLS = 9, PROPS = 10, BUILDINGS = 11, SLIME = 12, ABSORBERS = 21;
 
     public static readonly SlimeBehaviourInfo Info = new ContentLoader(GameContent.DefaultDirectory)
         .AddFile<SlimeBehaviourInfo>(SlimeBehaviourInfo.FILE_NAME).Load().Root<SlimeBehaviourInfo>();
@@ -48,7 +48,7 @@ public sealed class SlimeScene : IDisposable
         _bind = GameWorld.Bind(World);
         var layers = World.Physics.Layers;
         layers.Set(GROUND, "Ground"); layers.Set(WALLS, "Walls"); layers.Set(PROPS, "Props");
-        layers.Set(BUILDINGS, "Buildings"); layers.Set(SLIME, "Slime");
+        layers.Set(BUILDINGS, "Buildings"); layers.Set(SLIME, "Slime"); layers.Set(ABSORBERS, "Absorbers");
         Manager = World.CreateObject("slimes").AddComponent<SlimeManager>();
         Info.ApplyTo(Manager);
         var machineObject = World.CreateObject("machine");
@@ -114,7 +114,10 @@ public sealed class SlimeScene : IDisposable
         var cageObject = World.CreateObject("cage");
         cageObject.LocalPosition = center;
         var cage = cageObject.AddComponent<CageController>();
-        cage.cageConfig = new CageConfig { isCageX2 = x2 };
+        // The doubling comes from the kind's power-up running on the cage.
+        var info = new CageInfo { id = "cage_01", puCageX2 = new PowerUpBuilding { id = "pu_cage_x2", powerUpTime = 600f } };
+        cage.cageConfig = new CageConfig(info, 0);
+        if (x2) cage.cageConfig.activePowerUpConfig = new PowerUpBuildingConfig(info.puCageX2, cage.cageConfig);
         cage.sphereCollider = cageObject.AddComponent<SphereCollider>();
         cage.sphereCollider.Radius = radius;
         cage.sphereCollider.IsTrigger = true;

@@ -1,26 +1,34 @@
+using Slimestead.Game.Slimes;
+
 namespace Slimestead.Game.Buildings.Cage;
 
+/// <summary>A placed cage: how many slimes it counts, and whether its doubling power-up runs.</summary>
 public partial class CageConfig : BuildingConfig
 {
-    // Stand-in until its owner lands; only what the slime behaviour and the plots call: the count and the
-    // double-production test, which the real cage answers from its running power-up.
     public int numSlimesInside;
-    public bool isCageX2;
+    public CageInfo? cageInfo;
 
     public CageConfig() { }
 
-    public CageConfig(BuildingInfo buildingInfo) : base(buildingInfo) { }
+    public CageConfig(BuildingInfo buildingInfo, int numSlimesInside) : base(buildingInfo)
+    {
+        cageInfo = buildingInfo as CageInfo;
+        this.numSlimesInside = numSlimesInside;
+    }
 
-    public CageConfig(CageConfigSavedData savedData, BuildingDatabase buildingDatabase) : base(savedData, buildingDatabase) =>
+    // The slime kinds are not needed to rebuild the count; the parameter keeps the rebuild's shape.
+    public CageConfig(CageConfigSavedData savedData, BuildingDatabase buildingDatabase, SlimeVisualDatabase? slimeVisualDatabase)
+        : base(savedData, buildingDatabase)
+    {
+        cageInfo = buildingInfo as CageInfo;
         numSlimesInside = savedData.numSlimesInside;
-
-    // The rest zones rebuild a cage with the slime kinds too, as the real cage needs them.
-    public CageConfig(CageConfigSavedData savedData, BuildingDatabase buildingDatabase, Slimes.SlimeVisualDatabase? slimeVisualDatabase)
-        : this(savedData, buildingDatabase) { }
-
-    public bool IsCageX2() => isCageX2;
+    }
 
     public override BuildingConfigSavedData GetSavedData() => new CageConfigSavedData(this);
+
+    public bool IsCageX2() =>
+        activePowerUpConfig != null && cageInfo?.puCageX2 != null
+        && ReferenceEquals(activePowerUpConfig.powerUpBuilding, cageInfo.puCageX2);
 
     public partial class CageConfigSavedData : BuildingConfigSavedData
     {

@@ -1,11 +1,54 @@
-// Stand-in until its owner lands; only what the plots and the build menu call.
+using System.Text.Json.Serialization;
+using Slimestead.Engine.Content;
+using Slimestead.Game.Prices;
+using Slimestead.Game.RestZone;
+
 namespace Slimestead.Game.Buildings.Candytron;
 
+/// <summary>A kind of candy machine: how often it throws, how many candies its plot may hold, how a throw turns.</summary>
 public class CandytronInfo : BuildingInfo
 {
     public const string TAG = "Candytron";
 
+    private PowerUpBuilding? _puCandytronX2;
+
+    /// <summary>Counts the machines the player owns, for the first one's free price; bound at start-up.</summary>
+    [JsonIgnore] public RestZonesModule? restZonesModule;
+
+    /// <summary>Degrees: the range of the random turn of a thrown candy about its own up axis.</summary>
+    public float minAngleVariation { get; set; }
+    public float maxAngleVariation { get; set; } = 360f;
+    /// <summary>Seconds between candies.</summary>
+    public float timeBetweenCandies { get; set; } = 30f;
+    public int maxCandiesPerPlot { get; set; } = 10;
+
+    [JsonPropertyName("puCandytronX2")]
+    public AssetRef<PowerUpBuilding>? puCandytronX2Ref { get; init; }
+
+    /// <summary>The power-up that throws double.</summary>
+    [JsonIgnore]
+    public PowerUpBuilding? puCandytronX2
+    {
+        get => _puCandytronX2 ?? (puCandytronX2Ref is { IsResolved: true } r ? r.Value : null);
+        set => _puCandytronX2 = value;
+    }
+
     public override string GetBuildingTag() => TAG;
 
-    public override BuildingConfig? CreateEmptyBuildingConfig() => new CandytronConfig(this);
+    public override BuildingConfig CreateEmptyBuildingConfig() => new CandytronConfig(this);
+
+    /// <summary>The free price while the player owns no machine of this kind anywhere, else the usual one.</summary>
+    public override Price? GetPrice(bool isTutorial)
+    {
+        if (freePrice != null && restZonesModule != null && restZonesModule.GetQuantityOfBuildings(this) == 0) return freePrice;
+        return base.GetPrice(isTutorial);
+    }
+
+    public override void Validate(ContentValidation check)
+    {
+        base.Validate(check);
+        check.Require(timeBetweenCandies > 0f, "timeBetweenCandies", "must be above 0 seconds");
+        check.Require(maxCandiesPerPlot >= 1, "maxCandiesPerPlot", "must be 1 or more");
+        check.Require(maxAngleVariation >= minAngleVariation, "maxAngleVariation", "must be at least minAngleVariation");
+    }
 }

@@ -1,11 +1,23 @@
-// Stand-in until its owner lands; only what the plots and the build menu call.
+using Slimestead.Engine.Content;
+
 namespace Slimestead.Game.Buildings.SlimeSeller;
 
+/// <summary>A kind of slime seller: the points that make one poop, and the poops its plot may hold before it closes.</summary>
 public class SlimeSellerInfo : BuildingInfo
 {
     public const string TAG = "SlimeSeller";
 
+    public float pointsToPoop { get; set; } = 5f;
+    public int maxPoopsPerPlot { get; set; } = 20;
+
     public override string GetBuildingTag() => TAG;
 
-    public override BuildingConfig? CreateEmptyBuildingConfig() => new SlimeSellerConfig(this);
+    public override BuildingConfig CreateEmptyBuildingConfig() => new SlimeSellerConfig(this);
+
+    public override void Validate(ContentValidation check)
+    {
+        base.Validate(check);
+        check.Require(pointsToPoop > 0f, "pointsToPoop", "must be above 0");
+        check.Require(maxPoopsPerPlot >= 1, "maxPoopsPerPlot", "must be 1 or more");
+    }
 }

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Slimestead.Engine;
+using Slimestead.Engine.Animation;
+using Slimestead.Game.Candies;
+using Slimestead.Game.Common;
+using Slimestead.Game.Core.AudioCore;
+using Slimestead.Game.Core.Utils;
+
+namespace Slimestead.Game.Buildings.Candytron;
+
+/// <summary>
+/// A placed candy machine. Every interval it throws a candy onto its plot while the plot has room; the
+/// countdown to the next one shows while it does. Candies made while the player was away are thrown
+/// when it is placed again, up to the room left.
+/// </summary>
+public class CandytronController : BuildingController
+{
+    public CandyDatabase? candyDatabase;
+    public SceneObject? trCandyOrigin;
+    public Pool? candiesPool;
+    public float minEjectSpeed = 3f, maxEjectSpeed = 5f;
+    /// <summary>Degrees: the full opening of the throw cone.</summary>
+    public float dispersionAngle = 50f;
+    public ParticleEmitter? psThrowReward;
+    public SceneObject? goCandytronUI;
+    public UITimer? uiTimer;
+    public AudioSourceController? audioSourceController;
+    public AudioFX? sfxDropCandy;
+
+    public CandytronConfig? candytronConfig;
+    public CandytronInfo? candytronInfo;
+    public RealTimeTimer? candytronTimer;
+
+    // Made once: every tick and every restart hands the same callback to the timer.
+    private Action? _timerFinished;
+
+    public CandytronController() => outsideCameraPosition = OUTSIDE_CAMERA_POSITION;
+
+    public override void Init(BuildingConfig buildingConfig, PlotController plotController)
+    {
+        base.Init(buildingConfig, plotController);
+        candytronConfig = buildingConfig as CandytronConfig;
+        candytronInfo = candytronConfig?.candytronInfo ?? buildingConfig.buildingInfo as CandytronInfo;
+        _timerFinished ??= TimerFinished;
+        candytronTimer = new RealTimeTimer(candytronInfo?.timeBetweenCandies ?? 0f, TimeUnit.SECONDS, false, _timerFinished);
+        uiTimer?.Init(candytronTimer, UITimer.DEFAULT_FORMAT);
+        ProcessAccumulatedCandies();
+    }
+
+    public override void _Update(float deltaTime)
+    {
+        base._Update(deltaTime);
+        candytronTimer?.Advance(deltaTime);
+    }
+
+    public override void ElementInPlot(SceneObject element)
+    {
+        candytronConfig?.CandyInPlot();
+        CheckNumCandiesInPlot();
+    }
+
+    public override void ElementOutPlot(SceneObject element)
+    {
+        candytronConfig?.CandyOutPlot();
+        CheckNumCandiesInPlot();
+    }
+
+    public override void GenerationCompleted() => InitUI();
+
+    public override void StartDemolition()
+    {
+        base.StartDemolition();
+        if (candytronTimer != null)
+        {
+            candytronTimer.StopTimer();
+            candytronTimer.ResetTimer();
+        }
+        goCandytronUI?.SetActive(false);
+    }
+
+    public void InitUI()
+    {
+        if (candytronTimer != null)
+        {
+            candytronTimer.ResetTimer();
+            candytronTimer.RunTimer();
+        }
+        goCandytronUI?.SetActive(true);
+        UpdateGUI();
+        CheckNumCandiesInPlot();
+    }
+
+    public bool IsPlotFull() => Amount >= MaxCandies;
+
+    public bool CanDropCandies(int numCandies) => numCandies + Amount < MaxCandies;
+
+    /// <summary>The countdown shows exactly while the plot has room; the base keeps the power-up display.</summary>
+    public override void UpdateGUI()
+    {
+        base.UpdateGUI();
+        // The base's Init refreshes before this kind has its timer; the countdown waits for it.
+        if (candytronTimer == null) return;
+        goCandytronUI?.SetActive(!IsPlotFull());
+        uiTimer?.UpdateGUI();
+    }
+
+    /// <summary>The interval ran out: one candy, and a second under the doubling power-up when there is room.</summary>
+    public void TimerFinished()
+    {
+        DropCandy();
+        var powerUp = buildingConfig?.activePowerUpConfig?.powerUpBuilding;
+        if (powerUp != null && ReferenceEquals(powerUp, candytronInfo?.puCandytronX2) && CanDropCandies(2)) DropCandy();
+    }
+
+    public void DropCandy()
+    {
+        if (IsPlotFull()) return;
+        var candy = candiesPool?.AcquireElement<CandyController>();
+        if (candy != null && candyDatabase != null && candyDatabase.candyInfos.Count > 0)
+        {
+            var random = World.Random;
+            candy.Init(candyDatabase.GetRandomCandyInfo(random), plotController?.mapZone, plotController);
+            var turn = random.Range(candytronInfo?.minAngleVariation ?? 0f, candytronInfo?.maxAngleVariation ?? 0f);
+            candy.Owner.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathEx.Deg2Rad);
+            var origin = trCandyOrigin ?? Owner;
+            var speed = random.Range(minEjectSpeed, maxEjectSpeed);
+            candy.Eject(origin.Position, speed, MathUtils.GetRandomDirInsideCone(origin, dispersionAngle));
+            ElementInPlot(candy.Owner);
+            psThrowReward?.Play();
+            PlaySFXDropCandy();
+        }
+        else
+            candy?.Release();
+        // With or without a candy the interval starts again, so an empty pool does not stall the machine.
+        if (candytronTimer != null)
+        {
+            candytronTimer.ResetTimer();
+            candytronTimer.RunTimer();
+        }
+        CheckNumCandiesInPlot();
+    }
+
+    /// <summary>Throws what was made while away, up to the room on the plot, and forgets the rest.</summary>
+    public void ProcessAccumulatedCandies()
+    {
+        if (candytronConfig == null) return;
+        var room = MaxCandies - Amount;
+        var n = Math.Clamp(candytronConfig.numAccumulatedCandies, 0, Math.Max(room, 0));
+        for (var i = 0; i < n; i++) DropCandy();
+        candytronConfig.numAccumulatedCandies = 0;
+        CheckNumCandiesInPlot();
+    }
+
+    /// <summary>Runs the interval while the plot has room; a full plot holds it stopped at a full interval.</summary>
+    public void CheckNumCandiesInPlot()
+    {
+        if (candytronTimer == null) return;
+        if (Amount < MaxCandies) candytronTimer.RunTimer();
+        else
+        {
+            candytronTimer.ResetTimer();
+            candytronTimer.StopTimer();
+        }
+        UpdateGUI();
+    }
+
+    public void PlaySFXDropCandy()
+    {
+        if (audioSourceController == null || sfxDropCandy == null || audioSourceController.IsPlaying()) return;
+        audioSourceController.Setup(sfxDropCandy, false);
+        audioSourceController.Play();
+    }
+
+    private int Amount => candytronConfig?.amountCandiesInPlot ?? 0;
+
+    private int MaxCandies => candytronInfo?.maxCandiesPerPlot ?? 0;
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Slimestead.Game.Buildings;
+using Slimestead.Game.Buildings.Candytron;
+using Slimestead.Game.Candies;
+using Slimestead.Game.Prices;
+using Slimestead.Game.RestZone;
+
+namespace Slimestead.Game.Tests.Buildings;
+
+public class CandytronTests
+{
+    private static int CandiesOut(BuildingScene b) => b.Candies.numActiveObjects;
+
+    private static CandytronConfig WithCandies(BuildingScene b, int onPlot) => new(b.CandytronKind) { amountCandiesInPlot = onPlot };
+
+    [Fact]
+    public void It_throws_on_its_interval_until_the_plot_is_full_then_waits_hidden_and_restarts_with_a_full_interval()
+    {
+        using var b = new BuildingScene();
+        var (plot, machine) = b.Place<CandytronController>(b.CandytronKind, Vector3.Zero);
+        var interval = b.CandytronKind.timeBetweenCandies;
+        var cap = b.CandytronKind.maxCandiesPerPlot;
+        b.Step(3);
+        Assert.True(machine.goCandytronUI!.ActiveSelf);
+
+        b.Step((int)(interval * 60f * cap) + 30);
+        Assert.Equal((cap, cap), (machine.candytronConfig!.amountCandiesInPlot, CandiesOut(b)));
+        Assert.False(machine.goCandytronUI.ActiveSelf, "no countdown while the plot is full");
+        Assert.False(machine.candytronTimer!.running);
+
+        b.Step((int)(interval * 60f * 3));
+        Assert.Equal(cap, CandiesOut(b));
+
+        // One candy sucked up: it reports leaving, and the countdown comes back at a full interval.
+        var candy = (CandyController)Array.Find(b.Candies.elements, e => e.inUse)!;
+        candy.OnAbsorptionCompleted();
+        Assert.Equal(cap - 1, machine.candytronConfig.amountCandiesInPlot);
+        Assert.True(machine.goCandytronUI.ActiveSelf);
+        Assert.Equal((true, interval), (machine.candytronTimer.running, machine.candytronTimer.GetCurrentTimer()));
+        Assert.Same(plot, ((CandyController)Array.Find(b.Candies.elements, e => e.inUse)!).plotController);
+    }
+
+    [Theory]
+    // room before the tick, power-up running -> candies thrown by the tick
+    [InlineData(3, true, 1)]
+    [InlineData(4, true, 2)]
+    [InlineData(6, true, 2)]
+    [InlineData(4, false, 1)]
+    [InlineData(1, true, 1)]
+    public void The_doubling_power_up_throws_a_second_candy_only_when_two_more_still_leave_room(int room, bool x2, int thrown)
+    {
+        using var b = new BuildingScene();
+        var config = WithCandies(b, b.CandytronKind.maxCandiesPerPlot - room);
+        if (x2) config.activePowerUpConfig = new PowerUpBuildingConfig(b.PuCandytron, config);
+        var (_, machine) = b.Place<CandytronController>(b.CandytronKind, Vector3.Zero, config);
+        var before = config.amountCandiesInPlot;
+
+        machine.TimerFinished();
+
+        Assert.Equal(thrown, config.amountCandiesInPlot - before);
+        Assert.Equal(thrown, CandiesOut(b));
+    }
+
+    [Theory]
+    // candies on the plot, seconds away -> candies thrown on return
+    [InlineData(2, 100f, 4)]
+    [InlineData(0, 35f, 3)]
+    [InlineData(0, 9.9f, 0)]
+    [InlineData(6, 1000f, 0)]
+    [InlineData(8, 1000f, 0)]
+    [InlineData(0, 1e12f, 6)]
+    public void Time_away_throws_one_candy_per_interval_on_return_never_beyond_the_room_and_only_once(int onPlot, float away, int thrown)
+    {
+        using var b = new BuildingScene();
+        var config = WithCandies(b, onPlot);
+        config.ProcessAccumulatedTime(away);
+
+        var (_, machine) = b.Place<CandytronController>(b.CandytronKind, Vector3.Zero, config);
+
+        Assert.Equal(thrown, CandiesOut(b));
+        Assert.Equal(onPlot + thrown, config.amountCandiesInPlot);
+        Assert.Equal(0, config.numAccumulatedCandies);
+        // Placed again (the rest area refreshed) without new time away: nothing more.
+        machine.Init(config, machine.plotController!);
+        Assert.Equal(thrown, CandiesOut(b));
+    }
+
+    [Fact]
+    public void Time_away_is_never_doubled_and_runs_the_power_up_down()
+    {
+        using var b = new BuildingScene();
+        var config = WithCandies(b, 0);
+        config.activePowerUpConfig = new PowerUpBuildingConfig(b.PuCandytron, config);
+        config.ProcessAccumulatedTime(30f);
+        Assert.Equal(3, config.numAccumulatedCandies);
+        Assert.Equal(b.PuCandytron.powerUpTime - 30f, config.activePowerUpConfig!.currentTimer.GetCurrentTimer(), 3);
+
+        config.ProcessAccumulatedTime(b.PuCandytron.powerUpTime);
+        Assert.Null(config.activePowerUpConfig);
+    }
+
+    [Fact]
+    public void The_made_while_away_count_is_not_saved()
+    {
+        using var b = new BuildingScene();
+        var config = WithCandies(b, 4);
+        config.ProcessAccumulatedTime(100f);
+        var saved = Assert.IsType<CandytronConfig.CandytronConfigSavedData>(config.GetSavedData());
+        var json = System.Text.Json.JsonSerializer.Serialize(saved, new System.Text.Json.JsonSerializerOptions { IncludeFields = true });
+        Assert.DoesNotContain("numAccumulatedCandies", json);
+
+        var loaded = new CandytronConfig(saved, b.Database);
+        Assert.Equal((4, 0, "candytron_01"), (loaded.amountCandiesInPlot, loaded.numAccumulatedCandies, saved.buildingID));
+    }
+
+    [Fact]
+    public void With_no_free_candy_object_nothing_is_thrown_but_the_interval_starts_again()
+    {
+        using var b = new BuildingScene(candies: 0);
+        var (_, machine) = b.Place<CandytronController>(b.CandytronKind, Vector3.Zero);
+        b.Step(3);
+        b.Step((int)(b.CandytronKind.timeBetweenCandies * 60f) + 5);
+        Assert.Equal(0, machine.candytronConfig!.amountCandiesInPlot);
+        Assert.True(machine.candytronTimer!.running);
+        Assert.True(machine.candytronTimer.GetCurrentTimer() < b.CandytronKind.timeBetweenCandies);
+    }
+
+    [Fact]
+    public void The_first_machine_is_at_its_free_price_and_the_next_at_the_normal_one()
+    {
+        using var b = new BuildingScene();
+        var free = new PoopPrice { amount = 0 };
+        var normal = new PoopPrice { amount = 30 };
+        var zones = new RestZonesModule(new Core.SaveGame.SavedGame(), new RestZoneDatabase { restZones = new() });
+        var kind = new CandytronInfo { id = "candytron_01", freePrice = free, price = normal, tutorialPrice = normal, restZonesModule = zones };
+
+        Assert.Same(free, kind.GetPrice(false));
+        Assert.Same(free, kind.GetPrice(true));
+        var farm = new RestZoneConfig(new RestZoneInfo { Id = "rest_zone_01", MapZoneID = "farm_home" });
+        farm.plotsConfig.Add(new PlotConfig(new PlotInfo { id = "p" }, new CandytronConfig(kind)));
+        zones.restZones = new[] { farm };
+        Assert.Same(normal, kind.GetPrice(false));
+    }
+
+    [Fact]
+    public void Demolition_stops_the_countdown_hides_it_and_ends_the_power_up_first()
+    {
+        using var b = new BuildingScene();
+        var config = WithCandies(b, 0);
+        config.activePowerUpConfig = new PowerUpBuildingConfig(b.PuCandytron, config);
+        var ended = 0;
+        var (_, machine) = b.Place<CandytronController>(b.CandytronKind, Vector3.Zero, config);
+        config.OnPowerUpFinished += () => ended++;
+        b.Step(3);
+        var demolished = 0;
+        machine.OnDemolitionCompleted += () => demolished++;
+
+        machine.StartDemolition();
+        Assert.Equal((1, (object?)null), (ended, (object?)config.activePowerUpConfig));
+        Assert.False(machine.goCandytronUI!.ActiveSelf);
+        Assert.False(machine.candytronTimer!.running);
+        b.Step((int)(Content.BuildingAnimations.DEMOLITION_LENGTH * 60f) + 10);
+        Assert.Equal(1, demolished);
+        Assert.Equal(0, CandiesOut(b));
+    }
+}

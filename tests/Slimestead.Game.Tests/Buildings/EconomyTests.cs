@@ -1,0 +1,99 @@
+using System.Numerics;
+using Slimestead.Game.Buildings;
+using Slimestead.Game.Buildings.Cage;
+using Slimestead.Game.Buildings.Candytron;
+using Slimestead.Game.Buildings.SlimeSeller;
+using Slimestead.Game.Prices;
+using Slimestead.Game.Scenes;
+using Slimestead.Game.Slimes;
+using Slimestead.Game.Tests.Slimes;
+
+namespace Slimestead.Game.Tests.Buildings;
+
+/// <summary>The authored economy (docs/economy.md) on buildings of the shipped kinds.</summary>
+public class EconomyTests
+{
+    private static readonly CageInfo Cage = BuildingScene.Content.Cages.cageInfos[0];
+    private static readonly CandytronInfo Candytron = BuildingScene.Content.Candytrons.candytronInfos[0];
+    private static readonly SlimeSellerInfo Seller = BuildingScene.Content.SlimeSellers.slimeSellerInfos[0];
+
+    private static int CagePrice => ((PoopPrice)Cage.GetPrice(false)!).amount;
+
+    [Fact]
+    public void A_full_farm_away_for_an_hour_finds_both_candy_machines_full_and_a_cages_worth_of_candy_waiting()
+    {
+        using var b = new BuildingScene(candies: 40, poops: 16);
+        const float HOUR = 3600f;
+        // The home farm built out: two candy machines, three cages and a seller, power-ups running on some.
+        var machines = new[] { new CandytronConfig(Candytron), new CandytronConfig(Candytron) };
+        machines[0].activePowerUpConfig = new PowerUpBuildingConfig(Candytron.puCandytronX2!, machines[0]);
+        var cages = new[] { new CageConfig(Cage, 8), new CageConfig(Cage, 8), new CageConfig(Cage, 5) };
+        cages[0].activePowerUpConfig = new PowerUpBuildingConfig(Cage.puCageX2!, cages[0]);
+        var seller = new SlimeSellerConfig(Seller) { currentPointsSold = 2f };
+        var farm = new BuildingConfig[] { machines[0], machines[1], cages[0], cages[1], cages[2], seller };
+
+        // The rest zone hands the hour to every building before they are placed again.
+        foreach (var config in farm) config.ProcessAccumulatedTime(HOUR);
+        Assert.All(farm, c => Assert.Null(c.activePowerUpConfig));
+        Assert.All(machines, m => Assert.Equal((int)(HOUR / Candytron.timeBetweenCandies), m.numAccumulatedCandies));
+
+        b.Place<CandytronController>(Candytron, new Vector3(-10f, 0f, 0f), machines[0]);
+        b.Place<CandytronController>(Candytron, new Vector3(10f, 0f, 0f), machines[1]);
+
+        // Produced at 3 a minute, kept up to the plot's cap: each machine's plot is full, never beyond.
+        Assert.Equal(3f, 60f / Candytron.timeBetweenCandies);
+        Assert.All(machines, m => Assert.Equal(Candytron.maxCandiesPerPlot, m.amountCandiesInPlot));
+        var waiting = b.Candies.numActiveObjects;
+        Assert.Equal(2 * Candytron.maxCandiesPerPlot, waiting);
+        // Fed to the cages, what waited pays at least one more cage; the seller and cages kept their state.
+        Assert.True(waiting >= CagePrice, $"{waiting} candies waiting, a cage costs {CagePrice}");
+        Assert.Equal((8, 2f), (cages[1].numSlimesInside, seller.currentPointsSold));
+    }
+
+    [Fact]
+    public void In_play_a_fed_cage_turns_a_machines_three_candies_a_minute_into_three_poops_a_minute_and_a_second_cage_in_ten_minutes()
+    {
+        using var b = new BuildingScene(candies: 40, poops: 64);
+        var (candytronPlot, _) = b.Place<CandytronController>(Candytron, new Vector3(-10f, 0f, 0f));
+        var (cagePlot, cage) = b.Place<CageController>(Cage, Vector3.Zero, new CageConfig(Cage, 8));
+        // Slimes with their looks: eating ends on their animation's event.
+        var content = BuildingScene.Content;
+        var kit = new SlimeLooksKit(content.SlimeLooks, content.SlimeAnimations, SlimeMaterials.Create(content.SlimeLooks), b.Assets.Audio);
+        var slimes = Slimestead.Game.Common.Pool.Create("caged", 8, i =>
+        {
+            var s = SlimePrefab.Create(b.World, SlimeScene.Info, b.Poops, $"caged{i}", kit);
+            s.Init(b.S.Machine);
+            return s;
+        });
+        for (var i = 0; i < 8; i++)
+        {
+            var slime = slimes.AcquireElement<SlimeController>()!;
+            slime.Owner.LocalPosition = new Vector3(-1.5f + i * 0.4f, 0.5f, 0f);
+            slime.Spawn(content.Slimes.slimesVisuals[i % 4], b.S.ZoneController, true, cagePlot, false, false);
+        }
+        // The player's part: what lands by the machine goes into the cage, soon after it lands.
+        var helper = b.World.CreateObject("player").AddComponent<FarmShowcaseDirector>();
+        helper.candytronPlot = candytronPlot;
+        helper.cagePlot = cagePlot;
+        helper.candies = b.Candies;
+        helper.candyKinds = BuildingScene.Content.Candies;
+        helper.carryPeriod = 5f;
+        helper.shootPeriod = float.PositiveInfinity;
+        helper.onlyMachineCandies = true;
+
+        const float DT = 1f / 20f;
+        var poopsAt = new int[11];
+        for (var minute = 1; minute <= 10; minute++)
+        {
+            for (var i = 0; i < (int)(60f / DT); i++) b.World.Step(DT);
+            poopsAt[minute] = b.Poops.numActiveObjects;
+        }
+
+        // 30 candies in ten minutes; the last few are still on their way when the clock stops.
+        Assert.InRange(poopsAt[10], 26, 30);
+        Assert.InRange(poopsAt[10] - poopsAt[5], 13, 17);
+        Assert.Equal(8, cage.GetNumSlimesOnCage());
+        // A new player starts with the few poops and candies on the first flight's path (6 and 4).
+        Assert.True(6 + 4 + poopsAt[8] >= CagePrice, $"after eight minutes of feeding: {poopsAt[8]} poops, a cage costs {CagePrice}");
+    }
+}
