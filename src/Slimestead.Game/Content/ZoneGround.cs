@@ -71,8 +71,9 @@ public sealed class ZoneGround
     public Color ColorAt(float x, float z, float y, Vector3 normal)
     {
         var c = _shape.ColorAt(x, z, y, normal);
-        // Sand where the ground meets the water.
-        var shore = 1f - Smooth(_map.WaterLevel + 0.2f, _map.WaterLevel + 0.9f, y);
+        // Sand where the ground meets the lake's water (a low valley elsewhere stays grass).
+        var nearLake = 1f - Smooth(SHORE_WIDTH * 0.6f, SHORE_WIDTH + 4f, MapGeometry.DistanceToRect(new Vector2(x, z), _map.LakeMin, _map.LakeMax));
+        var shore = (1f - Smooth(_map.WaterLevel + 0.2f, _map.WaterLevel + 0.9f, y)) * nearLake;
         return Color.Lerp(c, _zone.ShoreColor, shore);
     }
 

@@ -33,6 +33,10 @@ public sealed class Map
     public void ResolveReferences()
     {
         for (var i = 0; i < mapZones.Length; i++) mapZones[i].ResolveReferences();
+        // The bookkeeping record of each zone's prop scene, kept for whoever reads the map; the game does not.
+        mapZonesPersistent = new MapZonePersistent[mapZones.Length];
+        for (var i = 0; i < mapZones.Length; i++)
+            mapZonesPersistent[i] = new MapZonePersistent { id = mapZones[i].id, sceneIndex = mapZones[i].propSceneInfo.sceneIndex };
         var seen = new HashSet<Environment>();
         for (var i = 0; i < mapZones.Length; i++)
         {

@@ -10,8 +10,11 @@ public partial class MapZonesModule : Module
     public Map map;
     public MapZoneConfig[] mapZoneConfigs = Array.Empty<MapZoneConfig>();
 
-    public MapZonesModule(SavedGame savedGame, Map map) : base(savedGame) =>
+    public MapZonesModule(SavedGame savedGame, Map map) : base(savedGame)
+    {
         this.map = map ?? throw new ArgumentNullException(nameof(map));
+        defaultMapZone = map.GetFirstRestZone();
+    }
 
     public override void Init() { }
 
