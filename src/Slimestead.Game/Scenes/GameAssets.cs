@@ -40,7 +40,9 @@ public sealed class GameAssets
         MediationAdapter = new MediationAdapter(world, AdNetwork);
         // Set now, as an authored reference would be: the data manager registers on it when it is created.
         AdsModule.mediationService = MediationAdapter;
-        SavedGameSystem = new SavedGameSystem(SavedGame, Modules, new VersionChecker(), world.Platform, world.Log);
+        // Old files' buildings land on the home farm, so they are made from its plots' catalogue.
+        var versionChecker = new VersionChecker { buildingDatabase = content.Plots.plots.Count > 0 ? content.Plots.plots[0].buildingDatabase : null };
+        SavedGameSystem = new SavedGameSystem(SavedGame, Modules, versionChecker, world.Platform, world.Log);
         InternetTime = content.InternetTime;
         StudioUtils.storeLinks = content.StoreLinks;
 

@@ -114,6 +114,17 @@ public sealed class PlotScene
         return o;
     }
 
+    /// <summary>Presses and releases the mouse over the centre of a UI element, a frame each.</summary>
+    public void ClickOn(Slimestead.Engine.Component element)
+    {
+        var rect = element.Owner.GetComponent<Slimestead.Engine.UI.UiRect>()!;
+        Assert.True(rect.LocalToScreen(rect.Rect.Center, out var screen), $"{element} is not on screen");
+        World.Input.PointerDown(0, screen);
+        Step();
+        World.Input.PointerUp(0, screen);
+        Step();
+    }
+
     /// <summary>Hovers over the plot's button until the bar fills and the menu opens.</summary>
     public void OpenMenu(PlotController plot)
     {

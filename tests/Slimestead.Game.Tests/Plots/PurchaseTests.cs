@@ -126,4 +126,45 @@ public class PurchaseTests
         Assert.True(plot.plotConfig.buildingConfig.AreThereActivePowerUps());
         Assert.Same(powerUp, plot.plotConfig.buildingConfig.activePowerUpConfig!.powerUpBuilding);
     }
+
+    [Fact]
+    public void With_the_mouse_a_row_is_chosen_and_bought_and_an_unaffordable_row_cannot_be_paid()
+    {
+        var s = new PlotScene();
+        var seller = s.Building("slime_seller_01");
+        var sellerPrice = ((PoopPrice)seller.price!).amount;
+        s.GivePoops(sellerPrice - 1);
+        var plot = s.Plot();
+        s.OpenMenu(plot);
+        var row = s.Menu.buttonsBuild.Find(b => b.purchasableElement == seller)!;
+
+        s.ClickOn(row);
+        Assert.Same(seller, s.Menu.purchasableElementSelected);
+        Assert.Equal(seller.GetLocalizedDescription(), s.Menu.txtDescription!.Text);
+        s.ClickOn(s.Menu.btPrice!);
+        Assert.Empty(s.Purchases);
+
+        s.GivePoops(1);
+        s.Menu.UpdateGUI();
+        s.ClickOn(s.Menu.btPrice);
+        Assert.Same(seller, Assert.Single(s.Purchases));
+        Assert.Equal(0, s.MeadowPoops);
+        Assert.False(s.Menu.IsShown());
+    }
+
+    [Fact]
+    public void The_tutorial_opens_the_menu_offering_only_its_step_item_and_no_way_to_close_it()
+    {
+        var s = new PlotScene(tutorialFinished: false);
+        var plot = s.Plot();
+        s.Menu.OnBuildingMenuOpenedFromTutorial(plot.plotConfig!, Tutorial.TutorialStep02.State.APPROACHING_TO_SECOND_PLOT);
+        Assert.True(s.Menu.IsShown());
+        Assert.Same(s.Menu.elementsToShow![1], s.Menu.purchasableElementSelected);
+        Assert.Equal(new[] { false, true, false }, s.Menu.buttonsBuild.GetRange(0, 3).ConvertAll(b => b.buttonEnabled));
+        Assert.False(s.Menu.buttonClose!.Owner.ActiveSelf);
+        Assert.True(s.Menu.tutorialHandBuyButton!.ActiveSelf);
+        s.World.Input.SetKey(Slimestead.Engine.Input.Key.Escape, true);
+        s.Step(2);
+        Assert.True(s.Menu.IsShown());
+    }
 }
