@@ -74,6 +74,8 @@ public class BuildUIController : Component
     public void Show(IStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
+        // The display registers after the menu is built; it is found when first needed.
+        restZoneUI ??= sharedInstances?.restZoneUI as RestZoneUI;
         restZoneUI?.ShowFade(true);
         tutorialHandBuyButton?.SetActive(false);
         this.store = store;
