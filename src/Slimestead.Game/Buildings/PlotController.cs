@@ -194,7 +194,8 @@ public class PlotController : Component
     {
         ArgumentNullException.ThrowIfNull(buildingInfo);
         if (plotConfig == null) return;
-        plotConfig.buildingConfig ??= buildingInfo.CreateEmptyBuildingConfig();
+        // A config without a kind (one whose kind was not found) may be of another kind's class: a new one is made.
+        if (plotConfig.buildingConfig?.buildingInfo == null) plotConfig.buildingConfig = buildingInfo.CreateEmptyBuildingConfig();
         if (plotConfig.buildingConfig == null) return;
         plotConfig.buildingConfig.buildingInfo = buildingInfo;
         ApplyPlotConfig(true);
@@ -207,7 +208,7 @@ public class PlotController : Component
         {
             case BuildingInfo info:
                 // A built plot's store offers no buildings; a stray event must not stack one on another.
-                if (plotConfig == null || plotConfig.buildingConfig != null) return;
+                if (plotConfig == null || plotConfig.buildingConfig?.buildingInfo != null) return;
                 StartBuilding(info);
                 AnalyticsManager.GetInstance(World)?.LogBuildingPurchased(info);
                 break;

@@ -123,6 +123,10 @@ public class DemolitionTests
         Assert.Equal(PlotController.PlotState.EMPTY, plot.plotState);
         Assert.Null(plot.buildingController);
         Assert.False(plot.plotTrigger!.Enabled);
+
+        plot.OnPurchaseElement(s.Building("candytron_01"));
+        Assert.IsType<Buildings.Candytron.CandytronConfig>(plot.plotConfig!.buildingConfig);
+        Assert.Equal(PlotController.PlotState.NOT_EMPTY, plot.plotState);
     }
 
     [Fact]
