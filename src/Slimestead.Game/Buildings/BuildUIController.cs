@@ -53,12 +53,13 @@ public class BuildUIController : Component
     protected override void Awake()
     {
         if (sharedInstances != null) sharedInstances.buildUIController = this;
-        _hide = Hide;
-        _elementPurchased = ElementPurchased;
-        _onTutorialFinished = OnTutorialFinished;
     }
 
-    protected override void OnEnable() => GameplayTutorialController.OnTutorialFinished += _onTutorialFinished;
+    // Built lazily: the menu may be asked to open before its scene has first been active.
+    private Action HideAction => _hide ??= Hide;
+    private Action PurchasedAction => _elementPurchased ??= ElementPurchased;
+
+    protected override void OnEnable() => GameplayTutorialController.OnTutorialFinished += _onTutorialFinished ??= OnTutorialFinished;
 
     protected override void OnDisable() => GameplayTutorialController.OnTutorialFinished -= _onTutorialFinished;
 
@@ -73,6 +74,8 @@ public class BuildUIController : Component
     public void Show(IStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
+        // The display registers after the menu is built; it is found when first needed.
+        restZoneUI ??= sharedInstances?.restZoneUI as RestZoneUI;
         restZoneUI?.ShowFade(true);
         tutorialHandBuyButton?.SetActive(false);
         this.store = store;
@@ -83,7 +86,7 @@ public class BuildUIController : Component
         Init();
         if (!IsTutorial()) (sharedInstances?.slotsUI as SlotsUI)?.Show(false);
         var back = Backbutton.GetInstance(World);
-        if (back != null && _closeAllowed && _hide != null && !back.IsTopAction(_hide)) back.AddAction(_hide);
+        if (back != null && _closeAllowed && !back.IsTopAction(HideAction)) back.AddAction(HideAction);
         GE_OnOpenUI?.Raise();
     }
 
@@ -111,7 +114,7 @@ public class BuildUIController : Component
                 button.UpdateButtonEnabled(store);
             }
         }
-        buttonClose?.Init(_hide, true);
+        buttonClose?.Init(HideAction, true);
     }
 
     public PurchasableElement? FindFirstSelectableButton()
@@ -128,8 +131,8 @@ public class BuildUIController : Component
         purchasableElementSelected = element;
         if (element != null)
         {
-            btVideo?.Init(_elementPurchased, element.GetVideoRewardPlacement());
-            btPrice?.Init(_elementPurchased, false);
+            btVideo?.Init(PurchasedAction, element.GetVideoRewardPlacement());
+            btPrice?.Init(PurchasedAction, false);
         }
         UpdateGUI();
     }
@@ -188,7 +191,7 @@ public class BuildUIController : Component
         restZoneUI?.ShowFade(false);
         if (!IsTutorial()) (sharedInstances?.slotsUI as SlotsUI)?.Show(true);
         var back = Backbutton.GetInstance(World);
-        if (back != null && _hide != null && back.IsTopAction(_hide)) back.RemoveTopAction();
+        if (back != null && back.IsTopAction(HideAction)) back.RemoveTopAction();
         GE_OnCloseUI?.Raise();
     }
 

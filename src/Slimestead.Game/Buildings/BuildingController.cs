@@ -36,13 +36,7 @@ public class BuildingController : PooleableElement
     private Action? _onTutorialFinished;
     private BuildingConfig? _subscribedConfig;
 
-    protected override void Awake()
-    {
-        _onPowerUpFinished = OnPowerUpFinished;
-        _onTutorialFinished = PointBillboards;
-    }
-
-    protected override void OnEnable() => GameplayTutorialController.OnTutorialFinished += _onTutorialFinished;
+    protected override void OnEnable() => GameplayTutorialController.OnTutorialFinished += _onTutorialFinished ??= PointBillboards;
 
     protected override void OnDisable()
     {
@@ -89,7 +83,7 @@ public class BuildingController : PooleableElement
         powerUp.RunTimer();
         psPUX2?.Play();
         UnsubscribePowerUp();
-        buildingConfig.OnPowerUpFinished += _onPowerUpFinished;
+        buildingConfig.OnPowerUpFinished += _onPowerUpFinished ??= OnPowerUpFinished;
         _subscribedConfig = buildingConfig;
         powerupTimer?.Init(powerUp.currentTimer, UITimer.DEFAULT_FORMAT);
         UpdateGUI();

@@ -82,8 +82,16 @@ public class PlotController : Component
     private Action<PurchasableElement>? _onPurchaseElement;
     private Action? _onDemolitionCompleted;
 
-    protected override void Awake()
+    private bool _created;
+
+    protected override void Awake() => Created();
+
+    // A plot built inside a loading scene is initialised by its rest area before it is first active, so
+    // the creation work runs at whichever comes first and only once: it must not undo an Init.
+    private void Created()
     {
+        if (_created) return;
+        _created = true;
         results = new Collider[1];
         ComputeObstacleBox();
         _srcBarrierColor = srcBarrierColor;
@@ -113,6 +121,7 @@ public class PlotController : Component
     public void Init(RestZoneConfig restZoneConfig, Pool? cagePool, Pool? candytronPool, Pool? slimeSellerPool)
     {
         ArgumentNullException.ThrowIfNull(restZoneConfig);
+        Created();
         this.cagePool = cagePool;
         this.candytronPool = candytronPool;
         this.slimeSellerPool = slimeSellerPool;
@@ -128,6 +137,7 @@ public class PlotController : Component
     public void Init(PlotConfig plotConfig, Pool? cagePool, Pool? candytronPool, Pool? slimeSellerPool)
     {
         ArgumentNullException.ThrowIfNull(plotConfig);
+        Created();
         this.cagePool = cagePool;
         this.candytronPool = candytronPool;
         this.slimeSellerPool = slimeSellerPool;
@@ -184,7 +194,8 @@ public class PlotController : Component
     {
         ArgumentNullException.ThrowIfNull(buildingInfo);
         if (plotConfig == null) return;
-        plotConfig.buildingConfig ??= buildingInfo.CreateEmptyBuildingConfig();
+        // A config without a kind (one whose kind was not found) may be of another kind's class: a new one is made.
+        if (plotConfig.buildingConfig?.buildingInfo == null) plotConfig.buildingConfig = buildingInfo.CreateEmptyBuildingConfig();
         if (plotConfig.buildingConfig == null) return;
         plotConfig.buildingConfig.buildingInfo = buildingInfo;
         ApplyPlotConfig(true);
@@ -197,7 +208,7 @@ public class PlotController : Component
         {
             case BuildingInfo info:
                 // A built plot's store offers no buildings; a stray event must not stack one on another.
-                if (plotConfig == null || plotConfig.buildingConfig != null) return;
+                if (plotConfig == null || plotConfig.buildingConfig?.buildingInfo != null) return;
                 StartBuilding(info);
                 AnalyticsManager.GetInstance(World)?.LogBuildingPurchased(info);
                 break;
@@ -352,10 +363,10 @@ public class PlotController : Component
         if (state == AnimationState.ON_OBSTACLES_ANIMATION) AnimateObstacles(dt);
     }
 
-    /// <summary>Anything of the obstacle layers inside the plot's box, solid colliders only.</summary>
+    /// <summary>Anything of the obstacle layers inside the plot's box (a slime's body is a trigger, so triggers count).</summary>
     public void CheckObstacles()
     {
-        var count = World.Physics.OverlapBox(_boxCenter, _boxHalfExtents, _orientation, results, obstaclesLayerMask, QueryTriggers.Ignore);
+        var count = World.Physics.OverlapBox(_boxCenter, _boxHalfExtents, _orientation, results, obstaclesLayerMask, QueryTriggers.Include);
         results[0] = null!;
         obstaclesOnPlot = count > 0;
         RefreshObstacleLook(obstaclesOnPlot);

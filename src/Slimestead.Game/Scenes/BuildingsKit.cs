@@ -46,12 +46,24 @@ public sealed class BuildingsKit
     public BuildUIController buildUIController = null!;
     public OpenMenuProgressUI openMenuProgressUI = null!;
 
+    /// <summary>The world labels of the buildings (power-up countdowns), seen through the kit's camera.</summary>
+    public readonly List<Canvas> worldCanvases = new();
+
+    // The kit being filled, so the prefabs' labels register with it.
+    [ThreadStatic] private static BuildingsKit? s_building;
+
+    /// <summary>Points every building label at <paramref name="camera"/> (a scene whose camera is not the machine's).</summary>
+    public void SetCamera(Camera camera)
+    {
+        for (var i = 0; i < worldCanvases.Count; i++) worldCanvases[i].WorldCamera = camera;
+    }
+
     public static BuildingsKit Create(World world, GameAssets assets, Suction3000Controller machine, Pool slimes, Pool candies, Pool poops)
     {
         // World labels (countdowns) are seen through the machine's camera.
-        var camera = machine.Owner.GetComponentInChildren<Camera>(includeInactive: true);
+        var camera = machine.Owner.GetComponentInChildren<Camera>(includeInactive: true) ?? world.FindFirst<Camera>();
         var deps = new BuildingPrefabDeps(world, assets, assets.Shared, machine, slimes, candies, poops, assets.Audio, camera);
-        var kit = new BuildingsKit(deps);
+        var kit = s_building = new BuildingsKit(deps);
         var catalogue = assets.Content.BuildingCatalogue;
         DrawIcons(world, assets.Content);
         kit.cagePool = MakePool("cages", catalogue.cagePoolSize, i => CagePrefab.Create(deps, $"Cage {i}"));
@@ -60,6 +72,7 @@ public sealed class BuildingsKit
         var menu = BuildMenuBuilder.Build(world, assets);
         kit.buildUIController = menu.Menu;
         kit.openMenuProgressUI = menu.Progress;
+        s_building = null;
         return kit;
     }
 
@@ -215,7 +228,8 @@ public sealed class BuildingsKit
         var canvas = canvasObj.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.WorldCamera = deps.camera;
-        canvas.PixelsPerUnit = 100f;
+        s_building?.worldCanvases.Add(canvas);
+        canvas.PixelsPerUnit = 55f;
         canvas.RaycastEnabled = false;
         canvas.Rect.SizeDelta = new Vector2(220f, 80f);
         var panel = UiFactory.Panel(world, canvasObj, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 80f), new Color(0.22f, 0.26f, 0.36f, 0.85f), 30f);

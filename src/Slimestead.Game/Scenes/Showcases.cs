@@ -14,6 +14,7 @@ public static class Showcases
         ("slots", c => new SlotsShowcase(c)),
         ("slimeworld", c => new SlimeWorldBench(c, uncappedFrameRate: true)),
         ("farm", c => new FarmShowcase(c)),
+        ("plots", c => new PlotsShowcase(c)),
     };
 
     public static IEnumerable<string> Names => All.Select(a => a.Name);

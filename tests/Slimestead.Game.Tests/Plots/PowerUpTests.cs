@@ -1,0 +1,123 @@
+using Slimestead.Game.Buildings;
+using Slimestead.Game.Buildings.Cage;
+
+namespace Slimestead.Game.Tests.Plots;
+
+public class PowerUpTests
+{
+    private static (PlotScene s, PlotController plot, BuildingConfig config) CageWithPowerUp()
+    {
+        var s = new PlotScene();
+        var plot = s.BuiltPlot("cage_01");
+        s.Step(2);
+        plot.OnPurchaseElement(s.PowerUp("pu_cage_x2"));
+        return (s, plot, plot.plotConfig!.buildingConfig!);
+    }
+
+    [Fact]
+    public void A_running_power_up_is_listed_but_unavailable_and_cannot_be_bought_twice()
+    {
+        var (s, plot, config) = CageWithPowerUp();
+        var powerUp = s.PowerUp("pu_cage_x2");
+        var running = config.activePowerUpConfig!;
+        s.StepSeconds(5f);
+        var left = running.currentTimer.GetCurrentTimer();
+
+        Assert.Contains(powerUp, plot.plotConfig!.GetElementsToPurchase());
+        Assert.False(plot.plotConfig.IsPurchasableElementAvailable(powerUp));
+        Assert.True(plot.plotConfig.IsPurchasableElementAvailable(s.Demolish));
+
+        s.OpenMenu(plot);
+        var row = s.Menu.buttonsBuild.Find(b => b.purchasableElement == powerUp)!;
+        Assert.False(row.buttonEnabled);
+        Assert.Same(s.Demolish, s.Menu.purchasableElementSelected); // the first available item
+
+        plot.OnPurchaseElement(powerUp); // a second purchase arriving anyway
+        Assert.Same(running, config.activePowerUpConfig);
+        Assert.True(running.currentTimer.GetCurrentTimer() <= left); // not refilled
+    }
+
+    [Fact]
+    public void The_countdown_shows_minutes_and_seconds_and_the_display_goes_when_it_ends()
+    {
+        var (s, plot, config) = CageWithPowerUp();
+        var building = plot.buildingController!;
+        var length = s.PowerUp("pu_cage_x2").powerUpTime;
+        s.StepSeconds(2f);
+        Assert.True(building.goPowerUpUI!.ActiveSelf);
+        Assert.True(building.psPUX2!.IsEmitting);
+        Assert.Matches(@"^\d\d:\d\d$", building.powerupTimer!.text);
+
+        var finished = 0;
+        config.OnPowerUpFinished += () => finished++;
+        s.StepSeconds(length);
+        Assert.Equal(1, finished);
+        Assert.False(config.AreThereActivePowerUps());
+        Assert.False(building.goPowerUpUI.ActiveSelf);
+        Assert.False(building.psPUX2.IsEmitting);
+    }
+
+    [Theory]
+    [InlineData(30f, 0f, true)]     // saved with 30 s left, back at once: still running
+    [InlineData(30f, 20f, true)]    // 20 s away: 10 s left
+    [InlineData(30f, 45f, false)]   // away longer than what was left: over on return
+    [InlineData(0f, 0f, true)]      // nothing left: runs until the first step
+    public void A_power_up_survives_a_save_and_runs_down_while_away(float savedLeft, float away, bool runningOnReturn)
+    {
+        var (s, plot, config) = CageWithPowerUp();
+        config.activePowerUpConfig!.currentTimer.SetCurrentTimer(savedLeft);
+        var record = new PlotConfig.SavedData(plot.plotConfig!);
+        Assert.NotNull(record.cageSavedData);
+        Assert.Same(record.buildingSavedData, record.cageSavedData);
+        Assert.Equal("pu_cage_x2", record.buildingSavedData!.powerUpBuildingConfigSD!.powerUpBuildingID);
+
+        var db = s.PlotInfo().buildingDatabase!;
+        var loaded = new CageConfig(record.cageSavedData!, db, null);
+        var loadedPlot = new PlotConfig(s.PlotInfo(), loaded);
+        loadedPlot.ProcessAccumulatedTime(away);
+
+        Assert.Equal(runningOnReturn, loaded.AreThereActivePowerUps());
+        if (!runningOnReturn) return;
+        Assert.Equal(savedLeft - away, loaded.activePowerUpConfig!.currentTimer.GetCurrentTimer(), 3);
+        if (savedLeft - away > 0f) return;
+        loaded.activePowerUpConfig.UpdateTimer(1f / 60f);
+        Assert.False(loaded.AreThereActivePowerUps());
+    }
+
+    [Fact]
+    public void A_loaded_power_up_shows_its_countdown_again_when_the_building_is_placed()
+    {
+        var s = new PlotScene();
+        var cage = s.Building("cage_01");
+        var record = new CageConfig.CageConfigSavedData
+        {
+            buildingID = cage.id,
+            powerUpBuildingConfigSD = new PowerUpBuildingConfig.SavedData { powerUpBuildingID = "pu_cage_x2", currentTimer = 42f },
+        };
+        var plot = s.Plot(config: new PlotConfig(s.PlotInfo(), new CageConfig(record, s.PlotInfo().buildingDatabase!, null)));
+        s.Step(2);
+        Assert.True(plot.buildingController!.goPowerUpUI!.ActiveSelf);
+        Assert.Equal("00:42", plot.buildingController.powerupTimer!.text);
+    }
+
+    [Theory]
+    [InlineData("pu_unknown", 30f)]
+    [InlineData("", 30f)]
+    [InlineData("pu_cage_x2", -5f)]
+    public void A_saved_power_up_that_cannot_be_rebuilt_or_is_out_of_range_is_handled(string id, float left)
+    {
+        var s = new PlotScene();
+        var record = new CageConfig.CageConfigSavedData
+        {
+            buildingID = "cage_01",
+            powerUpBuildingConfigSD = new PowerUpBuildingConfig.SavedData { powerUpBuildingID = id, currentTimer = left },
+        };
+        var config = new CageConfig(record, s.PlotInfo().buildingDatabase!, null);
+        if (id != "pu_cage_x2")
+        {
+            Assert.Null(config.activePowerUpConfig); // the kind does not list it: dropped
+            return;
+        }
+        Assert.Equal(0f, config.activePowerUpConfig!.currentTimer.GetCurrentTimer());
+    }
+}
