@@ -60,7 +60,7 @@ public class DemolitionTests
         s.StepSeconds(BuildingsKit.DEMOLITION_TIME + 0.3f);
 
         plot.OnPurchaseElement(s.Building("slime_seller_01"));
-        s.StepSeconds(BuildingsKit.CONSTRUCTION_TIME + 0.3f);
+        s.StepSeconds(global::Slimestead.Game.Content.BuildingAnimations.CONSTRUCTION_LENGTH + 0.3f);
 
         Assert.Equal(PlotController.PlotState.NOT_EMPTY, plot.plotState);
         Assert.Same(s.Building("slime_seller_01"), plot.plotConfig!.buildingConfig!.buildingInfo);
@@ -81,11 +81,11 @@ public class DemolitionTests
         {
             var plot = s.Plot();
             plot.OnPurchaseElement(s.Building("cage_01"));
-            var model = plot.buildingController!.Owner.FindChild("Model")!;
+            var model = plot.buildingController!.Owner.FindPath("Model/" + global::Slimestead.Game.Content.BuildingAnimations.BODY)!;
             s.Step(3);
             Assert.True(model.LocalScale.X < 0.5f);
             Assert.Equal(0, shown);
-            s.StepSeconds(BuildingsKit.CONSTRUCTION_TIME + 0.3f);
+            s.StepSeconds(global::Slimestead.Game.Content.BuildingAnimations.CONSTRUCTION_LENGTH + 0.3f);
             Assert.Equal(1f, model.LocalScale.X, 2);
             Assert.Equal(1, shown);
         }
