@@ -30,6 +30,7 @@ public static class CagePrefab
         cage.fullColorText = settings.FullColorText;
         cage.notFullColorText = settings.NotFullColorText;
         cage.slimesPool = deps.slimes;
+        cage.slimedexModule = deps.assets.SlimedexModule;
 
         var (_, body, _) = BuildingPrefabParts.Model(world, root, cage, BuildingAnimations.Cage(), deps);
         BuildingPrefabParts.Part(world, body, "Floor", BuildingMeshes.CageFloor(), BuildingPrefabParts.Lit("cage"));

@@ -15,6 +15,7 @@ using Slimestead.Game.MapZones;
 using Slimestead.Game.Poops;
 using Slimestead.Game.RestZone;
 using Slimestead.Game.Slimes;
+using Slimestead.Game.Slimedex;
 using Slimestead.Game.Suction3000.SlimeSlots;
 
 namespace Slimestead.Game.Scenes;
@@ -47,7 +48,11 @@ public sealed class GameAssets
             sharedInstances = Shared,
             GE_OnPurchaseElement = GE_OnPurchaseElement,
         };
-        Modules = new Module[] { PlayerConfigModule, AdsModule, SlotsModule, PlayerPoopsModule, MapZonesModule, RestZonesModule };
+        // The first candy machine's free price asks how many stand on the farms already.
+        foreach (var building in AllBuildings.buildings)
+            if (building is Buildings.Candytron.CandytronInfo candytron) candytron.restZonesModule = RestZonesModule;
+        SlimedexModule = new SlimedexModule(SavedGame, content.Slimes);
+        Modules = new Module[] { PlayerConfigModule, AdsModule, SlotsModule, PlayerPoopsModule, MapZonesModule, RestZonesModule, SlimedexModule };
         AdNetwork = new LocalAdNetwork(world, content.Ads);
         MediationAdapter = new MediationAdapter(world, AdNetwork);
         // Set now, as an authored reference would be: the data manager registers on it when it is created.
@@ -90,6 +95,7 @@ public sealed class GameAssets
     /// <summary>The world's zones; the scene builders fill in their pools.</summary>
     public Map Map { get; }
     public MapZonesModule MapZonesModule { get; }
+    public Slimedex.SlimedexModule SlimedexModule { get; }
     /// <summary>The farms' configs; the time manager hands it frame time and time away.</summary>
     public RestZonesModule RestZonesModule { get; }
     /// <summary>The farms' building pools, build menu and plot factory; made with the machine in the map's base scene.</summary>

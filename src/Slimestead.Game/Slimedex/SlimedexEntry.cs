@@ -1,8 +1,54 @@
+using Slimestead.Game.Slimes;
+
 namespace Slimestead.Game.Slimedex;
 
-// The slimedex entry comes with the slimedex; its saved form is fixed now.
+/// <summary>One kind's page of the collection book: locked until a slime of the kind is first caged.</summary>
 public partial class SlimedexEntry
 {
+    [ThreadStatic] private static Action? s_onEntryUnlocked;
+    [ThreadStatic] private static Action? s_onEntryViewed;
+
+    public static event Action? OnEntryUnlocked { add => s_onEntryUnlocked += value; remove => s_onEntryUnlocked -= value; }
+    public static event Action? OnEntryViewed { add => s_onEntryViewed += value; remove => s_onEntryViewed -= value; }
+
+    public int index;
+    public bool unlocked;
+    public bool viewed;
+    public SlimeVisualConfig? slimeInfo;
+
+    public SlimedexEntry(SlimeVisualConfig slimeInfo, bool unlocked, int index)
+    {
+        this.slimeInfo = slimeInfo;
+        this.unlocked = unlocked;
+        this.index = index;
+        viewed = false;
+    }
+
+    public SlimedexEntry(SavedData savedData, SlimeVisualDatabase slimeVisualDatabase, int index)
+    {
+        unlocked = savedData.unlocked;
+        viewed = savedData.viewed;
+        slimeInfo = slimeVisualDatabase.GetSlimeVisualByID(savedData.slimeInfoID);
+        this.index = index;
+    }
+
+    /// <summary>The number the book shows, from 1.</summary>
+    public int GetVisualIndex() => index + 1;
+
+    public void Unlock()
+    {
+        unlocked = true;
+        s_onEntryUnlocked?.Invoke();
+    }
+
+    public void Viewed()
+    {
+        viewed = true;
+        s_onEntryViewed?.Invoke();
+    }
+
+    public bool IsNewEntry() => unlocked && !viewed;
+
     public partial class SavedData
     {
         public bool unlocked;
@@ -10,5 +56,12 @@ public partial class SlimedexEntry
         public string slimeInfoID = "";
 
         public SavedData() { }
+
+        public SavedData(SlimedexEntry entry)
+        {
+            unlocked = entry.unlocked;
+            viewed = entry.viewed;
+            slimeInfoID = entry.slimeInfo?.slimeID ?? "";
+        }
     }
 }

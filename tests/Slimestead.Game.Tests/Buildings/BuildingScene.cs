@@ -28,7 +28,7 @@ public sealed class BuildingScene : IDisposable
 
     public readonly SlimeScene S;
     public readonly Pool Candies, Poops;
-    public readonly SlimedexModule Slimedex = new();
+    public readonly SlimedexModule Slimedex;
     public readonly GameAssets Assets;
     public readonly BuildingPrefabDeps Deps;
 
@@ -42,6 +42,7 @@ public sealed class BuildingScene : IDisposable
     public BuildingScene(int candies = 12, int poops = 12)
     {
         S = new SlimeScene();
+        Slimedex = NewSlimedex(S.Kind);
         Candies = Pool.Create("candies", candies, i => CandyPrefab.Create(S.World, null, null, $"candy{i}"));
         Poops = Pool.Create("poops", poops, i => PoopPrefab.Create(S.World, null, $"poop{i}"));
         foreach (CandyController c in Candies.elements) c.suction3000Controller = S.Machine;
@@ -95,4 +96,12 @@ public sealed class BuildingScene : IDisposable
     public void Step(int frames = 1) => S.Step(frames);
 
     public void Dispose() => S.Dispose();
+
+    /// <summary>A book of the scene's own kind, so a caged test slime has its entry.</summary>
+    private static SlimedexModule NewSlimedex(global::Slimestead.Game.Slimes.SlimeVisualConfig kind)
+    {
+        var module = new SlimedexModule(new Core.SaveGame.SavedGame(), TestKinds.Slimes(kind));
+        module.SetDefaultSavedData();
+        return module;
+    }
 }

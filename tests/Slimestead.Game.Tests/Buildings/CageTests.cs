@@ -43,7 +43,7 @@ public class CageTests
         Assert.Equal(($"{capacity:D2}/{capacity:D2}", "FullCage", cage.fullColorText), (cage.cageUI.txtQuantity.Text, b.TriggerTag(plot), cage.cageUI.txtQuantity.Color));
         Assert.Same(cage.fullMaterial, cage.mrBarriers!.SharedMaterial);
         Assert.All(slimes, s => Assert.True(s.IsInCage()));
-        Assert.Equal(capacity, b.Slimedex.cagedKinds.Count);
+        Assert.All(slimes, s => Assert.True(b.Slimedex.GetSlimedexEntryBySlimeVisualConfig(s.Kind)!.unlocked, "a caged kind unlocks its entry"));
 
         plot.ElementOutPlot(slimes[0].Owner);
         Assert.Equal(($"{capacity - 1:D2}/{capacity:D2}", "Cage", cage.notFullColorText), (cage.cageUI.txtQuantity.Text, b.TriggerTag(plot), cage.cageUI.txtQuantity.Color));
