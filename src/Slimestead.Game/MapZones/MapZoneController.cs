@@ -34,7 +34,8 @@ public class MapZoneController : Component
     public MapZoneConfig? mapZoneConfig;
     public State state = State.UNLOADED;
 
-    private Action? _onBeforeSave, _onLoaded, _onUnloaded, _onFirstLoaded, _onRestZoneInitialized, _onSafariFinished;
+    private Action? _onBeforeSave, _onLoaded, _onUnloaded, _onFirstLoaded, _onRestZoneInitialized, _onSafariFinished, _onTutorialFinished;
+    private Action<Buildings.PlotController>? _onPlotEmpty;
     private MapZone? _subscribedZone;
     private bool _setUp, _subscribed;
 
@@ -73,7 +74,11 @@ public class MapZoneController : Component
         _onFirstLoaded ??= OnFirstMapZoneLoaded;
         _onRestZoneInitialized ??= OnRestZoneInitialized;
         _onSafariFinished ??= ReleaseSlimesInsideVideoZone;
+        _onPlotEmpty ??= OnPlotEmpty;
+        _onTutorialFinished ??= OnTutorialFinished;
         DataManager.OnBeforeUpdateSavedGame += _onBeforeSave;
+        Buildings.PlotController.OnPlotEmpty += _onPlotEmpty;
+        Tutorial.GameplayTutorialController.OnTutorialFinished += _onTutorialFinished;
         _subscribedZone = mapZone;
         if (_subscribedZone == null) return;
         _subscribedZone.OnMapZoneLoaded += _onLoaded;
@@ -88,6 +93,8 @@ public class MapZoneController : Component
         if (!_subscribed) return;
         _subscribed = false;
         DataManager.OnBeforeUpdateSavedGame -= _onBeforeSave;
+        Buildings.PlotController.OnPlotEmpty -= _onPlotEmpty;
+        Tutorial.GameplayTutorialController.OnTutorialFinished -= _onTutorialFinished;
         if (_subscribedZone == null) return;
         _subscribedZone.OnMapZoneLoaded -= _onLoaded;
         _subscribedZone.OnMapZoneUnloaded -= _onUnloaded;
