@@ -244,8 +244,12 @@ public class MapZoneController : Component
         }
     }
 
-    /// <summary>The plot of this zone's rest area with that id; none until the rest areas can be asked.</summary>
-    protected virtual PlotController? FindPlot(string? plotInfoID) => null;
+    /// <summary>The plot of this zone's rest area with that id; none in a wild zone or for an id the area does not have.</summary>
+    protected virtual PlotController? FindPlot(string? plotInfoID)
+    {
+        if (mapZone is not { isRestZone: true } || string.IsNullOrEmpty(plotInfoID)) return null;
+        return GeneralGameController.GetInstance(World)?.GetRestAreaControllerByMapZone(mapZone)?.GetPlotControllerByID(plotInfoID);
+    }
 
     // ---- snapshot and release ----
 
