@@ -13,6 +13,7 @@ using Slimestead.Game.Poops;
 using Slimestead.Game.Prices;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Suction3000.SlimeSlots;
+using Slimestead.Game.Tutorial;
 
 namespace Slimestead.Game.Content;
 
@@ -45,6 +46,7 @@ public sealed class GameContent
         Environments = db.Root<EnvironmentDatabase>();
         Slots = db.Root<SlotInfoDatabase>();
         Ads = db.Root<AdsSettings>();
+        Tutorial = db.Root<TutorialInfo>();
         Texts = LocalizationLoader.FromContent(db, languages);
     }
 
@@ -68,6 +70,7 @@ public sealed class GameContent
     public EnvironmentDatabase Environments { get; }
     public SlotInfoDatabase Slots { get; }
     public AdsSettings Ads { get; }
+    public TutorialInfo Tutorial { get; }
     public LocalizationData Texts { get; }
 
     /// <summary>Loads and checks every file; throws <see cref="ContentException"/> on the first problem.</summary>
@@ -93,6 +96,7 @@ public sealed class GameContent
         loader.AddFile<SlimeAnimationsInfo>(SlimeAnimationsInfo.FILE_NAME);
         loader.AddFile<SlotInfoDatabase>(SlotInfoDatabase.FILE_NAME);
         loader.AddFile<AdsSettings>(AdsSettings.FILE_NAME);
+        loader.AddFile<TutorialInfo>(TutorialInfo.FILE_NAME);
         LocalizationLoader.AddTo(loader);
         return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }
