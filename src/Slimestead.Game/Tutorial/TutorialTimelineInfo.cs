@@ -20,7 +20,7 @@ public sealed class TutorialTimelineInfo
             switch (t.Kind)
             {
                 case TutorialTrackInfo.ACTIVATION:
-                    var a = tl.AddActivationTrack(t.Name);
+                    var a = tl.AddActivationTrack(ActivationTrackName(t.Name));
                     a.PostPlayback = t.PostPlayback;
                     foreach (var r in t.Ranges ?? new()) a.Active(r[0], r[1]);
                     break;
@@ -41,6 +41,16 @@ public sealed class TutorialTimelineInfo
             }
         }
         return tl;
+    }
+
+    /// <summary>An object may have an activation and an animation track: the activation one is bound under this name.</summary>
+    public static string ActivationTrackName(string objectName) => objectName + ".Active";
+
+    /// <summary>Binds every track of a timeline that drives <paramref name="objectName"/> to <paramref name="target"/>.</summary>
+    public static void Bind(TimelinePlayer player, string objectName, Engine.SceneObject target)
+    {
+        player.Bind(objectName, target);
+        player.Bind(ActivationTrackName(objectName), target);
     }
 
     private static Vector3 ToVector(float[] v) => new(v[0], v[1], v[2]);
