@@ -20,7 +20,7 @@ public sealed class GeneralGameController : Singleton<GeneralGameController>
     public SceneObject? trSafariSpawnPoint;
     public SceneObject? trTutorialParent;
 
-    /// <summary>The tutorial's template; none is authored until the tutorial exists.</summary>
+    /// <summary>The tutorial's template (an inactive object with a <c>GameplayTutorialController</c>); without one a new game counts the tutorial as done.</summary>
     public SceneObject? tutorialTemplate;
 
     /// <summary>Registries filled by the controllers themselves when they initialise.</summary>
@@ -77,6 +77,12 @@ public sealed class GeneralGameController : Singleton<GeneralGameController>
         }
         if (!playerConfigModule.IsTutorial()) return;
         _tutorialController = World.Instantiate(tutorialTemplate!, trTutorialParent);
+        // The template is kept inactive so that only its copy runs.
+        _tutorialController.SetActive(true);
+        var tutorial = _tutorialController.GetComponent<Tutorial.GameplayTutorialController>();
+        if (tutorial == null) return;
+        if (playerConfigModule.GetTutorialState() == Tutorial.TutorialData.TutorialState.SECOND_STEP) tutorial.SetUpStep02();
+        else tutorial.SetUpStep01();
     }
 
     public void MuteAudio()

@@ -122,6 +122,7 @@ public static class GameScenes
             gameplaySnapshot = assets.GameplaySnapshot,
             trTutorialParent = world.CreateObject("Tutorial", controllerObj),
         };
+        if (assets.Content.Tutorial.EnabledInGame) controller.tutorialTemplate = TutorialBuilder.BuildForGame(world, assets, controllerObj);
         controllerObj.AddComponent(controller);
         world.CreateObject("GameInitializer").AddComponent(new GameInitializer { generalGameController = controller });
     }

@@ -13,6 +13,7 @@ public static class Showcases
         ("slimes", c => new SlimesShowcase(c)),
         ("slots", c => new SlotsShowcase(c)),
         ("slimeworld", c => new SlimeWorldBench(c, uncappedFrameRate: true)),
+        ("tutorial", c => new TutorialShowcase(c)),
     };
 
     public static IEnumerable<string> Names => All.Select(a => a.Name);

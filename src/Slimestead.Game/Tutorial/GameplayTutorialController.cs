@@ -32,6 +32,14 @@ public class GameplayTutorialController : Component
     public const string SIG_TL03_FINISHED = "TLTutorial03Finished";
     public const string SIG_TL04_FINISHED = "TLTutorial04Finished";
 
+    // Names of the objects the timelines' tracks drive; the builder binds them and copies rebind them.
+    public const string TRACK_FAKE_MACHINE = "FakeSuction3000";
+    public const string TRACK_FAKE_CAMERA = "FakeCamera";
+    public const string TRACK_TIMELINE_SLIME = "TimelineSlime";
+    public const string TRACK_TIMELINE_CANDY = "TimelineCandy";
+    public const string TRACK_FAKE_POOP = "FakePoop";
+    public static readonly string[] BOUND_TRACKS = { TRACK_FAKE_MACHINE, TRACK_FAKE_CAMERA, TRACK_TIMELINE_SLIME, TRACK_TIMELINE_CANDY, TRACK_FAKE_POOP };
+
     // "Static" per thread: each world steps on its own thread, so listeners never leak between worlds.
     [ThreadStatic] private static Action? s_onTutorialFinished;
 
@@ -178,8 +186,22 @@ public class GameplayTutorialController : Component
         var templateRoot = tutorialStep01.gameplayTutorialController?.Owner ?? tutorialStep02.gameplayTutorialController?.Owner;
         tutorialStep01 = CloneStep(tutorialStep01, templateRoot);
         tutorialStep02 = CloneStep(tutorialStep02, templateRoot);
+        if (templateRoot != null) RebindTimelines(templateRoot);
         _onAllScenesActivated = null;
         _sigCandyAbsorbed = _sigStartCandy = _sigShowSlime = _sigHideSlime = _sigGainPoop = _sigTl02 = _sigTl03 = _sigTl04 = null;
+    }
+
+    // A copied player keeps its bindings by name, still on the template's objects: point them at the copies.
+    private void RebindTimelines(SceneObject templateRoot)
+    {
+        foreach (var p in playableDirectors)
+            foreach (var name in BOUND_TRACKS)
+                foreach (var track in new[] { name, TutorialTimelineInfo.ActivationTrackName(name) })
+                {
+                    var bound = p.GetBinding(track);
+                    if (bound == null) continue;
+                    if (MapIntoCopy(bound, templateRoot) is SceneObject mapped && !ReferenceEquals(mapped, bound)) p.Bind(track, mapped);
+                }
     }
 
     private T CloneStep<T>(T step, SceneObject? templateRoot) where T : class

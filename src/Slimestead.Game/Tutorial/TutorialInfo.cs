@@ -23,10 +23,16 @@ public sealed class TutorialInfo : IAsset, IValidatedAsset
     };
 
     /// <summary>The objects a track may drive, bound by the tutorial's builder.</summary>
-    public static readonly string[] KNOWN_TRACKS = { "FakeSuction3000", "FakeCamera", "TimelineSlime", "TimelineCandy", "FakePoop", "Signals" };
+    public static readonly string[] KNOWN_TRACKS =
+    {
+        GameplayTutorialController.TRACK_FAKE_MACHINE, GameplayTutorialController.TRACK_FAKE_CAMERA, GameplayTutorialController.TRACK_TIMELINE_SLIME,
+        GameplayTutorialController.TRACK_TIMELINE_CANDY, GameplayTutorialController.TRACK_FAKE_POOP, "Signals",
+    };
 
     public string Id { get; init; } = "tutorial";
 
+    /// <summary>Whether a new game plays the tutorial; off, a new game counts it as done.</summary>
+    public bool EnabledInGame { get; init; }
     public required AssetRef<SlimeVisualConfig> FirstSlime { get; init; }
     public required AssetRef<SlimeVisualConfig> TimelineSlime { get; init; }
     public required AssetRef<CandyInfo> Candy { get; init; }

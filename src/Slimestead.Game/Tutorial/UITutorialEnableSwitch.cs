@@ -16,10 +16,11 @@ public class UITutorialEnableSwitch : Component
     }
 
     public const string STATE_FADING_IN = "FADING_IN";
+    public const float FADE_TIME = 0.4f;
 
     public Animator? animator;
     public CanvasGroup? canvasGroup;
-    public float fadeTime = 0.4f;
+    public float fadeTime = FADE_TIME;
     public State state = State.DISABLED;
     public float timer;
 
