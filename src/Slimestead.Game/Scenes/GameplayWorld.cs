@@ -28,6 +28,9 @@ public static class GameplayWorld
         var parts = MachinePrefab.Create(world, content.Controls, assets.Shared, assets.SlotsModule, content.Candies, slimes, candies, assets.Audio, start);
         var machine = parts.Machine;
         foreach (var e in slimes.elements) ((SlimeController)e).Init(machine);
+        // Parked until a zone takes them, as candies and poops are: an unused slime left at the origin
+        // would be an invisible target for the aiming ray while zones spawn nothing (the tutorial).
+        foreach (var e in slimes.elements) e.ReleaseInmediate();
         foreach (var e in candies.elements) ((CandyController)e).suction3000Controller = machine;
 
         BuildMeadow(world, assets, machine, slimes, candies, poops);
@@ -102,8 +105,9 @@ public static class GameplayWorld
         zone.poops = poops;
         zone.candyKinds = content.Candies;
         zone.poopKinds = content.Poops;
+        // A new game's tutorial has the meadow to itself: zones put nothing out while it runs.
         zone.scatterOnPath = assets.SavedGameSystem.LastLoadResult is Core.SaveGame.SavedGameLoadResult.NEW_GAME
-            or Core.SaveGame.SavedGameLoadResult.NEW_GAME_AFTER_UNREADABLE;
+            or Core.SaveGame.SavedGameLoadResult.NEW_GAME_AFTER_UNREADABLE && !content.Tutorial.EnabledInGame;
     }
 
     private static float HighestGround(float x, float z, float radius)

@@ -20,7 +20,8 @@ internal sealed class GameHarness : IDisposable
 
     private readonly bool _ownsDir;
 
-    public GameHarness(string? dataDir = null, Action<GameAssets>? configure = null, DateTime? internetTime = null)
+    /// <param name="contentDirectory">The authored content to run on (a patched copy); the repository's by default.</param>
+    public GameHarness(string? dataDir = null, Action<GameAssets>? configure = null, DateTime? internetTime = null, string? contentDirectory = null)
     {
         _ownsDir = dataDir == null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("slimestead-boot").FullName;
@@ -28,7 +29,7 @@ internal sealed class GameHarness : IDisposable
         World = new World(Platform, seed: 1) { Log = Log };
         Host = new HeadlessHost(World, new HostOptions { FixedDeltaTime = 1f / 60f, FeedInput = _ => FeedQueuedInput() });
         InternetTime = internetTime ?? new DateTime(2026, 12, 23, 8, 0, 0, DateTimeKind.Utc);
-        App = new GameApp(GameContent.Load(RepositoryContent.Directory, new[] { "en" }))
+        App = new GameApp(GameContent.Load(contentDirectory ?? RepositoryContent.Directory, new[] { "en" }))
         {
             Configure = assets =>
             {
@@ -118,6 +119,19 @@ internal sealed class GameHarness : IDisposable
         _queued.Enqueue(input => input.SetKey(key, true));
         _queued.Enqueue(input => input.SetKey(key, false));
         Frames(2);
+    }
+
+    /// <summary>The mouse pressed at <paramref name="from"/>, moved to <paramref name="to"/> over <paramref name="frames"/> frames, released.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames)
+    {
+        _queued.Enqueue(input => input.PointerDown(0, from));
+        for (var i = 1; i <= frames; i++)
+        {
+            var at = Vector2.Lerp(from, to, i / (float)frames);
+            _queued.Enqueue(input => input.PointerDown(0, at));
+        }
+        _queued.Enqueue(input => input.PointerUp(0, to));
+        Frames(frames + 2);
     }
 
     private readonly Queue<Action<Slimestead.Engine.Input.InputState>> _queued = new();
