@@ -105,9 +105,12 @@ public static class GameplayWorld
         zone.poops = poops;
         zone.candyKinds = content.Candies;
         zone.poopKinds = content.Poops;
-        // A new game's tutorial has the meadow to itself: zones put nothing out while it runs.
-        zone.scatterOnPath = assets.SavedGameSystem.LastLoadResult is Core.SaveGame.SavedGameLoadResult.NEW_GAME
-            or Core.SaveGame.SavedGameLoadResult.NEW_GAME_AFTER_UNREADABLE && !content.Tutorial.EnabledInGame;
+        var newGame = assets.SavedGameSystem.LastLoadResult is Core.SaveGame.SavedGameLoadResult.NEW_GAME
+            or Core.SaveGame.SavedGameLoadResult.NEW_GAME_AFTER_UNREADABLE;
+        // A new game's tutorial has the meadow to itself (zones put nothing out while it runs), and its
+        // first lesson is the sight: the view starts level, so the sight floats in view, not in the ground.
+        zone.scatterOnPath = newGame && !content.Tutorial.EnabledInGame;
+        if (newGame && content.Tutorial.EnabledInGame) zone.startPitch = 0f;
     }
 
     private static float HighestGround(float x, float z, float radius)

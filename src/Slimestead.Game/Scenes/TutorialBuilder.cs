@@ -330,6 +330,13 @@ public static class TutorialBuilder
         var group = switchObj.AddComponent<CanvasGroup>();
         group.Interactable = false;
         group.BlocksRaycasts = false;
+        // The real switch waits there at alpha 0 until it is clicked, so the hint draws its look; the
+        // drawing takes no hits, and the click goes through to the switch.
+        var look = UiFactory.Panel(world, switchObj, "SwitchLook", new Vector2(1f, 0f), SwitchAt, new Vector2(SWITCH_SIZE, SWITCH_SIZE), new Color(0.3f, 0.35f, 0.45f, 0.85f), SWITCH_SIZE * 0.5f);
+        look.GetComponent<UiImage>()!.RaycastTarget = false;
+        var lookOff = UiFactory.Panel(world, look, "Off", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(104, 104), UiFactory.Disabled, 52f);
+        lookOff.GetComponent<UiImage>()!.RaycastTarget = false;
+        UiFactory.Label(world, lookOff, "Label", "OFF", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 40), 30, Color.White);
         var ringObj = world.CreateObject("Ring", switchObj);
         ringObj.AddComponent<UiRect>().Place(new Vector2(1f, 0f), SwitchAt, new Vector2(SWITCH_SIZE + 36, SWITCH_SIZE + 36));
         var ring = ringObj.AddComponent<UiImage>();
