@@ -108,87 +108,107 @@ public class TutorialSceneTests
     }
 
     [Fact]
-    public void ANewGamePlaysStepOneWithTheKeysAndMouseAndSavesTheSecondStep()
+    public void ANewGamePlaysStepOneWithTheKeysAndMouseAndSavesTheSecondStepWhereTheNextLaunchResumes()
     {
         var content = ContentWithTutorial();
+        var data = Directory.CreateTempSubdirectory("slimestead-tutorial-data").FullName;
         try
         {
-            using var game = new GameHarness(contentDirectory: content);
-            game.UntilAgeGate();
-            game.Click("CoppaScene/AgeGate/Plus");
-            game.Click("CoppaScene/AgeGate/Accept");
+            PlayStepOne(content, data);
+            // Quit during step two: the next launch sets step two up again, with what step one left.
+            using var again = new GameHarness(dataDir: data, contentDirectory: content);
             GameplayTutorialController? tutorial = null;
-            game.FramesUntil(() => (tutorial = GeneralGameController.GetInstance(game.World)?._tutorialController?.GetComponent<GameplayTutorialController>()) != null
-                                   && !game.IsLoaded("LOADING") && !game.Covered, what: "the tutorial's copy, the screen faded in");
-            var step = tutorial!.tutorialStep01;
-            Assert.Equal(State1.WAITING_FOR_UNLOCK_FIRST_SLOT, step.GetState());
-            Assert.True(tutorial.tutorialAudioListener!.Enabled);
-            var hints = tutorial.uiTutorialController!;
-            var slotHint = tutorial.Owner.FindPath("TutorialHintsCanvas/TutorialSlotHint/Words")!;
-            Assert.True(slotHint.ActiveInHierarchy);
-            Assert.False(game.Assets.Shared.vacuumSwitch!.Owner.ActiveSelf);
-
-            // Key 1 taps the first slot as a click would.
-            game.PressKey(Key.Digit1);
-            game.Frames(2);
-            Assert.Equal(State1.WAITING_FOR_AIM_FIRST_SLIME, step.GetState());
-            Assert.True(game.Assets.SlotsModule.slimeSlots[0].unlocked);
-            Assert.True(hints.tutorialAim!.ActiveInHierarchy);
-            Assert.False(slotHint.ActiveInHierarchy);
-            // The switch is not there to tap before the view has been turned onto the slime.
-            game.PressKey(Key.Space);
-            Assert.Equal(State1.WAITING_FOR_AIM_FIRST_SLIME, step.GetState());
-
-            // Drag on the right half as a player would: a little at a time towards the slime, learning
-            // from a first try how far a drag turns the view.
-            var abducter = game.Assets.Shared.suction3000Controller!.abducterController!;
-            var slime = tutorial.tutorialStep01.firstSlime!.Owner;
-            (float yaw, float pitch) Error()
-            {
-                // Where the sight points: the aiming ray from the abducter.
-                var f = Vector3.Normalize(abducter.GetAimDir());
-                var to = Vector3.Normalize(slime.Position - abducter.Owner.Position);
-                return (MathF.Atan2(to.X, to.Z) - MathF.Atan2(f.X, f.Z), MathF.Asin(to.Y) - MathF.Asin(f.Y));
-            }
-            var start = new Vector2(900, 400);
-            var e0 = Error();
-            game.Drag(start, start + new Vector2(20, 20), 4);
-            var e1 = Error();
-            var perX = (e0.yaw - e1.yaw) / 20f;
-            var perY = (e0.pitch - e1.pitch) / 20f;
-            Assert.True(MathF.Abs(perX) > 1e-5f && MathF.Abs(perY) > 1e-5f, "a drag on the right half turns the view");
-            for (var i = 0; i < 60 && step.GetState() == State1.WAITING_FOR_AIM_FIRST_SLIME; i++)
-            {
-                var e = Error();
-                var d = new Vector2(Math.Clamp(e.yaw / perX * 0.5f, -40f, 40f), Math.Clamp(e.pitch / perY * 0.5f, -40f, 40f));
-                game.Drag(start, start + d, 4);
-            }
-            Assert.True(step.GetState() != State1.WAITING_FOR_AIM_FIRST_SLIME, $"still not aiming, off by {Error()} px per rad {perX} {perY} slime={slime.Position} active={slime.ActiveInHierarchy} layer={slime.Layer}");
-            game.FramesUntil(() => step.GetState() == State1.WAITING_FOR_CLICK_VACUUM_SWITCH, what: "the automatic turn");
-            Assert.False(hints.tutorialAim.ActiveInHierarchy);
-            Assert.True(hints.uiTutorialEnableSwitch!.Owner.ActiveInHierarchy);
-
-            game.PressKey(Key.Space);
-            game.Frames(1);
-            Assert.Equal(State1.WAITING_FOR_ABDUCT_FIRST_SLIME, step.GetState());
-            Assert.False(hints.uiTutorialEnableSwitch.Owner.ActiveInHierarchy);
-
-            game.FramesUntil(() => game.Assets.PlayerConfigModule.GetTutorialState() == TutorialData.TutorialState.SECOND_STEP, what: "the slime sucked up");
-            Assert.Equal(State1.FINISHED, step.GetState());
-            var first = game.Assets.SlotsModule.slimeSlots[0];
-            Assert.Equal(game.Assets.Content.Tutorial.FirstSlime.Value.GetID(), first.slotableElement?.GetID());
-            Assert.Equal(1, first.quantity);
-            // Saved at once, before step two begins.
-            var saved = new SavedGame();
-            saved.Init();
-            using (var file = File.OpenRead(game.SaveFile)) SavedGameJson.Overlay(saved, NrbfStringFile.Decode(file));
-            Assert.Equal(TutorialData.TutorialState.SECOND_STEP, saved.playerConfigSG.tutorialData.state);
-            Assert.Equal(TutorialStep02.State.APPROACHING_TO_FIRST_PLOT, tutorial.tutorialStep02.GetState());
+            again.FramesUntil(() => (tutorial = GeneralGameController.GetInstance(again.World)?._tutorialController?.GetComponent<GameplayTutorialController>()) != null
+                                    && !again.IsLoaded("LOADING"), what: "the tutorial's copy on the second launch");
+            Assert.Equal(TutorialData.TutorialState.SECOND_STEP, again.Assets.PlayerConfigModule.GetTutorialState());
+            Assert.Equal(TutorialStep02.State.APPROACHING_TO_FIRST_PLOT, tutorial!.tutorialStep02.GetState());
             Assert.True(tutorial.tutorialStep02.tlTutorial01!.IsPlaying);
+            var first = again.Assets.SlotsModule.slimeSlots[0];
+            Assert.True(first.unlocked);
+            Assert.Equal(1, first.quantity);
         }
         finally
         {
             Directory.Delete(content, recursive: true);
+            Directory.Delete(data, recursive: true);
         }
+    }
+
+    /// <summary>A first start: the age gate, then step one by key 1, drags on the right half and Space; quits during step two.</summary>
+    private static void PlayStepOne(string content, string data)
+    {
+        using var game = new GameHarness(dataDir: data, contentDirectory: content);
+        game.UntilAgeGate();
+        game.Click("CoppaScene/AgeGate/Plus");
+        game.Click("CoppaScene/AgeGate/Accept");
+        GameplayTutorialController? tutorial = null;
+        game.FramesUntil(() => (tutorial = GeneralGameController.GetInstance(game.World)?._tutorialController?.GetComponent<GameplayTutorialController>()) != null
+                               && !game.IsLoaded("LOADING") && !game.Covered, what: "the tutorial's copy, the screen faded in");
+        var step = tutorial!.tutorialStep01;
+        Assert.Equal(State1.WAITING_FOR_UNLOCK_FIRST_SLOT, step.GetState());
+        Assert.True(tutorial.tutorialAudioListener!.Enabled);
+        var hints = tutorial.uiTutorialController!;
+        var slotHint = tutorial.Owner.FindPath("TutorialHintsCanvas/TutorialSlotHint/Words")!;
+        Assert.True(slotHint.ActiveInHierarchy);
+        Assert.False(game.Assets.Shared.vacuumSwitch!.Owner.ActiveSelf);
+
+        // Key 1 taps the first slot as a click would.
+        game.PressKey(Key.Digit1);
+        game.Frames(2);
+        Assert.Equal(State1.WAITING_FOR_AIM_FIRST_SLIME, step.GetState());
+        Assert.True(game.Assets.SlotsModule.slimeSlots[0].unlocked);
+        Assert.True(hints.tutorialAim!.ActiveInHierarchy);
+        Assert.False(slotHint.ActiveInHierarchy);
+        // The switch is not there to tap before the view has been turned onto the slime.
+        game.PressKey(Key.Space);
+        Assert.Equal(State1.WAITING_FOR_AIM_FIRST_SLIME, step.GetState());
+
+        // Drag on the right half as a player would: a little at a time towards the slime, learning
+        // from a first try how far a drag turns the view.
+        var abducter = game.Assets.Shared.suction3000Controller!.abducterController!;
+        var slime = tutorial.tutorialStep01.firstSlime!.Owner;
+        (float yaw, float pitch) Error()
+        {
+            // Where the sight points: the aiming ray from the abducter.
+            var f = Vector3.Normalize(abducter.GetAimDir());
+            var to = Vector3.Normalize(slime.Position - abducter.Owner.Position);
+            return (MathF.Atan2(to.X, to.Z) - MathF.Atan2(f.X, f.Z), MathF.Asin(to.Y) - MathF.Asin(f.Y));
+        }
+        var start = new Vector2(900, 400);
+        var e0 = Error();
+        game.Drag(start, start + new Vector2(20, 20), 4);
+        var e1 = Error();
+        var perX = (e0.yaw - e1.yaw) / 20f;
+        var perY = (e0.pitch - e1.pitch) / 20f;
+        Assert.True(MathF.Abs(perX) > 1e-5f && MathF.Abs(perY) > 1e-5f, "a drag on the right half turns the view");
+        for (var i = 0; i < 60 && step.GetState() == State1.WAITING_FOR_AIM_FIRST_SLIME; i++)
+        {
+            var e = Error();
+            var d = new Vector2(Math.Clamp(e.yaw / perX * 0.5f, -40f, 40f), Math.Clamp(e.pitch / perY * 0.5f, -40f, 40f));
+            game.Drag(start, start + d, 4);
+        }
+        Assert.True(step.GetState() != State1.WAITING_FOR_AIM_FIRST_SLIME, $"still not aiming, off by {Error()} px per rad {perX} {perY} slime={slime.Position} active={slime.ActiveInHierarchy} layer={slime.Layer}");
+        game.FramesUntil(() => step.GetState() == State1.WAITING_FOR_CLICK_VACUUM_SWITCH, what: "the automatic turn");
+        Assert.False(hints.tutorialAim.ActiveInHierarchy);
+        Assert.True(hints.uiTutorialEnableSwitch!.Owner.ActiveInHierarchy);
+
+        game.PressKey(Key.Space);
+        game.Frames(1);
+        Assert.Equal(State1.WAITING_FOR_ABDUCT_FIRST_SLIME, step.GetState());
+        Assert.False(hints.uiTutorialEnableSwitch.Owner.ActiveInHierarchy);
+
+        game.FramesUntil(() => game.Assets.PlayerConfigModule.GetTutorialState() == TutorialData.TutorialState.SECOND_STEP, what: "the slime sucked up");
+        Assert.Equal(State1.FINISHED, step.GetState());
+        var first = game.Assets.SlotsModule.slimeSlots[0];
+        Assert.Equal(game.Assets.Content.Tutorial.FirstSlime.Value.GetID(), first.slotableElement?.GetID());
+        Assert.Equal(1, first.quantity);
+        // Saved at once, before step two begins.
+        var saved = new SavedGame();
+        saved.Init();
+        using (var file = File.OpenRead(game.SaveFile)) SavedGameJson.Overlay(saved, NrbfStringFile.Decode(file));
+        Assert.Equal(TutorialData.TutorialState.SECOND_STEP, saved.playerConfigSG.tutorialData.state);
+        Assert.Equal(TutorialStep02.State.APPROACHING_TO_FIRST_PLOT, tutorial.tutorialStep02.GetState());
+        Assert.True(tutorial.tutorialStep02.tlTutorial01!.IsPlaying);
+        game.Quit();
     }
 }
