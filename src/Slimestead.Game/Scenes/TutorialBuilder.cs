@@ -344,7 +344,7 @@ public static class TutorialBuilder
         ring.Thickness = 8f;
         ring.Color = HintAccent;
         ring.RaycastTarget = false;
-        var words = HintPanel(world, switchObj, "Words", new Vector2(1f, 0f), SwitchAt + new Vector2(-SWITCH_SIZE * 0.5f - 60 - 220, 0), new Vector2(440, 120),
+        HintPanel(world, switchObj, "Words", new Vector2(1f, 0f), SwitchAt + new Vector2(-SWITCH_SIZE * 0.5f - 60 - 220, 0), new Vector2(440, 120),
             texts.GetLocalizedText(STR_SWITCH));
         var arrow = Arrow(world, switchObj, "Arrow", new Vector2(1f, 0f), SwitchAt + new Vector2(-SWITCH_SIZE * 0.5f - 38, 0), -90f);
         var enableSwitch = switchObj.AddComponent(new UITutorialEnableSwitch { canvasGroup = group });
@@ -352,14 +352,13 @@ public static class TutorialBuilder
         animator.Controller = EnableSwitchAnimations(ringObj.Name, arrow.Name, arrow.LocalPosition);
         enableSwitch.animator = animator;
         switchObj.SetActive(false);
-        _ = words;
 
         // Words over the first slot while its hand shows: the hand alone does not say "press 1".
         var slotHintObj = world.CreateObject("TutorialSlotHint", canvasObj);
         slotHintObj.AddComponent<UiRect>().Stretch();
         var slotWords = HintPanel(world, slotHintObj, "Words", new Vector2(0.5f, 0f), new Vector2(FirstSlotX(d.slotsModule), SlotsUiBuilder.BOTTOM_MARGIN + SlotsUiBuilder.BUTTON_SIZE + 210),
             new Vector2(440, 100), texts.GetLocalizedText(STR_SLOT));
-        var slotHint = slotHintObj.AddComponent(new UITutorialSlotHint
+        slotHintObj.AddComponent(new UITutorialSlotHint
         {
             sharedInstances = d.sharedInstances,
             hint = slotWords,
@@ -368,7 +367,6 @@ public static class TutorialBuilder
             shootText = texts.GetLocalizedText(STR_SLOT_SHOOT),
         });
         slotWords.SetActive(false);
-        _ = slotHint;
 
         var hints = canvasObj.AddComponent(new UITutorialController { tutorialAim = aim, tutorialMovement = move, uiTutorialEnableSwitch = enableSwitch });
         return (hints, slotWords);

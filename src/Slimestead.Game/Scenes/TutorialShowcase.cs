@@ -4,7 +4,6 @@ using Slimestead.Engine.Hosting;
 using Slimestead.Game.Common;
 using Slimestead.Game.Content;
 using Slimestead.Game.Core.Utils;
-using Slimestead.Game.Suction3000.SlimeSlots;
 using Slimestead.Game.Tutorial;
 
 namespace Slimestead.Game.Scenes;
