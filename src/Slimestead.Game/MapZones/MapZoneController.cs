@@ -74,6 +74,8 @@ public class MapZoneController : Component
         _onRestZoneInitialized ??= OnRestZoneInitialized;
         _onSafariFinished ??= ReleaseSlimesInsideVideoZone;
         DataManager.OnBeforeUpdateSavedGame += _onBeforeSave;
+        _onTutorialFinished ??= OnTutorialFinished;
+        Tutorial.GameplayTutorialController.OnTutorialFinished += _onTutorialFinished;
         _subscribedZone = mapZone;
         if (_subscribedZone == null) return;
         _subscribedZone.OnMapZoneLoaded += _onLoaded;
@@ -88,6 +90,7 @@ public class MapZoneController : Component
         if (!_subscribed) return;
         _subscribed = false;
         DataManager.OnBeforeUpdateSavedGame -= _onBeforeSave;
+        Tutorial.GameplayTutorialController.OnTutorialFinished -= _onTutorialFinished;
         if (_subscribedZone == null) return;
         _subscribedZone.OnMapZoneLoaded -= _onLoaded;
         _subscribedZone.OnMapZoneUnloaded -= _onUnloaded;
@@ -101,6 +104,8 @@ public class MapZoneController : Component
     {
         if (state == State.LOADED) slimeSpawnersGroup?._Update(Clock.DeltaTime);
     }
+
+    private Action? _onTutorialFinished;
 
     private bool IsTutorial() => playerConfigModule != null && playerConfigModule.IsTutorial();
 
