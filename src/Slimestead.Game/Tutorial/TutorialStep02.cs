@@ -253,6 +253,21 @@ public class TutorialStep02
         fakeSuction3000?.ShowRenderers(false);
         fakePoop?.SetActive(false);
         ShowRealSuction3000();
+        AimAtTutorialPoop();
+    }
+
+    /// <summary>
+    /// Turns the view onto the tutorial's poop. Both joysticks stay locked until the end, and a level view
+    /// passes over a poop on the ground, so without this the switch would suck nothing in.
+    /// </summary>
+    private void AimAtTutorialPoop()
+    {
+        var machine = Machine;
+        if (machine?.cameraController == null || machine.abducterController == null || tutorialPoopController == null) return;
+        var to = tutorialPoopController.Owner.Position - machine.abducterController.Owner.Position;
+        if (to.LengthSquared() < 1e-6f) return;
+        machine.cameraController.AimTo(Vector3.Normalize(to));
+        machine.cameraController.UpdateMobile();
     }
 
     private void StartProgressBar() => (sharedInstances?.openMenuProgressUI as OpenMenuProgressUI)?.Show(_progressBarFinished!);

@@ -124,6 +124,22 @@ internal sealed class GameHarness : IDisposable
         Frames(2);
     }
 
+    /// <summary>Key held down for <paramref name="frames"/> frames, then released.</summary>
+    public void HoldKey(Slimestead.Engine.Input.Key key, int frames)
+    {
+        for (var i = 0; i < frames; i++) _queued.Enqueue(input => input.SetKey(key, true));
+        _queued.Enqueue(input => input.SetKey(key, false));
+        Frames(frames + 1);
+    }
+
+    /// <summary>A click on the centre of that UI object.</summary>
+    public void Click(SceneObject o)
+    {
+        var rect = o.GetComponent<UiRect>()!;
+        Assert.True(rect.LocalToScreen(rect.Rect.Center, out var screen), $"'{o.Name}' is not on screen");
+        ClickAt(screen);
+    }
+
     /// <summary>The mouse pressed at <paramref name="from"/>, moved to <paramref name="to"/> over <paramref name="frames"/> frames, released.</summary>
     public void Drag(Vector2 from, Vector2 to, int frames)
     {

@@ -119,6 +119,13 @@ public class TutorialSceneTests
     private static void PlayStepOne(string data)
     {
         using var game = new GameHarness(dataDir: data);
+        PlayStepOne(game);
+        game.Quit();
+    }
+
+    /// <summary>From a first start in <paramref name="game"/> to the start of step two; returns the live tutorial.</summary>
+    internal static GameplayTutorialController PlayStepOne(GameHarness game)
+    {
         game.UntilAgeGate();
         game.Click("CoppaScene/AgeGate/Plus");
         game.Click("CoppaScene/AgeGate/Accept");
@@ -190,6 +197,6 @@ public class TutorialSceneTests
         Assert.Equal(TutorialData.TutorialState.SECOND_STEP, saved.playerConfigSG.tutorialData.state);
         Assert.Equal(TutorialStep02.State.APPROACHING_TO_FIRST_PLOT, tutorial.tutorialStep02.GetState());
         Assert.True(tutorial.tutorialStep02.tlTutorial01!.IsPlaying);
-        game.Quit();
+        return tutorial;
     }
 }
