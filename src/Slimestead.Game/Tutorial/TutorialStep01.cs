@@ -81,7 +81,7 @@ public class TutorialStep01
 
         sharedInstances?.vacuumSwitch?.Show(false);
         (sharedInstances?.menuButtonsUI as MenuButtonsUI)?.Show(false);
-        (sharedInstances?.playerPoopsUI as Poops.PlayerPoopsUI)?.Show(false);
+        ShowPoopsDisplay(false);
         var joysticks = sharedInstances?.joysticksController;
         joysticks?.LockMovementJoystick();
         joysticks?.LockCameraJoystick();
@@ -175,5 +175,12 @@ public class TutorialStep01
         var to = firstSlime.Owner.Position - from;
         if (to.LengthSquared() < 1e-8f) return aim;
         return Vector3.Normalize(to) * aim.Length();
+    }
+
+    // Every wallet panel: each registers itself as the shared poop display, so that one is only the last.
+    private void ShowPoopsDisplay(bool show)
+    {
+        if (sharedInstances?.restZoneUI is RestZone.RestZoneUI ui && ui.playerPoopsUI.Length > 0) ui.ShowOrHidePlayerPoopsUI(show);
+        else (sharedInstances?.playerPoopsUI as Poops.PlayerPoopsUI)?.Show(show);
     }
 }

@@ -116,7 +116,7 @@ public class TutorialStep02
         SB_AbductionCompleted.OnAbductionAnimationCompleted += _onAbductionCompleted;
         _listening = true;
 
-        (sharedInstances?.playerPoopsUI as PlayerPoopsUI)?.Show(false);
+        ShowPoopsDisplay(false);
         Vacuum?.SetAlpha(0f);
         Vacuum?.SetClickable(false);
         (sharedInstances?.menuButtonsUI as MenuButtonsUI)?.Show(false);
@@ -249,7 +249,7 @@ public class TutorialStep02
     {
         uiTutorialController?.ShowHideTutorialEnableSwitch(true);
         Vacuum?.SetClickable(true);
-        (sharedInstances?.playerPoopsUI as PlayerPoopsUI)?.Show(true);
+        ShowPoopsDisplay(true);
         fakeSuction3000?.ShowRenderers(false);
         fakePoop?.SetActive(false);
         ShowRealSuction3000();
@@ -473,5 +473,12 @@ public class TutorialStep02
         }
         machine.ShowRenderers(true);
         machine.ShowCam(false);
+    }
+
+    // Every wallet panel: each registers itself as the shared poop display, so that one is only the last.
+    private void ShowPoopsDisplay(bool show)
+    {
+        if (sharedInstances?.restZoneUI is RestZone.RestZoneUI ui && ui.playerPoopsUI.Length > 0) ui.ShowOrHidePlayerPoopsUI(show);
+        else (sharedInstances?.playerPoopsUI as PlayerPoopsUI)?.Show(show);
     }
 }

@@ -29,6 +29,9 @@ public class TutorialGameTests
         var plot1 = area.GetPlotControllerByID(info.FirstPlot)!;
         var plot2 = area.GetPlotControllerByID(info.SecondPlot)!;
         var controllers = GeneralGameController.GetInstance(game.World)!.mapZoneControllers;
+        var wallet = Assert.IsType<RestZoneUI>(shared.restZoneUI).playerPoopsUI;
+        Assert.True(wallet.Length > 1);
+        Assert.All(wallet, p => Assert.False(p.Owner.ActiveSelf));
         // Nothing wild comes out while the tutorial runs.
         Assert.All(controllers, c => Assert.NotEqual(MapZoneController.State.LOADED, c.state));
 
@@ -65,6 +68,7 @@ public class TutorialGameTests
         // The slime eats it and poops; Space sucks the poop up, then the machine turns level and waits for a move.
         game.FramesUntil(() => step.GetState() == State2.ABDUCTING_FIRST_POOP, what: "the tutorial's poop");
         game.Frames(2);
+        Assert.All(wallet, p => Assert.True(p.Owner.ActiveSelf));
         game.PressKey(Key.Space);
         game.FramesUntil(() => step.GetState() == State2.WAITING_FOR_MOVEMENT, 600, what: "the poop sucked up and the final turn");
         Assert.True(config.IsTutorial());
