@@ -367,9 +367,11 @@ public static class TutorialBuilder
         ring.Thickness = 8f;
         ring.Color = HintAccent;
         ring.RaycastTarget = false;
-        HintPanel(world, switchObj, "Words", new Vector2(1f, 0f), SwitchAt + new Vector2(-SWITCH_SIZE * 0.5f - 60 - 220, 0), new Vector2(440, 120),
+        // The words stand above the switch, not beside it: beside it they would cover the slime the view
+        // has just been turned onto, low in the middle of the screen.
+        HintPanel(world, switchObj, "Words", new Vector2(1f, 0f), SwitchAt + new Vector2(-130, SWITCH_SIZE * 0.5f + 58 + 60), new Vector2(440, 120),
             texts.GetLocalizedText(STR_SWITCH));
-        var arrow = Arrow(world, switchObj, "Arrow", new Vector2(1f, 0f), SwitchAt + new Vector2(-SWITCH_SIZE * 0.5f - 38, 0), -90f);
+        var arrow = Arrow(world, switchObj, "Arrow", new Vector2(1f, 0f), SwitchAt + new Vector2(0, SWITCH_SIZE * 0.5f + 38), 180f);
         var enableSwitch = switchObj.AddComponent(new UITutorialEnableSwitch { canvasGroup = group });
         var animator = switchObj.AddComponent<Animator>();
         animator.Controller = EnableSwitchAnimations(ringObj.Name, arrow.Name, arrow.LocalPosition);
@@ -457,7 +459,7 @@ public static class TutorialBuilder
         var fadingIn = c.AddState(nameof(UITutorialEnableSwitch.State.FADING_IN), fadeInClip);
         var pulse = new AnimationClip("enable switch pulse", 1f, loop: true);
         pulse.Curve(ring, AnimatedProperty.LocalScale).Key(0f, Vector3.One, Interpolation.Smooth).Key(0.5f, new Vector3(1.12f, 1.12f, 1f), Interpolation.Smooth).Key(1f, Vector3.One, Interpolation.Smooth);
-        pulse.Curve(arrow, AnimatedProperty.LocalPosition).Key(0f, arrowAt, Interpolation.Smooth).Key(0.5f, arrowAt + new Vector3(14, 0, 0), Interpolation.Smooth).Key(1f, arrowAt, Interpolation.Smooth);
+        pulse.Curve(arrow, AnimatedProperty.LocalPosition).Key(0f, arrowAt, Interpolation.Smooth).Key(0.5f, arrowAt + new Vector3(0, -14, 0), Interpolation.Smooth).Key(1f, arrowAt, Interpolation.Smooth);
         var enabled = c.AddState(nameof(UITutorialEnableSwitch.State.ENABLED), pulse);
         var fadeOutClip = new AnimationClip("enable switch fade out", UITutorialEnableSwitch.FADE_TIME);
         fadeOutClip.Curve(ring, AnimatedProperty.LocalScale).Key(0f, Vector3.One, Interpolation.Smooth).Key(UITutorialEnableSwitch.FADE_TIME, new Vector3(0.8f, 0.8f, 1f), Interpolation.Smooth);
