@@ -18,6 +18,7 @@ using Slimestead.Game.Prices;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.RestZone;
 using Slimestead.Game.Suction3000.SlimeSlots;
+using Slimestead.Game.Tutorial;
 
 namespace Slimestead.Game.Content;
 
@@ -57,6 +58,7 @@ public sealed class GameContent
         Cages = db.Root<CagesContent>();
         Candytrons = db.Root<CandytronsContent>();
         SlimeSellers = db.Root<SlimeSellersContent>();
+        Tutorial = db.Root<TutorialInfo>();
         Texts = LocalizationLoader.FromContent(db, languages);
         BuildingCatalogue = db.Root<BuildingCatalogue>();
         PowerUps = db.Root<PowerUpBuildingDatabase>();
@@ -90,6 +92,7 @@ public sealed class GameContent
     public CagesContent Cages { get; }
     public CandytronsContent Candytrons { get; }
     public SlimeSellersContent SlimeSellers { get; }
+    public TutorialInfo Tutorial { get; }
     public LocalizationData Texts { get; }
     public BuildingCatalogue BuildingCatalogue { get; }
     public PowerUpBuildingDatabase PowerUps { get; }
@@ -134,6 +137,7 @@ public sealed class GameContent
         loader.AddFile<PowerUpBuildingDatabase>(PowerUpBuildingDatabase.FILE_NAME);
         loader.AddFile<BuildingCatalogue>(BuildingCatalogue.FILE_NAME);
         loader.AddFile<PlotInfoDatabase>(PlotInfoDatabase.FILE_NAME);
+        loader.AddFile<TutorialInfo>(TutorialInfo.FILE_NAME);
         LocalizationLoader.AddTo(loader);
         return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }

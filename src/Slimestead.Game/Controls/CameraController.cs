@@ -99,9 +99,10 @@ public class CameraController : Component
     public void AimToLerped(Vector3 direction, float deltaTime, float speed, out bool lerpFinished)
     {
         lerpFinished = false;
-        if (cam == null) return;
+        if (cam == null || ViewNode is not { } view) return;
         var t = Math.Clamp(deltaTime * speed, 0f, 1f);
-        var forward = cam.Owner.Forward;
+        // The node AimTo turns: the camera hangs tilted on it, so its own forward never reaches the target.
+        var forward = view.Forward;
         lerpFinished = Vector3.DistanceSquared(forward, direction) <= AIM_FINISHED_SQR_DISTANCE;
         AimTo(Vector3.Lerp(forward, direction, t));
     }

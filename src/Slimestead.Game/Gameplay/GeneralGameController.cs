@@ -21,7 +21,7 @@ public sealed class GeneralGameController : Singleton<GeneralGameController>
     public SceneObject? trSafariSpawnPoint;
     public SceneObject? trTutorialParent;
 
-    /// <summary>The tutorial's template; none is authored until the tutorial exists.</summary>
+    /// <summary>The tutorial's template: an inactive object with a <c>GameplayTutorialController</c>.</summary>
     public SceneObject? tutorialTemplate;
 
     /// <summary>Registries filled by the controllers themselves when they initialise.</summary>
@@ -77,9 +77,8 @@ public sealed class GeneralGameController : Singleton<GeneralGameController>
     }
 
     /// <summary>
-    /// The tutorial check, then every zone controller in registration order (the start zone loads). Zones
-    /// ignore loads while the tutorial runs, so the order only matters while a new game counts the missing
-    /// tutorial as done: after the check, the start zone then loads at once as in a returning game.
+    /// The tutorial check, then every zone controller in registration order (the start zone loads, unless
+    /// the tutorial runs: zones ignore loads until it ends).
     /// </summary>
     public void OnAllScenesActivated()
     {
@@ -90,22 +89,25 @@ public sealed class GeneralGameController : Singleton<GeneralGameController>
     public void CheckTutorial()
     {
         if (playerConfigModule == null) return;
-        if (tutorialTemplate == null && playerConfigModule.IsTutorial())
+        if (!playerConfigModule.IsTutorial())
         {
-            // Until the tutorial is authored a new game counts it as done, so the world opens at once,
-            // with what its first step would have left: the first slot open.
-            playerConfigModule.TutorialFinished();
-            var slots = sharedInstances?.suction3000Controller?.slimeSlotsModule;
-            if (slots is { slimeSlots.Length: > 0 } && !slots.slimeSlots[0].unlocked)
-            {
-                // Through its button when the row is up, so the slot opens with its animation.
-                var button = (sharedInstances?.slotsUI as Suction3000.SlimeSlots.SlotsUI)?.GetSlotButtonBySlot(slots.slimeSlots[0]);
-                if (button != null) button.UnlockSlot();
-                else slots.slimeSlots[0].Unlock();
-            }
+            // A finished tutorial leaves the ears on the machine; while it runs they are the tutorial's.
+            var machine = sharedInstances?.suction3000Controller;
+            if (machine != null) (sharedInstances?.audioListenerController as Audio.AudioListenerController)?.FollowTarget(machine.Owner);
+            return;
         }
-        if (!playerConfigModule.IsTutorial()) return;
+        if (tutorialTemplate == null)
+        {
+            World.Log.Error("the tutorial is due but no tutorial template was built");
+            return;
+        }
         _tutorialController = World.Instantiate(tutorialTemplate!, trTutorialParent);
+        // The template is kept inactive so that only its copy runs.
+        _tutorialController.SetActive(true);
+        var tutorial = _tutorialController.GetComponent<Tutorial.GameplayTutorialController>();
+        if (tutorial == null) return;
+        if (playerConfigModule.GetTutorialState() == Tutorial.TutorialData.TutorialState.SECOND_STEP) tutorial.SetUpStep02();
+        else tutorial.SetUpStep01();
     }
 
     public void MuteAudio()

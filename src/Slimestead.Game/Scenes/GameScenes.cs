@@ -125,6 +125,7 @@ public static class GameScenes
             gameplaySnapshot = assets.GameplaySnapshot,
             trTutorialParent = world.CreateObject("Tutorial", controllerObj),
         };
+        controller.tutorialTemplate = TutorialBuilder.BuildForGame(world, assets, controllerObj);
         controllerObj.AddComponent(controller);
         world.CreateObject("GameInitializer").AddComponent(new GameInitializer { generalGameController = controller, sharedInstances = assets.Shared });
     }

@@ -55,6 +55,13 @@ public static class GameplayWorld
         foreach (var e in slimes.elements) ((SlimeController)e).Init(machine);
         foreach (var e in candies.elements) ((CandyController)e).suction3000Controller = machine;
 
+        // The scene's one listener: the game controller has it follow the machine once the tutorial is
+        // over; while the tutorial runs, its own listener (enabled later) is heard instead.
+        if (parts.Camera.Owner.GetComponent<Slimestead.Engine.Audio.AudioListener>() is { } cameraEars) cameraEars.Enabled = false;
+        var ears = world.CreateObject("AudioListener");
+        var earsListener = ears.AddComponent<Slimestead.Engine.Audio.AudioListener>();
+        ears.AddComponent(new Audio.AudioListenerController { audioListener = earsListener, sharedInstances = assets.Shared }).Init();
+
         var atmosphere = world.CreateObject("ZoneAtmosphere").AddComponent<Zones.ZoneAtmosphere>();
         atmosphere.sun = sun;
         atmosphere.camera = parts.Camera;
@@ -65,8 +72,10 @@ public static class GameplayWorld
         {
             machine = machine, map = assets.Map, layout = layout, restZonesModule = restZones,
             candies = candies, poops = poops, candyKinds = content.Candies, poopKinds = content.Poops,
-            scatterOnPath = assets.SavedGameSystem.LastLoadResult is Core.SaveGame.SavedGameLoadResult.NEW_GAME
-                or Core.SaveGame.SavedGameLoadResult.NEW_GAME_AFTER_UNREADABLE,
+            // The tutorial is a new game's path and keeps it clear; a saved game has its own candies and poops.
+            scatterOnPath = false,
+            // The tutorial's first lesson is the sight: the view starts level so the sight floats in view.
+            startPitch = assets.PlayerConfigModule.IsTutorial() ? 0f : 12f,
         });
 
         world.CreateObject("WorldStats").AddComponent<Zones.WorldStats>();

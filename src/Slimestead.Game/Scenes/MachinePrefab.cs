@@ -101,6 +101,8 @@ public static class MachinePrefab
             animatorController = animator,
         };
         machine.renderers.Add(modelRenderer);
+        // The sight belongs to the machine's look: hidden with it while the tutorial's look-alike flies.
+        machine.renderers.Add(abducter.sprSight);
         eject.suction3000Controller = machine;
         abducter.cameraController = rig;
 

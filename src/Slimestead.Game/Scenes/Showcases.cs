@@ -15,6 +15,7 @@ public static class Showcases
         ("slimeworld", c => new SlimeWorldBench(c, uncappedFrameRate: true)),
         ("farm", c => new FarmShowcase(c)),
         ("plots", c => new PlotsShowcase(c)),
+        ("tutorial", c => new TutorialShowcase(c)),
     };
 
     public static IEnumerable<string> Names => All.Select(a => a.Name);

@@ -37,7 +37,7 @@ public class BootTests
         // Then every zone's scenes in map order, each one after the other.
         var zoneScenes = Slimestead.Game.Scenes.Zones.ZoneScenes.SceneIndexes(game.Assets.Map).Select(i => "+" + game.World.Scenes.NameOf(i));
         Assert.Equal(new[] { "+LOADING", "-COPPA_SCENE", "+MAP_BASE", "+REST_AREA", "+MAP_ZONE_LOADERS", "+MINIMAP" }.Concat(zoneScenes).Append("-LOADING"), order.Skip(7));
-        Assert.Equal(2, (int)game.Assets.PlayerConfigModule.GetTutorialState()); // no tutorial authored yet: the world is open
+        Assert.Equal(Slimestead.Game.Tutorial.TutorialData.TutorialState.FIRST_STEP, game.Assets.PlayerConfigModule.GetTutorialState()); // a new game starts the tutorial
         game.Quit();
 
         var saved = ReadSaved(game.SaveFile);

@@ -20,15 +20,19 @@ internal sealed class GameHarness : IDisposable
 
     private readonly bool _ownsDir;
 
-    public GameHarness(string? dataDir = null, Action<GameAssets>? configure = null, DateTime? internetTime = null)
+    /// <param name="contentDirectory">The authored content to run on (a patched copy); the repository's by default.</param>
+    /// <param name="tutorialFinished">Start from a saved game whose tutorial is over (with the first slot open, as the tutorial leaves it), unless the folder holds a save already.</param>
+    public GameHarness(string? dataDir = null, Action<GameAssets>? configure = null, DateTime? internetTime = null, string? contentDirectory = null, bool tutorialFinished = false)
     {
         _ownsDir = dataDir == null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("slimestead-boot").FullName;
+        if (tutorialFinished && !File.Exists(Path.Combine(DataDir, DataManager.STATE_FILE_NAME)))
+            WriteTutorialFinishedSave(DataDir, contentDirectory);
         Platform = new HeadlessPlatform(DataDir) { ApplicationVersion = VERSION };
         World = new World(Platform, seed: 1) { Log = Log };
         Host = new HeadlessHost(World, new HostOptions { FixedDeltaTime = 1f / 60f, FeedInput = _ => FeedQueuedInput() });
         InternetTime = internetTime ?? new DateTime(2026, 12, 23, 8, 0, 0, DateTimeKind.Utc);
-        App = new GameApp(GameContent.Load(RepositoryContent.Directory, new[] { "en" }))
+        App = new GameApp(GameContent.Load(contentDirectory ?? RepositoryContent.Directory, new[] { "en" }))
         {
             Configure = assets =>
             {
@@ -120,11 +124,55 @@ internal sealed class GameHarness : IDisposable
         Frames(2);
     }
 
+    /// <summary>Key held down for <paramref name="frames"/> frames, then released.</summary>
+    public void HoldKey(Slimestead.Engine.Input.Key key, int frames)
+    {
+        for (var i = 0; i < frames; i++) _queued.Enqueue(input => input.SetKey(key, true));
+        _queued.Enqueue(input => input.SetKey(key, false));
+        Frames(frames + 1);
+    }
+
+    /// <summary>A click on the centre of that UI object.</summary>
+    public void Click(SceneObject o)
+    {
+        var rect = o.GetComponent<UiRect>()!;
+        Assert.True(rect.LocalToScreen(rect.Rect.Center, out var screen), $"'{o.Name}' is not on screen");
+        ClickAt(screen);
+    }
+
+    /// <summary>The mouse pressed at <paramref name="from"/>, moved to <paramref name="to"/> over <paramref name="frames"/> frames, released.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames)
+    {
+        _queued.Enqueue(input => input.PointerDown(0, from));
+        for (var i = 1; i <= frames; i++)
+        {
+            var at = Vector2.Lerp(from, to, i / (float)frames);
+            _queued.Enqueue(input => input.PointerDown(0, at));
+        }
+        _queued.Enqueue(input => input.PointerUp(0, to));
+        Frames(frames + 2);
+    }
+
     private readonly Queue<Action<Slimestead.Engine.Input.InputState>> _queued = new();
 
     private void FeedQueuedInput()
     {
         if (_queued.Count > 0) _queued.Dequeue()(World.Input);
+    }
+
+    /// <summary>
+    /// A player's first save as it stands after the tutorial: every module at its defaults, the tutorial
+    /// finished and the first slot open. The age gate is still to be passed.
+    /// </summary>
+    public static void WriteTutorialFinishedSave(string dataDir, string? contentDirectory = null)
+    {
+        var world = new World(new HeadlessPlatform(dataDir) { ApplicationVersion = VERSION }, seed: 1) { Log = new MemoryLog() };
+        var assets = new GameAssets(world, GameContent.Load(contentDirectory ?? RepositoryContent.Directory, new[] { "en" }));
+        assets.SavedGameSystem.SetDefaultData();
+        assets.PlayerConfigModule.TutorialFinished();
+        assets.SlotsModule.slimeSlots[0].Unlock();
+        foreach (var module in assets.Modules) module.UpdateSavedGame();
+        assets.SavedGameSystem.WriteSavedDataFile();
     }
 
     public void Pause() => Host.SetPaused(true);

@@ -20,7 +20,7 @@ public class GameplayTests
     [Fact]
     public void TheMachineFliesWithTheKeysAndSucksAWildSlimeIntoTheFirstSlot()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(tutorialFinished: true);
         var machine = Start(game);
         Assert.True(machine.IsInitialized());
         Assert.True(game.Assets.SlotsModule.slimeSlots[0].unlocked); // what the first tutorial step leaves

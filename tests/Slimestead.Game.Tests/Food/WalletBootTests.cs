@@ -8,7 +8,7 @@ public class WalletBootTests
     [Fact]
     public void TheBootGivesANewPlayerAnEmptyWallet_AndTheNextStartRestoresItsBalances()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(tutorialFinished: true);
         game.UntilAgeGate();
         game.Click("CoppaScene/AgeGate/Plus");
         game.Click("CoppaScene/AgeGate/Accept");

@@ -157,7 +157,7 @@ public class PurchaseTests
     {
         var s = new PlotScene(tutorialFinished: false);
         var plot = s.Plot();
-        s.Menu.OnBuildingMenuOpenedFromTutorial(plot.plotConfig!, Tutorial.TutorialStep02.State.APPROACHING_TO_SECOND_PLOT);
+        s.Menu.OnBuildingMenuOpenedFromTutorial(plot.plotConfig!, Slimestead.Game.Tutorial.TutorialStep02.State.APPROACHING_TO_SECOND_PLOT);
         Assert.True(s.Menu.IsShown());
         Assert.Same(s.Menu.elementsToShow![1], s.Menu.purchasableElementSelected);
         Assert.Equal(new[] { false, true, false }, s.Menu.buttonsBuild.GetRange(0, 3).ConvertAll(b => b.buttonEnabled));

@@ -61,7 +61,7 @@ public class MapFlightTests
     [Fact]
     public void A_flight_from_the_home_farm_into_the_meadow_and_back_loads_the_neighbours_and_a_second_boot_finds_the_world_as_left()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(tutorialFinished: true);
         game.UntilAgeGate();
         game.Click("CoppaScene/AgeGate/Plus");
         game.Click("CoppaScene/AgeGate/Accept");

@@ -35,12 +35,22 @@ public class StartZoneBootTests
     [Fact]
     public void The_start_zone_fills_to_its_cap_and_a_second_boot_finds_what_the_first_left()
     {
-        using var first = new GameHarness();
+        using var first = new GameHarness(tutorialFinished: true);
         first.UntilAgeGate();
         first.Click("CoppaScene/AgeGate/Plus");
         first.Click("CoppaScene/AgeGate/Accept");
         UntilPlaying(first);
         first.Frames(30);
+        // A few candies dropped ahead of the machine, as a player leaves them lying about.
+        var zone = first.Assets.Map.GetMapZoneByID(START_ZONE)!;
+        var machineAt = first.Assets.Shared.suction3000Controller!.Owner.Position;
+        for (var i = 0; i < 3; i++)
+        {
+            var candy = zone.candiesPool!.AcquireElement<CandyController>()!;
+            candy.Init(first.Assets.Content.Candies.candyInfos[i % first.Assets.Content.Candies.candyInfos.Count], zone, null);
+            candy.Eject(machineAt + new System.Numerics.Vector3(i * 1.5f - 1.5f, 0f, 4f), 0f, System.Numerics.Vector3.Zero);
+        }
+        first.Frames(120);
         var slimes = Live<SlimeController>(first);
         var cap = first.Assets.Map.GetMapZoneByID(START_ZONE)!.maxSlimesPerZone;
         Assert.Equal(cap, slimes.Count);

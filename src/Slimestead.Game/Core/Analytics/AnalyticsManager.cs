@@ -1,4 +1,4 @@
-// Stand-in until its owner lands; only what the adverts and the plots call.
+// Stand-in until its owner lands; only what the adverts, the plots and the tutorial call.
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Core.Ads;
 using Slimestead.Game.Core.Managers;
@@ -19,4 +19,6 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
 
     /// <summary>A power-up was bought for a building.</summary>
     public void LogPowerUpPurchased(PowerUpBuilding powerUpBuilding) { }
+    /// <summary>The gameplay tutorial ended.</summary>
+    public void LogTutorialFinished() { }
 }

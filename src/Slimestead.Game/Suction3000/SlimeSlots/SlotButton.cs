@@ -184,7 +184,11 @@ public class SlotButton : Component, IPointerDownHandler, IPointerUpHandler
 
     public virtual void ClickUnlocked() => OnClick();
 
-    public virtual void ClickLocked() { }
+    /// <summary>
+    /// A plain slot has no price or video to open it: it is the tutorial's first slot, and the tutorial's
+    /// hand asks for exactly this tap (the paid and timed buttons override it).
+    /// </summary>
+    public virtual void ClickLocked() => UnlockSlot();
 
     public void BanSlot()
     {
