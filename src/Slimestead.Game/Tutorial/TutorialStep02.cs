@@ -350,6 +350,8 @@ public class TutorialStep02
         machine?.ShowCam(true);
         machine?.ShowRenderers(true);
         fakeSuction3000?.Show(false);
+        // The view was turned down onto the poop; the player takes over looking level, as the final turn does.
+        machine?.cameraController?.SetEulerRotation(Vector3.Zero);
         srcRotation = machine?.Owner.LocalRotation ?? Quaternion.Identity;
         dstRotation = Quaternion.Identity;
         Vacuum?.Click();

@@ -24,6 +24,9 @@ public class GameplayTests
         var machine = Start(game);
         Assert.True(machine.IsInitialized());
         Assert.True(game.Assets.SlotsModule.slimeSlots[0].unlocked); // what the first tutorial step leaves
+        // A game whose tutorial is over hears from the machine.
+        var ears = Assert.IsType<Slimestead.Game.Audio.AudioListenerController>(game.Assets.Shared.audioListenerController);
+        Assert.Same(machine.Owner, ears.target);
 
         var before = machine.Owner.Position;
         game.World.Input.SetKey(Key.W, true);

@@ -20,8 +20,8 @@ public class RestZonesBootTests
         Assert.True(game.Find("BlockAllClicks/Sheet").ActiveSelf);
         game.FramesUntil(() => DataManager.GetInstance(game.World)?.initialized == true && !game.IsLoaded("LOADING") && !game.Covered);
         Assert.False(game.Find("BlockAllClicks/Sheet").ActiveSelf);
-        // The wallet is part of the main display.
-        Assert.True(game.Find("RestZoneUI/Wallet poop_meadow").ActiveSelf);
+        // The wallet is part of the main display; a new game's tutorial keeps it hidden until its poop.
+        Assert.False(game.Find("RestZoneUI/Wallet poop_meadow").ActiveSelf);
 
         var module = game.Assets.RestZonesModule;
         Assert.Equal(new[] { "rest_zone_01", "rest_zone_02" }, module.restZones.Select(z => z.restZoneInfo.id));

@@ -75,6 +75,10 @@ public class TutorialGameTests
         game.HoldKey(Key.W, 20);
         game.FramesUntil(() => !config.IsTutorial(), 60, "the end on the first move");
         Assert.True(tutorial.Owner.IsDestroyed);
+        // The ears go back to the machine.
+        var ears = Assert.IsType<Slimestead.Game.Audio.AudioListenerController>(shared.audioListenerController);
+        Assert.Same(shared.suction3000Controller!.Owner, ears.target);
+        Assert.True(ears.followingTarget);
 
         var saved = new SavedGame();
         saved.Init();
