@@ -33,10 +33,6 @@ public sealed record BuildingPrefabDeps(
 /// </summary>
 public sealed class BuildingsKit
 {
-    public const string STATE_EMPTY = "Empty", STATE_CONSTRUCTION = "Construction", STATE_PLACED = "Placed",
-        STATE_IDLE = "Idle", STATE_DEMOLITION = "Demolition";
-    public const float CONSTRUCTION_TIME = 1.2f, DEMOLITION_TIME = 0.9f;
-
     private BuildingsKit(BuildingPrefabDeps deps) => this.deps = deps;
 
     public readonly BuildingPrefabDeps deps;
@@ -101,116 +97,6 @@ public sealed class BuildingsKit
     private static void DrawIcons(World world, GameContent content)
     {
         foreach (var e in content.Database.All<PurchasableElement>()) e.spIcon ??= StoreIcons.Draw(e);
-    }
-
-    /// <summary>
-    /// The animator every building shares: it pops up out of the ground with a puff of dust, squashes and
-    /// settles (construction), or appears at once (placed already built); demolition swells it a little and
-    /// shrinks it into the ground. The clips animate the child <paramref name="modelPath"/>.
-    /// </summary>
-    public static AnimatorController CreateBuildingAnimatorController(string modelPath = "Model")
-    {
-        var tiny = new Vector3(0.001f, 0.001f, 0.001f);
-        var empty = new AnimationClip("building empty", 1f, loop: true);
-        empty.Curve(modelPath, AnimatedProperty.LocalScale).Key(0f, tiny);
-
-        var build = new AnimationClip("building construction", CONSTRUCTION_TIME);
-        build.Curve(modelPath, AnimatedProperty.LocalScale)
-            .Key(0f, tiny, Interpolation.Smooth)
-            .Key(0.55f, new Vector3(0.85f, 1.2f, 0.85f), Interpolation.Smooth)
-            .Key(0.8f, new Vector3(1.15f, 0.8f, 1.15f), Interpolation.Smooth)
-            .Key(1.0f, new Vector3(0.96f, 1.05f, 0.96f), Interpolation.Smooth)
-            .Key(CONSTRUCTION_TIME, Vector3.One, Interpolation.Smooth);
-        build.AddEvent(0.02f, BuildingAnimationCallbacks.EVENT_DUST);
-        build.AddEvent(0.78f, BuildingAnimationCallbacks.EVENT_DUST);
-        build.AddEvent(CONSTRUCTION_TIME - 0.02f, BuildingAnimationCallbacks.EVENT_GENERATION_COMPLETED_ANIM);
-
-        var placed = new AnimationClip("building placed", 0.1f);
-        placed.Curve(modelPath, AnimatedProperty.LocalScale).Key(0f, Vector3.One);
-        placed.AddEvent(0.05f, BuildingAnimationCallbacks.EVENT_GENERATION_COMPLETED_NO_ANIM);
-
-        var idle = new AnimationClip("building idle", 1f, loop: true);
-        idle.Curve(modelPath, AnimatedProperty.LocalScale).Key(0f, Vector3.One);
-
-        var demolish = new AnimationClip("building demolition", DEMOLITION_TIME);
-        demolish.Curve(modelPath, AnimatedProperty.LocalScale)
-            .Key(0f, Vector3.One, Interpolation.Smooth)
-            .Key(0.18f, new Vector3(1.12f, 0.9f, 1.12f), Interpolation.Smooth)
-            .Key(DEMOLITION_TIME, tiny, Interpolation.Smooth);
-        demolish.AddEvent(0.1f, BuildingAnimationCallbacks.EVENT_DUST);
-        demolish.AddEvent(DEMOLITION_TIME - 0.02f, BuildingAnimationCallbacks.EVENT_DEMOLITION_COMPLETED);
-
-        var c = new AnimatorController("building");
-        c.AddTrigger(BuildingController.TRIGGER_PLACE_BUILDING);
-        c.AddTrigger(BuildingController.TRIGGER_PLACE_BUILDING_NO_ANIM);
-        c.AddTrigger(BuildingController.TRIGGER_DEMOLISH);
-        var sEmpty = c.AddState(STATE_EMPTY, empty);
-        var sBuild = c.AddState(STATE_CONSTRUCTION, build);
-        var sPlaced = c.AddState(STATE_PLACED, placed);
-        var sIdle = c.AddState(STATE_IDLE, idle);
-        var sDemolish = c.AddState(STATE_DEMOLITION, demolish);
-        c.DefaultState = sEmpty;
-        c.AddAnyStateTransition(sBuild).When(BuildingController.TRIGGER_PLACE_BUILDING);
-        c.AddAnyStateTransition(sPlaced).When(BuildingController.TRIGGER_PLACE_BUILDING_NO_ANIM);
-        c.AddAnyStateTransition(sDemolish).When(BuildingController.TRIGGER_DEMOLISH);
-        sBuild.AddTransition(sIdle).WithExitTime(1f);
-        sPlaced.AddTransition(sIdle).WithExitTime(1f);
-        sDemolish.AddTransition(sEmpty).WithExitTime(1f);
-        return c;
-    }
-
-    /// <summary>
-    /// Gives a building object the shared animator, its event callbacks, the dust puff and the power-up
-    /// sparkles. <paramref name="root"/> holds the controller; its child "Model" is what scales.
-    /// </summary>
-    public static void AddBuildingAnimation(BuildingController building, SceneObject root, float footprint)
-    {
-        var world = root.World;
-        var animator = root.AddComponent<Animator>();
-        animator.Controller = CreateBuildingAnimatorController();
-        building.animator = animator;
-        var callbacks = root.AddComponent<BuildingAnimationCallbacks>();
-        callbacks.buildingController = building;
-
-        var dustObj = world.CreateObject("Dust", root);
-        dustObj.LocalPosition = new Vector3(0f, 0.2f, 0f);
-        dustObj.LocalRotation = MathEx.Euler(-90f, 0f, 0f);
-        var dust = dustObj.AddComponent<ParticleEmitter>();
-        dust.Looping = false;
-        dust.Duration = 0.3f;
-        dust.RateOverTime = 0f;
-        dust.Bursts.Add(new ParticleBurst(0f, 28));
-        dust.MinLifetime = 0.6f;
-        dust.MaxLifetime = 1.1f;
-        dust.MinSpeed = 1.5f;
-        dust.MaxSpeed = 3.5f;
-        dust.MinSize = 0.35f;
-        dust.MaxSize = 0.8f;
-        dust.ConeAngle = 80f;
-        dust.Radius = footprint * 0.4f;
-        dust.Gravity = new Vector3(0f, -1.5f, 0f);
-        dust.ColorAtBirth = new Color(0.86f, 0.78f, 0.64f, 0.9f);
-        dust.ColorAtDeath = new Color(0.86f, 0.78f, 0.64f, 0f);
-        dust.SizeAtDeath = 1.8f;
-        callbacks.psDust = dust;
-
-        var sparkObj = world.CreateObject("PowerUpSparkles", root);
-        sparkObj.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        sparkObj.LocalRotation = MathEx.Euler(-90f, 0f, 0f);
-        var sparks = sparkObj.AddComponent<ParticleEmitter>();
-        sparks.Looping = true;
-        sparks.RateOverTime = 14f;
-        sparks.MinLifetime = 1.2f;
-        sparks.MaxLifetime = 1.8f;
-        sparks.MinSpeed = 0.8f;
-        sparks.MaxSpeed = 1.6f;
-        sparks.MinSize = 0.12f;
-        sparks.MaxSize = 0.25f;
-        sparks.ConeAngle = 20f;
-        sparks.Radius = footprint * 0.45f;
-        sparks.ColorAtBirth = new Color(1f, 0.92f, 0.4f, 1f);
-        sparks.ColorAtDeath = new Color(1f, 0.6f, 0.9f, 0f);
-        building.psPUX2 = sparks;
     }
 
     /// <summary>

@@ -32,7 +32,7 @@ public class DemolitionTests
             Assert.False(s.Machine.IsEjectSlimeLocked());
             Assert.Equal(PlotController.PlotState.NOT_EMPTY, plot.plotState); // until the animation ends
 
-            s.StepSeconds(BuildingsKit.DEMOLITION_TIME + 0.3f);
+            s.StepSeconds(global::Slimestead.Game.Content.BuildingAnimations.DEMOLITION_LENGTH + 0.3f);
 
             Assert.Equal(new[] { "power-up ended", "demolition completed", "plot empty" }, order);
             Assert.Equal(PlotController.PlotState.EMPTY, plot.plotState);
@@ -57,7 +57,7 @@ public class DemolitionTests
         var plot = s.BuiltPlot("cage_01");
         s.Step(2);
         plot.OnPurchaseElement(s.Demolish);
-        s.StepSeconds(BuildingsKit.DEMOLITION_TIME + 0.3f);
+        s.StepSeconds(global::Slimestead.Game.Content.BuildingAnimations.DEMOLITION_LENGTH + 0.3f);
 
         plot.OnPurchaseElement(s.Building("slime_seller_01"));
         s.StepSeconds(global::Slimestead.Game.Content.BuildingAnimations.CONSTRUCTION_LENGTH + 0.3f);
