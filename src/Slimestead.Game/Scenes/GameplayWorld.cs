@@ -67,13 +67,10 @@ public static class GameplayWorld
         atmosphere.camera = parts.Camera;
         atmosphere.audio = assets.Audio;
 
-        // A new game finds a few candies and poops ahead of the start point.
+        // Nothing is scattered on a new game's path: the tutorial has the farm to itself.
         world.CreateObject("StartOnFarmYard").AddComponent(new Zones.StartOnFarmYard
         {
-            machine = machine, map = assets.Map, layout = layout, restZonesModule = restZones,
-            candies = candies, poops = poops, candyKinds = content.Candies, poopKinds = content.Poops,
-            // The tutorial is a new game's path and keeps it clear; a saved game has its own candies and poops.
-            scatterOnPath = false,
+            machine = machine, layout = layout,
             // The tutorial's first lesson is the sight: the view starts level so the sight floats in view.
             startPitch = assets.PlayerConfigModule.IsTutorial() ? 0f : 12f,
         });
