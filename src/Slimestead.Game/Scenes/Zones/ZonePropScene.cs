@@ -30,14 +30,20 @@ public static class ZonePropScene
         var propsObj = world.CreateObject("Props", root);
         var props = ZoneProps.Build(world, propsObj, ground, map, zone.id);
         var lit = new Material("props " + zone.id);
-        var solid = propsObj.AddComponent<MeshRenderer>().Set(props.Solid, lit);
-        var smallObj = world.CreateObject("Small props", root);
-        var small = smallObj.AddComponent<MeshRenderer>().Set(props.Small, lit);
-        small.CastShadows = false;
+        var renderers = new List<Renderer> { groundRenderer };
+        for (var i = 0; i < props.Chunks.Count; i++)
+        {
+            var chunk = props.Chunks[i];
+            renderers.Add(world.CreateObject("Props chunk", propsObj).AddComponent<MeshRenderer>().Set(chunk.Solid, lit));
+            if (chunk.Small.IndexCount == 0) continue;
+            var small = world.CreateObject("Small props chunk", propsObj).AddComponent<MeshRenderer>().Set(chunk.Small, lit);
+            small.CastShadows = false;
+            renderers.Add(small);
+        }
 
         var graphics = root.AddComponent<MapZoneGraphics>();
         graphics.mapZone = zone;
-        graphics.renderers = new Renderer[] { groundRenderer, solid, small };
+        graphics.renderers = renderers.ToArray();
         graphics.colliders = props.Colliders.ToArray();
         graphics.HideRenderers();
     }
