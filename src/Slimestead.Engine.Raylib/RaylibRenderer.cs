@@ -217,7 +217,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             // Only near casters: a far one's shadow is a few texels, or off the map altogether.
             if (Vector3.DistanceSquared(b.ClosestPoint(camPos), camPos) > casterDistanceSq) continue;
             if (!frustum.Intersects(b)) continue;
-            var mesh = r.Mesh!.LodFor(Vector3.Distance(b.Center, camPos), _quality.LodBias);
+            var mesh = r.Mesh!.LodFor(Vector3.Distance(b.ClosestPoint(camPos), camPos), _quality.LodBias);
             if (mesh.IndexCount == 0) continue;
             var g = GpuFor(mesh);
             if (g.Count == 0) continue;
@@ -253,13 +253,20 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var camPos = cam.Owner.Position;
         var nOpaque = 0;
         var nTransparent = 0;
+        var fog = rw.EffectiveFog;
+        var fogCullSq = fog.Enabled && fog.Mode == FogMode.Linear && fog.End > 0f ? fog.End * fog.End : 0f;
         var renderers = rw.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is not MeshRenderer r || r.SharedMaterial is not { } m) continue;
             if (!RenderWorld.Sees(cam, frustum, camPos, r)) continue;
-            var distanceSq = Vector3.DistanceSquared(r.WorldBounds.Center, camPos);
-            var mesh = r.Mesh!.LodFor(MathF.Sqrt(distanceSq), _quality.LodBias);
+            var b = r.WorldBounds;
+            var distanceSq = Vector3.DistanceSquared(b.Center, camPos);
+            var nearSq = Vector3.DistanceSquared(b.ClosestPoint(camPos), camPos);
+            // Wholly past the end of linear fog, a fogged object is the fog's colour: not worth a draw.
+            if (fogCullSq > 0f && m.Fogged && nearSq > fogCullSq) continue;
+            // Levels by the nearest point, so a big object (a chunk, a zone's ground) is detailed wherever it comes close.
+            var mesh = r.Mesh!.LodFor(MathF.Sqrt(nearSq), _quality.LodBias);
             if (mesh.IndexCount == 0) continue;
             var item = new DrawItem
             {
