@@ -12,9 +12,11 @@ internal static class LitShaderSource
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in mat4 instanceModel;       // per instance, when uInstanced is 1
 
         uniform mat4 uModel;
         uniform mat4 uNormalMatrix;
+        uniform int uInstanced;
         uniform mat4 uViewProj;
         uniform mat4 uLightViewProj;
 
@@ -26,9 +28,18 @@ internal static class LitShaderSource
 
         void main()
         {
-            vec4 world = vec4(vertexPosition, 1.0) * uModel;
+            vec4 world;
+            if (uInstanced == 1)
+            {
+                world = vec4(vertexPosition, 1.0) * instanceModel;
+                fragNormal = normalize(vertexNormal * transpose(inverse(mat3(instanceModel))));
+            }
+            else
+            {
+                world = vec4(vertexPosition, 1.0) * uModel;
+                fragNormal = normalize((vec4(vertexNormal, 0.0) * uNormalMatrix).xyz);
+            }
             fragWorld = world.xyz;
-            fragNormal = normalize((vec4(vertexNormal, 0.0) * uNormalMatrix).xyz);
             fragUv = vertexTexCoord;
             fragColor = vertexColor;
             fragLightClip = world * uLightViewProj;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Slimestead.Engine.Rendering;
 using Mesh = Slimestead.Engine.Rendering.Mesh;
@@ -50,6 +51,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _uReceiveShadows, _uFogged, _uCameraPos, _uLightDir, _uLightColor, _uAmbientSky, _uAmbientGround, _uTint,
         _uShadowsOn, _uShadowStrength, _uShadowTexel, _uShadowSide, _uFogMode, _uFogColor, _uFogParams;
     private readonly int _dModel, _dViewProj;
+    private readonly int _uInstanced, _aInstanceModel;
+
+    // Repeated meshes (slimes of a kind, candies, poops, blob shadows) go in one instanced draw per run.
+    private const int InstanceCapacity = 512;
+    private const int MinInstancedRun = 3;
+    private readonly float[] _instanceData = new float[InstanceCapacity * 16];
+    private uint _instanceVbo;
 
     public int DrawCallsLastFrame { get; private set; }
     public long TrianglesLastFrame { get; private set; }
@@ -77,6 +85,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _uShadowTexel = _lit.Loc("uShadowTexel"); _uShadowSide = _lit.Loc("uShadowSide"); _uFogMode = _lit.Loc("uFogMode"); _uFogColor = _lit.Loc("uFogColor");
         _uFogParams = _lit.Loc("uFogParams");
         _dModel = _depth.Loc("uModel"); _dViewProj = _depth.Loc("uViewProj");
+        _uInstanced = _lit.Loc("uInstanced");
+        fixed (byte* name = "instanceModel\0"u8) _aInstanceModel = Rlgl.GetLocationAttrib(_lit.Id, (sbyte*)name);
+        fixed (float* p = _instanceData) _instanceVbo = Rlgl.LoadVertexBuffer(p, _instanceData.Length * sizeof(float), true);
         if (!_depth.Valid) _log.Warn("shadow shader did not compile; drawing without shadows");
     }
 
@@ -344,6 +355,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Material? mat = null;
         GpuMesh? mesh = null;
         var receive = -1;
+        var instanced = false;
         for (var i = 0; i < count; i++)
         {
             ref var it = ref items[i];
@@ -372,6 +384,32 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             var r = it.Renderer;
             var rs = r.ReceiveShadows ? 1 : 0;
             if (rs != receive) { ShaderProgram.Set(_uReceiveShadows, rs); receive = rs; }
+
+            // A run of the same material, mesh and shadow receipt: one instanced draw.
+            var run = 1;
+            if (_aInstanceModel >= 0)
+                while (i + run < count && run < InstanceCapacity && ReferenceEquals(items[i + run].Material, mat) &&
+                       ReferenceEquals(items[i + run].Mesh, mesh) && items[i + run].Renderer.ReceiveShadows == r.ReceiveShadows)
+                    run++;
+            if (run >= MinInstancedRun)
+            {
+                for (var k = 0; k < run; k++)
+                {
+                    // Columns first: the attribute's four vec4s are the matrix's columns.
+                    var m = Matrix4x4.Transpose(items[i + k].Renderer.Owner.LocalToWorld);
+                    MemoryMarshal.Write(MemoryMarshal.AsBytes(_instanceData.AsSpan(k * 16, 16)), in m);
+                }
+                fixed (float* p = _instanceData) Rlgl.UpdateVertexBuffer(_instanceVbo, p, run * 16 * sizeof(float), 0);
+                mesh.BindInstanceBuffer(_instanceVbo, _aInstanceModel);
+                if (!instanced) { ShaderProgram.Set(_uInstanced, 1); instanced = true; }
+                mesh.DrawBoundInstanced(run);
+                mesh.LastUsedFrame = _frame;
+                DrawCallsLastFrame++;
+                TrianglesLastFrame += (long)mesh.Count / 3 * run;
+                i += run - 1;
+                continue;
+            }
+            if (instanced) { ShaderProgram.Set(_uInstanced, 0); instanced = false; }
             var model = r.Owner.LocalToWorld;
             Matrix4x4.Invert(model, out var inv);
             ShaderProgram.Set(_uModel, model);
@@ -380,6 +418,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             mesh.LastUsedFrame = _frame;
             Count(mesh);
         }
+        if (instanced) ShaderProgram.Set(_uInstanced, 0);
     }
 
     /// <summary>
@@ -518,6 +557,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         foreach (var (rt, _) in _targets.Values) Raylib_cs.Raylib.UnloadRenderTexture(rt);
         _targets.Clear();
         ReleaseShadowMap();
+        if (_instanceVbo != 0) Rlgl.UnloadVertexBuffer(_instanceVbo);
         _lit.Dispose();
         _depth.Dispose();
     }

@@ -26,6 +26,20 @@ public class SlimeDetailTests
     }
 
     [Fact]
+    public void Candies_and_poops_lying_afar_are_drawn_from_a_tenth_of_their_triangles()
+    {
+        var content = SlimeLooksFixture.Content;
+        var meshes = content.Candies.candyInfos.Select(c => c.candyMesh).Concat(content.Poops.poopInfos.Select(p => p.poopMesh)).ToList();
+        Assert.NotEmpty(meshes);
+        foreach (var m in meshes)
+        {
+            Assert.Same(m, m.LodFor(1f));
+            var far = m.LodFor(20f);
+            Assert.True(far.IndexCount > 0 && far.IndexCount * 10 <= m.IndexCount, $"{m.Name}: {far.IndexCount / 3} triangles at 20 m against {m.IndexCount / 3}");
+        }
+    }
+
+    [Fact]
     public void The_ground_shadow_is_a_quad_whose_texture_fades_from_the_centre_to_a_clear_rim()
     {
         var mesh = SlimeMeshes.Shadow();
