@@ -40,6 +40,21 @@ public class SlimeDetailTests
     }
 
     [Fact]
+    public void A_slime_casts_its_ground_shadow_only_once_it_wears_a_kind()
+    {
+        var content = SlimeLooksFixture.Content;
+        var world = new Slimestead.Engine.World(seed: 7);
+        var root = world.CreateObject("Slime");
+        var model = SlimeModelBuilder.Build(world, root, content.SlimeLooks, content.SlimeAnimations, SlimeMaterials.Create(content.SlimeLooks), null);
+        // A pooled slime never spawned: nothing of it is drawn, not even its shadow.
+        Assert.False(model.visual.meshRendererShadow!.HasGeometry);
+        Assert.False(model.visual.mrBody!.HasGeometry);
+        model.visual.SetupVisual(content.Slimes.GetSlimeVisualByID("slime_bunny"));
+        Assert.True(model.visual.meshRendererShadow.HasGeometry);
+        world.Shutdown();
+    }
+
+    [Fact]
     public void The_ground_shadow_is_a_quad_whose_texture_fades_from_the_centre_to_a_clear_rim()
     {
         var mesh = SlimeMeshes.Shadow();
