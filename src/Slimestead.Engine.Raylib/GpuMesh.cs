@@ -73,6 +73,33 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.EnableVertexAttribute(location);
     }
 
+    private uint _instanceVboBound;
+
+    /// <summary>
+    /// Points the instance matrix attribute (four vec4 columns from <paramref name="location"/> on, one
+    /// per instance) at the shared instance buffer; once per mesh upload. The mesh must be bound.
+    /// </summary>
+    public void BindInstanceBuffer(uint vbo, int location)
+    {
+        if (_instanceVboBound == vbo || location < 0) return;
+        Rlgl.EnableVertexBuffer(vbo);
+        for (var k = 0; k < 4; k++)
+        {
+            var loc = (uint)(location + k);
+            Rlgl.SetVertexAttribute(loc, 4, GlFloat, false, 64, k * 16);
+            Rlgl.EnableVertexAttribute(loc);
+            Rlgl.SetVertexAttributeDivisor(loc, 1);
+        }
+        Rlgl.DisableVertexBuffer();
+        _instanceVboBound = vbo;
+    }
+
+    public void DrawBoundInstanced(int instances)
+    {
+        if (Indexed) Rlgl.DrawVertexArrayElementsInstanced(0, Count, null, instances);
+        else Rlgl.DrawVertexArrayInstanced(0, Count, instances);
+    }
+
     /// <summary>Binds and draws; the shader and its uniforms are already set.</summary>
     public void Bind() => Rlgl.EnableVertexArray(_vao);
 
@@ -88,6 +115,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         _vboCount = 0;
         if (_vao != 0) Rlgl.UnloadVertexArray(_vao);
         _vao = 0;
+        _instanceVboBound = 0;
     }
 
     public void Dispose() => Release();

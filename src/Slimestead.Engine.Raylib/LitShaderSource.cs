@@ -12,9 +12,11 @@ internal static class LitShaderSource
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in mat4 instanceModel;       // per instance, when uInstanced is 1
 
         uniform mat4 uModel;
         uniform mat4 uNormalMatrix;
+        uniform int uInstanced;
         uniform mat4 uViewProj;
         uniform mat4 uLightViewProj;
 
@@ -26,9 +28,18 @@ internal static class LitShaderSource
 
         void main()
         {
-            vec4 world = vec4(vertexPosition, 1.0) * uModel;
+            vec4 world;
+            if (uInstanced == 1)
+            {
+                world = vec4(vertexPosition, 1.0) * instanceModel;
+                fragNormal = normalize(vertexNormal * transpose(inverse(mat3(instanceModel))));
+            }
+            else
+            {
+                world = vec4(vertexPosition, 1.0) * uModel;
+                fragNormal = normalize((vec4(vertexNormal, 0.0) * uNormalMatrix).xyz);
+            }
             fragWorld = world.xyz;
-            fragNormal = normalize((vec4(vertexNormal, 0.0) * uNormalMatrix).xyz);
             fragUv = vertexTexCoord;
             fragColor = vertexColor;
             fragLightClip = world * uLightViewProj;
@@ -60,6 +71,7 @@ internal static class LitShaderSource
         uniform int uShadowsOn;
         uniform float uShadowStrength;
         uniform vec2 uShadowTexel;
+        uniform int uShadowSide;     // filter taps per side: 1, 2 or 4
         uniform int uFogMode;        // 0 off, 1 linear, 2 exponential
         uniform vec3 uFogColor;
         uniform vec3 uFogParams;     // start, end, density
@@ -74,14 +86,15 @@ internal static class LitShaderSource
             float slope = 1.0 - clamp(dot(n, -uLightDir), 0.0, 1.0);
             float bias = 0.0015 + 0.004 * slope;
             float lit = 0.0;
-            // 4x4 percentage-closer filter for soft edges.
-            for (int x = -2; x < 2; x++)
-                for (int y = -2; y < 2; y++)
+            // Percentage-closer filter for soft edges: side x side taps (the quality level picks the side).
+            int lo = -uShadowSide / 2;
+            for (int x = lo; x < lo + uShadowSide; x++)
+                for (int y = lo; y < lo + uShadowSide; y++)
                 {
                     float d = texture(uShadowMap, p.xy + (vec2(x, y) + 0.5) * uShadowTexel).r;
                     lit += (p.z - bias) > d ? 0.0 : 1.0;
                 }
-            lit /= 16.0;
+            lit /= float(uShadowSide * uShadowSide);
             // Fade out towards the edge of the shadow map instead of a hard border.
             vec2 edge = min(p.xy, 1.0 - p.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);

@@ -17,6 +17,7 @@ public sealed class RaylibHost : Host
     private RaylibRenderer? _renderer;
     private RaylibUiPainter? _painter;
     private RaylibAudioOutput? _audio;
+    private FrameStatsWriter? _stats;
     private bool _windowOpen;
     private bool _hadFocus;
     private bool _pausedByWindow;
@@ -31,7 +32,9 @@ public sealed class RaylibHost : Host
     {
         if (!DisplayUnavailableException.DisplayPresent()) throw new DisplayUnavailableException();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // Multisampling is the window's, so the quality level at opening decides it.
+        var msaa = World.Rendering.Quality?.Multisampling ?? true;
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
         RL.InitWindow(1280, 720, WindowTitle);
         if (!RL.IsWindowReady()) throw new DisplayUnavailableException();
         _windowOpen = true;
@@ -43,6 +46,7 @@ public sealed class RaylibHost : Host
             _renderer = new RaylibRenderer(World.Log);
             _painter = new RaylibUiPainter(World.Log);
             _audio = new RaylibAudioOutput(World.Log);
+            if (Options.FrameStatsPath is { } stats) _stats = new FrameStatsWriter(stats, _renderer);
         }
         catch
         {
@@ -57,6 +61,8 @@ public sealed class RaylibHost : Host
     {
         _audio?.Dispose();
         _audio = null;
+        _stats?.Dispose();
+        _stats = null;
         _painter?.Dispose();
         _painter = null;
         _renderer?.Dispose();
@@ -93,7 +99,7 @@ public sealed class RaylibHost : Host
 
     private void ApplyFrameRate()
     {
-        var target = World.Clock.TargetFrameRate;
+        var target = Options.UncappedFrameRate ? 0 : World.Clock.TargetFrameRate;
         if (target == _appliedFrameRate) return;
         _appliedFrameRate = target;
         RL.SetTargetFPS(target > 0 ? target : 0);
@@ -104,8 +110,11 @@ public sealed class RaylibHost : Host
         _audio?.Update(World);
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
+        _stats?.BeginFrame();
         _renderer!.Render(World, HostFrame, RL.GetScreenWidth(), RL.GetScreenHeight(), RL.GetRenderWidth(), RL.GetRenderHeight());
+        _stats?.AfterWorld();
         _painter!.Paint(World);
+        _stats?.AfterUi(HostFrame);
         if (Options.ScreenshotPath is { } path && HostFrame == Options.ScreenshotFrame) TakeScreenshot(path);
         RL.EndDrawing();
     }

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Slimestead.Engine.Rendering;
 using Mesh = Slimestead.Engine.Rendering.Mesh;
@@ -11,11 +13,17 @@ namespace Slimestead.Engine.Raylib;
 /// Draws a world's mesh renderers for each camera in depth order: a shadow map from the main light,
 /// then opaque objects grouped by material and mesh (only the model matrix changes inside a group),
 /// then transparent ones from far to near, then the live particles as camera-facing quads. Meshes and textures go to the GPU once and again when
-/// their version changes.
+/// their version changes. The world's quality level picks the shadow map's size, taps and casters and
+/// how soon meshes switch to their coarser levels; a far level without triangles draws nothing.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IDisposable
 {
-    private const int ShadowMapSize = 2048;
+    /// <summary>What a bare world without a chosen level gets: every choice at its richest.</summary>
+    private static readonly RenderQuality Richest = new()
+    {
+        Name = "richest", Multisampling = true, Shadows = true, ShadowMapSize = 2048, ShadowTaps = 16,
+        ShadowDistance = 60f, ShadowCasterDistance = 1000f, LodBias = 1000f,
+    };
     private const int CullFront = 0, CullBack = 1;
 
     private readonly ILog _log;
@@ -31,6 +39,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private DrawItem[] _transparent = new DrawItem[64];
     private int _nextMeshId;
     private uint _shadowFbo, _shadowTex;
+    private int _shadowMapSize;
+    private RenderQuality _quality = Richest;
     private bool _shadowsAvailable;
     private Matrix4x4 _lightViewProj;
     private bool _shadowsThisFrame;
@@ -39,13 +49,26 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     // Lit shader uniform locations.
     private readonly int _uModel, _uNormalMatrix, _uViewProj, _uLightViewProj, _uMainTex, _uShadowMap, _uBaseColor, _uUnlit,
         _uReceiveShadows, _uFogged, _uCameraPos, _uLightDir, _uLightColor, _uAmbientSky, _uAmbientGround, _uTint,
-        _uShadowsOn, _uShadowStrength, _uShadowTexel, _uFogMode, _uFogColor, _uFogParams;
+        _uShadowsOn, _uShadowStrength, _uShadowTexel, _uShadowSide, _uFogMode, _uFogColor, _uFogParams;
     private readonly int _dModel, _dViewProj;
+    private readonly int _uInstanced, _aInstanceModel;
 
-    /// <summary>How far from the main camera shadows are drawn (world units).</summary>
-    public float ShadowDistance { get; set; } = 60f;
+    // Repeated meshes (slimes of a kind, candies, poops, blob shadows) go in one instanced draw per run.
+    private const int InstanceCapacity = 512;
+    private const int MinInstancedRun = 3;
+    private readonly float[] _instanceData = new float[InstanceCapacity * 16];
+    private uint _instanceVbo;
 
     public int DrawCallsLastFrame { get; private set; }
+    public long TrianglesLastFrame { get; private set; }
+
+    /// <summary>
+    /// When set, each pass is finished on the GPU before the next starts, so the milliseconds below are
+    /// each pass's whole cost (for benchmarks; it serialises the GPU, so leave it off in play).
+    /// </summary>
+    public bool MeasurePasses { get; set; }
+    public double ShadowPassMs { get; private set; }
+    public double CameraPassesMs { get; private set; }
 
     public RaylibRenderer(ILog log)
     {
@@ -59,21 +82,35 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _uFogged = _lit.Loc("uFogged"); _uCameraPos = _lit.Loc("uCameraPos"); _uLightDir = _lit.Loc("uLightDir");
         _uLightColor = _lit.Loc("uLightColor"); _uAmbientSky = _lit.Loc("uAmbientSky"); _uAmbientGround = _lit.Loc("uAmbientGround");
         _uTint = _lit.Loc("uTint"); _uShadowsOn = _lit.Loc("uShadowsOn"); _uShadowStrength = _lit.Loc("uShadowStrength");
-        _uShadowTexel = _lit.Loc("uShadowTexel"); _uFogMode = _lit.Loc("uFogMode"); _uFogColor = _lit.Loc("uFogColor");
+        _uShadowTexel = _lit.Loc("uShadowTexel"); _uShadowSide = _lit.Loc("uShadowSide"); _uFogMode = _lit.Loc("uFogMode"); _uFogColor = _lit.Loc("uFogColor");
         _uFogParams = _lit.Loc("uFogParams");
         _dModel = _depth.Loc("uModel"); _dViewProj = _depth.Loc("uViewProj");
-        CreateShadowMap();
+        _uInstanced = _lit.Loc("uInstanced");
+        fixed (byte* name = "instanceModel\0"u8) _aInstanceModel = Rlgl.GetLocationAttrib(_lit.Id, (sbyte*)name);
+        fixed (float* p = _instanceData) _instanceVbo = Rlgl.LoadVertexBuffer(p, _instanceData.Length * sizeof(float), true);
+        if (!_depth.Valid) _log.Warn("shadow shader did not compile; drawing without shadows");
     }
 
-    private void CreateShadowMap()
+    /// <summary>(Re)makes the shadow map at the level's size; a level may change while the game runs.</summary>
+    private void EnsureShadowMap(int size)
     {
-        if (!_depth.Valid) { _log.Warn("shadow shader did not compile; drawing without shadows"); return; }
+        if (!_depth.Valid || size == _shadowMapSize) return;
+        ReleaseShadowMap();
+        _shadowMapSize = size;
         _shadowFbo = Rlgl.LoadFramebuffer();
-        _shadowTex = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
+        _shadowTex = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.FramebufferAttach(_shadowFbo, _shadowTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         _shadowsAvailable = Rlgl.FramebufferComplete(_shadowFbo);
         Rlgl.DisableFramebuffer();
         if (!_shadowsAvailable) _log.Warn("this GPU cannot render a shadow map; drawing without shadows");
+    }
+
+    private void ReleaseShadowMap()
+    {
+        if (_shadowFbo != 0) Rlgl.UnloadFramebuffer(_shadowFbo);
+        if (_shadowTex != 0) Rlgl.UnloadTexture(_shadowTex);
+        _shadowFbo = _shadowTex = 0;
+        _shadowsAvailable = false;
     }
 
     /// <summary>Maps the engine's depth range (0..1) to OpenGL's (-1..1).</summary>
@@ -84,19 +121,24 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         _frame = frame;
         DrawCallsLastFrame = 0;
+        TrianglesLastFrame = 0;
         Rlgl.DrawRenderBatchActive();
         var rw = world.Rendering;
+        _quality = rw.Quality ?? Richest;
+        var t0 = MeasurePasses ? Finish() : 0;
         rw.GetCamerasInDrawOrder(_cameraOrder);
         for (var i = 0; i < _cameraOrder.Count; i++)
             if (_cameraOrder[i].RenderTarget == null) _cameraOrder[i].ViewportSize = new Vector2(windowWidth, windowHeight);
 
         var light = rw.MainLight;
         _shadowsThisFrame = false;
-        if (light != null && light.Shadows && _shadowsAvailable)
+        if (light != null && light.Shadows && _quality.Shadows)
         {
+            EnsureShadowMap(_quality.ShadowMapSize);
             var main = MainCamera();
-            if (main != null) RenderShadowMap(rw, light, main);
+            if (main != null && _shadowsAvailable) RenderShadowMap(rw, light, main);
         }
+        var t1 = MeasurePasses ? Finish() : 0;
 
         for (var i = 0; i < _cameraOrder.Count; i++)
         {
@@ -115,6 +157,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
                 RenderCamera(rw, cam, light);
             }
+        }
+
+        if (MeasurePasses)
+        {
+            var t2 = Finish();
+            ShadowPassMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+            CameraPassesMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
         }
 
         // Hand the state back the way the 2D drawing expects it.
@@ -145,12 +194,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         var dir = MathEx.SafeNormalize(light.Direction);
         if (dir == Vector3.Zero) return;
-        var half = ShadowDistance * 0.5f;
+        var shadowDistance = _quality.ShadowDistance;
+        var half = shadowDistance * 0.5f;
         var centre = cam.Owner.Position + cam.Owner.Forward * (half * 0.8f);
         var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var view = Matrix4x4.CreateLookAt(Vector3.Zero, dir, up);
         // Snap the centre to whole shadow-map texels so shadows do not crawl as the camera moves.
-        var texel = ShadowDistance / ShadowMapSize;
+        var texel = shadowDistance / _shadowMapSize;
         var c = Vector3.Transform(centre, view);
         c = new Vector3(MathF.Round(c.X / texel) * texel, MathF.Round(c.Y / texel) * texel, c.Z);
         const float depthRange = 300f;
@@ -160,25 +210,32 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _lightViewProj = vp * GlDepth;
 
         Rlgl.EnableFramebuffer(_shadowFbo);
-        Rlgl.Viewport(0, 0, ShadowMapSize, ShadowMapSize);
+        Rlgl.Viewport(0, 0, _shadowMapSize, _shadowMapSize);
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableShader(_depth.Id);
         ShaderProgram.Set(_dViewProj, _lightViewProj);
+        var camPos = cam.Owner.Position;
+        var casterDistanceSq = _quality.ShadowCasterDistance * _quality.ShadowCasterDistance;
         var renderers = rw.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is not MeshRenderer { CastShadows: true, HasGeometry: true } r || r.SharedMaterial is not { } m) continue;
             if (m.Shading == ShadingMode.Transparent) continue;
-            if (!frustum.Intersects(r.WorldBounds)) continue;
-            var g = GpuFor(r.Mesh!);
+            var b = r.WorldBounds;
+            // Only near casters: a far one's shadow is a few texels, or off the map altogether.
+            if (Vector3.DistanceSquared(b.ClosestPoint(camPos), camPos) > casterDistanceSq) continue;
+            if (!frustum.Intersects(b)) continue;
+            var mesh = r.Mesh!.LodFor(Vector3.Distance(b.ClosestPoint(camPos), camPos), _quality.LodBias);
+            if (mesh.IndexCount == 0) continue;
+            var g = GpuFor(mesh);
             if (g.Count == 0) continue;
             ShaderProgram.Set(_dModel, r.Owner.LocalToWorld);
             g.Bind();
             g.DrawBound();
-            DrawCallsLastFrame++;
+            Count(g);
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableFramebuffer();
@@ -207,15 +264,25 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var camPos = cam.Owner.Position;
         var nOpaque = 0;
         var nTransparent = 0;
+        var fog = rw.EffectiveFog;
+        var fogCullSq = fog.Enabled && fog.Mode == FogMode.Linear && fog.End > 0f ? fog.End * fog.End : 0f;
         var renderers = rw.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is not MeshRenderer r || r.SharedMaterial is not { } m) continue;
             if (!RenderWorld.Sees(cam, frustum, camPos, r)) continue;
+            var b = r.WorldBounds;
+            var distanceSq = Vector3.DistanceSquared(b.Center, camPos);
+            var nearSq = Vector3.DistanceSquared(b.ClosestPoint(camPos), camPos);
+            // Wholly past the end of linear fog, a fogged object is the fog's colour: not worth a draw.
+            if (fogCullSq > 0f && m.Fogged && nearSq > fogCullSq) continue;
+            // Levels by the nearest point, so a big object (a chunk, a zone's ground) is detailed wherever it comes close.
+            var mesh = r.Mesh!.LodFor(MathF.Sqrt(nearSq), _quality.LodBias);
+            if (mesh.IndexCount == 0) continue;
             var item = new DrawItem
             {
-                Renderer = r, Mesh = GpuFor(r.Mesh!), Material = m, Queue = m.RenderQueue, MaterialKey = KeyOf(m),
-                Distance = Vector3.DistanceSquared(r.WorldBounds.Center, camPos),
+                Renderer = r, Mesh = GpuFor(mesh), Material = m, Queue = m.RenderQueue, MaterialKey = KeyOf(m),
+                Distance = distanceSq,
             };
             if (m.Shading == ShadingMode.Transparent)
             {
@@ -273,7 +340,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var shadows = _shadowsThisFrame && light != null;
         ShaderProgram.Set(_uShadowsOn, shadows ? 1 : 0);
         ShaderProgram.Set(_uShadowStrength, light?.ShadowStrength ?? 0f);
-        ShaderProgram.Set(_uShadowTexel, new Vector2(1f / ShadowMapSize));
+        ShaderProgram.Set(_uShadowTexel, new Vector2(1f / Math.Max(_shadowMapSize, 1)));
+        ShaderProgram.Set(_uShadowSide, _quality.ShadowTaps switch { 1 => 1, 4 => 2, _ => 4 });
         ShaderProgram.Set(_uLightViewProj, _lightViewProj);
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(shadows ? _shadowTex : Rlgl.GetTextureIdDefault());
@@ -287,6 +355,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Material? mat = null;
         GpuMesh? mesh = null;
         var receive = -1;
+        var instanced = false;
         for (var i = 0; i < count; i++)
         {
             ref var it = ref items[i];
@@ -315,14 +384,41 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             var r = it.Renderer;
             var rs = r.ReceiveShadows ? 1 : 0;
             if (rs != receive) { ShaderProgram.Set(_uReceiveShadows, rs); receive = rs; }
+
+            // A run of the same material, mesh and shadow receipt: one instanced draw.
+            var run = 1;
+            if (_aInstanceModel >= 0)
+                while (i + run < count && run < InstanceCapacity && ReferenceEquals(items[i + run].Material, mat) &&
+                       ReferenceEquals(items[i + run].Mesh, mesh) && items[i + run].Renderer.ReceiveShadows == r.ReceiveShadows)
+                    run++;
+            if (run >= MinInstancedRun)
+            {
+                for (var k = 0; k < run; k++)
+                {
+                    // Columns first: the attribute's four vec4s are the matrix's columns.
+                    var m = Matrix4x4.Transpose(items[i + k].Renderer.Owner.LocalToWorld);
+                    MemoryMarshal.Write(MemoryMarshal.AsBytes(_instanceData.AsSpan(k * 16, 16)), in m);
+                }
+                fixed (float* p = _instanceData) Rlgl.UpdateVertexBuffer(_instanceVbo, p, run * 16 * sizeof(float), 0);
+                mesh.BindInstanceBuffer(_instanceVbo, _aInstanceModel);
+                if (!instanced) { ShaderProgram.Set(_uInstanced, 1); instanced = true; }
+                mesh.DrawBoundInstanced(run);
+                mesh.LastUsedFrame = _frame;
+                DrawCallsLastFrame++;
+                TrianglesLastFrame += (long)mesh.Count / 3 * run;
+                i += run - 1;
+                continue;
+            }
+            if (instanced) { ShaderProgram.Set(_uInstanced, 0); instanced = false; }
             var model = r.Owner.LocalToWorld;
             Matrix4x4.Invert(model, out var inv);
             ShaderProgram.Set(_uModel, model);
             ShaderProgram.Set(_uNormalMatrix, Matrix4x4.Transpose(inv));
             mesh.DrawBound();
             mesh.LastUsedFrame = _frame;
-            DrawCallsLastFrame++;
+            Count(mesh);
         }
+        if (instanced) ShaderProgram.Set(_uInstanced, 0);
     }
 
     /// <summary>
@@ -374,6 +470,18 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.SetTexture(0);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
+    }
+
+    private void Count(GpuMesh g)
+    {
+        DrawCallsLastFrame++;
+        TrianglesLastFrame += g.Count / 3;
+    }
+
+    private static long Finish()
+    {
+        GlFinish.Call();
+        return Stopwatch.GetTimestamp();
     }
 
     private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
@@ -448,8 +556,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _textures.Clear();
         foreach (var (rt, _) in _targets.Values) Raylib_cs.Raylib.UnloadRenderTexture(rt);
         _targets.Clear();
-        if (_shadowFbo != 0) Rlgl.UnloadFramebuffer(_shadowFbo);
-        if (_shadowTex != 0) Rlgl.UnloadTexture(_shadowTex);
+        ReleaseShadowMap();
+        if (_instanceVbo != 0) Rlgl.UnloadVertexBuffer(_instanceVbo);
         _lit.Dispose();
         _depth.Dispose();
     }

@@ -18,6 +18,10 @@ public sealed class CommandLine
     public long? AtFrame { get; private set; }
     /// <summary>A showcase scene to open instead of the game (see <c>Showcases</c>).</summary>
     public string? Scene { get; private set; }
+    /// <summary>The picture's quality level by name (checked against the content once it is loaded).</summary>
+    public string? Quality { get; private set; }
+    public bool Uncapped { get; private set; }
+    public string? FrameStats { get; private set; }
     public bool Help { get; private set; }
     public bool Version { get; private set; }
 
@@ -34,6 +38,9 @@ public sealed class CommandLine
           --screenshot FILE     write a PNG of the window (window only) ...
           --at-frame N          ... after frame N (default 1)
           --scene NAME          open a showcase scene instead of the game (demo, ...)
+          --quality LEVEL       the picture's quality: low, medium (default) or high (window only)
+          --uncapped            lift the window's frame-rate cap (benchmarks)
+          --frame-stats FILE    write each frame's time, draws, triangles and pass times as CSV (window only)
           --version             print the version
           -h, --help            print this help
         """;
@@ -88,6 +95,9 @@ public sealed class CommandLine
                     case "--screenshot": c.Screenshot = NonEmpty(a, Value()); break;
                     case "--at-frame": c.AtFrame = Count(Value(), 1); break;
                     case "--scene": c.Scene = NonEmpty(a, Value()); break;
+                    case "--quality": c.Quality = NonEmpty(a, Value()); break;
+                    case "--uncapped": c.Uncapped = true; break;
+                    case "--frame-stats": c.FrameStats = NonEmpty(a, Value()); break;
                     case "--version": c.Version = true; break;
                     case "-h" or "--help": c.Help = true; break;
                     default: throw new UsageException($"unknown option '{a}'");
@@ -100,6 +110,7 @@ public sealed class CommandLine
             }
         }
         if (c.Headless && c.Screenshot != null) error = "--screenshot needs the window; drop --headless";
+        else if (c.Headless && c.FrameStats != null) error = "--frame-stats needs the window; drop --headless";
         else if (c.AtFrame != null && c.Screenshot == null) error = "--at-frame goes with --screenshot";
         else if (c.Frames is { } f && c.AtFrame is { } at && at > f) error = $"--at-frame {at} is after the last frame ({f})";
         return error == null ? c : null;

@@ -59,7 +59,15 @@ namespace Slimestead
                 InputScript = script,
                 ScreenshotPath = cl.Screenshot,
                 ScreenshotFrame = cl.AtFrame ?? 1,
+                UncappedFrameRate = cl.Uncapped,
+                FrameStatsPath = cl.FrameStats,
             };
+            var quality = cl.Quality == null ? content.GraphicsQuality.Default : content.GraphicsQuality.Find(cl.Quality);
+            if (quality == null)
+            {
+                stderr.WriteLine($"Slimestead: unknown quality '{cl.Quality}'; choose one of {string.Join(", ", content.GraphicsQuality.Names)}");
+                return EXIT_USAGE;
+            }
             var dataDir = Path.GetFullPath(cl.DataDir ?? CommandLine.DefaultDataDir());
             var seed = cl.SeedGiven ? cl.Seed : Environment.TickCount;
             var log = new ConsoleLog();
@@ -90,6 +98,7 @@ namespace Slimestead
                 (world, host) = made.Value;
             }
 
+            world.Rendering.Quality = quality;
             try { host.Run(app); }
             catch (Exception e) when (!cl.Headless && DesktopLauncher.IsNoDisplay(e))
             {

@@ -28,6 +28,8 @@ public class CommandLineTests : IDisposable
     [InlineData("--at-frame 3", "--at-frame goes with --screenshot")]
     [InlineData("--data-dir --headless", "--data-dir needs a value")]
     [InlineData("--headless --scene nowhere", "unknown scene 'nowhere'; choose one of demo")]
+    [InlineData("--headless --quality ultra", "unknown quality 'ultra'; choose one of low, medium, high")]
+    [InlineData("--headless --frame-stats f.csv", "--frame-stats needs the window")]
     public void BadCommandLinesGetOneLineAndExitCode2(string line, string expected)
     {
         var (code, _, err) = Run(line.Split(' '));

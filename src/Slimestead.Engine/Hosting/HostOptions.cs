@@ -22,4 +22,10 @@ public sealed class HostOptions
     /// <summary>Desktop only: write a PNG of the window after this frame.</summary>
     public string? ScreenshotPath { get; set; }
     public long ScreenshotFrame { get; set; } = 1;
+
+    /// <summary>Desktop only: ignore the game's target frame rate and draw as fast as the machine can (benchmarks).</summary>
+    public bool UncappedFrameRate { get; set; }
+
+    /// <summary>Desktop only: write one line per frame (frame time, draws, triangles, each pass's time) to this CSV file.</summary>
+    public string? FrameStatsPath { get; set; }
 }

@@ -33,6 +33,46 @@ public sealed class Mesh
     /// <summary>Bumped on every change, so uploads and cached bounds can tell.</summary>
     public int Version { get; private set; }
 
+    private MeshLod[] _lods = Array.Empty<MeshLod>();
+
+    /// <summary>Coarser stand-ins for this mesh seen from afar, nearest first (none: always this mesh).</summary>
+    public ReadOnlySpan<MeshLod> Lods => _lods;
+
+    /// <summary>
+    /// Gives the mesh coarser versions drawn from the given distances on. Distances must grow strictly and be
+    /// positive; a level may have no triangles (nothing is drawn from there on). Bounds and visibility
+    /// stay this mesh's, so what a camera is said to see does not depend on the level drawn.
+    /// </summary>
+    public void SetLods(params MeshLod[] lods)
+    {
+        ArgumentNullException.ThrowIfNull(lods);
+        var last = 0f;
+        foreach (var l in lods)
+        {
+            ArgumentNullException.ThrowIfNull(l.Mesh);
+            if (!(l.FromDistance > last) || float.IsInfinity(l.FromDistance))
+                throw new ArgumentException($"level distances must be positive and grow: {l.FromDistance} after {last} on '{Name}'", nameof(lods));
+            if (l.Mesh.Lods.Length > 0) throw new ArgumentException($"a level of '{Name}' has levels of its own", nameof(lods));
+            last = l.FromDistance;
+        }
+        _lods = (MeshLod[])lods.Clone();
+    }
+
+    /// <summary>
+    /// The version to draw at <paramref name="distance"/> from the camera; <paramref name="bias"/> scales
+    /// every level's distance (above 1 keeps detail further out, below 1 drops it sooner).
+    /// </summary>
+    public Mesh LodFor(float distance, float bias = 1f)
+    {
+        var chosen = this;
+        for (var i = 0; i < _lods.Length; i++)
+        {
+            if (distance < _lods[i].FromDistance * bias) break;
+            chosen = _lods[i].Mesh;
+        }
+        return chosen;
+    }
+
     /// <summary>
     /// Replaces the geometry. Normals, colours and UVs may be null (normals are then computed, colours
     /// are white, UVs zero); given arrays must match the vertex count and indices must be whole triangles

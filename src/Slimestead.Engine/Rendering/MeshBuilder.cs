@@ -36,6 +36,14 @@ public sealed class MeshBuilder
 
     public int VertexCount => _positions.Count;
 
+    /// <summary>
+    /// Scales the segment, ring and side counts of round parts (1 is full detail): a far version of a
+    /// model is the same recipe built at less detail, so it keeps its shape and colours.
+    /// </summary>
+    public float Detail { get; set; } = 1f;
+
+    private int Scaled(int count) => Detail >= 1f ? count : Math.Min(count, Math.Max(3, (int)MathF.Round(count * Detail)));
+
     /// <summary>Sets the placement from a position, rotation and scale.</summary>
     public MeshBuilder At(Vector3 position, Quaternion rotation, Vector3 scale)
     {
@@ -140,8 +148,8 @@ public sealed class MeshBuilder
     /// </summary>
     public MeshBuilder AddSphere(Vector3 radii, int segments = 24, int rings = 16, float bottomFlatten = 0f)
     {
-        segments = Math.Max(3, segments);
-        rings = Math.Max(2, rings);
+        segments = Math.Max(3, Scaled(segments));
+        rings = Math.Max(2, Scaled(rings));
         var start = _positions.Count;
         for (var r = 0; r <= rings; r++)
         {
@@ -169,7 +177,8 @@ public sealed class MeshBuilder
     /// <summary>A capsule along Y: total <paramref name="height"/> including both round ends.</summary>
     public MeshBuilder AddCapsule(float radius, float height, int segments = 20, int rings = 12)
     {
-        segments = Math.Max(3, segments);
+        segments = Math.Max(3, Scaled(segments));
+        rings = Scaled(rings);
         var half = MathF.Max(0f, height * 0.5f - radius);
         var hemi = Math.Max(1, rings / 2);
         var start = _positions.Count;
@@ -198,7 +207,7 @@ public sealed class MeshBuilder
     /// <summary>A cylinder (or truncated cone) along Y centred on the origin, with caps.</summary>
     public MeshBuilder AddCylinder(float radiusBottom, float radiusTop, float height, int segments = 20, bool caps = true)
     {
-        segments = Math.Max(3, segments);
+        segments = Math.Max(3, Scaled(segments));
         var hy = height * 0.5f;
         var start = _positions.Count;
         for (var row = 0; row <= 1; row++)
@@ -229,8 +238,8 @@ public sealed class MeshBuilder
     /// <summary>A ring around Y (a donut, a hat brim).</summary>
     public MeshBuilder AddTorus(float majorRadius, float minorRadius, int segments = 24, int sides = 12)
     {
-        segments = Math.Max(3, segments);
-        sides = Math.Max(3, sides);
+        segments = Math.Max(3, Scaled(segments));
+        sides = Math.Max(3, Scaled(sides));
         var start = _positions.Count;
         for (var i = 0; i <= sides; i++)
         {

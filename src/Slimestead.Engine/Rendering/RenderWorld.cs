@@ -94,6 +94,13 @@ public sealed class RenderWorld
         }
     }
 
+    /// <summary>
+    /// The picture's quality level, read by the back end every frame (a classification of the machine may
+    /// change it while the game runs; multisampling is chosen when the window opens). Null: a bare world
+    /// with every choice at its richest. Visibility never depends on it.
+    /// </summary>
+    public RenderQuality? Quality { get; set; }
+
     /// <summary>The first enabled light (registration order), or null.</summary>
     public Light? MainLight => _lights.Count > 0 ? _lights[0] : null;
 

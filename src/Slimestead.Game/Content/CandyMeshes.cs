@@ -11,9 +11,17 @@ namespace Slimestead.Game.Content;
 /// </summary>
 public static class CandyMeshes
 {
+    /// <summary>The full mesh with its coarser levels: a small thing on the ground is a few dozen pixels at most.</summary>
     public static Mesh Build(CandyInfo info)
     {
-        var b = new MeshBuilder();
+        var mesh = Build(info, 1f);
+        mesh.SetLods(new MeshLod(Build(info, 0.45f), 6f), new MeshLod(Build(info, 0.22f), 15f));
+        return mesh;
+    }
+
+    public static Mesh Build(CandyInfo info, float detail)
+    {
+        var b = new MeshBuilder { Detail = detail };
         var s = info.size;
         var light = Color.Lerp(info.color, Color.White, 0.75f);
         switch (info.shape)

@@ -44,6 +44,7 @@ public sealed class GameContent
         Poops = db.Root<PoopDatabase>();
         PriceTypes = db.Root<PriceTypeDatabase>();
         Controls = db.Root<ControlsSettings>();
+        GraphicsQuality = db.Root<GraphicsQualitySettings>();
         Slimes = db.Root<SlimeVisualDatabase>();
         Slimes.BuildMeshes();
         SlimeLooks = db.Root<SlimeLooksInfo>();
@@ -80,6 +81,7 @@ public sealed class GameContent
     public PoopDatabase Poops { get; }
     public PriceTypeDatabase PriceTypes { get; }
     public ControlsSettings Controls { get; }
+    public GraphicsQualitySettings GraphicsQuality { get; }
     public SlimeVisualDatabase Slimes { get; }
     public SlimeLooksInfo SlimeLooks { get; }
     public SlimeAnimationsInfo SlimeAnimations { get; }
@@ -122,6 +124,7 @@ public sealed class GameContent
         loader.AddFile<PoopDatabase>(PoopDatabase.FILE_NAME);
         loader.AddFile<PriceTypeDatabase>(PriceTypeDatabase.FILE_NAME);
         loader.AddFile<ControlsSettings>(ControlsSettings.FILE_NAME);
+        loader.AddFile<GraphicsQualitySettings>(GraphicsQualitySettings.FILE_NAME);
         loader.AddFile<EnvironmentDatabase>(EnvironmentDatabase.FILE_NAME);
         loader.AddFile<SlimeVisualDatabase>(SlimeVisualDatabase.FILE_NAME);
         loader.AddFile<SlimeLooksInfo>(SlimeLooksInfo.FILE_NAME);

@@ -12,9 +12,17 @@ namespace Slimestead.Game.Content;
 /// </summary>
 public static class PoopMeshes
 {
+    /// <summary>The full mesh with its coarser levels: a small thing on the ground is a few dozen pixels at most.</summary>
     public static Mesh Build(PoopInfo info)
     {
-        var b = new MeshBuilder();
+        var mesh = Build(info, 1f);
+        mesh.SetLods(new MeshLod(Build(info, 0.45f), 6f), new MeshLod(Build(info, 0.22f), 15f));
+        return mesh;
+    }
+
+    public static Mesh Build(PoopInfo info, float detail)
+    {
+        var b = new MeshBuilder { Detail = detail };
         var shade = Color.Lerp(info.color, Color.Black, 0.12f);
         b.Tint(info.color).At(new Vector3(0f, 0.07f, 0f)).AddSphere(new Vector3(0.24f, 0.1f, 0.24f), 24, 12, bottomFlatten: 0.4f);
         b.Tint(info.accentColor).At(new Vector3(0f, 0.12f, 0f)).AddTorus(0.17f, 0.05f, 24, 10);

@@ -15,10 +15,10 @@ public static class PropMeshes
     private static Quaternion Yaw(float deg) => MathEx.Euler(0, deg, 0);
 
     /// <summary>A broadleaf tree: a tapered trunk and a cloud of three or four round leaf clumps.</summary>
-    public static Mesh Tree(Color leaves, int seed = 1)
+    public static Mesh Tree(Color leaves, int seed = 1, float detail = 1f)
     {
         var r = new GameRandom(seed);
-        var b = new MeshBuilder()
+        var b = new MeshBuilder { Detail = detail }
             .Tint(new Color(0.47f, 0.32f, 0.22f)).At(new Vector3(0, 1.1f, 0)).AddCylinder(0.32f, 0.2f, 2.2f, 10);
         var clumps = 3 + r.Range(0, 2);
         b.Tint(leaves).At(new Vector3(0, 3.0f, 0), Quaternion.Identity, new Vector3(1.55f, 1.3f, 1.55f)).AddSphere(1f, 16, 10);
@@ -33,9 +33,9 @@ public static class PropMeshes
     }
 
     /// <summary>A pine: a trunk under three stacked cones.</summary>
-    public static Mesh Pine(Color needles)
+    public static Mesh Pine(Color needles, float detail = 1f)
     {
-        var b = new MeshBuilder()
+        var b = new MeshBuilder { Detail = detail }
             .Tint(new Color(0.42f, 0.29f, 0.2f)).At(new Vector3(0, 0.7f, 0)).AddCylinder(0.25f, 0.18f, 1.4f, 8);
         for (var i = 0; i < 3; i++)
             b.Tint(needles * (1f - i * 0.06f)).At(new Vector3(0, 1.9f + i * 1.05f, 0)).AddCone(1.6f - i * 0.4f, 1.8f, 14);
@@ -43,9 +43,9 @@ public static class PropMeshes
     }
 
     /// <summary>A palm: a leaning segmented trunk and a crown of drooping fronds.</summary>
-    public static Mesh Palm(Color fronds)
+    public static Mesh Palm(Color fronds, float detail = 1f)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         var bark = new Color(0.66f, 0.52f, 0.34f);
         for (var i = 0; i < 6; i++)
         {
@@ -67,10 +67,10 @@ public static class PropMeshes
     }
 
     /// <summary>A rock: two or three overlapping squashed lumps.</summary>
-    public static Mesh Rock(Color stone, int seed = 1)
+    public static Mesh Rock(Color stone, int seed = 1, float detail = 1f)
     {
         var r = new GameRandom(seed);
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         var lumps = 2 + r.Range(0, 2);
         for (var i = 0; i < lumps; i++)
         {
@@ -82,10 +82,10 @@ public static class PropMeshes
     }
 
     /// <summary>A round bush of a few clumps, optionally with berries.</summary>
-    public static Mesh Bush(Color leaves, Color? berries = null, int seed = 1)
+    public static Mesh Bush(Color leaves, Color? berries = null, int seed = 1, float detail = 1f)
     {
         var r = new GameRandom(seed);
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         for (var i = 0; i < 4; i++)
         {
             var a = i * MathF.Tau / 4 + r.Range(0f, 0.6f);
@@ -102,9 +102,9 @@ public static class PropMeshes
     }
 
     /// <summary>A flower: a stem, two leaves, five petals around a centre.</summary>
-    public static Mesh Flower(Color petals, Color centre)
+    public static Mesh Flower(Color petals, Color centre, float detail = 1f)
     {
-        var b = new MeshBuilder()
+        var b = new MeshBuilder { Detail = detail }
             .Tint(new Color(0.35f, 0.62f, 0.3f)).At(new Vector3(0, 0.3f, 0)).AddCylinder(0.035f, 0.03f, 0.6f, 6)
             .At(new Vector3(0.1f, 0.2f, 0), MathEx.Euler(0, 0, -35), new Vector3(0.16f, 0.04f, 0.07f)).AddSphere(1f, 8, 4)
             .At(new Vector3(-0.1f, 0.28f, 0), MathEx.Euler(0, 0, 35), new Vector3(0.16f, 0.04f, 0.07f)).AddSphere(1f, 8, 4);
@@ -119,9 +119,9 @@ public static class PropMeshes
     }
 
     /// <summary>A mushroom with a spotted cap.</summary>
-    public static Mesh Mushroom(Color cap)
+    public static Mesh Mushroom(Color cap, float detail = 1f)
     {
-        var b = new MeshBuilder()
+        var b = new MeshBuilder { Detail = detail }
             .Tint(new Color(0.95f, 0.92f, 0.84f)).At(new Vector3(0, 0.25f, 0)).AddCylinder(0.12f, 0.09f, 0.5f, 10)
             .Tint(cap).At(new Vector3(0, 0.5f, 0), Quaternion.Identity, new Vector3(0.38f, 0.24f, 0.38f)).AddSphere(Vector3.One, 14, 8, bottomFlatten: 0.9f);
         for (var i = 0; i < 5; i++)
@@ -133,10 +133,10 @@ public static class PropMeshes
     }
 
     /// <summary>A cluster of pointed crystals (the hot zone's glowing rocks).</summary>
-    public static Mesh Crystals(Color glow, int seed = 1)
+    public static Mesh Crystals(Color glow, int seed = 1, float detail = 1f)
     {
         var r = new GameRandom(seed);
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         for (var i = 0; i < 5; i++)
         {
             var tilt = MathEx.Euler(r.Range(-25f, 25f), r.Range(0f, 360f), r.Range(-25f, 25f));

@@ -55,26 +55,41 @@ public static class SlimeMeshes
         return p - n * sink;
     }
 
-    /// <summary>Fills the kind's mesh fields from its description.</summary>
+    /// <summary>Levels of detail: (camera distance from which, detail of the recipe). A slime 30 m away is a few hundred triangles.</summary>
+    private static readonly (float From, float Detail)[] BODY_LODS = { (10f, 0.45f), (24f, 0.22f) };
+    private static readonly (float From, float Detail)[] SMALL_PART_LODS = { (8f, 0.45f), (20f, 0.25f) };
+    /// <summary>Eyes are a pixel or two from here on, deep in the fog: not drawn.</summary>
+    public const float EYES_GONE_DISTANCE = 40f;
+
+    /// <summary>Fills the kind's mesh fields from its description, each with its coarser far versions.</summary>
     public static void Dress(SlimeVisualConfig kind)
     {
-        var body = Body(kind);
+        var body = WithLods(Body(kind), BODY_LODS, d => Body(kind, d));
         kind.meshSlimeBody = body;
         kind.meshSlimeBodyRuntime = body;
-        kind.meshSlimeEyes = Eyes(kind);
-        kind.meshSlimePart = kind.part == SlimeVisualConfig.PartKind.NONE ? null : Part(kind);
-        kind.hatMesh = kind.hat == SlimeVisualConfig.HatKind.NONE ? null : Hat(kind);
+        kind.meshSlimeEyes = WithLods(Eyes(kind), SMALL_PART_LODS, d => Eyes(kind, d), EYES_GONE_DISTANCE);
+        kind.meshSlimePart = kind.part == SlimeVisualConfig.PartKind.NONE ? null : WithLods(Part(kind), SMALL_PART_LODS, d => Part(kind, d));
+        kind.hatMesh = kind.hat == SlimeVisualConfig.HatKind.NONE ? null : WithLods(Hat(kind), SMALL_PART_LODS, d => Hat(kind, d));
+    }
+
+    private static Mesh WithLods(Mesh full, (float From, float Detail)[] levels, Func<float, Mesh> build, float goneFrom = 0f)
+    {
+        var lods = new List<MeshLod>(levels.Length + 1);
+        foreach (var (from, detail) in levels) lods.Add(new MeshLod(build(detail), from));
+        if (goneFrom > 0f) lods.Add(new MeshLod(new Mesh(full.Name + " (not drawn)"), goneFrom));
+        full.SetLods(lods.ToArray());
+        return full;
     }
 
     private static Color Opaque(Color c) => new(c.R, c.G, c.B, 1f);
     private static Color Mix(Color a, Color b, float t) => Opaque(Color.Lerp(a, b, t));
 
-    public static Mesh Body(SlimeVisualConfig kind)
+    public static Mesh Body(SlimeVisualConfig kind, float detail = 1f)
     {
         var s = ShapeOf(kind.bodyShape);
         var light = Opaque(kind.slimeColor);
         var dark = Opaque(kind.darkColor);
-        var jelly = new MeshBuilder().At(new Vector3(0, s.CentreY, 0)).AddSphere(s.Radii, 36, 24, s.Flatten);
+        var jelly = new MeshBuilder { Detail = detail }.At(new Vector3(0, s.CentreY, 0)).AddSphere(s.Radii, 36, 24, s.Flatten);
         if (kind.bodyShape == SlimeVisualConfig.BodyShape.DROP)
         {
             // The drop's tip: a soft cone rising out of the crown.
@@ -93,7 +108,7 @@ public static class SlimeMeshes
         }
         jellyMesh.SetColors(colors);
 
-        var b = new MeshBuilder().AddMesh(jellyMesh);
+        var b = new MeshBuilder { Detail = detail }.AddMesh(jellyMesh);
         var eyeY = kind.eyesPosition.Y;
         if (kind.cheeks)
         {
@@ -121,7 +136,7 @@ public static class SlimeMeshes
         return b.ToMesh(kind.slimeID + " body");
     }
 
-    public static Mesh Eyes(SlimeVisualConfig kind)
+    public static Mesh Eyes(SlimeVisualConfig kind, float detail = 1f)
     {
         var (sep, radii) = kind.eyes switch
         {
@@ -130,7 +145,7 @@ public static class SlimeMeshes
             SlimeVisualConfig.EyesStyle.SPARKLE => (0.17f, new Vector3(0.088f, 0.1f, 0.045f)),
             _ => (0.15f, new Vector3(0.062f, 0.082f, 0.04f)),
         };
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         var p = kind.eyesPosition;
         for (var side = -1; side <= 1; side += 2)
         {
@@ -161,11 +176,11 @@ public static class SlimeMeshes
         return b.ToMesh(kind.slimeID + " eyes");
     }
 
-    public static Mesh Part(SlimeVisualConfig kind)
+    public static Mesh Part(SlimeVisualConfig kind, float detail = 1f)
     {
         var s = ShapeOf(kind.bodyShape);
         var c = Opaque(kind.partColor);
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         switch (kind.part)
         {
             case SlimeVisualConfig.PartKind.CAT_EARS:
@@ -270,14 +285,14 @@ public static class SlimeMeshes
         return b.ToMesh(kind.slimeID + " part");
     }
 
-    public static Mesh Hat(SlimeVisualConfig kind)
+    public static Mesh Hat(SlimeVisualConfig kind, float detail = 1f)
     {
         var s = ShapeOf(kind.bodyShape);
         var c = Opaque(kind.hatColor);
         var trim = Mix(c, EyeColor, 0.55f);
         var top = new Vector3(0, s.TopY, 0);
         if (kind.bodyShape == SlimeVisualConfig.BodyShape.DROP) top.Y += 0.1f;
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         switch (kind.hat)
         {
             case SlimeVisualConfig.HatKind.TOP_HAT:
@@ -347,16 +362,31 @@ public static class SlimeMeshes
         return b.ToMesh(kind.slimeID + " hat");
     }
 
-    /// <summary>A soft dark disc that fades out towards its rim; drawn transparent under every slime.</summary>
-    public static Mesh Shadow()
+    /// <summary>
+    /// The ground shadow under every slime: one quad (two triangles) whose texture is a soft dark disc
+    /// fading out towards its rim (<see cref="ShadowTexture"/>), drawn transparent.
+    /// </summary>
+    public static Mesh Shadow() =>
+        new MeshBuilder().At(new Vector3(0, 0.01f, 0)).AddPlane(1.3f, 1.3f).ToMesh("slime shadow");
+
+    /// <summary>The shadow's disc: dark, its opacity easing from 0.45 at the centre to 0 at the rim.</summary>
+    public static Texture ShadowTexture()
     {
-        return new MeshBuilder()
-            .AddHeightField(1.3f, 1.3f, 16, 16, static (_, _) => 0.01f, static (x, z, _, _) =>
+        const int size = 64;
+        var t = new Texture("slime shadow", size, size);
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
             {
-                var r = MathF.Sqrt(x * x + z * z) / 0.62f;
+                // The quad is 1.3 wide and the disc's rim at 0.62 from its centre, as the old vertex-coloured disc.
+                var u = ((x + 0.5f) / size - 0.5f) * 1.3f;
+                var v = ((y + 0.5f) / size - 0.5f) * 1.3f;
+                var r = MathF.Sqrt(u * u + v * v) / 0.62f;
                 var a = r >= 1f ? 0f : (1f - r * r) * (1f - r * r) * 0.45f;
-                return new Color(0.05f, 0.04f, 0.08f, a);
-            })
-            .ToMesh("slime shadow");
+                t.SetPixel(x, y, new Color(0.05f, 0.04f, 0.08f, a));
+            }
+        }
+        t.MarkChanged();
+        return t;
     }
 }

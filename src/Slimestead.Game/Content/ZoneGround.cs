@@ -81,10 +81,13 @@ public sealed class ZoneGround
     public int CellsZ => Math.Max(1, (int)MathF.Round(_zone.Size.Y / CELL));
 
     /// <summary>The ground mesh, centred on the zone's centre (place its object there).</summary>
-    public Mesh ToMesh(string name)
+    /// <param name="detail">Below 1, a coarser grid of the same relief for far views (its edges stay at the zone's borders).</param>
+    public Mesh ToMesh(string name, float detail = 1f)
     {
         var c = _zone.Centre;
-        return new MeshBuilder().AddHeightField(_zone.Size.X, _zone.Size.Y, CellsX, CellsZ,
+        var cellsX = detail >= 1f ? CellsX : Math.Max(1, (int)MathF.Round(CellsX * detail));
+        var cellsZ = detail >= 1f ? CellsZ : Math.Max(1, (int)MathF.Round(CellsZ * detail));
+        return new MeshBuilder().AddHeightField(_zone.Size.X, _zone.Size.Y, cellsX, cellsZ,
             (lx, lz) => Height(lx + c.X, lz + c.Y), (lx, lz, y, n) => ColorAt(lx + c.X, lz + c.Y, y, n)).ToMesh(name);
     }
 

@@ -30,7 +30,7 @@ public sealed class SlimeMaterials
             matParts = new Material("slime parts"),
             matHats = new Material("slime hats"),
             matSilhouette = new Material("slime silhouette", ShadingMode.Unlit) { BaseColor = looks.silhouetteColor },
-            matShadow = new Material("slime shadow", ShadingMode.Transparent),
+            matShadow = new Material("slime shadow", ShadingMode.Transparent) { MainTexture = Content.SlimeMeshes.ShadowTexture() },
             meshShadow = Content.SlimeMeshes.Shadow(),
         };
     }

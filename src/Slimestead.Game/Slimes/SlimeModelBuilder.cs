@@ -39,7 +39,9 @@ public static class SlimeModelBuilder
         hat.CastShadows = false;
 
         var shadowObj = world.CreateObject(NODE_SHADOW, root);
-        var shadow = shadowObj.AddComponent<MeshRenderer>().Set(materials.meshShadow, materials.matShadow);
+        // The mesh comes with the kind (SlimeVisual): pooled slimes never dressed draw nothing.
+        var shadow = shadowObj.AddComponent<MeshRenderer>();
+        shadow.SharedMaterial = materials.matShadow;
         shadow.CastShadows = false;
         shadow.ReceiveShadows = false;
 

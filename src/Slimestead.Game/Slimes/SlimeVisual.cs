@@ -19,6 +19,8 @@ public class SlimeVisual : Component
     public Material? matSlimeBody01, matSlimeBodyRainbow;
     public Material? matEyes, matParts, matHats;
     public Material? matSilhouette;
+    /// <summary>The ground shadow's mesh, put on only once the slime wears a kind: an undressed slime casts no shadow.</summary>
+    public Mesh? meshShadow;
 
     /// <summary>Takes the materials of a shared set.</summary>
     public void UseMaterials(SlimeMaterials m)
@@ -29,6 +31,7 @@ public class SlimeVisual : Component
         matParts = m.matParts;
         matHats = m.matHats;
         matSilhouette = m.matSilhouette;
+        meshShadow = m.meshShadow;
     }
 
     public SlimeVisualConfig? GetVisualConfig() => visualConfig;
@@ -48,6 +51,7 @@ public class SlimeVisual : Component
         if (kind == null) return;
         kind.EnsureMeshes();
         if (mfBody != null) mfBody.Mesh = kind.meshSlimeBodyRuntime;
+        if (meshRendererShadow != null) meshRendererShadow.Mesh = meshShadow;
         if (mfEyes != null)
         {
             mfEyes.Owner.LocalPosition = kind.eyesPosition;

@@ -13,6 +13,9 @@ namespace Slimestead.Game.Scenes.Zones;
 /// </summary>
 public static class ZonePropScene
 {
+    /// <summary>Camera distances (to the nearest point of a zone's ground) from which it is drawn at half and a quarter of its cells.</summary>
+    public const float GROUND_FAR_DISTANCE = 30f, GROUND_FARTHEST_DISTANCE = 80f;
+
     public static void Build(World world, MapZone zone, ZoneGround ground, MapLayout map)
     {
         var layout = ground.Layout;
@@ -21,7 +24,11 @@ public static class ZonePropScene
         root.LocalPosition = centre;
 
         var groundObj = world.CreateObject("Ground", root);
-        var groundRenderer = groundObj.AddComponent<MeshRenderer>().Set(ground.ToMesh("ground " + zone.id), new Material("ground " + zone.id));
+        var groundMesh = ground.ToMesh("ground " + zone.id);
+        // A neighbour's ground seen from afar needs far fewer cells; its borders are at height 0, so no gap opens.
+        groundMesh.SetLods(new MeshLod(ground.ToMesh("far ground " + zone.id, 0.5f), GROUND_FAR_DISTANCE),
+            new MeshLod(ground.ToMesh("farthest ground " + zone.id, 0.25f), GROUND_FARTHEST_DISTANCE));
+        var groundRenderer = groundObj.AddComponent<MeshRenderer>().Set(groundMesh, new Material("ground " + zone.id));
         groundRenderer.CastShadows = false;
         // The ground stays solid whatever the zone's state: the machine hovers over a neighbour's edge and
         // its candies and poops lie on it.
@@ -30,14 +37,20 @@ public static class ZonePropScene
         var propsObj = world.CreateObject("Props", root);
         var props = ZoneProps.Build(world, propsObj, ground, map, zone.id);
         var lit = new Material("props " + zone.id);
-        var solid = propsObj.AddComponent<MeshRenderer>().Set(props.Solid, lit);
-        var smallObj = world.CreateObject("Small props", root);
-        var small = smallObj.AddComponent<MeshRenderer>().Set(props.Small, lit);
-        small.CastShadows = false;
+        var renderers = new List<Renderer> { groundRenderer };
+        for (var i = 0; i < props.Chunks.Count; i++)
+        {
+            var chunk = props.Chunks[i];
+            renderers.Add(world.CreateObject("Props chunk", propsObj).AddComponent<MeshRenderer>().Set(chunk.Solid, lit));
+            if (chunk.Small.IndexCount == 0) continue;
+            var small = world.CreateObject("Small props chunk", propsObj).AddComponent<MeshRenderer>().Set(chunk.Small, lit);
+            small.CastShadows = false;
+            renderers.Add(small);
+        }
 
         var graphics = root.AddComponent<MapZoneGraphics>();
         graphics.mapZone = zone;
-        graphics.renderers = new Renderer[] { groundRenderer, solid, small };
+        graphics.renderers = renderers.ToArray();
         graphics.colliders = props.Colliders.ToArray();
         graphics.HideRenderers();
     }

@@ -9,8 +9,10 @@ using Color = Slimestead.Engine.Color;
 namespace Slimestead.Game.Scenes.Zones;
 
 /// <summary>
-/// Strews a zone's authored props over its ground and merges them into a few meshes (one draw each),
-/// with plain colliders on the solid ones (trunks, rocks, crystals) for the machine and the slimes.
+/// Strews a zone's authored props over its ground and merges them by square chunk of the zone (one draw
+/// each, so the camera's frustum and distance drop the chunks out of view), with plain colliders on the
+/// solid ones (trunks, rocks, crystals) for the machine and the slimes. Each chunk carries a coarser
+/// version of itself for far views; flowers and mushrooms are not drawn from afar at all.
 /// </summary>
 public static class ZoneProps
 {
@@ -18,13 +20,28 @@ public static class ZoneProps
     public const float EDGE_MARGIN = 8f;
     private const int VARIANTS = 3;
 
-    public sealed record Result(Mesh Solid, Mesh Small, List<Collider> Colliders);
+    /// <summary>Side of a chunk: a zone is a few chunks across, so culling pays without many more draws.</summary>
+    public const float CHUNK_SIZE = 32f;
+    /// <summary>From this far (to a chunk's centre) the chunk is drawn from props built at <see cref="FAR_DETAIL"/>.</summary>
+    public const float FAR_DISTANCE = 45f;
+    public const float FAR_DETAIL = 0.4f;
+    /// <summary>Small props (flowers, mushrooms) are a few pixels from here on: not drawn.</summary>
+    public const float SMALL_GONE_DISTANCE = 40f;
+
+    /// <summary>One chunk's merged props: the solid ones (casting shadows) and the small ones.</summary>
+    public sealed record Chunk(Mesh Solid, Mesh Small);
+
+    public sealed record Result(List<Chunk> Chunks, List<Collider> Colliders);
+
+    private sealed class ChunkBuilders
+    {
+        public readonly MeshBuilder Solid = new(), SolidFar = new(), Small = new();
+    }
 
     public static Result Build(World world, SceneObject parent, ZoneGround ground, MapLayout map, string zoneId)
     {
         var layout = ground.Layout;
-        var solid = new MeshBuilder();
-        var small = new MeshBuilder();
+        var chunks = new SortedDictionary<(int, int), ChunkBuilders>();
         var colliders = new List<Collider>();
         var random = new GameRandom(layout.Seed * 7919 + 17);
         var placed = new List<(Vector2 At, float Radius)>();
@@ -32,7 +49,12 @@ public static class ZoneProps
         {
             var scatter = layout.Props[k];
             var variants = new Mesh[VARIANTS];
-            for (var v = 0; v < VARIANTS; v++) variants[v] = MakeMesh(scatter, layout.Seed * 31 + k * 7 + v);
+            var farVariants = new Mesh[VARIANTS];
+            for (var v = 0; v < VARIANTS; v++)
+            {
+                variants[v] = MakeMesh(scatter, layout.Seed * 31 + k * 7 + v, 1f);
+                farVariants[v] = MakeMesh(scatter, layout.Seed * 31 + k * 7 + v, FAR_DETAIL);
+            }
             var isSmall = scatter.Kind is "flower" or "mushroom";
             var footprint = Footprint(scatter.Kind);
             for (var n = 0; n < scatter.Count; n++)
@@ -46,14 +68,33 @@ public static class ZoneProps
                     var y = ground.Height(p.X, p.Y);
                     var yaw = random.Range(0f, 360f);
                     var at = new Vector3(p.X, y - 0.05f, p.Y) - new Vector3(layout.Centre.X, 0, layout.Centre.Y);
-                    (isSmall ? small : solid).At(at, MathEx.Euler(0, yaw, 0), new Vector3(scale)).AddMesh(variants[random.Range(0, VARIANTS)]);
-                    if (!isSmall) placed.Add((p, footprint * scale));
+                    var rotation = MathEx.Euler(0, yaw, 0);
+                    var variant = random.Range(0, VARIANTS);
+                    var cell = ((int)MathF.Floor(at.X / CHUNK_SIZE), (int)MathF.Floor(at.Z / CHUNK_SIZE));
+                    if (!chunks.TryGetValue(cell, out var chunk)) chunks[cell] = chunk = new ChunkBuilders();
+                    if (isSmall) chunk.Small.At(at, rotation, new Vector3(scale)).AddMesh(variants[variant]);
+                    else
+                    {
+                        chunk.Solid.At(at, rotation, new Vector3(scale)).AddMesh(variants[variant]);
+                        chunk.SolidFar.At(at, rotation, new Vector3(scale)).AddMesh(farVariants[variant]);
+                        placed.Add((p, footprint * scale));
+                    }
                     if (MakeCollider(world, parent, scatter.Kind, at, scale) is { } c) colliders.Add(c);
                     break;
                 }
             }
         }
-        return new Result(solid.ToMesh("props " + zoneId), small.ToMesh("small props " + zoneId), colliders);
+        var result = new List<Chunk>(chunks.Count);
+        foreach (var ((cx, cz), b) in chunks)
+        {
+            var name = $"{zoneId} {cx},{cz}";
+            var solid = b.Solid.ToMesh("props " + name);
+            solid.SetLods(new MeshLod(b.SolidFar.ToMesh("far props " + name), FAR_DISTANCE));
+            var small = b.Small.ToMesh("small props " + name);
+            small.SetLods(new MeshLod(new Mesh("no small props " + name), SMALL_GONE_DISTANCE));
+            result.Add(new Chunk(solid, small));
+        }
+        return new Result(result, colliders);
     }
 
     private static bool Free(Vector2 p, float radius, ZoneGround ground, MapLayout map, List<(Vector2 At, float Radius)> placed, bool isSmall)
@@ -75,16 +116,16 @@ public static class ZoneProps
         "tree" => 2.2f, "pine" => 1.6f, "palm" => 1.6f, "rock" => 1.1f, "bush" => 1.1f, "crystals" => 0.8f, _ => 0.3f,
     };
 
-    private static Mesh MakeMesh(PropScatter scatter, int seed) => scatter.Kind switch
+    private static Mesh MakeMesh(PropScatter scatter, int seed, float detail) => scatter.Kind switch
     {
-        "tree" => PropMeshes.Tree(scatter.Color, seed),
-        "pine" => PropMeshes.Pine(scatter.Color),
-        "palm" => PropMeshes.Palm(scatter.Color),
-        "rock" => PropMeshes.Rock(scatter.Color, seed),
-        "bush" => PropMeshes.Bush(scatter.Color, scatter.Accent, seed),
-        "mushroom" => PropMeshes.Mushroom(scatter.Color),
-        "crystals" => PropMeshes.Crystals(scatter.Color, seed),
-        _ => PropMeshes.Flower(scatter.Color, scatter.Accent),
+        "tree" => PropMeshes.Tree(scatter.Color, seed, detail),
+        "pine" => PropMeshes.Pine(scatter.Color, detail),
+        "palm" => PropMeshes.Palm(scatter.Color, detail),
+        "rock" => PropMeshes.Rock(scatter.Color, seed, detail),
+        "bush" => PropMeshes.Bush(scatter.Color, scatter.Accent, seed, detail),
+        "mushroom" => PropMeshes.Mushroom(scatter.Color, detail),
+        "crystals" => PropMeshes.Crystals(scatter.Color, seed, detail),
+        _ => PropMeshes.Flower(scatter.Color, scatter.Accent, detail),
     };
 
     /// <summary>Trunks, rocks and crystals block; leaves, bushes and flowers are flown through.</summary>
