@@ -56,6 +56,9 @@ public sealed class SavedGameSystem
     /// <summary>Where an unreadable file was moved by the last load, if one was.</summary>
     public string? UnreadableFileKeptAs { get; private set; }
 
+    /// <summary>Why the new game the last load began could not be written; null when it was, or when none was begun.</summary>
+    public string? LastWriteError { get; private set; }
+
     /// <summary>Every file the last load (or a module after it) moved aside, in order.</summary>
     public List<string> KeptAside { get; } = new();
 
@@ -74,6 +77,7 @@ public sealed class SavedGameSystem
         var path = FilePath;
         UnreadableFileKeptAs = null;
         KeptAside.Clear();
+        LastWriteError = null;
         _fileKnownGood = false;
         _loadedFrom = null;
         savedGame.Init();
@@ -238,6 +242,7 @@ public sealed class SavedGameSystem
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The boot goes on with the new game in memory; the next save tries again.
+            LastWriteError = e.Message;
             _log.Warn($"could not write the new saved game '{FilePath}': {e.Message}");
         }
     }
