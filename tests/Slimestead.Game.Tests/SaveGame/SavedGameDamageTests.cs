@@ -126,6 +126,28 @@ public class SavedGameDamageTests
     }
 
     [Fact]
+    public void ALossAModuleFindsAfterReadingKeepsTheLoadedFileAndItNeverBecomesTheBackup()
+    {
+        using var f = new SaveFixture();
+        f.System.LoadData();
+        f.SavedGame.playerConfigSG.age = 70;
+        f.System.WriteSavedDataFile();
+        f.System.WriteSavedDataFile();
+        var backup = System.IO.File.ReadAllBytes(f.System.BackupPath);
+        var loaded = System.IO.File.ReadAllBytes(f.FilePath);
+        f.NewRun();
+        f.System.LoadData();
+
+        f.System.KeepLoadedFileAside("2 saved building(s) found no plot");
+        f.System.WriteSavedDataFile();
+
+        var aside = Assert.Single(f.System.KeptAside);
+        Assert.Equal(loaded, System.IO.File.ReadAllBytes(aside));
+        Assert.Equal(backup, System.IO.File.ReadAllBytes(f.System.BackupPath));
+        Assert.Contains(f.Log.Lines, l => l.Contains("found no plot"));
+    }
+
+    [Fact]
     public void TheReusedBufferWritesTheSameBytesAsAFreshEncode()
     {
         using var f = new SaveFixture();
