@@ -36,14 +36,21 @@ public class CommandLineTests : IDisposable
         Assert.Single(err.TrimEnd().Split('\n'));
     }
 
-    [Fact]
-    public void ABadInputScriptNamesItsLine()
+    [Theory]
+    [InlineData("10 key-down W\n20 jump\n", "", "in.txt:2: unknown event 'jump'")]
+    [InlineData("10 stick 0.5 1.5\n", "--frames 50", "in.txt:1: 'stick' takes values from -1 to 1")]
+    [InlineData("# look first\n10 look -2 0\n", "--frames 50", "in.txt:2: 'look' takes values from -1 to 1")]
+    [InlineData("10 key W\n200 quit\n", "--frames 100", "in.txt:2: frame 200 is after the run's last frame (100)")]
+    public void ABadInputScriptNamesItsLine(string text, string options, string expected)
     {
         var script = Path.Combine(_dir, "in.txt");
-        File.WriteAllText(script, "10 key-down W\n20 jump\n");
-        var (code, _, err) = Run("--headless", "--input-script", script);
+        File.WriteAllText(script, text);
+        var args = new List<string> { "--headless", "--input-script", script };
+        if (options.Length > 0) args.AddRange(options.Split(' '));
+        var (code, _, err) = Run(args.ToArray());
         Assert.Equal(App.EXIT_USAGE, code);
-        Assert.Contains("in.txt:2: unknown event 'jump'", err);
+        Assert.Contains(expected, err);
+        Assert.Single(err.TrimEnd().Split('\n'));
     }
 
     [Fact]
