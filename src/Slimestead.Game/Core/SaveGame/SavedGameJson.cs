@@ -44,13 +44,14 @@ public static class SavedGameJson
 
     public static string Serialize(SavedGame savedGame) => JsonSerializer.Serialize(savedGame, Options);
 
-    /// <summary>Lays <paramref name="json"/> over <paramref name="target"/>; throws <see cref="JsonException"/> on bad text.</summary>
+    /// <summary>
+    /// Lays <paramref name="json"/> over <paramref name="target"/>, leaving out what cannot be read as
+    /// <see cref="Read"/> does; throws <see cref="JsonException"/> when the text is no JSON object.
+    /// </summary>
     public static void Overlay(SavedGame target, string json)
     {
         // A fresh record holds the defaults; taking over its sub-records keeps the shared instance.
-        var read = JsonSerializer.Deserialize<SavedGame>(json, Options)
-                   ?? throw new JsonException("the saved game is null");
-        target.CopyFrom(read);
+        target.CopyFrom(Read(json, new List<string>()));
     }
 
     /// <summary>Most fields one read gives up on before the file counts as unreadable.</summary>
@@ -189,8 +190,9 @@ public static class SavedGameJson
             {
                 bool nullable;
                 lock (s_nullability) nullable = s_nullability.Create(f).WriteState != NullabilityState.NotNull;
-                // A null where a record or list is required would only crash later: keep the default.
-                if (!nullable) p.Set = (obj, value) => { if (value != null) set(obj, value); };
+                // A null where a record, list or text is required would only crash later: the field is
+                // refused, so the reader keeps its default and says so.
+                if (!nullable) p.Set = (obj, value) => set(obj, value ?? throw new JsonException("a null where a value is needed"));
             }
             info.Properties.Add(p);
         }
@@ -271,8 +273,9 @@ public static class SavedGameJson
             if (reader.TokenType != JsonTokenType.PropertyName) throw new JsonException("expected a key");
             var name = reader.GetString()!;
             reader.Read();
-            if (reader.TokenType == JsonTokenType.Number) set(name, reader.GetSingle());
-            else reader.Skip();
+            // A component that is no number spoils the whole vector; the reader then keeps its default.
+            if (reader.TokenType != JsonTokenType.Number) throw new JsonException($"'{name}' is not a number");
+            set(name, reader.GetSingle());
         }
     }
 
