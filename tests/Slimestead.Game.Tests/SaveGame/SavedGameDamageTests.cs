@@ -104,8 +104,10 @@ public class SavedGameDamageTests
         Assert.Contains(f.Log.Lines, l => l.Contains("backup is unreadable"));
     }
 
-    [Fact]
-    public void AKillBetweenTheRenamesLeavesAWholeBackupThatTheNextStartLoads()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AKillBetweenTheRenamesLosesNoCompletedSave(bool tempTorn)
     {
         using var f = new SaveFixture();
         f.System.LoadData();
@@ -114,15 +116,29 @@ public class SavedGameDamageTests
         var previous = System.IO.File.ReadAllBytes(f.FilePath);
 
         f.SavedGame.playerConfigSG.age = 61;
-        f.System.BetweenRenames = () => throw new IOException("killed");
+        f.System.BetweenRenames = () =>
+        {
+            if (tempTorn) System.IO.File.WriteAllBytes(f.System.TempPath, new byte[] { 0, 1, 2 }); // as a kill mid-write leaves it
+            throw new IOException("killed");
+        };
         Assert.Throws<IOException>(() => f.System.WriteSavedDataFile());
+        // The stand-in for the kill cleaned up after itself; a real kill leaves the temporary file.
+        System.IO.File.WriteAllBytes(f.System.TempPath, tempTorn ? new byte[] { 0, 1, 2 } : NewSave(f));
 
         Assert.False(System.IO.File.Exists(f.FilePath));
-        Assert.Equal(previous, System.IO.File.ReadAllBytes(f.System.BackupPath));
+        Assert.Equal(previous, System.IO.File.ReadAllBytes(f.System.BackupPath)); // whole, never a partial copy
         f.NewRun();
         f.System.LoadData();
-        Assert.Equal(SavedGameLoadResult.LOADED_BACKUP, f.System.LastLoadResult);
-        Assert.Equal(60, f.SavedGame.playerConfigSG.age);
+        Assert.Equal(tempTorn ? SavedGameLoadResult.LOADED_BACKUP : SavedGameLoadResult.LOADED, f.System.LastLoadResult);
+        Assert.Equal(tempTorn ? 60 : 61, f.SavedGame.playerConfigSG.age);
+        Assert.True(System.IO.File.Exists(f.FilePath) || tempTorn);
+    }
+
+    private static byte[] NewSave(SaveFixture f)
+    {
+        using var ms = new MemoryStream();
+        new SavedGameWriter().WriteFile(f.SavedGame, ms);
+        return ms.ToArray();
     }
 
     [Fact]

@@ -84,6 +84,8 @@ public sealed class SavedGameSystem
 
         if (!File.Exists(path))
         {
+            // A kill between a save's two renames leaves that save complete in the temporary file.
+            if (File.Exists(TempPath) && TryPromoteTemp(path)) return;
             // A file moved aside by a run that died before its next save leaves only the backup.
             if (File.Exists(BackupPath))
             {
@@ -167,8 +169,9 @@ public sealed class SavedGameSystem
                 fs.Flush(flushToDisk: true);
             }
             BeforeReplace?.Invoke();
-            // Renames, not copies: a kill leaves whole files only. Between the two the save is missing
-            // and the backup is the previous save, which the next start loads.
+            // Renames, not copies: a kill leaves whole files only. Between the two the save is missing,
+            // the new one is whole in the temporary file and the backup is the previous one; the next
+            // start takes the temporary file, or the backup when that is torn.
             if (_fileKnownGood && File.Exists(path)) File.Move(path, BackupPath, overwrite: true);
             BetweenRenames?.Invoke();
             File.Move(temp, path, overwrite: true);
@@ -180,6 +183,24 @@ public sealed class SavedGameSystem
             TryDelete(temp);
             throw;
         }
+    }
+
+    /// <summary>
+    /// Puts a temporary file that reads whole in the missing save's place and loads it. It was flushed
+    /// before the renames began, so whole means the save was complete; a torn one is left for the next save.
+    /// </summary>
+    private bool TryPromoteTemp(string path)
+    {
+        if (!TryRead(TempPath, out var read, out var json, out var dropped, out _) || dropped.Count > 0) return false;
+        try { File.Move(TempPath, path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        _log.Warn($"saved game '{path}' was missing; the last save, complete in '{Path.GetFileName(TempPath)}', is put in its place");
+        _fileKnownGood = true;
+        _loadedFrom = path;
+        savedGame.CopyFrom(read);
+        ApplyVersion(json);
+        LastLoadResult = SavedGameLoadResult.LOADED;
+        return true;
     }
 
     /// <summary>Reads a file that stands in for the missing or unreadable save; false when it cannot be read.</summary>

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Slimestead.Game.Core.SaveGame;
 
@@ -11,6 +12,7 @@ public sealed class SavedGameWriter
 {
     private readonly ArrayBufferWriter<byte> _json = new(64 * 1024);
     private readonly Utf8JsonWriter _writer;
+    private readonly JsonTypeInfo<SavedGame> _typeInfo;
 
     public SavedGameWriter()
     {
@@ -19,8 +21,8 @@ public sealed class SavedGameWriter
         {
             Encoder = SavedGameJson.Options.Encoder,
             Indented = false,
-            SkipValidation = true,
         });
+        _typeInfo = (JsonTypeInfo<SavedGame>)SavedGameJson.Options.GetTypeInfo(typeof(SavedGame));
     }
 
     /// <summary>The JSON text of <paramref name="savedGame"/>; valid until the next call.</summary>
@@ -28,7 +30,7 @@ public sealed class SavedGameWriter
     {
         _json.ResetWrittenCount();
         _writer.Reset(_json);
-        JsonSerializer.Serialize(_writer, savedGame, SavedGameJson.Options);
+        JsonSerializer.Serialize(_writer, savedGame, _typeInfo);
         _writer.Flush();
         return _json.WrittenSpan;
     }
