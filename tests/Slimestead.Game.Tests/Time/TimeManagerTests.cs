@@ -103,9 +103,8 @@ public class TimeManagerTests
         { "an hour away", T.Ticks, T.AddSeconds(3600), 3600f, T.AddSeconds(3600).Ticks },
         { "first run or no internet last time", 0, T.AddSeconds(3600), 0f, T.AddSeconds(3600).Ticks },
         { "no internet now", T.Ticks, DateTime.MinValue, 0f, 0 },
-        // A server that answered in the past (now, or when the file was saved) never makes a gap to credit later.
-        { "saved time later than now", T.AddSeconds(500).Ticks, T, 0f, T.AddSeconds(500).Ticks },
-        { "saved time far ahead of now (damage)", T.AddYears(5).Ticks, T, 0f, T.Ticks },
+        // A saved time later than now (a lie then, or now) gives nothing; the run stores its own time.
+        { "saved time later than now", T.AddSeconds(500).Ticks, T, 0f, T.Ticks },
         { "damaged saved time", long.MaxValue, T, 0f, T.Ticks },
         { "a year away is capped at the bound", T.Ticks, T.AddYears(1), WEEK, T.AddYears(1).Ticks },
     };
@@ -132,12 +131,12 @@ public class TimeManagerTests
     }
 
     [Fact]
-    public void ALieInThePastThenAnHonestStartCreditsOnlyTheRealGap()
+    public void ALieInThePastCostsTheNextHonestStartNoMoreThanTheBound()
     {
-        // Saved at T; a lying server says T - 3 days; an hour of play; then the honest time T + 2 h.
+        // Saved at T; a lying server says T - 30 days; an hour of play; then the honest time T + 2 h.
         var s = new Setup();
         s.SavedGame.timeManagerSG.lastDateTimeTicks = T.Ticks;
-        s.Internet.Time = T.AddDays(-3);
+        s.Internet.Time = T.AddDays(-30);
         s.StepTo(1);
         s.Manager.Init();
         s.Manager.OverwriteData();
@@ -152,7 +151,7 @@ public class TimeManagerTests
         next.Manager.OverwriteData();
 
         Assert.Equal(new[] { 0f }, s.RestZones.Elapsed);
-        Assert.Equal(new[] { 3600f }, next.RestZones.Elapsed);
+        Assert.Equal(new[] { WEEK }, next.RestZones.Elapsed);
     }
 
     [Fact]

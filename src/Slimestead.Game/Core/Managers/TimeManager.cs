@@ -92,8 +92,8 @@ public sealed class TimeManager : Singleton<TimeManager>
 
     /// <summary>
     /// Boot step after the modules applied their data: credits the time since the last save, at most
-    /// the settings' bound. The reference time never goes back behind the saved one, so a server that
-    /// answered with a time in the past cannot make the next honest start credit the gap twice.
+    /// the settings' bound, so neither a lying server (now or at the last save) nor a damaged saved
+    /// time can give more than the farm could use anyway.
     /// </summary>
     public void OverwriteData()
     {
@@ -104,11 +104,10 @@ public sealed class TimeManager : Singleton<TimeManager>
         var elapsed = 0f;
         if (lastDateTime > DateTime.MinValue && saved > DateTime.MinValue)
         {
+            // A saved time later than now (a server that was wrong then) gives nothing, rather than taking
+            // time back; what this run stores is its own time, never the later one.
             var gap = (lastDateTime - saved).TotalSeconds;
-            if (gap >= 0) elapsed = (float)Math.Min(gap, settings.MaxColdStartCreditSeconds);
-            // A saved time a little ahead (a server that was wrong then) gives nothing and is kept, so that
-            // time is not credited again; one further ahead than any credit is damage and is dropped.
-            else if (-gap <= settings.MaxColdStartCreditSeconds) lastDateTime = saved;
+            if (gap > 0) elapsed = (float)Math.Min(gap, settings.MaxColdStartCreditSeconds);
         }
         ApplyElapsedTime(elapsed);
     }
