@@ -43,10 +43,11 @@ public sealed class SaveProblemNotice : Component
 
         var world = World;
         var canvasObj = world.CreateObject("SaveProblemCanvas", Owner);
-        // Above the fader too: the first failed save can happen while the screen fades.
+        // Above the fader too: the first failed save can happen while the screen fades. Below the
+        // advert banner along the top, so neither hides the other.
         canvasObj.AddComponent<Canvas>().SortOrder = 1001;
-        _strip = UiFactory.Panel(world, canvasObj, "Strip", new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1000, 110), UiFactory.Paper, 18f);
-        UiFactory.Label(world, _strip, "Message", shownText, new Vector2(0.5f, 0.5f), new Vector2(-70, 0), new Vector2(820, 96), 22f, UiFactory.Ink, wrap: true);
+        _strip = UiFactory.Panel(world, canvasObj, "Strip", new Vector2(0.5f, 1f), new Vector2(0, -125), new Vector2(1000, 110), UiFactory.Ink, 18f);
+        UiFactory.Label(world, _strip, "Message", shownText, new Vector2(0.5f, 0.5f), new Vector2(-70, 0), new Vector2(820, 96), 22f, UiFactory.Paper, wrap: true);
         var close = UiFactory.Button(world, _strip, "BtClose", texts?.GetLocalizedText(CLOSE_KEY) ?? CLOSE_KEY, new Vector2(1f, 0.5f), new Vector2(-75, 0), new Vector2(120, 56), UiFactory.Pink, 24f);
         close.Init(Close, true);
     }
