@@ -89,7 +89,7 @@ public class CommandLineTests : IDisposable
     {
         var script = Path.Combine(_dir, "clicks.txt");
         // The button sits at the bottom centre of a 1280x720 screen.
-        File.WriteAllText(script, "20 click 640 630\n40 click 640 630\n58 click 10 10 # misses\n");
+        File.WriteAllText(script, "20 click 640 630\n40 click 640 630\n44 click 10 10 # misses\n");
         var dump = Path.Combine(_dir, "state.json");
         var (code, _, err) = Run("--headless", "--scene", "demo", "--frames", "45", "--input-script", script, "--dump-state", dump, "--data-dir", _dir);
         Assert.True(code == App.EXIT_OK, err);
