@@ -3,8 +3,9 @@
 
 The game runs headless on a saved game whose tutorial is over, with an input script that pauses and
 resumes it every other frame (each pause saves). Each run is killed after a delay drawn from a seeded
-random source. After every kill the data folder must hold the save or its backup whole, both files
-that are there must read whole, and the progress marker (the player's age) must still be there.
+random source. After every kill the save and the backup, where there, must read whole; without the
+save a whole temporary file or the backup must be there; and the progress marker (the player's age)
+must still be in what the next start reads.
 
   python3 scripts/kill-during-save.py [--kills N] [--seed S] [--game path/to/Slimestead.dll]
 """
@@ -73,14 +74,16 @@ def main():
         game.wait()
         if os.path.exists(save + '.tmp'):
             mid_save += 1
-        main, bak = decode(save), decode(backup)
+        main, bak, tmp = decode(save), decode(backup), decode(save + '.tmp')
         if os.path.exists(save) and main is None:
             faults.append(f'kill {k}: the save is torn')
         if os.path.exists(backup) and bak is None:
             faults.append(f'kill {k}: the backup is torn')
-        if main is None and bak is None:
-            faults.append(f'kill {k}: neither the save nor the backup reads whole')
-        kept = main if main is not None else bak
+        # Without the save, the next start takes a whole temporary file (a save cut off between its
+        # renames), else the backup.
+        kept = main if main is not None else tmp if tmp is not None else bak
+        if kept is None:
+            faults.append(f'kill {k}: neither the save, a complete temporary file nor the backup reads whole')
         if kept is not None and kept.get('playerConfigSG', {}).get('age') != 42:
             faults.append(f'kill {k}: the progress is gone')
         if not os.path.exists(save):
@@ -89,7 +92,7 @@ def main():
             if '.unreadable-' in name or '.damaged-' in name or '.old-version-' in name:
                 faults.append(f'kill {k}: a file was kept aside: {name}')
     print(f'{args.kills} kills (seed {args.seed}): {mid_save} left a temporary file, '
-          f'{lost_saves} found the save missing (the next start loads the backup), {len(faults)} faults')
+          f'{lost_saves} came between the renames (the next start takes the temporary file), {len(faults)} faults')
     for f in faults:
         print('  ' + f)
     return 1 if faults else 0
