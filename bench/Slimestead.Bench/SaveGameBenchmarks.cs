@@ -54,7 +54,13 @@ public class SaveGameBenchmarks
 
         _system = new SavedGameSystem(sg, Array.Empty<Module>(), new VersionChecker(), platform, new MemoryLog());
         _system.WriteSavedDataFile();
-        Console.WriteLine($"// gameData.dat with {Slimes} slime records: {new FileInfo(_system.FilePath).Length} bytes");
+        // Check what is timed: the file reads back whole with every slime record.
+        _system.LoadData();
+        var read = 0;
+        foreach (var zone in sg.mapZonesModuleSG.mapZoneConfigsSD) read += zone.slimesInTheZoneSD.Count;
+        if (_system.LastLoadResult != SavedGameLoadResult.LOADED || read != Slimes)
+            throw new InvalidOperationException($"the set-up file read back as {_system.LastLoadResult} with {read} slime records, not {Slimes}");
+        Console.WriteLine($"// gameData.dat with {read} slime records: {new FileInfo(_system.FilePath).Length} bytes");
     }
 
     [GlobalCleanup]
@@ -62,6 +68,17 @@ public class SaveGameBenchmarks
 
     [Benchmark]
     public void Save() => _system.WriteSavedDataFile();
+
+    private readonly SavedGameWriter _writer = new();
+    private readonly MemoryStream _memory = new();
+
+    /// <summary>The file's bytes alone, without the disk: the part of a save that is the game's own work.</summary>
+    [Benchmark]
+    public void Encode()
+    {
+        _memory.Position = 0;
+        _writer.WriteFile(_system.savedGame, _memory);
+    }
 
     [Benchmark]
     public void Load() => _system.LoadData();

@@ -35,7 +35,7 @@ namespace Slimestead
             InputScript? script = null;
             if (cl.InputScript != null)
             {
-                try { script = InputScript.Load(cl.InputScript); }
+                try { script = InputScript.Load(cl.InputScript, cl.Frames); }
                 catch (FormatException e)
                 {
                     stderr.WriteLine($"Slimestead: {e.Message}");

@@ -38,14 +38,21 @@ public class CommandLineTests : IDisposable
         Assert.Single(err.TrimEnd().Split('\n'));
     }
 
-    [Fact]
-    public void ABadInputScriptNamesItsLine()
+    [Theory]
+    [InlineData("10 key-down W\n20 jump\n", "", "in.txt:2: unknown event 'jump'")]
+    [InlineData("10 stick 0.5 1.5\n", "--frames 50", "in.txt:1: 'stick' takes values from -1 to 1")]
+    [InlineData("# look first\n10 look -2 0\n", "--frames 50", "in.txt:2: 'look' takes values from -1 to 1")]
+    [InlineData("10 key W\n200 quit\n", "--frames 100", "in.txt:2: frame 200 is after the run's last frame (100)")]
+    public void ABadInputScriptNamesItsLine(string text, string options, string expected)
     {
         var script = Path.Combine(_dir, "in.txt");
-        File.WriteAllText(script, "10 key-down W\n20 jump\n");
-        var (code, _, err) = Run("--headless", "--input-script", script);
+        File.WriteAllText(script, text);
+        var args = new List<string> { "--headless", "--input-script", script };
+        if (options.Length > 0) args.AddRange(options.Split(' '));
+        var (code, _, err) = Run(args.ToArray());
         Assert.Equal(App.EXIT_USAGE, code);
-        Assert.Contains("in.txt:2: unknown event 'jump'", err);
+        Assert.Contains(expected, err);
+        Assert.Single(err.TrimEnd().Split('\n'));
     }
 
     [Fact]
@@ -84,7 +91,7 @@ public class CommandLineTests : IDisposable
     {
         var script = Path.Combine(_dir, "clicks.txt");
         // The button sits at the bottom centre of a 1280x720 screen.
-        File.WriteAllText(script, "20 click 640 630\n40 click 640 630\n58 click 10 10 # misses\n");
+        File.WriteAllText(script, "20 click 640 630\n40 click 640 630\n44 click 10 10 # misses\n");
         var dump = Path.Combine(_dir, "state.json");
         var (code, _, err) = Run("--headless", "--scene", "demo", "--frames", "45", "--input-script", script, "--dump-state", dump, "--data-dir", _dir);
         Assert.True(code == App.EXIT_OK, err);

@@ -46,6 +46,9 @@ public sealed class ContentLoader
 
     public ContentDatabase Load()
     {
+        // Otherwise the first file of the list would be reported missing, not the folder.
+        if (!Directory.Exists(_directory))
+            throw new ContentException(_directory, "the folder", null, "the content folder is missing");
         var db = new ContentDatabase();
         var refs = new List<(IAssetRef Ref, string File, string Place, string? Owner)>();
         var assets = new List<(IAsset Asset, string File, string Place)>();

@@ -24,7 +24,8 @@ public sealed class InputScript
 
     public int Count => _events.Count;
 
-    public static InputScript Load(string path)
+    /// <param name="lastFrame">The run's last frame when it has one (--frames): an event after it is an error.</param>
+    public static InputScript Load(string path, long? lastFrame = null)
     {
         string text;
         try { text = File.ReadAllText(path); }
@@ -32,11 +33,11 @@ public sealed class InputScript
         {
             throw new FormatException($"{path}: cannot read the input script ({e.Message})");
         }
-        return Parse(text, path);
+        return Parse(text, path, lastFrame);
     }
 
     /// <summary>Parses a script; a bad line throws a FormatException naming the file and line.</summary>
-    public static InputScript Parse(string text, string sourceName = "input script")
+    public static InputScript Parse(string text, string sourceName = "input script", long? lastFrame = null)
     {
         var events = new List<ScriptEvent>();
         var lines = text.Split('\n');
@@ -50,6 +51,8 @@ public sealed class InputScript
             string Where() => $"{sourceName}:{n + 1}";
             if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
                 throw new FormatException($"{Where()}: '{parts[0]}' is not a frame number (1 or more)");
+            // An event the run never reaches is a mistake in the script, not something to drop silently.
+            if (frame > lastFrame) throw new FormatException($"{Where()}: frame {frame} is after the run's last frame ({lastFrame})");
             var kind = parts[1 % parts.Length].ToLowerInvariant();
             if (parts.Length < 2) throw new FormatException($"{Where()}: an event name must follow the frame");
             var args = parts[2..];
@@ -66,6 +69,13 @@ public sealed class InputScript
                 var v = F(i);
                 if (v != MathF.Floor(v) || v < 0) throw new FormatException($"{Where()}: '{args[i]}' is not a whole number");
                 return (int)v;
+            }
+            Vector2 Deflection()
+            {
+                var d = new Vector2(F(0), F(1));
+                if (d.X is < -1f or > 1f || d.Y is < -1f or > 1f)
+                    throw new FormatException($"{Where()}: '{kind}' takes values from -1 to 1, not {args[0]} {args[1]}");
+                return d;
             }
             Key K()
             {
@@ -110,8 +120,8 @@ public sealed class InputScript
                 case "touch-down": Add(frame, EventKind.PointerDown, I(0) + 1, new Vector2(F(1), F(2))); break;
                 case "touch-move": Add(frame, EventKind.PointerMove, I(0) + 1, new Vector2(F(1), F(2))); break;
                 case "touch-up": Add(frame, EventKind.PointerUp, I(0) + 1, new Vector2(F(1), F(2))); break;
-                case "stick": Add(frame, EventKind.Stick, 0, new Vector2(F(0), F(1))); break;
-                case "look": Add(frame, EventKind.Look, 0, new Vector2(F(0), F(1))); break;
+                case "stick": Add(frame, EventKind.Stick, 0, Deflection()); break;
+                case "look": Add(frame, EventKind.Look, 0, Deflection()); break;
                 case "pad-down": Add(frame, EventKind.PadDown, b: B()); break;
                 case "pad-up": Add(frame, EventKind.PadUp, b: B()); break;
                 case "pause": Add(frame, EventKind.Pause); break;

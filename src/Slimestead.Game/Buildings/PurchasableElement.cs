@@ -63,7 +63,9 @@ public abstract class PurchasableElement : IAsset, IValidatedAsset
 
     private static void CheckPoopPrice(ContentValidation check, Price? p, string field)
     {
-        if (p is PoopPrice pp) check.Require(pp.poopInfo != null, field, "a poop price names its poop kind");
+        if (p is not PoopPrice pp) return;
+        check.Require(pp.poopInfo != null, field, "a poop price names its poop kind");
+        check.Require(pp.amount >= 0, field + ".amount", "must be 0 (free) or more");
     }
 
     public override string ToString() => $"{GetType().Name} '{Id}'";

@@ -5,8 +5,11 @@ using Slimestead.Engine.Content;
 namespace Slimestead.Game.Content;
 
 /// <summary>Authored values of the engine demo scene (content/demo.json).</summary>
-public sealed class DemoInfo : IValidatedAsset
+public sealed class DemoInfo : IAsset, IValidatedAsset
 {
+    // An asset, so that loading checks it like every other authored file.
+    public string Id { get; init; } = "demo";
+
     public required string Title { get; init; }
     public required string ButtonText { get; init; }
     public Color GroundColor { get; init; } = Color.Gray;

@@ -205,6 +205,8 @@ public class MapZoneController : Component
         for (var i = 0; i < records.Count; i++)
         {
             var record = records[i];
+            // The saved-game reader leaves null entries out; one made in memory must not stop the zone.
+            if (record == null) continue;
             if (pool.AcquireElement(record.localPosition, record.localRotation) is not { } element) return;
             if (element is not CandyController candy) { element.ReleaseInmediate(); return; }
             // The saved kind comes back; a new draw would change the player's candies on every reload.
@@ -223,6 +225,8 @@ public class MapZoneController : Component
         for (var i = 0; i < records.Count; i++)
         {
             var record = records[i];
+            // The saved-game reader leaves null entries out; one made in memory must not stop the zone.
+            if (record == null) continue;
             if (pool.AcquireElement(record.localPosition, record.localRotation) is not { } element) return;
             if (element is not PoopController poop) { element.ReleaseInmediate(); return; }
             poop.Init(sharedInstances?.suction3000Controller, poopDatabase?.GetPoopInfoByID(record.poopInfoID), mapZone);

@@ -27,27 +27,57 @@ public partial class RestZoneConfig
 
     /// <summary>
     /// A zone rebuilt from its saved record. A record is matched to its plot by position when the ids
-    /// agree, otherwise by id, so an authored reordering never hands one plot's building to another; a
-    /// record naming no plot of the zone, or a plot already read, is skipped and that plot stays empty.
+    /// agree, otherwise by id, so an authored reordering never hands one plot's building to another. A
+    /// record whose id repeats, or names no plot while the counts agree (a damaged file), takes the plot
+    /// at its own position when that plot is named by no record; what still finds no plot is counted in
+    /// <see cref="droppedBuildings"/> when it held a building, and that plot stays empty.
     /// </summary>
     public RestZoneConfig(SavedData savedData, RestZoneInfo restZoneInfo, BuildingDatabase? buildingDatabase, SlimeVisualDatabase? slimeVisualDatabase)
         : this(restZoneInfo)
     {
         var records = savedData.plotsConfigs ?? new List<PlotConfig.SavedData>();
         var filled = new bool[plotsConfig.Count];
+        var placed = new bool[records.Count];
+        var infos = new PlotInfo?[records.Count];
+        for (var i = 0; i < records.Count; i++) infos[i] = records[i] == null ? null : restZoneInfo.GetPlotInfoByID(records[i].plotID);
+
+        // Records already in their place first, so a damaged record elsewhere cannot take their plot.
+        for (var i = 0; i < records.Count && i < plotsConfig.Count; i++)
+            if (infos[i] != null && ReferenceEquals(plotsConfig[i].plotInfo, infos[i]))
+                Place(i, i);
         for (var i = 0; i < records.Count; i++)
         {
-            var record = records[i];
-            if (record == null) continue;
-            var plotInfo = restZoneInfo.GetPlotInfoByID(record.plotID);
-            if (plotInfo == null) continue;
-            var index = i < plotsConfig.Count && ReferenceEquals(plotsConfig[i].plotInfo, plotInfo) ? i : IndexOf(plotInfo);
-            if (index < 0 || filled[index]) continue;
-            filled[index] = true;
-            plotsConfig[index].SetValues(plotInfo, CreateBuildingConfig(record, buildingDatabase, slimeVisualDatabase));
+            if (placed[i] || records[i] == null) continue;
+            var info = infos[i];
+            var index = info != null && CountOf(infos, info) == 1 ? IndexOf(info) : -1;
+            if (index >= 0 && filled[index]) index = -1;
+            if (index < 0 && i < plotsConfig.Count && !filled[i] && (info == null ? records.Count == plotsConfig.Count : CountOf(infos, info) > 1) && CountOf(infos, plotsConfig[i].plotInfo) == 0)
+                index = i;
+            if (index >= 0) Place(i, index);
+            else if (records[i].buildingSavedData != null) droppedBuildings++;
         }
         // A damaged time (negative, not a number) counts as none rather than taking time back.
         accumulatedTime = float.IsFinite(savedData.accumulatedTimeSD) && savedData.accumulatedTimeSD > 0f ? savedData.accumulatedTimeSD : 0f;
+
+        void Place(int record, int plot)
+        {
+            placed[record] = true;
+            filled[plot] = true;
+            var plotInfo = plotsConfig[plot].plotInfo;
+            plotsConfig[plot].SetValues(plotInfo, CreateBuildingConfig(records[record], buildingDatabase, slimeVisualDatabase));
+        }
+    }
+
+    /// <summary>Saved buildings this zone could not place on any plot when it was read (not saved).</summary>
+    public int droppedBuildings;
+
+    private static int CountOf(PlotInfo?[] infos, PlotInfo? plotInfo)
+    {
+        if (plotInfo == null) return 0;
+        var n = 0;
+        foreach (var info in infos)
+            if (ReferenceEquals(info, plotInfo)) n++;
+        return n;
     }
 
     private void SetInitialValues()

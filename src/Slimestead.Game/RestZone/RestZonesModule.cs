@@ -50,23 +50,36 @@ public partial class RestZonesModule : Module, IOfflineTimeModule
     }
 
     /// <summary>
-    /// Saved records in saved order. A record naming no rest zone of the database (or one already read)
-    /// is skipped; a rest zone without a record gets a fresh config, so every zone has one. A last visited
-    /// id that is empty or names no rest zone falls back to the first zone.
+    /// Saved records in saved order. A record naming no rest zone of the database (a damaged id) takes
+    /// the zone at its own position when there are as many records as zones and no record names that
+    /// zone; otherwise it is skipped, as is a second record of a zone. A rest zone without a record gets
+    /// a fresh config, so every zone has one. A last visited id that is empty or names no rest zone falls
+    /// back to the first zone. Buildings that found no place are reported through
+    /// <see cref="onSavedBuildingsDropped"/>, so the file they came from is kept.
     /// </summary>
     public override void OverwriteData()
     {
         var saved = savedGame.restZonesModuleSG ?? new SavedData();
         var records = saved.restZones ?? new List<RestZoneConfig.SavedData>();
-        var configs = new List<RestZoneConfig>(restZoneDatabase.restZones.Count);
+        var zones = restZoneDatabase.restZones;
+        var configs = new List<RestZoneConfig>(zones.Count);
+        var dropped = 0;
         for (var i = 0; i < records.Count; i++)
         {
             var record = records[i];
             if (record == null) continue;
             var info = restZoneDatabase.GetRestZoneInfoByID(record.restZoneInfoID);
-            if (info == null || Find(configs, info) != null) continue;
-            configs.Add(new RestZoneConfig(record, info, buildingDatabase, slimeVisualDatabase));
+            if (info == null && records.Count == zones.Count && !Named(records, zones[i].id)) info = zones[i];
+            if (info == null || Find(configs, info) != null)
+            {
+                dropped += CountBuildings(record);
+                continue;
+            }
+            var config = new RestZoneConfig(record, info, buildingDatabase, slimeVisualDatabase);
+            dropped += config.droppedBuildings;
+            configs.Add(config);
         }
+        if (dropped > 0) onSavedBuildingsDropped?.Invoke($"{dropped} saved building(s) found no plot");
         for (var i = 0; i < restZoneDatabase.restZones.Count; i++)
             if (Find(configs, restZoneDatabase.restZones[i]) == null) configs.Add(new RestZoneConfig(restZoneDatabase.restZones[i]));
         restZones = configs.ToArray();
@@ -78,6 +91,25 @@ public partial class RestZonesModule : Module, IOfflineTimeModule
     }
 
     public override void UpdateSavedGame() => savedGame.restZonesModuleSG = new SavedData(this);
+
+    /// <summary>Told, with the reason, when reading the saved records lost buildings.</summary>
+    public Action<string>? onSavedBuildingsDropped;
+
+    private static bool Named(List<RestZoneConfig.SavedData> records, string id)
+    {
+        foreach (var r in records)
+            if (r != null && string.Equals(r.restZoneInfoID, id, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    private static int CountBuildings(RestZoneConfig.SavedData record)
+    {
+        var n = 0;
+        if (record.plotsConfigs != null)
+            foreach (var p in record.plotsConfigs)
+                if (p?.buildingSavedData != null) n++;
+        return n;
+    }
 
     /// <summary>The player is now in this rest zone; it is where the next game starts.</summary>
     public void UpdateCurrentZone(RestZoneInfo? restZoneInfo)

@@ -58,6 +58,7 @@ public sealed class GameAssets
         // Set now, as an authored reference would be: the data manager registers on it when it is created.
         AdsModule.mediationService = MediationAdapter;
         SavedGameSystem = new SavedGameSystem(SavedGame, Modules, new VersionChecker { buildingDatabase = AllBuildings }, world.Platform, world.Log);
+        RestZonesModule.onSavedBuildingsDropped = SavedGameSystem.KeepLoadedFileAside;
         InternetTime = content.InternetTime;
         StudioUtils.storeLinks = content.StoreLinks;
 

@@ -108,6 +108,7 @@ public static class GameScenes
             timeManager = timeManager,
             adsModule = assets.AdsModule,
             mapZoneSceneIndexes = Zones.ZoneScenes.SceneIndexes(assets.Map),
+            texts = assets.Content.Texts,
         };
         dataObj.AddComponent(data);
     }

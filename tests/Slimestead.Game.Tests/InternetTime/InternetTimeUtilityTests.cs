@@ -9,14 +9,14 @@ namespace Slimestead.Game.Tests.InternetTime;
 
 public class InternetTimeUtilityTests
 {
-    // 2023-05-26 12:54:24.500 UTC as an NTP timestamp.
-    private const uint EXAMPLE_SECONDS = 0xE81B2A80;
+    // 2027-05-26 12:54:24.500 UTC as an NTP timestamp: after this build was made, as honest replies are.
+    private const uint EXAMPLE_SECONDS = 0xEFA14A00;
     private const uint HALF_SECOND = 0x80000000;
-    private static readonly DateTime EXAMPLE_TIME = new(2023, 5, 26, 12, 54, 24, 500, DateTimeKind.Utc);
+    private static readonly DateTime EXAMPLE_TIME = new(2027, 5, 26, 12, 54, 24, 500, DateTimeKind.Utc);
 
     private static InternetTimeSettings Settings(params string[] servers) => new()
     {
-        NtpServers = servers,
+        MaxYearsAfterBuild = 20, NtpServers = servers,
         ResolveTimeoutMs = 300,
         SendTimeoutMs = 300,
         ReceiveTimeoutMs = 300,
@@ -25,9 +25,9 @@ public class InternetTimeUtilityTests
 
     public static TheoryData<byte[], DateTime> Timestamps => new()
     {
-        { new byte[] { 0xE8, 0x1B, 0x2A, 0x80, 0x80, 0x00, 0x00, 0x00 }, EXAMPLE_TIME },
+        { new byte[] { 0xEF, 0xA1, 0x4A, 0x00, 0x80, 0x00, 0x00, 0x00 }, EXAMPLE_TIME },
         // the fraction is cut, not rounded, to the millisecond
-        { new byte[] { 0xE8, 0x1B, 0x2A, 0x80, 0xFF, 0xFF, 0xFF, 0xFF }, EXAMPLE_TIME.AddMilliseconds(499) },
+        { new byte[] { 0xEF, 0xA1, 0x4A, 0x00, 0xFF, 0xFF, 0xFF, 0xFF }, EXAMPLE_TIME.AddMilliseconds(499) },
         // after the 32-bit seconds wrap in 2036 the count starts again from 2036-02-07 06:28:16
         { new byte[] { 0x00, 0x00, 0x00, 0x01, 0x00, 0x00, 0x00, 0x00 }, new DateTime(2036, 2, 7, 6, 28, 17, DateTimeKind.Utc) },
     };
@@ -74,8 +74,20 @@ public class InternetTimeUtilityTests
                 { "short", good[..47], "47 bytes" },
                 { "long", good.Concat(new byte[20]).ToArray(), "longer than 48" },
                 { "zero transmit time", LoopbackNtpResponder.ServerReply(0, 0), "no transmit time" },
+                { "leap indicator 3", LoopbackNtpResponder.ServerReply(EXAMPLE_SECONDS, 0, header: 0xDC), "leap indicator 3" },
+                { "kiss of death", WithStratum(good, 0), "kiss of death" },
+                { "stratum 16", WithStratum(good, 16), "stratum 16" },
+                { "a time in 1990", LoopbackNtpResponder.ServerReply(0xA9491C00, 0), "before this build" },
+                { "a time in 2100", LoopbackNtpResponder.ServerReply(0x7830D580, 0), "too far ahead" },
             };
         }
+    }
+
+    private static byte[] WithStratum(byte[] reply, byte stratum)
+    {
+        var r = (byte[])reply.Clone();
+        r[1] = stratum;
+        return r;
     }
 
     [Theory]
@@ -119,7 +131,7 @@ public class InternetTimeUtilityTests
             var settings = Settings(servers.Select(s => s.Address).ToArray());
             var utility = new InternetTimeUtility(new InternetTimeSettings
             {
-                NtpServers = settings.NtpServers, ReceiveTimeoutMs = 100, TotalTimeoutMs = 2000,
+                MaxYearsAfterBuild = 20, NtpServers = settings.NtpServers, ReceiveTimeoutMs = 100, TotalTimeoutMs = 2000,
             });
             utility.Init();
             Assert.Equal(DateTime.MinValue, utility.GetNetworkTime());
@@ -127,7 +139,7 @@ public class InternetTimeUtilityTests
 
             var wrapping = new InternetTimeUtility(new InternetTimeSettings
             {
-                NtpServers = settings.NtpServers[..2], ReceiveTimeoutMs = 100, TotalTimeoutMs = 2000,
+                MaxYearsAfterBuild = 20, NtpServers = settings.NtpServers[..2], ReceiveTimeoutMs = 100, TotalTimeoutMs = 2000,
             });
             wrapping.Init();
             Assert.Equal(new[] { 3, 3 }, servers[..2].Select(s => s.Requests.Count));
@@ -145,7 +157,7 @@ public class InternetTimeUtilityTests
         var utility = new InternetTimeUtility(new InternetTimeSettings
         {
             // With a reply time-out this long, anything but an immediate refusal would use up the budget.
-            NtpServers = new[] { $"127.0.0.1:{port}" }, ReceiveTimeoutMs = 5000, TotalTimeoutMs = 20000,
+            MaxYearsAfterBuild = 20, NtpServers = new[] { $"127.0.0.1:{port}" }, ReceiveTimeoutMs = 5000, TotalTimeoutMs = 20000,
         });
 
         utility.Init();
@@ -161,7 +173,7 @@ public class InternetTimeUtilityTests
         using var silent = new LoopbackNtpResponder(_ => null);
         var utility = new InternetTimeUtility(new InternetTimeSettings
         {
-            NtpServers = new[] { silent.Address }, ReceiveTimeoutMs = 800, TotalTimeoutMs = 1000,
+            MaxYearsAfterBuild = 20, NtpServers = new[] { silent.Address }, ReceiveTimeoutMs = 800, TotalTimeoutMs = 1000,
         });
 
         utility.Init();
@@ -192,7 +204,7 @@ public class InternetTimeUtilityTests
         }
         var utility = new InternetTimeUtility(new InternetTimeSettings
         {
-            NtpServers = new[] { "slow.test", "missing.test", "v6only.test", $"local.test:{good.Port}" },
+            MaxYearsAfterBuild = 20, NtpServers = new[] { "slow.test", "missing.test", "v6only.test", $"local.test:{good.Port}" },
             ResolveTimeoutMs = 200, TotalTimeoutMs = 2000,
         }, null, Resolve);
 
@@ -212,7 +224,8 @@ public class InternetTimeUtilityTests
         Assert.Equal(5, settings.NtpServers.Length);
         Assert.Equal(123, settings.Port);
         Assert.Equal(4, settings.RequestAttempts);
-        Assert.Equal(500, settings.ReceiveTimeoutMs);
+        Assert.Equal(250, settings.ReceiveTimeoutMs);
+        Assert.True(settings.TotalTimeoutMs < 1000, "an offline boot waits well under a second");
         var utility = new InternetTimeUtility(settings);
         Assert.Equal(settings.NtpServers, utility.ntpServers);
         Assert.Equal(4, utility.requestAttempts);
@@ -227,12 +240,15 @@ public class InternetTimeUtilityTests
     [InlineData("\"ntpServers\": [\"a.test\"], \"port\": 70000", "port", "port number")]
     [InlineData("\"ntpServers\": [\"a.test\"], \"requestAttempts\": 0", "requestAttempts", "at least 1")]
     [InlineData("\"ntpServers\": [\"a.test\"], \"totalTimeoutMs\": 0", "totalTimeoutMs", "above 0")]
+    [InlineData("\"ntpServers\": [\"a.test\"], \"requestAttempts\": 1000", "requestAttempts", "at most 20")]
+    [InlineData("\"ntpServers\": [\"a.test\"], \"totalTimeoutMs\": 600000", "totalTimeoutMs", "at most 5000")]
+    [InlineData("\"ntpServers\": [\"a.test\"], \"receiveTimeoutMs\": 600000", "receiveTimeoutMs", "at most 2000")]
     public void BadSettingsStopLoadingWithTheFieldNamed(string body, string field, string problem)
     {
         var dir = Directory.CreateTempSubdirectory("ntp-settings").FullName;
         try
         {
-            File.WriteAllText(Path.Combine(dir, InternetTimeSettings.FILE_NAME), "{ " + body + " }");
+            File.WriteAllText(Path.Combine(dir, InternetTimeSettings.FILE_NAME), "{ \"maxYearsAfterBuild\": 20, " + body + " }");
             var e = Assert.Throws<ContentException>(() => InternetTimeSettings.Load(dir));
             Assert.Contains("content/internet_time.json", e.Message);
             Assert.Contains("." + field, e.Message);

@@ -73,6 +73,31 @@ public class RestZonesModuleTests
         Assert.Same(f.SecondConfig, f.Module.lastRestZoneVisited);
     }
 
+    [Fact]
+    public void A_farm_whose_id_is_damaged_is_found_by_position_and_a_lost_building_is_reported()
+    {
+        var f = new RestZoneFixture();
+        var reports = new List<string>();
+        f.Module.onSavedBuildingsDropped = reports.Add;
+        var saved = f.SavedGame.restZonesModuleSG;
+        saved.restZones.Add(new RestZoneConfig.SavedData { restZoneInfoID = "rest_zone_0l", plotsConfigs = { RestZoneFixture.CagePlot("h1", 5) } });
+        saved.restZones.Add(new RestZoneConfig.SavedData { restZoneInfoID = "rest_zone_02", plotsConfigs = { RestZoneFixture.EmptyPlot("t1"), RestZoneFixture.CagePlot("t2", 2) } });
+
+        f.Module.OverwriteData();
+
+        Assert.Equal(5, ((CageConfig)f.HomeConfig.plotsConfig[0].buildingConfig!).numSlimesInside);
+        Assert.Empty(reports);
+
+        // Three records for two farms: the damaged one has no place, and its cage is reported as lost.
+        saved.restZones.Add(new RestZoneConfig.SavedData { restZoneInfoID = "rest_zone_03" });
+        saved.restZones[0].restZoneInfoID = "rest_zone_0l";
+        f.NewRun();
+        f.Module.onSavedBuildingsDropped = reports.Add;
+        f.Module.OverwriteData();
+        Assert.All(f.HomeConfig.plotsConfig, p => Assert.Null(p.buildingConfig));
+        Assert.Contains("1 saved building", Assert.Single(reports));
+    }
+
     [Theory]
     [InlineData("rest_zone_77")]
     [InlineData("")]
@@ -99,6 +124,9 @@ public class RestZonesModuleTests
         { "longer than the zone's plots", new[] { RestZoneFixture.EmptyPlot("h1"), RestZoneFixture.EmptyPlot("h2"), RestZoneFixture.EmptyPlot("h3"), RestZoneFixture.CagePlot("h4", 4) }, new string?[] { null, null, null } },
         { "an unknown building id gives an empty plot", new[] { RestZoneFixture.CagePlot("h1", 1, "castle_01") }, new string?[] { null, null, null } },
         { "a kind no plot rebuilds gives an empty plot", new[] { new PlotConfig.SavedData { plotID = "h1", buildingSavedData = new() { buildingID = "statue" } } }, new string?[] { null, null, null } },
+        // A damaged file: a repeated id or one that names no plot takes the plot at its own position.
+        { "a repeated id keeps each building on its own plot", new[] { RestZoneFixture.CagePlot("h2", 1), new PlotConfig.SavedData { plotID = "h2", buildingSavedData = new() { buildingID = "candytron_01" } } }, new[] { "cage_01", "candytron_01", null } },
+        { "a damaged id with the counts agreeing", new[] { RestZoneFixture.CagePlot("h\u00001", 1), RestZoneFixture.EmptyPlot("h2"), RestZoneFixture.EmptyPlot("h3") }, new[] { "cage_01", null, null } },
         { "a cage without its own record keeps the cage", new[] { new PlotConfig.SavedData { plotID = "h2", buildingSavedData = new() { buildingID = "cage_01" } } }, new string?[] { null, "cage_01", null } },
     };
 

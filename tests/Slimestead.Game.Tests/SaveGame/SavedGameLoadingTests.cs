@@ -38,6 +38,7 @@ public class SavedGameLoadingTests
     {
         using var f = new SaveFixture(running);
         f.WriteJson(OldFile(fileVersion));
+        var original = File.ReadAllBytes(f.FilePath);
 
         f.System.LoadData();
 
@@ -50,8 +51,18 @@ public class SavedGameLoadingTests
             Assert.Equal(638000000000000000, sg.timeManagerSG.lastDateTimeTicks);
             Assert.Equal(5, sg.restZonesModuleSG.restZones[0].plotsConfigs[0].cageSavedData!.numSlimesInside);
             Assert.Equal(30, sg.playerConfigSG.age);
+            Assert.Empty(f.System.KeptAside);
             return;
         }
+
+        // Reading never destroys progress: the file the table resets is kept aside as it was, with the reason.
+        var aside = Assert.Single(f.System.KeptAside);
+        Assert.Equal("gameData.dat.old-version-20240301T123005Z", Path.GetFileName(aside));
+        Assert.Equal(original, File.ReadAllBytes(aside));
+        Assert.Contains(f.Log.Lines, l => l.Contains("which this version resets"));
+        f.System.WriteSavedDataFile();
+        f.System.WriteSavedDataFile();
+        Assert.Equal(original, File.ReadAllBytes(aside));
 
         // Every module reset: the player's progress, time and wallet are the defaults.
         Assert.Equal(new[] { "world.SetDefaultSavedData" }, f.Calls);

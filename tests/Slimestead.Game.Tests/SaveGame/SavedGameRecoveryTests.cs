@@ -15,7 +15,7 @@ public class SavedGameRecoveryTests
             { "cut short", good[..(good.Length / 2)] },
             { "no end record", good[..^1] },
             { "text that is not JSON", NrbfStringFile.Encode(Encoding.UTF8.GetBytes("{\"playerConfigSG\":")) },
-            { "JSON of the wrong shape", NrbfStringFile.Encode(Encoding.UTF8.GetBytes("{\"playerConfigSG\":{\"age\":\"old\"}}")) },
+            { "JSON that is no object", NrbfStringFile.Encode(Encoding.UTF8.GetBytes("[1,2]")) },
             { "JSON null", NrbfStringFile.Encode(Encoding.UTF8.GetBytes("null")) },
         };
     }

@@ -6,6 +6,7 @@ namespace Slimestead.Game.Tests.Time;
 public class TimeManagerTests
 {
     private static readonly DateTime T = new(2024, 5, 1, 8, 0, 0, DateTimeKind.Utc);
+    private const float WEEK = 7 * 24 * 3600;
 
     private sealed class Recorder : IOfflineTimeModule
     {
@@ -41,6 +42,7 @@ public class TimeManagerTests
             Manager.restZonesModule = RestZones;
             Manager.slotsModule = Slots;
             Manager.internetTimeFactory = () => Internet;
+            Manager.ApplySettings(new TimeManagerSettings { MaxColdStartCreditSeconds = WEEK });
         }
 
         /// <summary>One frame ending at the given real time since start-up.</summary>
@@ -95,18 +97,21 @@ public class TimeManagerTests
         Assert.Equal(new[] { 30f }, s.RestZones.Elapsed);
     }
 
-    public static TheoryData<string, long, DateTime, float> ColdStarts() => new()
+    public static TheoryData<string, long, DateTime, float, long> ColdStarts() => new()
     {
-        { "an hour away", T.Ticks, T.AddSeconds(3600), 3600f },
-        { "first run or no internet last time", 0, T.AddSeconds(3600), 0f },
-        { "no internet now", T.Ticks, DateTime.MinValue, 0f },
-        { "saved time later than now", T.AddSeconds(500).Ticks, T, 0f },
-        { "damaged saved time", long.MaxValue, T, 0f },
+        // what, saved time, internet time now, credited, what the next save stores
+        { "an hour away", T.Ticks, T.AddSeconds(3600), 3600f, T.AddSeconds(3600).Ticks },
+        { "first run or no internet last time", 0, T.AddSeconds(3600), 0f, T.AddSeconds(3600).Ticks },
+        { "no internet now", T.Ticks, DateTime.MinValue, 0f, 0 },
+        // A saved time later than now (a lie then, or now) gives nothing; the run stores its own time.
+        { "saved time later than now", T.AddSeconds(500).Ticks, T, 0f, T.Ticks },
+        { "damaged saved time", long.MaxValue, T, 0f, T.Ticks },
+        { "a year away is capped at the bound", T.Ticks, T.AddYears(1), WEEK, T.AddYears(1).Ticks },
     };
 
     [Theory]
     [MemberData(nameof(ColdStarts))]
-    public void ColdStartCreditsInternetTimeSinceTheSaveOnce(string what, long savedTicks, DateTime internetNow, float credited)
+    public void ColdStartCreditsInternetTimeSinceTheSaveOnce(string what, long savedTicks, DateTime internetNow, float credited, long stored)
     {
         var s = new Setup();
         s.SavedGame.timeManagerSG.lastDateTimeTicks = savedTicks;
@@ -121,9 +126,32 @@ public class TimeManagerTests
         Assert.Equal(new[] { credited }, s.Slots.Added);
         Assert.Equal(1, s.Internet.Inits);
 
-        // What the next save stores: the internet time of this run, or 0 without one.
         s.Manager.UpdateGameState();
-        Assert.Equal(internetNow > DateTime.MinValue ? internetNow.Ticks : 0, s.SavedGame.timeManagerSG.lastDateTimeTicks);
+        Assert.Equal(stored, s.SavedGame.timeManagerSG.lastDateTimeTicks);
+    }
+
+    [Fact]
+    public void ALieInThePastCostsTheNextHonestStartNoMoreThanTheBound()
+    {
+        // Saved at T; a lying server says T - 30 days; an hour of play; then the honest time T + 2 h.
+        var s = new Setup();
+        s.SavedGame.timeManagerSG.lastDateTimeTicks = T.Ticks;
+        s.Internet.Time = T.AddDays(-30);
+        s.StepTo(1);
+        s.Manager.Init();
+        s.Manager.OverwriteData();
+        s.StepTo(3601);
+        s.Manager.ApplicationPause();
+
+        var next = new Setup();
+        next.SavedGame.timeManagerSG.lastDateTimeTicks = s.SavedGame.timeManagerSG.lastDateTimeTicks;
+        next.Internet.Time = T.AddHours(2);
+        next.StepTo(1);
+        next.Manager.Init();
+        next.Manager.OverwriteData();
+
+        Assert.Equal(new[] { 0f }, s.RestZones.Elapsed);
+        Assert.Equal(new[] { WEEK }, next.RestZones.Elapsed);
     }
 
     [Fact]

@@ -3,8 +3,11 @@ using Slimestead.Engine.Content;
 namespace Slimestead.Game.Core.COPPA;
 
 /// <summary>Authored settings of the age gate and the consent stand-in (content/consent.json).</summary>
-public sealed class ConsentSettings : IValidatedAsset
+public sealed class ConsentSettings : IAsset, IValidatedAsset
 {
+    // An asset, so that loading checks it like every other authored file.
+    public string Id { get; init; } = "consent";
+
     public ConsentSimulation Simulation { get; init; } = ConsentSimulation.DESKTOP;
 
     /// <summary>The privacy-policy page the data-collection pop-up opens.</summary>

@@ -6,6 +6,7 @@ using Slimestead.Game.Core.RateUs;
 using Slimestead.Game.Core.SaveGame;
 using Slimestead.Game.Core.SimpleSceneLoader;
 using Slimestead.Game.Loading;
+using Slimestead.Game.UI;
 using Slimestead.Game.Utils;
 using Loader = Slimestead.Game.Core.SimpleSceneLoader.SimpleSceneLoader;
 using Color = Slimestead.Engine.Color;
@@ -48,6 +49,9 @@ public sealed class DataManager : Singleton<DataManager>
     public bool showingAd;
     public AdsModule? adsModule;
 
+    /// <summary>The texts of the save-problem notice.</summary>
+    public Core.Localization.LocalizationData? texts;
+
     /// <summary>Gameplay scenes beyond the four fixed ones (the map zones' scenes), in load order.</summary>
     public List<int> mapZoneSceneIndexes = new();
 
@@ -79,6 +83,7 @@ public sealed class DataManager : Singleton<DataManager>
     {
         bootStep = "B1";
         savedGameSystem.LoadData();
+        if (savedGameSystem.LastWriteError is { } error) OnSaveFailed(error);
         yield return null;
 
         bootStep = "B2";
@@ -205,11 +210,33 @@ public sealed class DataManager : Singleton<DataManager>
         foreach (var index in mapZoneSceneIndexes) loader.ScheduleLoadScene(index);
     }
 
+    /// <summary>
+    /// Saves what the game holds. A write that fails (no access, a full disk, a file where the folder
+    /// should be) never stops the game: it is logged, and the player is told once on screen.
+    /// </summary>
     public void SaveGame()
     {
         if (!_dataApplied) return;
         UpdateSavedGame();
-        savedGameSystem.WriteSavedDataFile();
+        try
+        {
+            savedGameSystem.WriteSavedDataFile();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            OnSaveFailed(e.Message);
+        }
+    }
+
+    /// <summary>The notice a failed save shows, once made.</summary>
+    public SaveProblemNotice? saveProblemNotice { get; private set; }
+
+    private void OnSaveFailed(string reason)
+    {
+        var folder = Path.GetDirectoryName(savedGameSystem.FilePath) ?? savedGameSystem.FilePath;
+        World.Log.Warn($"{TAG}: the game could not be saved in '{folder}' ({reason})");
+        saveProblemNotice ??= SaveProblemNotice.Create(World, texts);
+        saveProblemNotice.Show(folder);
     }
 
     public void UpdateSavedGame()
@@ -246,13 +273,5 @@ public sealed class DataManager : Singleton<DataManager>
         if (!playerConfigModule.IsTutorial()) TrySave();
     }
 
-    // A failed write ends this save attempt; the game goes on with what it holds in memory.
-    private void TrySave()
-    {
-        try { SaveGame(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            World.Log.Warn($"{TAG}: the game could not be saved ({e.Message})");
-        }
-    }
+    private void TrySave() => SaveGame();
 }

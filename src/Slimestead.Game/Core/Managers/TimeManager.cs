@@ -49,7 +49,13 @@ public sealed class TimeManager : Singleton<TimeManager>
 
     protected override void OnDisable() => DataManager.OnGameInitializationFinished -= OnGameInitializationFinished;
 
-    public void ApplySettings(TimeManagerSettings settings) => updateGameplayDeltaTime = settings.UpdateGameplayDeltaTime;
+    public void ApplySettings(TimeManagerSettings settings)
+    {
+        _settings = settings ?? throw new ArgumentNullException(nameof(settings));
+        updateGameplayDeltaTime = settings.UpdateGameplayDeltaTime;
+    }
+
+    private TimeManagerSettings? _settings;
 
     /// <summary>Boot step: freezes game time for a few frames and fetches the internet time (blocking, bounded).</summary>
     public void Init()
@@ -84,17 +90,24 @@ public sealed class TimeManager : Singleton<TimeManager>
         Clock.TimeScale = 1f;
     }
 
-    /// <summary>Boot step after the modules applied their data: credits the time since the last save.</summary>
+    /// <summary>
+    /// Boot step after the modules applied their data: credits the time since the last save, at most
+    /// the settings' bound, so neither a lying server (now or at the last save) nor a damaged saved
+    /// time can give more than the farm could use anyway.
+    /// </summary>
     public void OverwriteData()
     {
+        var settings = _settings ?? throw new InvalidOperationException($"{TAG}: settings are not applied");
         var ticks = RequireSavedGame().timeManagerSG.lastDateTimeTicks;
         // A value outside the calendar (a damaged file) counts as no time known.
         var saved = ticks > 0 && ticks <= DateTime.MaxValue.Ticks ? new DateTime(ticks, DateTimeKind.Utc) : DateTime.MinValue;
         var elapsed = 0f;
         if (lastDateTime > DateTime.MinValue && saved > DateTime.MinValue)
         {
-            // A saved time later than now (a server that was wrong then) gives nothing, rather than taking time back.
-            elapsed = MathF.Max(0f, (float)(lastDateTime - saved).TotalSeconds);
+            // A saved time later than now (a server that was wrong then) gives nothing, rather than taking
+            // time back; what this run stores is its own time, never the later one.
+            var gap = (lastDateTime - saved).TotalSeconds;
+            if (gap > 0) elapsed = (float)Math.Min(gap, settings.MaxColdStartCreditSeconds);
         }
         ApplyElapsedTime(elapsed);
     }

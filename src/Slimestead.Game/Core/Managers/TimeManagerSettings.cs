@@ -3,7 +3,7 @@ using Slimestead.Engine.Content;
 namespace Slimestead.Game.Core.Managers;
 
 /// <summary>Authored values of the time manager, read from content/time_manager.json.</summary>
-public sealed class TimeManagerSettings : IAsset
+public sealed class TimeManagerSettings : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "time_manager.json";
 
@@ -12,6 +12,19 @@ public sealed class TimeManagerSettings : IAsset
     /// <summary>Whether the manager publishes the frame time as its gameplay delta time.</summary>
     public bool UpdateGameplayDeltaTime { get; init; } = true;
 
+    /// <summary>
+    /// The most time away one cold start credits, in seconds: what the farm can use anyway. Bounds what a
+    /// lying time server or a damaged saved time can give.
+    /// </summary>
+    public required float MaxColdStartCreditSeconds { get; init; }
+
+    // A year: more than any farm can use, and little enough that a float still counts seconds.
+    private const float MAX_CREDIT_BOUND = 366f * 24f * 3600f;
+
     public static TimeManagerSettings Load(string contentDirectory) =>
         new ContentLoader(contentDirectory).AddFile<TimeManagerSettings>(FILE_NAME).Load().Root<TimeManagerSettings>();
+
+    public void Validate(ContentValidation check) =>
+        check.Require(MaxColdStartCreditSeconds is >= 0f and <= MAX_CREDIT_BOUND, "maxColdStartCreditSeconds",
+            $"must be from 0 to {MAX_CREDIT_BOUND} seconds");
 }

@@ -17,12 +17,28 @@ public static class NrbfStringFile
     private const int MAJOR_VERSION = 1;
     private const int MINOR_VERSION = 0;
 
+    /// <summary>The most bytes <see cref="WriteHead"/> writes: header, string record and a five-byte length.</summary>
+    public const int MAX_HEAD_SIZE = 17 + 1 + 4 + 5;
+
+    /// <summary>The one byte that follows the string: the end record.</summary>
+    public const byte END = RECORD_END;
+
     /// <summary>Bytes of a stream holding <paramref name="utf8"/> as its one string.</summary>
     public static byte[] Encode(ReadOnlySpan<byte> utf8)
     {
-        var prefix = LengthPrefixSize(utf8.Length);
-        var bytes = new byte[17 + 1 + 4 + prefix + utf8.Length + 1];
-        var span = bytes.AsSpan();
+        var bytes = new byte[17 + 1 + 4 + LengthPrefixSize(utf8.Length) + utf8.Length + 1];
+        var at = WriteHead(bytes, utf8.Length);
+        utf8.CopyTo(bytes.AsSpan(at));
+        bytes[^1] = RECORD_END;
+        return bytes;
+    }
+
+    /// <summary>
+    /// Writes what comes before a string of <paramref name="length"/> UTF-8 bytes (at most
+    /// <see cref="MAX_HEAD_SIZE"/> bytes) and returns how many; the string and <see cref="END"/> follow.
+    /// </summary>
+    public static int WriteHead(Span<byte> span, int length)
+    {
         span[0] = RECORD_HEADER;
         BinaryPrimitives.WriteInt32LittleEndian(span[1..], ROOT_ID);
         BinaryPrimitives.WriteInt32LittleEndian(span[5..], HEADER_ID);
@@ -32,17 +48,14 @@ public static class NrbfStringFile
         BinaryPrimitives.WriteInt32LittleEndian(span[18..], ROOT_ID);
         var at = 22;
         // Length in 7-bit groups, least significant first, high bit on all but the last.
-        var n = (uint)utf8.Length;
+        var n = (uint)length;
         while (n >= 0x80)
         {
             span[at++] = (byte)(n | 0x80);
             n >>= 7;
         }
         span[at++] = (byte)n;
-        utf8.CopyTo(span[at..]);
-        at += utf8.Length;
-        span[at] = RECORD_END;
-        return bytes;
+        return at;
     }
 
     internal static int LengthPrefixSize(int length)

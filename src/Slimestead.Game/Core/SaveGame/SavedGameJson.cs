@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
@@ -43,13 +44,127 @@ public static class SavedGameJson
 
     public static string Serialize(SavedGame savedGame) => JsonSerializer.Serialize(savedGame, Options);
 
-    /// <summary>Lays <paramref name="json"/> over <paramref name="target"/>; throws <see cref="JsonException"/> on bad text.</summary>
+    /// <summary>
+    /// Lays <paramref name="json"/> over <paramref name="target"/>, leaving out what cannot be read as
+    /// <see cref="Read"/> does; throws <see cref="JsonException"/> when the text is no JSON object.
+    /// </summary>
     public static void Overlay(SavedGame target, string json)
     {
         // A fresh record holds the defaults; taking over its sub-records keeps the shared instance.
-        var read = JsonSerializer.Deserialize<SavedGame>(json, Options)
-                   ?? throw new JsonException("the saved game is null");
-        target.CopyFrom(read);
+        target.CopyFrom(Read(json, new List<string>()));
+    }
+
+    /// <summary>Most fields one read gives up on before the file counts as unreadable.</summary>
+    public const int MAX_DROPPED_FIELDS = 200;
+
+    /// <summary>
+    /// Reads the saved game from text that is JSON, giving up only what cannot be read: a field of the
+    /// wrong type keeps its default, a null or broken entry of a list is left out. Each loss is added
+    /// to <paramref name="dropped"/> as "place: reason". Throws <see cref="JsonException"/> when the
+    /// text is not a JSON object.
+    /// </summary>
+    public static SavedGame Read(string json, List<string> dropped)
+    {
+        SavedGame? read;
+        try
+        {
+            read = JsonSerializer.Deserialize<SavedGame>(json, Options);
+        }
+        catch (JsonException first) when (first.Path is { Length: > 1 })
+        {
+            read = ReadAround(json, first, dropped);
+        }
+        if (read == null) throw new JsonException("the saved game is null");
+        SavedRecordCleaner.RemoveNullEntries(read, dropped);
+        return read;
+    }
+
+    // The slow way, only for a damaged file: the text as a tree, each field the reader stops at taken out.
+    private static SavedGame? ReadAround(string json, JsonException first, List<string> dropped)
+    {
+        JsonNode? root;
+        try { root = JsonNode.Parse(json); }
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
+        {
+            throw new JsonException(first.Message, first);
+        }
+        if (root is not JsonObject) throw new JsonException("the saved game is not an object", first);
+        var error = first;
+        for (var n = 0; n < MAX_DROPPED_FIELDS; n++)
+        {
+            var path = error.Path;
+            if (path == null || !RemoveAt(root, path)) throw new JsonException(error.Message, error);
+            dropped.Add($"{path}: {FirstLine(error.Message)}");
+            try
+            {
+                return root.Deserialize<SavedGame>(Options);
+            }
+            catch (JsonException next) when (next.Path is { Length: > 1 })
+            {
+                error = next;
+            }
+        }
+        throw new JsonException($"more than {MAX_DROPPED_FIELDS} fields could not be read", error);
+    }
+
+    private static string FirstLine(string message)
+    {
+        var end = message.IndexOfAny(new[] { '\r', '\n' });
+        return end < 0 ? message : message[..end];
+    }
+
+    /// <summary>Takes out the node a reader's path ("$.a.b[3]['c d']") names; false when there is none.</summary>
+    internal static bool RemoveAt(JsonNode root, string path)
+    {
+        if (!path.StartsWith('$')) return false;
+        JsonNode? parent = null;
+        var node = root;
+        string? name = null;
+        var index = -1;
+        var i = 1;
+        while (i < path.Length)
+        {
+            parent = node;
+            name = null;
+            index = -1;
+            if (path[i] == '.')
+            {
+                var end = path.IndexOfAny(new[] { '.', '[' }, i + 1);
+                if (end < 0) end = path.Length;
+                name = path[(i + 1)..end];
+                i = end;
+            }
+            else if (path.AsSpan(i).StartsWith("['"))
+            {
+                var end = path.IndexOf("']", i + 2, StringComparison.Ordinal);
+                if (end < 0) return false;
+                name = path[(i + 2)..end];
+                i = end + 2;
+            }
+            else if (path[i] == '[')
+            {
+                var end = path.IndexOf(']', i + 1);
+                if (end < 0 || !int.TryParse(path.AsSpan(i + 1, end - i - 1), out index)) return false;
+                i = end + 1;
+            }
+            else return false;
+
+            node = name != null
+                ? (parent as JsonObject)?[name]
+                : parent is JsonArray a && index >= 0 && index < a.Count ? a[index] : null;
+            // A null on the way means the reader stopped inside a value that the tree holds as null.
+            if (node == null && i < path.Length) return false;
+        }
+        switch (parent)
+        {
+            case JsonObject o when name != null:
+                return o.Remove(name);
+            case JsonArray a when index >= 0 && index < a.Count:
+                a.RemoveAt(index);
+                return true;
+            default:
+                return false;
+        }
     }
 
     private static readonly NullabilityInfoContext s_nullability = new();
@@ -75,8 +190,9 @@ public static class SavedGameJson
             {
                 bool nullable;
                 lock (s_nullability) nullable = s_nullability.Create(f).WriteState != NullabilityState.NotNull;
-                // A null where a record or list is required would only crash later: keep the default.
-                if (!nullable) p.Set = (obj, value) => { if (value != null) set(obj, value); };
+                // A null where a record, list or text is required would only crash later: the field is
+                // refused, so the reader keeps its default and says so.
+                if (!nullable) p.Set = (obj, value) => set(obj, value ?? throw new JsonException("a null where a value is needed"));
             }
             info.Properties.Add(p);
         }
@@ -157,8 +273,9 @@ public static class SavedGameJson
             if (reader.TokenType != JsonTokenType.PropertyName) throw new JsonException("expected a key");
             var name = reader.GetString()!;
             reader.Read();
-            if (reader.TokenType == JsonTokenType.Number) set(name, reader.GetSingle());
-            else reader.Skip();
+            // A component that is no number spoils the whole vector; the reader then keeps its default.
+            if (reader.TokenType != JsonTokenType.Number) throw new JsonException($"'{name}' is not a number");
+            set(name, reader.GetSingle());
         }
     }
 

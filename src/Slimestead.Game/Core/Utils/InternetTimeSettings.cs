@@ -33,6 +33,15 @@ public sealed class InternetTimeSettings : IAsset, IValidatedAsset
     /// <summary>Bound on the whole request, so a machine without network still boots in about this long.</summary>
     public int TotalTimeoutMs { get; init; } = 2000;
 
+    /// <summary>How many years after the build a reply may lie before it counts as a lie.</summary>
+    public required int MaxYearsAfterBuild { get; init; }
+
+    // Bounds that keep the boot short whatever the file says: it waits for the time behind the loading screen.
+    private const int MAX_ATTEMPTS = 20;
+    private const int MAX_STEP_MS = 2000;
+    private const int MAX_TOTAL_MS = 5000;
+    private const int MAX_YEARS_AFTER_BUILD = 100;
+
     /// <summary>Reads and checks the settings file of a content folder.</summary>
     public static InternetTimeSettings Load(string contentDirectory) =>
         new ContentLoader(contentDirectory).AddFile<InternetTimeSettings>(FILE_NAME).Load().Root<InternetTimeSettings>();
@@ -46,10 +55,11 @@ public sealed class InternetTimeSettings : IAsset, IValidatedAsset
             if (problem != null) check.Fail($"ntpServers[{i}]", problem);
         }
         check.Require(Port is > 0 and <= 65535, "port", "must be a port number from 1 to 65535");
-        check.Require(RequestAttempts > 0, "requestAttempts", "must be at least 1");
-        check.Require(ResolveTimeoutMs > 0, "resolveTimeoutMs", "must be above 0");
-        check.Require(SendTimeoutMs > 0, "sendTimeoutMs", "must be above 0");
-        check.Require(ReceiveTimeoutMs > 0, "receiveTimeoutMs", "must be above 0");
-        check.Require(TotalTimeoutMs > 0, "totalTimeoutMs", "must be above 0");
+        check.Require(RequestAttempts is > 0 and <= MAX_ATTEMPTS, "requestAttempts", $"must be at least 1 and at most {MAX_ATTEMPTS}");
+        check.Require(ResolveTimeoutMs is > 0 and <= MAX_STEP_MS, "resolveTimeoutMs", $"must be above 0 and at most {MAX_STEP_MS}");
+        check.Require(SendTimeoutMs is > 0 and <= MAX_STEP_MS, "sendTimeoutMs", $"must be above 0 and at most {MAX_STEP_MS}");
+        check.Require(ReceiveTimeoutMs is > 0 and <= MAX_STEP_MS, "receiveTimeoutMs", $"must be above 0 and at most {MAX_STEP_MS}");
+        check.Require(TotalTimeoutMs is > 0 and <= MAX_TOTAL_MS, "totalTimeoutMs", $"must be above 0 and at most {MAX_TOTAL_MS}");
+        check.Require(MaxYearsAfterBuild is > 0 and <= MAX_YEARS_AFTER_BUILD, "maxYearsAfterBuild", $"must be from 1 to {MAX_YEARS_AFTER_BUILD}");
     }
 }

@@ -21,6 +21,12 @@ public sealed class InternetTimeUtility : Slimestead.Game.Core.Managers.IInterne
     internal const int NTP_PACKET_SIZE = 48;
     private const byte CLIENT_REQUEST_HEADER = 0x1B; // leap indicator 0, version 3, mode 3 (client)
     private const int MODE_SERVER = 4;
+    private const int LEAP_ALARM = 3;          // leap indicator 3: the server's clock is not synchronised
+    private const int STRATUM_KISS_OF_DEATH = 0;
+    private const int STRATUM_MAX_SYNCHRONISED = 15;
+
+    // Slack for a build machine whose clock ran a little ahead of the true time.
+    private static readonly TimeSpan BUILD_TIME_SLACK = TimeSpan.FromDays(2);
 
     private static readonly DateTime NTP_EPOCH = new(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
@@ -46,6 +52,23 @@ public sealed class InternetTimeUtility : Slimestead.Game.Core.Managers.IInterne
         _resolver = resolver;
         ntpServers = (string[])settings.NtpServers.Clone();
         requestAttempts = settings.RequestAttempts;
+        NotBefore = BuildTimeUtc() - BUILD_TIME_SLACK;
+        NotAfter = NotBefore.AddYears(settings.MaxYearsAfterBuild);
+    }
+
+    /// <summary>Replies before this (when this build was made) are lies or a broken server, and refused.</summary>
+    internal DateTime NotBefore { get; set; }
+
+    /// <summary>Replies after this (far ahead of the build) are refused too.</summary>
+    internal DateTime NotAfter { get; set; }
+
+    /// <summary>When the game's code was built: its file's time, or the earliest time a clock can show when that is unknown.</summary>
+    internal static DateTime BuildTimeUtc()
+    {
+        var location = typeof(InternetTimeUtility).Assembly.Location;
+        if (string.IsNullOrEmpty(location)) return DateTime.MinValue + BUILD_TIME_SLACK;
+        try { return File.GetLastWriteTimeUtc(location); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return DateTime.MinValue + BUILD_TIME_SLACK; }
     }
 
     /// <summary>Why each failed attempt of the last <see cref="Init"/> failed, in order; for tests and debugging.</summary>
@@ -112,16 +135,23 @@ public sealed class InternetTimeUtility : Slimestead.Game.Core.Managers.IInterne
         }
 
         CheckReply(buffer.AsSpan(0, Math.Min(received, buffer.Length)), received);
-        return DecodeTransmitTime(buffer);
+        var time = DecodeTransmitTime(buffer);
+        if (time < NotBefore) throw new InternetTimeException($"the reply's time {time:u} is before this build was made");
+        if (time > NotAfter) throw new InternetTimeException($"the reply's time {time:u} is too far ahead of this build");
+        return time;
     }
 
-    /// <summary>Refuses anything but a plain 48-byte server reply that carries a transmit time.</summary>
+    /// <summary>Refuses anything but a plain 48-byte reply from a synchronised server that carries a transmit time.</summary>
     internal static void CheckReply(ReadOnlySpan<byte> reply, int length)
     {
         if (length > NTP_PACKET_SIZE) throw new InternetTimeException($"the reply is longer than {NTP_PACKET_SIZE} bytes");
         if (length < NTP_PACKET_SIZE) throw new InternetTimeException($"the reply is {length} bytes long, not {NTP_PACKET_SIZE}");
         var mode = reply[0] & 0x07;
         if (mode != MODE_SERVER) throw new InternetTimeException($"the reply is of mode {mode}, not a server's reply (mode {MODE_SERVER})");
+        if (reply[0] >> 6 == LEAP_ALARM) throw new InternetTimeException("the server's clock is not synchronised (leap indicator 3)");
+        var stratum = reply[1];
+        if (stratum == STRATUM_KISS_OF_DEATH) throw new InternetTimeException("the server refused to give the time (stratum 0, kiss of death)");
+        if (stratum > STRATUM_MAX_SYNCHRONISED) throw new InternetTimeException($"the server is not synchronised (stratum {stratum})");
         if (BinaryPrimitives.ReadUInt64BigEndian(reply[40..]) == 0) throw new InternetTimeException("the reply has no transmit time");
     }
 
