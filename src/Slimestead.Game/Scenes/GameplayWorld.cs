@@ -54,6 +54,7 @@ public static class GameplayWorld
         var machine = parts.Machine;
         foreach (var e in slimes.elements) ((SlimeController)e).Init(machine);
         foreach (var e in candies.elements) ((CandyController)e).suction3000Controller = machine;
+        world.CreateObject("Pools").AddComponent(new FreeElementsParking { pools = new[] { slimes, candies, poops } });
 
         // The scene's one listener: the game controller has it follow the machine once the tutorial is
         // over; while the tutorial runs, its own listener (enabled later) is heard instead.
