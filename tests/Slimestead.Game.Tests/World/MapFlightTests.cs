@@ -65,7 +65,11 @@ public class MapFlightTests
         game.UntilAgeGate();
         game.Click("CoppaScene/AgeGate/Plus");
         game.Click("CoppaScene/AgeGate/Accept");
+        // While the loading screen covers the boot, the world says so (a window then draws it only now and then).
+        game.FramesUntil(() => game.IsLoaded("LOADING") && !game.IsLoaded("COPPA_SCENE"), what: "the loading screen back");
+        Assert.True(game.World.Loading);
         UntilPlaying(game);
+        Assert.False(game.World.Loading);
         Assert.Equal("farm_home", Current(game));
         Assert.Equal(new[] { "farm_home", "forest", "meadow" }, Loaded(game));
         AssertVisibleAsLoaded(game);
