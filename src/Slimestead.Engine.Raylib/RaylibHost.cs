@@ -97,8 +97,11 @@ public sealed class RaylibHost : Host
         return Math.Clamp(seconds, 0f, 0.25f);
     }
 
-    /// <summary>How often the loading screen is drawn while the world loads behind it (<see cref="World.Loading"/>).</summary>
-    public const double LOADING_DRAW_INTERVAL = 0.1;
+    /// <summary>
+    /// How often the loading screen is drawn while the world loads behind it (<see cref="World.Loading"/>):
+    /// five times a second. On a software renderer a drawn frame costs as much as a dozen loading steps.
+    /// </summary>
+    public const double LOADING_DRAW_INTERVAL = 0.2;
 
     /// <summary>The shortest step while the loading screen is not drawn (240 steps a second).</summary>
     public const double LOADING_STEP_MIN = 1.0 / 240.0;
