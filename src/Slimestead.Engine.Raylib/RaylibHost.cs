@@ -112,6 +112,12 @@ public sealed class RaylibHost : Host
     /// <summary>The shortest step while the loading screen is not drawn (240 steps a second).</summary>
     public const double LOADING_STEP_MIN = 1.0 / 240.0;
 
+    /// <summary>Milliseconds a frame under an opaque cover may spend on uploads ahead of need.</summary>
+    public const double COVERED_UPLOAD_MS = 8.0;
+
+    /// <summary>Milliseconds a frame in play may spend on uploads ahead of need (at least one mesh when any is due).</summary>
+    public const double PLAY_UPLOAD_MS = 1.0;
+
     private double _lastStepAt, _lastDrawnAt = double.NegativeInfinity;
     private bool _ownTiming;
 
@@ -132,6 +138,8 @@ public sealed class RaylibHost : Host
             // Not drawn: the window's events are still read, so it answers (and closes) while loading;
             // and the steps are paced a little, as the boot's fades run on the clock, not on frames.
             RL.PollInputEvents();
+            // The pacing's slack sends meshes to the GPU, so the frames after the hand-over do not.
+            if (LOADING_STEP_MIN - (RL.GetTime() - _lastStepAt) > 0) _renderer!.UploadAhead(World, (LOADING_STEP_MIN - (RL.GetTime() - _lastStepAt)) * 1000);
             var left = LOADING_STEP_MIN - (RL.GetTime() - _lastStepAt);
             if (left > 0) RL.WaitTime(left);
             return;
@@ -140,9 +148,14 @@ public sealed class RaylibHost : Host
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
         _stats?.BeginFrame();
-        _renderer!.Render(World, HostFrame, RL.GetScreenWidth(), RL.GetScreenHeight(), RL.GetRenderWidth(), RL.GetRenderHeight());
+        // The UI first: when it hides the whole window (the loading screen, a fade at full black), the
+        // 3D view under it is not drawn, and the frame's time goes to uploads ahead of need instead.
+        var ui = _painter!.BuildDrawList(World);
+        var cover = ui.OpaqueCoverIndex(World.Input.ScreenSize);
+        _renderer!.Render(World, HostFrame, RL.GetScreenWidth(), RL.GetScreenHeight(), RL.GetRenderWidth(), RL.GetRenderHeight(), ui, cover);
+        _renderer.UploadAhead(World, cover >= 0 ? COVERED_UPLOAD_MS : PLAY_UPLOAD_MS);
         _stats?.AfterWorld();
-        _painter!.Paint(World);
+        _painter.Paint(ui);
         _stats?.AfterUi(HostFrame);
         if (Options.ScreenshotPath is { } path && HostFrame == Options.ScreenshotFrame) TakeScreenshot(path);
         RL.EndDrawing();

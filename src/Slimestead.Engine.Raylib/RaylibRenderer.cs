@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Slimestead.Engine.Rendering;
+using Slimestead.Engine.UI;
 using Mesh = Slimestead.Engine.Rendering.Mesh;
 using Material = Slimestead.Engine.Rendering.Material;
 using EColor = Slimestead.Engine.Color;
@@ -116,9 +117,15 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Maps the engine's depth range (0..1) to OpenGL's (-1..1).</summary>
     private static readonly Matrix4x4 GlDepth = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
 
-    /// <summary>Draws every camera; call between BeginDrawing and EndDrawing, before the UI.</summary>
-    public void Render(World world, long frame, int windowWidth, int windowHeight, int framebufferWidth, int framebufferHeight)
+    /// <summary>
+    /// Draws every camera; call between BeginDrawing and EndDrawing, before the UI. When the UI's command
+    /// <paramref name="coverIndex"/> hides the whole window (<see cref="UiDrawList.OpaqueCoverIndex"/>),
+    /// nothing is drawn to the window: only the cameras whose pictures the UI shows above the cover.
+    /// </summary>
+    public void Render(World world, long frame, int windowWidth, int windowHeight, int framebufferWidth, int framebufferHeight,
+        UiDrawList? ui = null, int coverIndex = -1)
     {
+        var covered = ui != null && coverIndex >= 0;
         _frame = frame;
         DrawCallsLastFrame = 0;
         TrianglesLastFrame = 0;
@@ -132,7 +139,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
         var light = rw.MainLight;
         _shadowsThisFrame = false;
-        if (light != null && light.Shadows && _quality.Shadows)
+        if (!covered && light != null && light.Shadows && _quality.Shadows)
         {
             EnsureShadowMap(_quality.ShadowMapSize);
             var main = MainCamera();
@@ -143,6 +150,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         for (var i = 0; i < _cameraOrder.Count; i++)
         {
             var cam = _cameraOrder[i];
+            if (covered && (cam.RenderTarget is not { } shown || !ShownAbove(ui!, coverIndex, shown))) continue;
             if (cam.RenderTarget is { } target)
             {
                 var rt = TargetFor(target);
@@ -182,6 +190,56 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
         if (frame % 600 == 0) SweepUnusedMeshes();
     }
+
+    private static bool ShownAbove(UiDrawList ui, int coverIndex, RenderTarget target)
+    {
+        for (var i = coverIndex + 1; i < ui.Count; i++)
+            if (ReferenceEquals(ui[i].RenderTarget, target)) return true;
+        return false;
+    }
+
+    // ---- uploads ahead of need --------------------------------------------------------------
+
+    private int _aheadCursor;
+
+    /// <summary>Renderers looked at per call when nothing needs uploading, so the walk stays cheap in play.</summary>
+    private const int AheadScanPerCall = 256;
+
+    /// <summary>
+    /// Sends meshes (every level) and textures of enabled renderers to the GPU before any camera needs
+    /// them, within about <paramref name="budgetMs"/> milliseconds, so the first frame that sees a zone
+    /// does not also pay for its uploads. Walks the renderers a slice per call and keeps what they hold
+    /// from the sweep of unused copies. Returns how many meshes it uploaded.
+    /// </summary>
+    public int UploadAhead(World world, double budgetMs)
+    {
+        var renderers = world.Rendering.Renderers;
+        var n = renderers.Count;
+        if (n == 0) return 0;
+        var start = Stopwatch.GetTimestamp();
+        var uploaded = 0;
+        for (var looked = 0; looked < Math.Min(n, AheadScanPerCall); looked++)
+        {
+            if (_aheadCursor >= n) _aheadCursor = 0;
+            if (renderers[_aheadCursor++] is not MeshRenderer { Mesh: { } mesh } r) continue;
+            uploaded += Ahead(mesh);
+            var lods = mesh.Lods;
+            for (var k = 0; k < lods.Length; k++) uploaded += Ahead(lods[k].Mesh);
+            if (r.SharedMaterial?.MainTexture is { } tex) TextureFor(tex);
+            if (uploaded > 0 && Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) break;
+        }
+        return uploaded;
+    }
+
+    private int Ahead(Mesh mesh)
+    {
+        var fresh = !_meshes.TryGetValue(mesh, out var g) || g.UploadedVersion != mesh.Version;
+        GpuFor(mesh);
+        return fresh ? 1 : 0;
+    }
+
+    /// <summary>Meshes sent to the GPU so far, ahead of need or on first sight (the frame statistics take the difference).</summary>
+    public long Uploads { get; private set; }
 
     private Camera? MainCamera()
     {
@@ -493,7 +551,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             g = new GpuMesh(++_nextMeshId);
             _meshes[mesh] = g;
         }
-        if (g.UploadedVersion != mesh.Version) g.Upload(mesh);
+        if (g.UploadedVersion != mesh.Version) { g.Upload(mesh); Uploads++; }
         g.LastUsedFrame = _frame;
         return g;
     }

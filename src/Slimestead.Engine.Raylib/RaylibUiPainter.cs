@@ -61,13 +61,18 @@ public sealed class RaylibUiPainter : IDisposable
     /// <summary>The real font's metrics; installed into each painted world's UI.</summary>
     public ITextMeasurer Measurer => _measurer;
 
-    /// <summary>Draws every canvas of the world, in paint order, between BeginDrawing and EndDrawing.</summary>
-    public void Paint(World world)
+    /// <summary>Lays out the world's UI with this font's metrics and builds the frame's draw list.</summary>
+    public UiDrawList BuildDrawList(World world)
+    {
+        if (!ReferenceEquals(world.Ui.TextMeasurer, _measurer)) world.Ui.TextMeasurer = _measurer;
+        return world.Ui.BuildDrawList();
+    }
+
+    /// <summary>Draws a world's draw list (<see cref="BuildDrawList"/>), in paint order, between BeginDrawing and EndDrawing.</summary>
+    public void Paint(UiDrawList list)
     {
         if (_disposed) throw new ObjectDisposedException(nameof(RaylibUiPainter));
         _frame++;
-        if (!ReferenceEquals(world.Ui.TextMeasurer, _measurer)) world.Ui.TextMeasurer = _measurer;
-        var list = world.Ui.BuildDrawList();
         var clipped = false;
         var clip = default(UI.Rect);
         for (var i = 0; i < list.Count; i++)
