@@ -98,7 +98,7 @@ public sealed class RaylibHost : Host
         if (Options.UseFixedStepOnDesktop) return Options.FixedDeltaTime;
         // Raylib times frames from one drawn frame to the next; around frames not drawn, time them here.
         var seconds = _ownTiming ? (float)sinceLastStep : RL.GetFrameTime();
-        _ownTiming = World.Loading;
+        _ownTiming = World.Loading || _coveredBeforeShown;
         // Clamp so a breakpoint or a dragged window does not make the world jump.
         return Math.Clamp(seconds, 0f, 0.25f);
     }
@@ -119,7 +119,7 @@ public sealed class RaylibHost : Host
     public const double PLAY_UPLOAD_MS = 1.0;
 
     private double _lastStepAt, _lastDrawnAt = double.NegativeInfinity;
-    private bool _ownTiming;
+    private bool _ownTiming, _shown, _coveredBeforeShown;
 
     private void ApplyFrameRate()
     {
@@ -133,7 +133,10 @@ public sealed class RaylibHost : Host
     {
         _audio?.Update(World);
         var now = RL.GetTime();
-        if (World.Loading && now - _lastDrawnAt < LOADING_DRAW_INTERVAL && HostFrame != Options.ScreenshotFrame)
+        // Until the world has first been shown, a frame under an opaque cover (the black of the start-up
+        // fade) is paced as a loading frame too: nothing behind it is worth the frame cap's wait.
+        var loading = World.Loading || (_coveredBeforeShown && !Paused);
+        if (loading && now - _lastDrawnAt < LOADING_DRAW_INTERVAL && HostFrame != Options.ScreenshotFrame)
         {
             // Not drawn: the window's events are still read, so it answers (and closes) while loading;
             // and the steps are paced a little, as the boot's fades run on the clock, not on frames.
@@ -154,6 +157,8 @@ public sealed class RaylibHost : Host
         var cover = ui.OpaqueCoverIndex(World.Input.ScreenSize);
         _renderer!.Render(World, HostFrame, RL.GetScreenWidth(), RL.GetScreenHeight(), RL.GetRenderWidth(), RL.GetRenderHeight(), ui, cover);
         _renderer.UploadAhead(World, cover >= 0 ? COVERED_UPLOAD_MS : PLAY_UPLOAD_MS);
+        if (cover < 0) _shown = true;
+        _coveredBeforeShown = cover >= 0 && !_shown;
         _stats?.AfterWorld();
         _painter.Paint(ui);
         _stats?.AfterUi(HostFrame);
