@@ -160,7 +160,7 @@ public sealed class RaylibHost : Host
         if (cover < 0) _shown = true;
         _coveredBeforeShown = cover >= 0 && !_shown;
         _stats?.AfterWorld();
-        _painter.Paint(ui);
+        _painter.Paint(ui, cover);
         _stats?.AfterUi(HostFrame);
         if (Options.ScreenshotPath is { } path && HostFrame == Options.ScreenshotFrame) TakeScreenshot(path);
         RL.EndDrawing();

@@ -72,6 +72,8 @@ public sealed class RaylibUiPainter : IDisposable
         Rectangle* recs = null;
         prepared.Atlas = Raylib_cs.Raylib.GenImageFontAtlas(prepared.Glyphs, &recs, Codepoints.Length, FontBaseSize, GlyphPadding, 0);
         prepared.Recs = recs;
+        // Mipmaps made here, on the CPU: the GPU's own would cost the main thread a tenth of a second on a software renderer.
+        if (prepared.Atlas.Data != null) Raylib_cs.Raylib.ImageMipmaps(ref prepared.Atlas);
         return prepared;
     }
 
@@ -91,7 +93,6 @@ public sealed class RaylibUiPainter : IDisposable
             Raylib_cs.Raylib.UnloadImage(prepared.Atlas);
             if (Raylib_cs.Raylib.IsFontValid(font))
             {
-                Raylib_cs.Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 _font = font;
                 _ownsFont = true;
@@ -122,20 +123,36 @@ public sealed class RaylibUiPainter : IDisposable
     /// <summary>Lays out the world's UI with this font's metrics and builds the frame's draw list.</summary>
     public UiDrawList BuildDrawList(World world)
     {
+        if (_fontWork is { IsCompleted: false })
+        {
+            // The font is still on its worker: a frame without text in sight (the first black frames) need not wait for it.
+            var early = world.Ui.BuildDrawList();
+            if (!HasText(early, early.OpaqueCoverIndex(world.Input.ScreenSize))) return early;
+        }
         EnsureFont();
         if (!ReferenceEquals(world.Ui.TextMeasurer, _measurer)) world.Ui.TextMeasurer = _measurer;
         return world.Ui.BuildDrawList();
     }
 
-    /// <summary>Draws a world's draw list (<see cref="BuildDrawList"/>), in paint order, between BeginDrawing and EndDrawing.</summary>
-    public void Paint(UiDrawList list)
+    private static bool HasText(UiDrawList list, int coverIndex)
+    {
+        for (var i = Math.Max(coverIndex, 0); i < list.Count; i++)
+            if (list[i].Kind == UiDrawKind.Text) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Draws a world's draw list (<see cref="BuildDrawList"/>), in paint order, between BeginDrawing and
+    /// EndDrawing; from <paramref name="coverIndex"/> on when that command hides everything before it.
+    /// </summary>
+    public void Paint(UiDrawList list, int coverIndex = -1)
     {
         if (_disposed) throw new ObjectDisposedException(nameof(RaylibUiPainter));
-        EnsureFont();
+        if (HasText(list, coverIndex)) EnsureFont();
         _frame++;
         var clipped = false;
         var clip = default(UI.Rect);
-        for (var i = 0; i < list.Count; i++)
+        for (var i = Math.Max(coverIndex, 0); i < list.Count; i++)
         {
             ref readonly var cmd = ref list[i];
             if (cmd.HasClip != clipped || (cmd.HasClip && cmd.Clip != clip))
