@@ -134,7 +134,7 @@ public sealed class RaylibHost : Host
         _audio?.Update(World);
         var now = RL.GetTime();
         // Until the world has first been shown, a frame under an opaque cover (the black of the start-up
-        // fade) is paced as a loading frame too: nothing behind it is worth the frame cap's wait.
+        // fade) or with nothing at all to draw is paced as a loading frame too: it is not worth the frame cap's wait.
         var loading = World.Loading || (_coveredBeforeShown && !Paused);
         if (loading && now - _lastDrawnAt < LOADING_DRAW_INTERVAL && HostFrame != Options.ScreenshotFrame)
         {
@@ -157,8 +157,10 @@ public sealed class RaylibHost : Host
         var cover = ui.OpaqueCoverIndex(World.Input.ScreenSize);
         _renderer!.Render(World, HostFrame, RL.GetScreenWidth(), RL.GetScreenHeight(), RL.GetRenderWidth(), RL.GetRenderHeight(), ui, cover);
         _renderer.UploadAhead(World, cover >= 0 ? COVERED_UPLOAD_MS : PLAY_UPLOAD_MS);
-        if (cover < 0) _shown = true;
-        _coveredBeforeShown = cover >= 0 && !_shown;
+        // Black frames count as covered too: the first ones, before any scene has a camera or a UI.
+        var nothingInSight = cover >= 0 || (ui.Count == 0 && World.Rendering.Cameras.Count == 0);
+        if (!nothingInSight) _shown = true;
+        _coveredBeforeShown = nothingInSight && !_shown;
         _stats?.AfterWorld();
         _painter.Paint(ui, cover);
         _stats?.AfterUi(HostFrame);

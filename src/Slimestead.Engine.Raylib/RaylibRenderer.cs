@@ -206,22 +206,26 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private const int AheadScanPerCall = 256;
 
     /// <summary>
-    /// Sends meshes (every level) and textures of enabled renderers to the GPU before any camera needs
+    /// Sends meshes (every level) and textures of enabled and resting renderers to the GPU before any camera needs
     /// them, within about <paramref name="budgetMs"/> milliseconds, so the first frame that sees a zone
     /// does not also pay for its uploads. Walks the renderers a slice per call and keeps what they hold
     /// from the sweep of unused copies. Returns how many meshes it uploaded.
     /// </summary>
     public int UploadAhead(World world, double budgetMs)
     {
-        var renderers = world.Rendering.Renderers;
-        var n = renderers.Count;
+        // Enabled renderers first, then resting ones (parked pools, hidden props): both may be drawn soon.
+        var enabled = world.Rendering.Renderers;
+        var resting = world.Rendering.RestingRenderers;
+        var n = enabled.Count + resting.Count;
         if (n == 0) return 0;
         var start = Stopwatch.GetTimestamp();
         var uploaded = 0;
         for (var looked = 0; looked < Math.Min(n, AheadScanPerCall); looked++)
         {
             if (_aheadCursor >= n) _aheadCursor = 0;
-            if (renderers[_aheadCursor++] is not MeshRenderer { Mesh: { } mesh } r) continue;
+            var at = _aheadCursor++;
+            var renderer = at < enabled.Count ? enabled[at] : resting[at - enabled.Count];
+            if (renderer is not MeshRenderer { Mesh: { } mesh } r) continue;
             uploaded += Ahead(mesh);
             var lods = mesh.Lods;
             for (var k = 0; k < lods.Length; k++) uploaded += Ahead(lods[k].Mesh);
