@@ -98,7 +98,7 @@ public sealed class RaylibHost : Host
         if (Options.UseFixedStepOnDesktop) return Options.FixedDeltaTime;
         // Raylib times frames from one drawn frame to the next; around frames not drawn, time them here.
         var seconds = _ownTiming ? (float)sinceLastStep : RL.GetFrameTime();
-        _ownTiming = World.Loading || _coveredBeforeShown;
+        _ownTiming = World.Loading || (_coveredBeforeShown && !_loadingSeen);
         // Clamp so a breakpoint or a dragged window does not make the world jump.
         return Math.Clamp(seconds, 0f, 0.25f);
     }
@@ -119,7 +119,7 @@ public sealed class RaylibHost : Host
     public const double PLAY_UPLOAD_MS = 1.0;
 
     private double _lastStepAt, _lastDrawnAt = double.NegativeInfinity;
-    private bool _ownTiming, _shown, _coveredBeforeShown;
+    private bool _ownTiming, _shown, _coveredBeforeShown, _loadingSeen;
 
     private void ApplyFrameRate()
     {
@@ -133,9 +133,11 @@ public sealed class RaylibHost : Host
     {
         _audio?.Update(World);
         var now = RL.GetTime();
-        // Until the world has first been shown, a frame under an opaque cover (the black of the start-up
-        // fade) or with nothing at all to draw is paced as a loading frame too: it is not worth the frame cap's wait.
-        var loading = World.Loading || (_coveredBeforeShown && !Paused);
+        // Before the loading screen first comes up, a frame under an opaque cover (the black of the
+        // start-up fade) or with nothing at all to draw is paced as a loading frame too: it is not worth
+        // the frame cap's wait. (After the hand-over the fades over the loading screen run at full rate.)
+        if (World.Loading) _loadingSeen = true;
+        var loading = World.Loading || (_coveredBeforeShown && !_loadingSeen && !Paused);
         if (loading && now - _lastDrawnAt < LOADING_DRAW_INTERVAL && HostFrame != Options.ScreenshotFrame)
         {
             // Not drawn: the window's events are still read, so it answers (and closes) while loading;
