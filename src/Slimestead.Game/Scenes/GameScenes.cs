@@ -110,6 +110,7 @@ public static class GameScenes
             mapZoneSceneIndexes = Zones.ZoneScenes.SceneIndexes(assets.Map),
         };
         dataObj.AddComponent(data);
+        dataObj.AddComponent(new AutoSave { dataManager = data, GE_OnPurchaseElement = assets.GE_OnPurchaseElement, interval = assets.Content.TimeManager.AutosaveSeconds });
     }
 
     /// <summary>The farm's scene; for now it holds the game controller and the hand-over.</summary>

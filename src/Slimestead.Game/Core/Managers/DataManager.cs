@@ -246,13 +246,14 @@ public sealed class DataManager : Singleton<DataManager>
         if (!playerConfigModule.IsTutorial()) TrySave();
     }
 
-    // A failed write ends this save attempt; the game goes on with what it holds in memory.
-    private void TrySave()
+    /// <summary>Saves; a failed write ends this attempt (false) and the game goes on with what it holds in memory.</summary>
+    public bool TrySave()
     {
-        try { SaveGame(); }
+        try { SaveGame(); return true; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             World.Log.Warn($"{TAG}: the game could not be saved ({e.Message})");
+            return false;
         }
     }
 }
