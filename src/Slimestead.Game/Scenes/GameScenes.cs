@@ -97,6 +97,11 @@ public static class GameScenes
             settings = assets.Content.Ads,
         });
 
+        // Esc and the pad's east button close the top pop-up (the build menu pushes its close here).
+        var backObj = world.CreateObject("Backbutton");
+        backObj.AddComponent<Persistent>();
+        backObj.AddComponent<Backbutton>();
+
         // Last, so that the other managers exist when its boot starts on creation.
         var dataObj = world.CreateObject(DataManager.TAG);
         dataObj.AddComponent<Persistent>();
