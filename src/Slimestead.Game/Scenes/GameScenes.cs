@@ -133,6 +133,7 @@ public static class GameScenes
         };
         controller.tutorialTemplate = TutorialBuilder.BuildForGame(world, assets, controllerObj);
         controllerObj.AddComponent(controller);
+        GuideUiBuilder.Build(world, assets);
         world.CreateObject("GameInitializer").AddComponent(new GameInitializer { generalGameController = controller, sharedInstances = assets.Shared });
     }
 
