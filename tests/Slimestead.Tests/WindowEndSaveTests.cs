@@ -28,6 +28,9 @@ public sealed class WindowEndSaveTests
         public string Save => Path.Combine(DataDir, "gameData.dat");
         public readonly System.Text.StringBuilder Output = new();
 
+        // The output grows from the reader threads while a message is built.
+        public string Log() { lock (Output) return Output.ToString(); }
+
         public void Dispose()
         {
             if (!Process.HasExited) Process.Kill();
@@ -53,13 +56,13 @@ public sealed class WindowEndSaveTests
             using var run = Start(ending, content);
             // A save after the start shows the game is up and the timer saves while it is played.
             var first = File.GetLastWriteTimeUtc(run.Save);
-            Assert.True(WaitFor(() => File.GetLastWriteTimeUtc(run.Save) > first, 90), $"{ending}: no autosave\n{run.Output}");
+            Assert.True(WaitFor(() => File.GetLastWriteTimeUtc(run.Save) > first, 90), $"{ending}: no autosave\n{run.Log()}");
             var before = File.GetLastWriteTimeUtc(run.Save);
             End(run);
-            Assert.True(run.Process.WaitForExit(TimeSpan.FromSeconds(AutosaveSeconds * 0.8)), $"{ending}: still running\n{run.Output}");
-            Assert.True(run.Process.ExitCode == 0, $"{ending}: exit {run.Process.ExitCode}\n{run.Output}");
+            Assert.True(run.Process.WaitForExit(TimeSpan.FromSeconds(AutosaveSeconds * 0.8)), $"{ending}: still running\n{run.Log()}");
+            Assert.True(run.Process.ExitCode == 0, $"{ending}: exit {run.Process.ExitCode}\n{run.Log()}");
             // Ended before the next autosave was due, so this write is the save on the way out.
-            Assert.True(File.GetLastWriteTimeUtc(run.Save) > before, $"{ending}: not saved on the way out\n{run.Output}");
+            Assert.True(File.GetLastWriteTimeUtc(run.Save) > before, $"{ending}: not saved on the way out\n{run.Log()}");
         }
         finally
         {
