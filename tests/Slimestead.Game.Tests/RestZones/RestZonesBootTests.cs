@@ -4,6 +4,7 @@ using Slimestead.Game.RestZone;
 using Slimestead.Game.Core.SaveGame;
 using Slimestead.Game.Tests.Boot;
 using Xunit;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Tests.RestZones;
 
@@ -125,7 +126,7 @@ public class RestZonesBootTests
         var machine = shared.suction3000Controller!;
         var menu = game.Assets.BuildingsKit!.buildUIController;
         machine.vacuumSwitch!.Click();
-        Assert.Equal(Slimestead.Game.Utils.ToggleButton.State.ON, machine.vacuumSwitch.GetToggleState());
+        Assert.Equal(Slimestead.Game.UI.Widgets.ToggleButton.State.ON, machine.vacuumSwitch.GetToggleState());
 
         var button = shared.lastRestAreaController!.plotsContorllers[1].Owner.FindChild("PlotButton")!.Position;
         var body = machine.characterController!;
@@ -134,7 +135,7 @@ public class RestZonesBootTests
         body.Enabled = true;
         game.FramesUntil(() => menu.isShown, 300, "the build menu");
 
-        Assert.Equal(Slimestead.Game.Utils.ToggleButton.State.OFF, machine.vacuumSwitch.GetToggleState());
+        Assert.Equal(Slimestead.Game.UI.Widgets.ToggleButton.State.OFF, machine.vacuumSwitch.GetToggleState());
         Assert.True(shared.restZoneUI!.fade!.ActiveSelf);
 
         body.Enabled = false;
@@ -142,5 +143,31 @@ public class RestZonesBootTests
         body.Enabled = true;
         game.FramesUntil(() => !menu.isShown, 120, "the build menu closing");
         Assert.False(shared.restZoneUI.fade.ActiveSelf);
+    }
+
+    [Fact]
+    public void Esc_closes_the_build_menu_and_it_stays_closed_while_the_machine_waits_on_the_button()
+    {
+        using var game = new GameHarness(tutorialFinished: true);
+        game.UntilAgeGate();
+        game.Click("CoppaScene/AgeGate/Plus");
+        game.Click("CoppaScene/AgeGate/Accept");
+        game.FramesUntil(() => DataManager.GetInstance(game.World)?.initialized == true && !game.IsLoaded("LOADING") && !game.Covered);
+        var shared = game.Assets.Shared;
+        var machine = shared.suction3000Controller!;
+        var menu = game.Assets.BuildingsKit!.buildUIController;
+        var button = shared.lastRestAreaController!.plotsContorllers[1].Owner.FindChild("PlotButton")!.Position;
+        var body = machine.characterController!;
+        body.Enabled = false;
+        machine.Owner.Position = button with { Y = machine.Owner.Position.Y };
+        body.Enabled = true;
+        game.FramesUntil(() => menu.isShown, 300, "the build menu");
+        game.Frames(2);
+
+        game.PressKey(Slimestead.Engine.Input.Key.Escape);
+        game.Frames(1);
+        Assert.False(menu.IsShown());
+        game.Frames(120);
+        Assert.False(menu.IsShown());
     }
 }
