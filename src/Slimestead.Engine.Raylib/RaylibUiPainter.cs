@@ -536,7 +536,18 @@ public sealed class RaylibUiPainter : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        EnsureFont(); // the worker's glyphs are freed with the font
+        if (_fontWork != null)
+        {
+            // Never needed: free what the worker made without touching the GPU.
+            var prepared = _fontWork.GetAwaiter().GetResult();
+            _fontWork = null;
+            unsafe
+            {
+                if (prepared?.Glyphs != null) Raylib_cs.Raylib.UnloadFontData(prepared.Glyphs, Codepoints.Length);
+                if (prepared?.Recs != null) Raylib_cs.Raylib.MemFree(prepared.Recs);
+                if (prepared != null && prepared.Atlas.Data != null) Raylib_cs.Raylib.UnloadImage(prepared.Atlas);
+            }
+        }
         foreach (var (_, up) in _textures) Raylib_cs.Raylib.UnloadTexture(up.Gpu);
         _textures.Clear();
         if (_ownsFont) Raylib_cs.Raylib.UnloadFont(_font);
