@@ -38,6 +38,15 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly List<Mesh> _sweep = new();
     private DrawItem[] _opaque = new DrawItem[256];
     private DrawItem[] _transparent = new DrawItem[64];
+    private Caster[] _casters = new Caster[256];
+
+    private readonly record struct Caster(GpuMesh Mesh, MeshRenderer Renderer);
+
+    private sealed class CasterComparer : IComparer<Caster>
+    {
+        public static readonly CasterComparer Instance = new();
+        public int Compare(Caster a, Caster b) => a.Mesh.Id.CompareTo(b.Mesh.Id);
+    }
     private int _nextMeshId;
     private uint _shadowFbo, _shadowTex;
     private int _shadowMapSize;
@@ -51,7 +60,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly int _uModel, _uNormalMatrix, _uViewProj, _uLightViewProj, _uMainTex, _uShadowMap, _uBaseColor, _uUnlit,
         _uReceiveShadows, _uFogged, _uCameraPos, _uLightDir, _uLightColor, _uAmbientSky, _uAmbientGround, _uTint,
         _uShadowsOn, _uShadowStrength, _uShadowTexel, _uShadowSide, _uFogMode, _uFogColor, _uFogParams;
-    private readonly int _dModel, _dViewProj;
+    private readonly int _dModel, _dViewProj, _dInstanced;
     private readonly int _uInstanced, _aInstanceModel;
 
     // Repeated meshes (slimes of a kind, candies, poops, blob shadows) go in one instanced draw per run.
@@ -85,7 +94,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _uTint = _lit.Loc("uTint"); _uShadowsOn = _lit.Loc("uShadowsOn"); _uShadowStrength = _lit.Loc("uShadowStrength");
         _uShadowTexel = _lit.Loc("uShadowTexel"); _uShadowSide = _lit.Loc("uShadowSide"); _uFogMode = _lit.Loc("uFogMode"); _uFogColor = _lit.Loc("uFogColor");
         _uFogParams = _lit.Loc("uFogParams");
-        _dModel = _depth.Loc("uModel"); _dViewProj = _depth.Loc("uViewProj");
+        _dModel = _depth.Loc("uModel"); _dViewProj = _depth.Loc("uViewProj"); _dInstanced = _depth.Loc("uInstanced");
         _uInstanced = _lit.Loc("uInstanced");
         fixed (byte* name = "instanceModel\0"u8) _aInstanceModel = Rlgl.GetLocationAttrib(_lit.Id, (sbyte*)name);
         fixed (float* p = _instanceData) _instanceVbo = Rlgl.LoadVertexBuffer(p, _instanceData.Length * sizeof(float), true);
@@ -281,6 +290,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         ShaderProgram.Set(_dViewProj, _lightViewProj);
         var camPos = cam.Owner.Position;
         var casterDistanceSq = _quality.ShadowCasterDistance * _quality.ShadowCasterDistance;
+        ShaderProgram.Set(_dInstanced, 0);
+        var nCasters = 0;
         var renderers = rw.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -294,11 +305,42 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             if (mesh.IndexCount == 0) continue;
             var g = GpuFor(mesh);
             if (g.Count == 0) continue;
-            ShaderProgram.Set(_dModel, r.Owner.LocalToWorld);
+            if (nCasters == _casters.Length) Array.Resize(ref _casters, _casters.Length * 2);
+            _casters[nCasters++] = new Caster(g, r);
+        }
+        // Casters of the same mesh (a crowd of one kind, candies, poops) go in one instanced draw per run.
+        Array.Sort(_casters, 0, nCasters, CasterComparer.Instance);
+        var instanced = false;
+        for (var i = 0; i < nCasters; i++)
+        {
+            var g = _casters[i].Mesh;
+            var run = 1;
+            if (_aInstanceModel >= 0)
+                while (i + run < nCasters && run < InstanceCapacity && ReferenceEquals(_casters[i + run].Mesh, g)) run++;
             g.Bind();
+            if (run >= MinInstancedRun)
+            {
+                for (var k = 0; k < run; k++)
+                {
+                    var m = Matrix4x4.Transpose(_casters[i + k].Renderer.Owner.LocalToWorld);
+                    MemoryMarshal.Write(MemoryMarshal.AsBytes(_instanceData.AsSpan(k * 16, 16)), in m);
+                }
+                fixed (float* p = _instanceData) Rlgl.UpdateVertexBuffer(_instanceVbo, p, run * 16 * sizeof(float), 0);
+                g.BindInstanceBuffer(_instanceVbo, _aInstanceModel);
+                if (!instanced) { ShaderProgram.Set(_dInstanced, 1); instanced = true; }
+                g.DrawBoundInstanced(run);
+                DrawCallsLastFrame++;
+                TrianglesLastFrame += (long)g.Count / 3 * run;
+                i += run - 1;
+                continue;
+            }
+            if (instanced) { ShaderProgram.Set(_dInstanced, 0); instanced = false; }
+            ShaderProgram.Set(_dModel, _casters[i].Renderer.Owner.LocalToWorld);
             g.DrawBound();
             Count(g);
         }
+        if (instanced) ShaderProgram.Set(_dInstanced, 0);
+        Array.Clear(_casters, 0, nCasters);
         Rlgl.DisableVertexArray();
         Rlgl.DisableFramebuffer();
         _shadowsThisFrame = true;
