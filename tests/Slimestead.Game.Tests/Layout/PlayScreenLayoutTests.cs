@@ -1,0 +1,55 @@
+using System.Numerics;
+using Slimestead.Engine.UI;
+using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Tests.Boot;
+using Slimestead.Game.UI;
+
+namespace Slimestead.Game.Tests.Layout;
+
+/// <summary>The play screen's controls in windows of many shapes: nothing covers a slot.</summary>
+public class PlayScreenLayoutTests
+{
+    private static (float left, float top, float right, float bottom) Box(UiRect rect)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        Assert.True(rect.GetScreenCorners(c));
+        return (MathF.Min(c[0].X, c[3].X), MathF.Min(c[2].Y, c[3].Y), MathF.Max(c[1].X, c[2].X), MathF.Max(c[0].Y, c[1].Y));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(1920, 1080, false)]
+    // 4:3 leaves a few pixels between them: too close for a quick click.
+    [InlineData(1024, 768, true)]
+    [InlineData(800, 600, true)]
+    [InlineData(1280, 1024, true)]
+    [InlineData(700, 650, true)]
+    [InlineData(600, 900, true)]
+    public void TheVacuumSwitchNeverCoversASlot(int width, int height, bool raised)
+    {
+        using var game = new GameHarness(tutorialFinished: true);
+        game.UntilAgeGate();
+        game.Click("CoppaScene/AgeGate/Plus");
+        game.Click("CoppaScene/AgeGate/Accept");
+        game.FramesUntil(() => DataManager.GetInstance(game.World)?.initialized == true && !game.IsLoaded("LOADING") && !game.Covered);
+        game.World.Input.ScreenSize = new Vector2(width, height);
+        game.Frames(3);
+
+        var clear = game.World.FindFirst<ClearOfSlotsRow>()!;
+        Assert.Equal(raised, clear.raised);
+        var control = Box(clear.control!);
+        foreach (var slot in game.World.FindFirst<Suction3000.SlimeSlots.SlotsUI>()!.slotButtons)
+        {
+            var s = Box(slot.Owner.GetComponent<UiRect>()!);
+            var overlaps = control.left < s.right && s.left < control.right && control.top < s.bottom && s.top < control.bottom;
+            Assert.False(overlaps, $"switch {control} over slot {slot.Owner.Name} {s} in {width}x{height}");
+        }
+        // On screen, whatever the window.
+        Assert.True(control.top >= 0 && control.right <= width, $"switch {control} off a {width}x{height} screen");
+
+        // Back to a wide window, the switch goes back to its place.
+        game.World.Input.ScreenSize = new Vector2(1280, 720);
+        game.Frames(3);
+        Assert.False(clear.raised);
+    }
+}
