@@ -16,6 +16,44 @@ public class PlayScreenLayoutTests
         return (MathF.Min(c[0].X, c[3].X), MathF.Min(c[2].Y, c[3].Y), MathF.Max(c[1].X, c[2].X), MathF.Max(c[0].Y, c[1].Y));
     }
 
+    private static GameHarness Playing()
+    {
+        var game = new GameHarness(tutorialFinished: true);
+        game.UntilAgeGate();
+        game.Click("CoppaScene/AgeGate/Plus");
+        game.Click("CoppaScene/AgeGate/Accept");
+        game.FramesUntil(() => DataManager.GetInstance(game.World)?.initialized == true && !game.IsLoaded("LOADING") && !game.Covered);
+        return game;
+    }
+
+    [Theory]
+    [InlineData(1280, 720, true)]
+    [InlineData(800, 600, true)]
+    [InlineData(600, 900, false)]
+    [InlineData(480, 800, false)]
+    [InlineData(1280, 400, false)]
+    public void TheBuildMenuFitsTheWindowWithAllItsButtons(int width, int height, bool authoredSize)
+    {
+        using var game = Playing();
+        game.World.Input.ScreenSize = new Vector2(width, height);
+        var menu = game.Assets.BuildingsKit!.buildUIController;
+        menu.canvas!.Enabled = true; // as opening it on a plot's button does
+        game.Frames(3);
+
+        var fit = menu.canvas.Owner.FindChild("Card")!.GetComponent<FitInsideScreen>()!;
+        // The authored size wherever it fits; smaller only where it must be.
+        Assert.Equal(authoredSize, fit.scale == 1f);
+        var rects = new List<UiRect>();
+        fit.Owner.GetComponentsInChildren(rects);
+        Assert.True(rects.Count > 10);
+        foreach (var rect in rects)
+        {
+            if (!rect.Owner.ActiveInHierarchy) continue;
+            var b = Box(rect);
+            Assert.True(b.left >= 0 && b.top >= 0 && b.right <= width && b.bottom <= height, $"{rect.Owner.Name} {b} off a {width}x{height} screen");
+        }
+    }
+
     [Theory]
     [InlineData(1280, 720, false)]
     [InlineData(1920, 1080, false)]
@@ -27,11 +65,7 @@ public class PlayScreenLayoutTests
     [InlineData(600, 900, true)]
     public void TheVacuumSwitchNeverCoversASlot(int width, int height, bool raised)
     {
-        using var game = new GameHarness(tutorialFinished: true);
-        game.UntilAgeGate();
-        game.Click("CoppaScene/AgeGate/Plus");
-        game.Click("CoppaScene/AgeGate/Accept");
-        game.FramesUntil(() => DataManager.GetInstance(game.World)?.initialized == true && !game.IsLoaded("LOADING") && !game.Covered);
+        using var game = Playing();
         game.World.Input.ScreenSize = new Vector2(width, height);
         game.Frames(3);
 
