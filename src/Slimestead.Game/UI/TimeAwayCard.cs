@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Slimestead.Engine;
 using Slimestead.Engine.UI;
-using Slimestead.Game.Common;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Core.Localization;
 
 namespace Slimestead.Game.UI;
