@@ -172,7 +172,7 @@ public sealed class SlimeWorldBench : IGameApp
             ["frame"] = world.Clock.FrameCount,
             ["slimes"] = d?.slimePool?.numActiveObjects,
             ["hopping"] = manager?.currentAmountRunningSlimes,
-            ["maxHopping"] = manager?.maxRunningSlimes,
+            ["maxHopping"] = manager?.info.MaxRunningSlimes,
             ["hoppingInCages"] = manager?.jumpingSlimesInCage,
             ["candies"] = d?.candyPool?.numActiveObjects,
             ["poops"] = d?.poopPool?.numActiveObjects,

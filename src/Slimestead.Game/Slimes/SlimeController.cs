@@ -51,6 +51,10 @@ public class SlimeController : PooleableElement
     public AbductableElement? abductableElement;
     public FoodDetector? foodDetector;
     public SlimeAnimatorController? slimeAnimatorController;
+    /// <summary>The authored behaviour every slime shares (content/slimes_behaviour.json).</summary>
+    public SlimeBehaviourInfo info = null!;
+    /// <summary>Its layer names as this world's masks.</summary>
+    public SlimeLayerMasks layerMasks;
     public SlimeMovement? slimeMovement;
     public BlinkController? blinkController;
     public ParticleEmitter? psEatCandy;
@@ -134,7 +138,6 @@ public class SlimeController : PooleableElement
         {
             s.slimeController = this;
             s.slimeTransform = Owner;
-            s.slimePhysicsUtils ??= slimeMovement?.slimePhysicsUtils;
             s.fsm = fsm;
             s.Init(suction3000Controller);
         }

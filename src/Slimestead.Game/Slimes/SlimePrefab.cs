@@ -85,7 +85,8 @@ public static class SlimePrefab
         slime.onAirState.goShadowSlime = shadow;
         slime.jumpState.sphereCollider = body;
         slime.onAirState.sphereCollider = body;
-        info.ApplyTo(slime, world.Physics.Layers);
+        slime.info = info;
+        slime.layerMasks = SlimeLayerMasks.From(info, world.Physics.Layers);
         return slime;
     }
 

@@ -14,7 +14,7 @@ public class CageTests
     private static SlimeController Launch(BuildingScene b, Vector3 from, Vector3 dir, float gravity)
     {
         var slime = b.S.NewSlime();
-        slime.onAirState.gravity = gravity;
+        slime.info = slime.info with { FlightGravity = gravity };
         b.S.SlimePool.AcquireElement();
         slime.Owner.LocalPosition = from;
         slime.Spawn(b.S.Kind, null, true, null, false, true);

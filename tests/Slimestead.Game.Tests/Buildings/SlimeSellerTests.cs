@@ -54,7 +54,7 @@ public class SlimeSellerTests
         Assert.Equal(AbsorberEntityController.LAYER_OPEN, seller.absorberEntities[0].Owner.Layer);
 
         var slime = b.S.NewSlime();
-        slime.onAirState.gravity = 0f;
+        slime.info = slime.info with { FlightGravity = 0f };
         b.S.SlimePool.AcquireElement();
         slime.Owner.LocalPosition = mouth + new Vector3(-3f, 0f, 0f);
         slime.Spawn(b.S.Kind, null, true, null, false, true);

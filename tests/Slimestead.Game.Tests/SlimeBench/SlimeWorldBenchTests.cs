@@ -31,7 +31,7 @@ public class SlimeWorldBenchTests
         }
 
         var d = app.Director!;
-        Assert.InRange(maxHopping, 1, manager.maxRunningSlimes);
+        Assert.InRange(maxHopping, 1, manager.info.MaxRunningSlimes);
         Assert.Equal(92, d.slimePool!.numActiveObjects);
         Assert.True(d.candiesDropped > 30, "eaten candies are replaced");
         Assert.True(d.poopsCollected > 0, "slimes pooped and the extra poops were collected");

@@ -30,7 +30,7 @@ public class SlimeBehaviourTests
             case "abducting": slime.abductableElement!.StartAbsorption(); Assert.Equal(K.ABDUCTING, Kind(slime)); break;
             case "flying": slime.isInsideVideoZone = true; Assert.Equal(K.ON_AIR, Kind(slime)); break;
             case "pinned": slime.KeepState(); break;
-            case "runningCap": s.Manager.maxRunningSlimes = 0; break;
+            case "runningCap": s.Manager.info = s.Manager.info with { MaxRunningSlimes = 0 }; break;
             case "otherZone": s.Machine.currentMapZone = new MapZone { id = "elsewhere" }; break;
         }
 
@@ -183,7 +183,7 @@ public class SlimeBehaviourTests
     {
         using var s = new SlimeScene();
         var (plot, _, _) = s.Cage(Vector3.Zero, 3f);
-        s.Manager.maxJumpingSlimesInCage = 0;
+        s.Manager.info = s.Manager.info with { MaxJumpingSlimesInCage = 0 };
         var slime = s.NewSlime();
         s.SlimePool.AcquireElement();
         slime.Spawn(s.Kind, s.ZoneController, true, plot, false, false);

@@ -14,8 +14,7 @@ public class SlimeMotionTests
     {
         var slime = s.WildSlime(position);
         slime.Owner.LocalRotation = MathEx.LookRotation(facing);
-        if (!turning) slime.slimeMovement!.angularSpeed = 0f;
-        slime.jumpState.timersToCheckRest = new[] { 60f };
+        slime.info = slime.info with { AngularSpeed = turning ? slime.info.AngularSpeed : 0f, HopTimes = new[] { 60f } };
         slime.GoToJumpState(false);
         Assert.Equal(K.JUMPING, Kind(slime));
         return slime;
@@ -30,7 +29,7 @@ public class SlimeMotionTests
         var slime = Hopper(s, new Vector3(0f, 2.4f, 0f), Vector3.UnitX);
 
         s.StepUntil(() => Kind(slime) == K.FALLING_DOWN);
-        Assert.Equal(slime.slimeMovement!.forwardSpeed, slime.fallingDownState.forwardSpeed);
+        Assert.Equal(slime.info.ForwardSpeed, slime.fallingDownState.forwardSpeed);
         Assert.True(slime.Owner.LocalPosition.X > 2f);
         Assert.False(slime.abductableElement!.Enabled);
 
@@ -71,7 +70,7 @@ public class SlimeMotionTests
     private static SlimeController Launch(SlimeScene s, Vector3 from, Vector3 dir, float gravity)
     {
         var slime = s.NewSlime();
-        slime.onAirState.gravity = gravity;
+        slime.info = slime.info with { FlightGravity = gravity };
         s.SlimePool.AcquireElement();
         slime.Owner.LocalPosition = from;
         slime.Spawn(s.Kind, null, true, null, false, true);
@@ -86,7 +85,7 @@ public class SlimeMotionTests
         s.Box("wall", new Vector3(3f, 0f, 0f), new Vector3(1f, 10f, 10f), SlimeScene.WALLS, "Walls");
         s.Box("props", new Vector3(-3f, 0f, 0f), new Vector3(1f, 10f, 10f), SlimeScene.PROPS, "Props");
         var slime = Launch(s, Vector3.Zero, Vector3.UnitX, gravity: 0f);
-        var speed = slime.onAirState.ejectSpeed;
+        var speed = slime.info.EjectSpeed;
 
         s.StepUntil(() => slime.onAirState.vecVelocity.X < 0f, 120);
         Assert.Equal(-speed, slime.onAirState.vecVelocity.X, 3);
@@ -102,7 +101,7 @@ public class SlimeMotionTests
         using var s = new SlimeScene();
         var slime = Launch(s, new Vector3(0f, 2f, 0f), new Vector3(1f, 0.5f, 0f), gravity: 12f);
         Assert.Equal(new Vector3(OnAirState.START_SCALE), slime.Owner.LocalScale);
-        slime.onAirState.timeToScale = 60f; // the grow-in is still running when it lands
+        slime.info = slime.info with { TimeToScale = 60f }; // the grow-in is still running when it lands
 
         s.StepUntil(() => Kind(slime) != K.ON_AIR, 300);
 
@@ -148,14 +147,14 @@ public class SlimeMotionTests
         slime.Owner.LocalPosition = new Vector3(5f, 0.5f, 0f);
         slime.Owner.LocalRotation = MathEx.LookRotation(Vector3.UnitX); // facing away
         slime.Spawn(s.Kind, s.ZoneController, true, plot, false, false);
-        slime.jumpInCageState.timersToCheckRest = new[] { 60f };
+        slime.info = slime.info with { CageHopTimes = new[] { 60f } };
         slime.GoToJumpInCageState();
 
         s.StepUntil(() => slime.jumpInCageState.animationState == JumpInCageState.AnimationState.GOING_TO_INSIDE_SPHERE);
         Assert.True(Vector3.Dot(slime.Owner.Forward, -Vector3.UnitX) > 0.999f);
         s.StepUntil(() => slime.jumpInCageState.animationState == JumpInCageState.AnimationState.JUMPING);
 
-        var reach = 2f + slime.jumpInCageState.forwardSpeed * slime.jumpInCageState.timeToCheckLimits + 0.05f;
+        var reach = 2f + slime.info.CageForwardSpeed * slime.info.TimeToCheckLimits + 0.05f;
         for (var i = 0; i < 1200; i++)
         {
             s.Step();

@@ -50,7 +50,7 @@ public sealed class SlimeScene : IDisposable
         layers.Set(GROUND, "Ground"); layers.Set(WALLS, "Walls"); layers.Set(PROPS, "Props");
         layers.Set(BUILDINGS, "Buildings"); layers.Set(SLIME, "Slime"); layers.Set(ABSORBERS, "Absorbers");
         Manager = World.CreateObject("slimes").AddComponent<SlimeManager>();
-        Info.ApplyTo(Manager);
+        Manager.info = Info;
         var machineObject = World.CreateObject("machine");
         Machine = machineObject.AddComponent<Suction3000Controller>();
         Abducter = machineObject.AddComponent<AbducterController>();
