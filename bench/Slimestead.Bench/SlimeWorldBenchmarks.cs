@@ -5,6 +5,7 @@ using Slimestead.Engine.Platform;
 using Slimestead.Game.Content;
 using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Scenes;
+using Slimestead.Showcases;
 
 namespace Slimestead.Bench;
 

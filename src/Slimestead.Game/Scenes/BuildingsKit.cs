@@ -11,6 +11,8 @@ using Slimestead.Game.Common;
 using Slimestead.Game.Content;
 using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.Suction3000;
+using Slimestead.Game.Buildings.Cage;
+using Slimestead.Game.Buildings.SlimeSeller;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.Scenes;

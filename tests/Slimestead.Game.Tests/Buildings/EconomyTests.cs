@@ -7,6 +7,7 @@ using Slimestead.Game.Prices;
 using Slimestead.Game.Scenes;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Tests.Slimes;
+using Slimestead.Showcases;
 
 namespace Slimestead.Game.Tests.Buildings;
 

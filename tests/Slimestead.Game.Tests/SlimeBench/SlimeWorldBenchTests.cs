@@ -6,6 +6,7 @@ using Slimestead.Game.Scenes;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Slimes.States;
 using Slimestead.Game.Tests.Localization;
+using Slimestead.Showcases;
 
 namespace Slimestead.Game.Tests.SlimeBench;
 

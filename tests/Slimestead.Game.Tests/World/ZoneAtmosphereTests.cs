@@ -7,6 +7,7 @@ using Slimestead.Game.MapZoneLoaders;
 using Slimestead.Game.Scenes.Zones;
 using Slimestead.Game.Tests.Localization;
 using Xunit;
+using Slimestead.Game.MapZones;
 
 namespace Slimestead.Game.Tests.WorldTests;
 

@@ -6,7 +6,7 @@ using Slimestead.Game.MapZoneLoaders;
 using Slimestead.Game.MapZones;
 using Environment = Slimestead.Game.MapZones.Environment;
 
-namespace Slimestead.Game.Scenes.Zones;
+namespace Slimestead.Game.MapZones;
 
 /// <summary>
 /// The sky, sun, fog, ambient light and ambient loop follow the environment of the player's zone: on

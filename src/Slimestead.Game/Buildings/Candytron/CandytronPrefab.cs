@@ -6,9 +6,10 @@ using Slimestead.Game.Buildings;
 using Slimestead.Game.Buildings.Candytron;
 using Slimestead.Game.Content;
 using Slimestead.Game.Core.Utils;
+using Slimestead.Game.Scenes;
 using Color = Slimestead.Engine.Color;
 
-namespace Slimestead.Game.Scenes;
+namespace Slimestead.Game.Buildings.Candytron;
 
 /// <summary>
 /// Builds one pooled candy machine: pedestal, glass globe of candies and crank under its animated model

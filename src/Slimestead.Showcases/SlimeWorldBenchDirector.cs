@@ -5,8 +5,9 @@ using Slimestead.Game.Common;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes;
+using Slimestead.Game.Scenes;
 
-namespace Slimestead.Game.Scenes;
+namespace Slimestead.Showcases;
 
 /// <summary>
 /// Keeps the crowded zone steady: eaten candies are replaced and poops above the steady count are

@@ -5,7 +5,7 @@ using Slimestead.Game.MapZones;
 using Slimestead.Game.RestZone;
 using Slimestead.Game.Suction3000;
 
-namespace Slimestead.Game.Scenes.Zones;
+namespace Slimestead.Game.Suction3000;
 
 /// <summary>
 /// The start on the farm: the machine is built over the start zone's yard (its rest area then places it at

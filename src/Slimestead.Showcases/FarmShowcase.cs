@@ -15,9 +15,10 @@ using Slimestead.Game.Content;
 using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes;
+using Slimestead.Game.Scenes;
 using Color = Slimestead.Engine.Color;
 
-namespace Slimestead.Game.Scenes;
+namespace Slimestead.Showcases;
 
 /// <summary>
 /// A small farm (--scene farm): a candy machine, a cage of slimes and a slime seller on their plots,
@@ -143,7 +144,7 @@ public sealed class FarmShowcase : IGameApp
         return director;
     }
 
-    private const float OnAirStateHeight = Slimes.States.OnAirState.CAGE_LANDING_HEIGHT;
+    private const float OnAirStateHeight = Slimestead.Game.Slimes.States.OnAirState.CAGE_LANDING_HEIGHT;
 
     private static void Decorate(World world)
     {

@@ -8,7 +8,7 @@ using Slimestead.Game.MapZones;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes;
 
-namespace Slimestead.Game.Scenes;
+namespace Slimestead.Showcases;
 
 /// <summary>
 /// Plays the player's part in the farm showcase: every little while it takes a landed candy off the

@@ -15,9 +15,10 @@ using Slimestead.Game.MapZones;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
+using Slimestead.Game.Scenes;
 using Color = Slimestead.Engine.Color;
 
-namespace Slimestead.Game.Scenes;
+namespace Slimestead.Showcases;
 
 /// <summary>
 /// One crowded zone to measure the living world by (--scene slimeworld, and the slime benchmark):

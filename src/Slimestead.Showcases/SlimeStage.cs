@@ -5,7 +5,7 @@ using Slimestead.Game.MapZones;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
 
-namespace Slimestead.Game.Scenes;
+namespace Slimestead.Showcases;
 
 /// <summary>
 /// What a scene of slimes without the game needs (showcases, the benchmark): the looks kit, the hop

@@ -6,7 +6,7 @@ using Slimestead.Engine.UI;
 using Slimestead.Game.Content;
 using Color = Slimestead.Engine.Color;
 
-namespace Slimestead.Game.Scenes;
+namespace Slimestead.Showcases;
 
 /// <summary>Builds the demo scene's objects from its authored description.</summary>
 public static class DemoScene

@@ -5,8 +5,9 @@ using Slimestead.Game.Common;
 using Slimestead.Game.Content;
 using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Tutorial;
+using Slimestead.Game.Scenes;
 
-namespace Slimestead.Game.Scenes;
+namespace Slimestead.Showcases;
 
 /// <summary>
 /// The tutorial's hints and its look-alike machine over the meadow (--scene tutorial): the slot hint,

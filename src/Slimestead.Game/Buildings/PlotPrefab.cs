@@ -4,9 +4,10 @@ using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Common;
+using Slimestead.Game.Scenes;
 using Color = Slimestead.Engine.Color;
 
-namespace Slimestead.Game.Scenes;
+namespace Slimestead.Game.Buildings;
 
 /// <summary>
 /// One plot: its square of tilled ground (and the red square and barrier of the obstacle warning), the

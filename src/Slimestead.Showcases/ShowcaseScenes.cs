@@ -1,10 +1,10 @@
 using Slimestead.Engine.Hosting;
 using Slimestead.Game.Content;
 
-namespace Slimestead.Game.Scenes;
+namespace Slimestead.Showcases;
 
 /// <summary>Scenes the executable can open on their own with --scene, to look at one part of the game.</summary>
-public static class Showcases
+public static class ShowcaseScenes
 {
     private static readonly (string Name, Func<GameContent, IGameApp> Create)[] All =
     {

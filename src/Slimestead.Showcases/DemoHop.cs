@@ -1,7 +1,7 @@
 using System.Numerics;
 using Slimestead.Engine;
 
-namespace Slimestead.Game.Scenes;
+namespace Slimestead.Showcases;
 
 /// <summary>A soft squash-and-stretch bounce so the demo shows time passing.</summary>
 public sealed class DemoHop : Component

@@ -6,8 +6,9 @@ using Slimestead.Engine.UI;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Buildings.Cage;
 using Slimestead.Game.Content;
+using Slimestead.Game.Scenes;
 
-namespace Slimestead.Game.Scenes;
+namespace Slimestead.Game.Buildings.Cage;
 
 /// <summary>
 /// Builds one pooled cage: the pen (floor, fence, barrier) under its animated model node, the volume

@@ -3,7 +3,7 @@ using Slimestead.Game.Common;
 using Slimestead.Game.Suction3000.SlimeSlots;
 using Slimestead.Game.Tutorial;
 
-namespace Slimestead.Game.Scenes;
+namespace Slimestead.Showcases;
 
 /// <summary>Shows the tutorial's hints one at a time, as the steps would, then the look-alike's first sequence.</summary>
 public sealed class TutorialShowcaseDirector : Component

@@ -3,8 +3,9 @@ using Slimestead.Engine;
 using Slimestead.Game.Candies;
 using Slimestead.Game.Common;
 using Slimestead.Game.MapZones;
+using Slimestead.Game.Scenes;
 
-namespace Slimestead.Game.Scenes;
+namespace Slimestead.Showcases;
 
 /// <summary>Drops a candy among the showcase's slimes every little while.</summary>
 public sealed class SlimeShowcaseDirector : Component

@@ -9,9 +9,10 @@ using Slimestead.Game.Buildings;
 using Slimestead.Game.Controls;
 using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.Core.Utils;
+using Slimestead.Game.Scenes;
 using Color = Slimestead.Engine.Color;
 
-namespace Slimestead.Game.Scenes;
+namespace Slimestead.Game.Buildings;
 
 /// <summary>
 /// What every building object carries, built the same way for each kind: the animated model node, the

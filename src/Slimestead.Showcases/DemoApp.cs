@@ -3,7 +3,7 @@ using Slimestead.Engine;
 using Slimestead.Engine.Hosting;
 using Slimestead.Game.Content;
 
-namespace Slimestead.Game.Scenes;
+namespace Slimestead.Showcases;
 
 /// <summary>
 /// The engine demo: ground, lit blobs with shadows in fog, and a button that squeaks. It proves the

@@ -1,7 +1,7 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Audio;
 
-namespace Slimestead.Game.Scenes;
+namespace Slimestead.Showcases;
 
 /// <summary>Keeps the demo's little bit of state: how often the button was pressed.</summary>
 public sealed class DemoDirector : Component

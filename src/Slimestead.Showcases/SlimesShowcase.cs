@@ -11,8 +11,9 @@ using Slimestead.Game.MapZones;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
+using Slimestead.Game.Scenes;
 
-namespace Slimestead.Game.Scenes;
+namespace Slimestead.Showcases;
 
 /// <summary>
 /// A meadow where slimes of every kind hop and blink, candies rain among them, and they eat and pop out

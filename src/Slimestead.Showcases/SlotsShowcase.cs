@@ -13,8 +13,9 @@ using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Suction3000.SlimeSlots;
+using Slimestead.Game.Scenes;
 
-namespace Slimestead.Game.Scenes;
+namespace Slimestead.Showcases;
 
 /// <summary>
 /// The slots row over the meadow (--scene slots): the tutorial slot holding slimes, one poop slot
@@ -78,7 +79,7 @@ public sealed class SlotsShowcase : IGameApp
             }
         // Enough for the second poop slot, not for the third.
         var second = FirstLockedPoopSlot(slots);
-        if (second?.slotInfo?.price is Prices.PoopPrice price && price.poopInfo != null)
+        if (second?.slotInfo?.price is Slimestead.Game.Prices.PoopPrice price && price.poopInfo != null)
             for (var i = 0; i < price.amount + 3; i++) _wallet.AccumulatePoop(price.poopInfo);
 
         SlotsUiBuilder.Build(world, new SlotsUiBuilder.Dependencies

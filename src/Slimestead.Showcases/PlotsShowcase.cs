@@ -11,8 +11,9 @@ using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Utils;
+using Slimestead.Game.Scenes;
 
-namespace Slimestead.Game.Scenes;
+namespace Slimestead.Showcases;
 
 /// <summary>
 /// Three plots on the meadow (--scene plots): the machine hovering over the first one's button, so its

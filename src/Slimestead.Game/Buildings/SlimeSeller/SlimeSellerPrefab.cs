@@ -9,9 +9,10 @@ using Slimestead.Game.Buildings;
 using Slimestead.Game.Buildings.SlimeSeller;
 using Slimestead.Game.Content;
 using Slimestead.Game.Loading;
+using Slimestead.Game.Scenes;
 using Color = Slimestead.Engine.Color;
 
-namespace Slimestead.Game.Scenes;
+namespace Slimestead.Game.Buildings.SlimeSeller;
 
 /// <summary>
 /// Builds one pooled slime seller: the booth and its absorbers (each with its mouth volume, tag and

@@ -3,7 +3,7 @@ using Slimestead.Game.Loading;
 using Slimestead.Game.MapZoneLoaders;
 using Slimestead.Game.MapZones;
 
-namespace Slimestead.Game.Scenes.Zones;
+namespace Slimestead.Game.MapZones;
 
 /// <summary>
 /// Figures for --dump-state: the frame and wall time (since the process started) of the hand-over (the whole

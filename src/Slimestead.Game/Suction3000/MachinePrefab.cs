@@ -14,9 +14,10 @@ using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Suction3000.SlimeSlots;
 using Slimestead.Game.Utils;
+using Slimestead.Game.Scenes;
 using Color = Slimestead.Engine.Color;
 
-namespace Slimestead.Game.Scenes;
+namespace Slimestead.Game.Suction3000;
 
 /// <summary>
 /// Builds the Suction3000 with everything it carries: its body for movement, the model, the abducter

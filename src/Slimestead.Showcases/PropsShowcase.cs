@@ -4,9 +4,10 @@ using Slimestead.Engine;
 using Slimestead.Engine.Hosting;
 using Slimestead.Engine.Rendering;
 using Slimestead.Game.Content;
+using Slimestead.Game.Scenes;
 using Color = Slimestead.Engine.Color;
 
-namespace Slimestead.Game.Scenes;
+namespace Slimestead.Showcases;
 
 /// <summary>Every generated prop and the machine on one meadow, to look at them (--scene props).</summary>
 public sealed class PropsShowcase : IGameApp
