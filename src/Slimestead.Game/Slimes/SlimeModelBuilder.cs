@@ -54,7 +54,7 @@ public static class SlimeModelBuilder
         visual.UseMaterials(materials);
 
         var blink = root.AddComponent<BlinkController>();
-        blink.Configure(looks.Blink);
+        blink.info = looks.Blink;
         blink.trEyes = eyesObj;
 
         var animator = root.AddComponent<SlimeAnimatorController>();

@@ -72,7 +72,6 @@ public static class SlimePrefab
             slime.slimeVisual = root.AddComponent<SlimeVisual>();
             slime.slimeAnimatorController = root.AddComponent<SlimeAnimatorController>();
             slime.slimeAnimatorController.slimeController = slime;
-            slime.blinkController = root.AddComponent<BlinkController>();
         }
         slime.abductableElement = root.AddComponent<AbductableElement>();
         slime.slimeMovement = root.AddComponent<SlimeMovement>();
