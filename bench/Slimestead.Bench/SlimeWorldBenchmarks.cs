@@ -3,9 +3,9 @@ using Slimestead.Engine;
 using Slimestead.Engine.Hosting;
 using Slimestead.Engine.Platform;
 using Slimestead.Game.Content;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Scenes;
 using Slimestead.Showcases;
+using Slimestead.Game.Core.Managers;
 
 namespace Slimestead.Bench;
 

@@ -10,12 +10,13 @@ using Slimestead.Game.Buildings.Cage;
 using Slimestead.Game.Buildings.Candytron;
 using Slimestead.Game.Buildings.SlimeSeller;
 using Slimestead.Game.Candies;
-using Slimestead.Game.Common;
 using Slimestead.Game.Content;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Scenes;
+using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.Pooling;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Showcases;

@@ -3,10 +3,10 @@ using Slimestead.Engine;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Buildings.SlimeSeller;
 using Slimestead.Game.Candies;
-using Slimestead.Game.Common;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes;
+using Slimestead.Game.Pooling;
 
 namespace Slimestead.Showcases;
 

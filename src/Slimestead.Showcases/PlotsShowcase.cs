@@ -5,13 +5,14 @@ using Slimestead.Engine.Hosting;
 using Slimestead.Engine.Physics;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Candies;
-using Slimestead.Game.Common;
 using Slimestead.Game.Content;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes;
-using Slimestead.Game.Utils;
 using Slimestead.Game.Scenes;
+using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.Pooling;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Showcases;
 

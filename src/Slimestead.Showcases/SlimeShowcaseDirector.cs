@@ -1,9 +1,9 @@
 using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Game.Candies;
-using Slimestead.Game.Common;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Scenes;
+using Slimestead.Game.Pooling;
 
 namespace Slimestead.Showcases;
 

@@ -1,9 +1,9 @@
 using Slimestead.Engine;
 using Slimestead.Game.Content;
-using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
+using Slimestead.Game.Core.AudioSetup;
 
 namespace Slimestead.Showcases;
 

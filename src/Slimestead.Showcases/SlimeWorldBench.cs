@@ -7,15 +7,15 @@ using Slimestead.Engine.Rendering;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Buildings.Cage;
 using Slimestead.Game.Candies;
-using Slimestead.Game.Common;
 using Slimestead.Game.Content;
-using Slimestead.Game.Core.AudioCore;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Scenes;
+using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.Pooling;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Showcases;

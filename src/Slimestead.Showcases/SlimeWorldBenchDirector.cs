@@ -1,11 +1,11 @@
 using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Game.Candies;
-using Slimestead.Game.Common;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Scenes;
+using Slimestead.Game.Pooling;
 
 namespace Slimestead.Showcases;
 

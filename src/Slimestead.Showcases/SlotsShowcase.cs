@@ -2,18 +2,18 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Slimestead.Engine;
 using Slimestead.Engine.Hosting;
-using Slimestead.Game.Common;
 using Slimestead.Game.Content;
 using Slimestead.Game.Controls;
-using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.Core.SaveGame;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.GenericEvents;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Suction3000.SlimeSlots;
 using Slimestead.Game.Scenes;
+using Slimestead.Game.Core.AudioSetup;
+using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Showcases;
 

@@ -1,11 +1,11 @@
 using System.Text.Json.Nodes;
 using Slimestead.Engine;
 using Slimestead.Engine.Hosting;
-using Slimestead.Game.Common;
 using Slimestead.Game.Content;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Tutorial;
 using Slimestead.Game.Scenes;
+using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Showcases;
 

@@ -1,7 +1,7 @@
 using Slimestead.Engine;
-using Slimestead.Game.Common;
 using Slimestead.Game.Suction3000.SlimeSlots;
 using Slimestead.Game.Tutorial;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Showcases;
 

@@ -4,12 +4,11 @@ using Slimestead.Engine.Animation;
 using Slimestead.Engine.Audio;
 using Slimestead.Engine.Rendering;
 using Slimestead.Engine.UI;
-using Slimestead.Game.Audio;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Controls;
-using Slimestead.Game.Core.AudioCore;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Scenes;
+using Slimestead.Game.Core.AudioSetup;
+using Slimestead.Game.Sounds;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.Buildings;

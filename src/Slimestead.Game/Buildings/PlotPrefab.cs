@@ -3,7 +3,6 @@ using Slimestead.Engine;
 using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
 using Slimestead.Game.Buildings;
-using Slimestead.Game.Common;
 using Slimestead.Game.Scenes;
 using Color = Slimestead.Engine.Color;
 

@@ -6,12 +6,10 @@ using Slimestead.Game.Buildings.SlimeSeller;
 using Slimestead.Game.Candies;
 using Slimestead.Game.Controls;
 using Slimestead.Game.Core.Ads;
-using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.Core.COPPA;
 using Slimestead.Game.Core.Localization;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Modules;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Prices;
@@ -19,6 +17,9 @@ using Slimestead.Game.MapZones;
 using Slimestead.Game.RestZone;
 using Slimestead.Game.Suction3000.SlimeSlots;
 using Slimestead.Game.Tutorial;
+using Slimestead.Game.Core.AudioSetup;
+using Slimestead.Game.Core.Platforms;
+using Slimestead.Game.Core.Timing;
 
 namespace Slimestead.Game.Content;
 

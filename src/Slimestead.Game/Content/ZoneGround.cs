@@ -2,6 +2,7 @@ using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
+using Slimestead.Game.Gameplay;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.Content;
@@ -101,7 +102,7 @@ public sealed class ZoneGround
             for (var ix = 0; ix < nx; ix++)
                 heights[iz * nx + ix] = Height(_zone.Min.X + ix * dx, _zone.Min.Y + iz * dx);
         var o = world.CreateObject(ground.Name + " collider", ground);
-        o.Layer = Common.GameLayers.GROUND;
+        o.Layer = GameLayers.GROUND;
         o.LocalPosition = new Vector3(-_zone.Size.X / 2, 0, -_zone.Size.Y / 2);
         var collider = o.AddComponent<HeightFieldCollider>();
         collider.SetHeights(heights, nx, nz, dx);

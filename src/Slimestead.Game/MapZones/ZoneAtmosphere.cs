@@ -1,9 +1,10 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Audio;
 using Slimestead.Engine.Rendering;
-using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.MapZoneLoaders;
 using Slimestead.Game.MapZones;
+using Slimestead.Game.Core.AudioSetup;
+using Slimestead.Game.Core.Timing;
 using Environment = Slimestead.Game.MapZones.Environment;
 
 namespace Slimestead.Game.MapZones;

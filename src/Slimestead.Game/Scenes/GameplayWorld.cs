@@ -3,11 +3,12 @@ using Slimestead.Engine;
 using Slimestead.Engine.Rendering;
 using Slimestead.Game.Candies;
 using Slimestead.Game.Content;
-using Slimestead.Game.Common;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
+using Slimestead.Game.Pooling;
+using Slimestead.Game.Sounds;
 
 namespace Slimestead.Game.Scenes;
 
@@ -61,7 +62,7 @@ public static class GameplayWorld
         if (parts.Camera.Owner.GetComponent<Slimestead.Engine.Audio.AudioListener>() is { } cameraEars) cameraEars.Enabled = false;
         var ears = world.CreateObject("AudioListener");
         var earsListener = ears.AddComponent<Slimestead.Engine.Audio.AudioListener>();
-        ears.AddComponent(new Audio.AudioListenerController { audioListener = earsListener, sharedInstances = assets.Shared }).Init();
+        ears.AddComponent(new Sounds.AudioListenerController { audioListener = earsListener, sharedInstances = assets.Shared }).Init();
 
         var atmosphere = world.CreateObject("ZoneAtmosphere").AddComponent<ZoneAtmosphere>();
         atmosphere.sun = sun;

@@ -7,14 +7,15 @@ using Slimestead.Engine.Rendering;
 using Slimestead.Engine.UI;
 using Slimestead.Game.AbductableElements;
 using Slimestead.Game.Candies;
-using Slimestead.Game.Common;
 using Slimestead.Game.Content;
 using Slimestead.Game.Controls;
-using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Suction3000.SlimeSlots;
-using Slimestead.Game.Utils;
 using Slimestead.Game.Scenes;
+using Slimestead.Game.Core.AudioSetup;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.Pooling;
+using Slimestead.Game.UI.Widgets;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.Suction3000;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Slimestead.Engine;
-using Slimestead.Game.Common;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Suction3000.SlimeSlots;
 using Slimestead.Game.UI;
-using Slimestead.Game.Utils;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Tutorial;
 

@@ -8,6 +8,7 @@ using Slimestead.Game.Scenes;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Tests.Slimes;
 using Slimestead.Showcases;
+using Slimestead.Game.Pooling;
 
 namespace Slimestead.Game.Tests.Buildings;
 
@@ -60,7 +61,7 @@ public class EconomyTests
         // Slimes with their looks: eating ends on their animation's event.
         var content = BuildingScene.Content;
         var kit = new SlimeLooksKit(content.SlimeLooks, content.SlimeAnimations, SlimeMaterials.Create(content.SlimeLooks), b.Assets.Audio);
-        var slimes = Slimestead.Game.Common.Pool.Create("caged", 8, i =>
+        var slimes = Slimestead.Game.Pooling.Pool.Create("caged", 8, i =>
         {
             var s = SlimePrefab.Create(b.World, SlimeScene.Info, b.Poops, $"caged{i}", kit);
             s.Init(b.S.Machine);

@@ -75,7 +75,7 @@ public class MapFlightTests
             var yard = game.Find($"Zone {rest.id} farm/FarmYard").Position;
             var centre = game.Assets.Content.MapLayout.GetLayout(rest)!.FarmYard!.Value;
             Assert.Equal((centre.X, centre.Y), (yard.X, yard.Z));
-            var down = game.World.Physics.Raycast(yard + new Vector3(0, 10, 0), -Vector3.UnitY, 20f, 1 << Common.GameLayers.GROUND, out var hit);
+            var down = game.World.Physics.Raycast(yard + new Vector3(0, 10, 0), -Vector3.UnitY, 20f, 1 << Gameplay.GameLayers.GROUND, out var hit);
             Assert.True(down && MathF.Abs(hit.Point.Y - yard.Y) < 0.01f, $"{rest.id}'s yard is not on the ground");
         }
 

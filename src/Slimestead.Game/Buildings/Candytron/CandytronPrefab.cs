@@ -1,12 +1,12 @@
 using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.Rendering;
-using Slimestead.Game.Audio;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Buildings.Candytron;
 using Slimestead.Game.Content;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Scenes;
+using Slimestead.Game.Core.Timing;
+using Slimestead.Game.Sounds;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.Buildings.Candytron;

@@ -4,12 +4,12 @@ using Slimestead.Engine.Animation;
 using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
 using Slimestead.Engine.UI;
-using Slimestead.Game.Audio;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Buildings.SlimeSeller;
 using Slimestead.Game.Content;
 using Slimestead.Game.Loading;
 using Slimestead.Game.Scenes;
+using Slimestead.Game.Sounds;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.Buildings.SlimeSeller;
