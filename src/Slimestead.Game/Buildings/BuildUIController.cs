@@ -25,6 +25,8 @@ public class BuildUIController : Component
     public Canvas? graphicRaycaster;
     public RestZoneUI? restZoneUI;
     public PriceTypeDatabase? priceTypeDatabase;
+    /// <summary>The run's farms: the first candy machine is free while none stands on them.</summary>
+    public RestZonesModule? restZonesModule;
     public List<BtPurchasableElement> buttonsBuild = new();
     public UiText? txtDescription;
     public UiText? txtStoreTitle;
@@ -148,7 +150,7 @@ public class BuildUIController : Component
         if (txtStoreTitle != null) txtStoreTitle.Text = store?.GetStoreTitle() ?? "";
         var selected = purchasableElementSelected;
         if (txtDescription != null) txtDescription.Text = selected?.GetLocalizedDescription() ?? "";
-        var price = selected?.GetPrice(IsTutorial());
+        var price = selected?.GetPrice(IsTutorial(), restZonesModule);
         var type = price?.priceType;
         var isPoop = type != null && priceTypeDatabase != null && ReferenceEquals(type, priceTypeDatabase.poopPriceType);
         var isVideo = type != null && priceTypeDatabase != null && ReferenceEquals(type, priceTypeDatabase.videoPriceType);

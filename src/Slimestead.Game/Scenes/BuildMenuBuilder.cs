@@ -84,6 +84,7 @@ public static class BuildMenuBuilder
             graphicRaycaster = canvas,
             restZoneUI = assets.Shared.restZoneUI as RestZoneUI,
             priceTypeDatabase = content.PriceTypes,
+            restZonesModule = assets.RestZonesModule,
             buttonsBuild = rows,
             txtDescription = description,
             txtStoreTitle = title,

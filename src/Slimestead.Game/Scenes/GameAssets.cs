@@ -49,9 +49,6 @@ public sealed class GameAssets
             sharedInstances = Shared,
             GE_OnPurchaseElement = GE_OnPurchaseElement,
         };
-        // The first candy machine's free price asks how many stand on the farms already.
-        foreach (var building in AllBuildings.buildings)
-            if (building is Buildings.Candytron.CandytronInfo candytron) candytron.restZonesModule = RestZonesModule;
         SlimedexModule = new SlimedexModule(SavedGame, content.Slimes);
         Modules = new Module[] { PlayerConfigModule, AdsModule, SlotsModule, PlayerPoopsModule, MapZonesModule, RestZonesModule, SlimedexModule };
         AdNetwork = new LocalAdNetwork(world, content.Ads);
@@ -61,7 +58,6 @@ public sealed class GameAssets
         SavedGameSystem = new SavedGameSystem(SavedGame, Modules, new VersionChecker { buildingDatabase = AllBuildings }, world.Platform, world.Log);
         RestZonesModule.onSavedBuildingsDropped = SavedGameSystem.KeepLoadedFileAside;
         InternetTime = content.InternetTime;
-        StudioUtils.storeLinks = content.StoreLinks;
 
         Audio = GameAudio.Create(world, content.Audio);
         // Both exist: the audio content's check requires them.

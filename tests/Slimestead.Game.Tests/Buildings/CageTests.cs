@@ -28,7 +28,7 @@ public class CageTests
         using var b = new BuildingScene();
         var (plot, cage) = b.Place<CageController>(b.CageKind, Vector3.Zero);
         b.Step(3);
-        var capacity = cage.capacity;
+        var capacity = cage.cagesContent.Capacity;
         Assert.Equal(BuildingScene.Content.Cages.Capacity, capacity);
         Assert.Equal(($"00/{capacity:D2}", "Cage"), (cage.cageUI!.txtQuantity!.Text, b.TriggerTag(plot)));
         Assert.True(cage.cageUI.Owner.ActiveSelf, "the sign shows once the cage stands");
@@ -40,13 +40,13 @@ public class CageTests
             slimes.Add(slime);
             plot.ElementInPlot(slime.Owner);
         }
-        Assert.Equal(($"{capacity:D2}/{capacity:D2}", "FullCage", cage.fullColorText), (cage.cageUI.txtQuantity.Text, b.TriggerTag(plot), cage.cageUI.txtQuantity.Color));
+        Assert.Equal(($"{capacity:D2}/{capacity:D2}", "FullCage", cage.cagesContent.FullColorText), (cage.cageUI.txtQuantity.Text, b.TriggerTag(plot), cage.cageUI.txtQuantity.Color));
         Assert.Same(cage.fullMaterial, cage.mrBarriers!.SharedMaterial);
         Assert.All(slimes, s => Assert.True(s.IsInCage()));
         Assert.All(slimes, s => Assert.True(b.Slimedex.GetSlimedexEntryBySlimeVisualConfig(s.Kind)!.unlocked, "a caged kind unlocks its entry"));
 
         plot.ElementOutPlot(slimes[0].Owner);
-        Assert.Equal(($"{capacity - 1:D2}/{capacity:D2}", "Cage", cage.notFullColorText), (cage.cageUI.txtQuantity.Text, b.TriggerTag(plot), cage.cageUI.txtQuantity.Color));
+        Assert.Equal(($"{capacity - 1:D2}/{capacity:D2}", "Cage", cage.cagesContent.NotFullColorText), (cage.cageUI.txtQuantity.Text, b.TriggerTag(plot), cage.cageUI.txtQuantity.Color));
         Assert.NotSame(cage.fullMaterial, cage.mrBarriers.SharedMaterial);
     }
 
@@ -59,7 +59,7 @@ public class CageTests
     {
         using var b = new BuildingScene();
         var (_, cage) = b.Place<CageController>(b.CageKind, Vector3.Zero, new CageConfig(b.CageKind, count));
-        cage.capacity = capacity;
+        cage.cagesContent = cage.cagesContent with { Capacity = capacity };
         cage.CheckCapacity();
         Assert.Equal(expected, cage.cageUI!.txtQuantity!.Text);
         Assert.Equal(count >= capacity, cage.IsFull());

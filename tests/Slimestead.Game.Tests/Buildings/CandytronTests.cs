@@ -132,14 +132,15 @@ public class CandytronTests
         var free = new PoopPrice { amount = 0 };
         var normal = new PoopPrice { amount = 30 };
         var zones = new RestZonesModule(new Core.SaveGame.SavedGame(), new RestZoneDatabase { restZones = new() });
-        var kind = new CandytronInfo { id = "candytron_01", freePrice = free, price = normal, tutorialPrice = normal, restZonesModule = zones };
+        var kind = new CandytronInfo { id = "candytron_01", freePrice = free, price = normal, tutorialPrice = normal };
 
-        Assert.Same(free, kind.GetPrice(false));
-        Assert.Same(free, kind.GetPrice(true));
+        Assert.Same(free, kind.GetPrice(false, zones));
+        Assert.Same(free, kind.GetPrice(true, zones));
+        Assert.Same(normal, kind.GetPrice(false)); // no farms to count: the usual price
         var farm = new RestZoneConfig(new RestZoneInfo { Id = "rest_zone_01", MapZoneID = "farm_home" });
         farm.plotsConfig.Add(new PlotConfig(new PlotInfo { id = "p" }, new CandytronConfig(kind)));
         zones.restZones = new[] { farm };
-        Assert.Same(normal, kind.GetPrice(false));
+        Assert.Same(normal, kind.GetPrice(false, zones));
     }
 
     [Fact]

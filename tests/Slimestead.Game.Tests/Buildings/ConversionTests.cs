@@ -48,6 +48,6 @@ public class ConversionTests
 
         using var b = new BuildingScene();
         var (_, placed) = b.Place<CageController>(cage.cageInfo, Vector3.Zero, cage);
-        Assert.Equal($"05/{placed.capacity:D2}", placed.cageUI!.txtQuantity!.Text);
+        Assert.Equal($"05/{placed.cagesContent.Capacity:D2}", placed.cageUI!.txtQuantity!.Text);
     }
 }

@@ -32,18 +32,6 @@ public class UtilsTests
         Assert.Equal(expected, StudioUtils.GetAppURL(platform, package, links));
     }
 
-    [Fact]
-    public void ShippedStoreLinksLoadAndMatchTheBuiltInDefaults()
-    {
-        var dir = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(dir, "content", "store_links.json")))
-            dir = Path.GetDirectoryName(dir) ?? throw new FileNotFoundException("content/store_links.json not found above the test folder");
-        var shipped = new ContentLoader(Path.Combine(dir, "content")).AddFile<StoreLinks>("store_links.json").Load().Root<StoreLinks>();
-        var builtIn = new StoreLinks();
-        Assert.Equal(
-            (builtIn.WebStoreAddress, builtIn.SecondStoreAppPage, builtIn.ThirdStoreAddress),
-            (shipped.WebStoreAddress, shipped.SecondStoreAppPage, shipped.ThirdStoreAddress));
-    }
 
     [Fact]
     public void ShufflesArePermutations_ShortListsStay_SeededShufflesRepeat()

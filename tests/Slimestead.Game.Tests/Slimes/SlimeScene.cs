@@ -114,6 +114,7 @@ public sealed class SlimeScene : IDisposable
         var cageObject = World.CreateObject("cage");
         cageObject.LocalPosition = center;
         var cage = cageObject.AddComponent<CageController>();
+        cage.cagesContent = Buildings.BuildingScene.Content.Cages;
         // The doubling comes from the kind's power-up running on the cage.
         var info = new CageInfo { id = "cage_01", puCageX2 = new PowerUpBuilding { id = "pu_cage_x2", powerUpTime = 600f } };
         cage.cageConfig = new CageConfig(info, 0);
