@@ -3,7 +3,6 @@ using Slimestead.Engine;
 using Slimestead.Engine.Hosting;
 using Slimestead.Engine.Platform;
 using Slimestead.Game.Content;
-using Slimestead.Game.Scenes;
 using Slimestead.Showcases;
 using Slimestead.Game.Core.Managers;
 

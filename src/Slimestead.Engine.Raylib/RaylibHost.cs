@@ -92,10 +92,28 @@ public sealed class RaylibHost : Host
     protected override float NextDeltaTime()
     {
         ApplyFrameRate();
+        var now = RL.GetTime();
+        var sinceLastStep = now - _lastStepAt;
+        _lastStepAt = now;
         if (Options.UseFixedStepOnDesktop) return Options.FixedDeltaTime;
+        // Raylib times frames from one drawn frame to the next; around frames not drawn, time them here.
+        var seconds = _ownTiming ? (float)sinceLastStep : RL.GetFrameTime();
+        _ownTiming = World.Loading;
         // Clamp so a breakpoint or a dragged window does not make the world jump.
-        return Math.Clamp(RL.GetFrameTime(), 0f, 0.25f);
+        return Math.Clamp(seconds, 0f, 0.25f);
     }
+
+    /// <summary>
+    /// How often the loading screen is drawn while the world loads behind it (<see cref="World.Loading"/>):
+    /// five times a second. On a software renderer a drawn frame costs as much as a dozen loading steps.
+    /// </summary>
+    public const double LOADING_DRAW_INTERVAL = 0.2;
+
+    /// <summary>The shortest step while the loading screen is not drawn (240 steps a second).</summary>
+    public const double LOADING_STEP_MIN = 1.0 / 240.0;
+
+    private double _lastStepAt, _lastDrawnAt = double.NegativeInfinity;
+    private bool _ownTiming;
 
     private void ApplyFrameRate()
     {
@@ -108,6 +126,17 @@ public sealed class RaylibHost : Host
     protected override void Present()
     {
         _audio?.Update(World);
+        var now = RL.GetTime();
+        if (World.Loading && now - _lastDrawnAt < LOADING_DRAW_INTERVAL && HostFrame != Options.ScreenshotFrame)
+        {
+            // Not drawn: the window's events are still read, so it answers (and closes) while loading;
+            // and the steps are paced a little, as the boot's fades run on the clock, not on frames.
+            RL.PollInputEvents();
+            var left = LOADING_STEP_MIN - (RL.GetTime() - _lastStepAt);
+            if (left > 0) RL.WaitTime(left);
+            return;
+        }
+        _lastDrawnAt = now;
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
         _stats?.BeginFrame();

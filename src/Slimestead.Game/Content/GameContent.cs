@@ -111,6 +111,8 @@ public sealed class GameContent
     /// <summary>Loads and checks every file; throws <see cref="ContentException"/> on the first problem.</summary>
     public static GameContent Load(string directory, IReadOnlyList<string>? preferredLanguages = null)
     {
+        // The sounds are made in code, not read: they render on workers while the files are read.
+        Slimestead.Game.Sounds.SoundRecipes.PrepareAll();
         // One statement a file, so that each feature adds its own line.
         var loader = new ContentLoader(directory);
         loader.AddFile<DemoInfo>("demo.json");

@@ -33,20 +33,7 @@ public sealed class GeneralGameController : Singleton<GeneralGameController>
     public AudioMixerSnapshot? gameplaySnapshot;
     public SceneObject? _tutorialController;
 
-    private Action? _onCurrentRestAreaInitialized;
-
     protected override void Awake() => CheckAudio();
-
-    // Registered while active; the start rest area's initialisation needs nothing more from here yet.
-    protected override void OnEnable()
-    {
-        _onCurrentRestAreaInitialized ??= OnCurrentRestAreaInitialized;
-        RestAreaController.OnCurrentRestAreaInitialized += _onCurrentRestAreaInitialized;
-    }
-
-    protected override void OnDisable() => RestAreaController.OnCurrentRestAreaInitialized -= _onCurrentRestAreaInitialized;
-
-    private void OnCurrentRestAreaInitialized() { }
 
     public void AddRestAreaControllerInstance(RestAreaController controller)
     {

@@ -16,5 +16,15 @@ public sealed class LoadingScene3D : Singleton<LoadingScene3D>
         remove => s_onAllScenesActivated -= value;
     }
 
-    public void LoadProcessFinished() => s_onAllScenesActivated?.Invoke();
+    // While the loading screen covers the boot, the window draws it only now and then (World.Loading).
+    protected override void OnEnable() => World.Loading = true;
+
+    protected override void OnDisable() => World.Loading = false;
+
+    public void LoadProcessFinished()
+    {
+        // The hand-over: from here on (the fade that uncovers the game) every frame is drawn.
+        World.Loading = false;
+        s_onAllScenesActivated?.Invoke();
+    }
 }

@@ -4,7 +4,6 @@ using Slimestead.Game.Buildings.Cage;
 using Slimestead.Game.Buildings.Candytron;
 using Slimestead.Game.Buildings.SlimeSeller;
 using Slimestead.Game.Prices;
-using Slimestead.Game.Scenes;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Tests.Slimes;
 using Slimestead.Showcases;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Game.Content;
-using Slimestead.Game.Scenes;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Slimes.States;
 using Slimestead.Game.Tests.Localization;

@@ -3,7 +3,6 @@ using Slimestead.Engine.Audio;
 using Slimestead.Engine.Rendering;
 using Slimestead.Game.Content;
 using Slimestead.Game.MapZoneLoaders;
-using Slimestead.Game.Scenes.Zones;
 using Slimestead.Game.Tests.Localization;
 using Xunit;
 using Slimestead.Game.MapZones;
