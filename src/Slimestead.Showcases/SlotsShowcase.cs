@@ -57,6 +57,7 @@ public sealed class SlotsShowcase : IGameApp
         _machine = world.CreateObject("Machine").AddComponent<RecordingMachine>();
         var shared = new SharedInstances { suction3000Controller = _machine };
         var keys = world.CreateObject("DesktopControls").AddComponent<DesktopControls>();
+        keys.controls = _content.Controls;
 
         var slots = _slots.slimeSlots;
         var slimes = _content.Slimes.slimesVisuals;

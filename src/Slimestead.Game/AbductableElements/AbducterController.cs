@@ -45,13 +45,12 @@ public class AbducterController : Component
     public CameraController? cameraController;
     public Collider? abductionCollider;
     public LayerMask layerMask = LayerMask.Everything;
-    public float raycastLength = 14f;
+    /// <summary>The authored controls (content/controls.json).</summary>
+    public ControlsSettings controls = null!;
     public Renderer? sprSight;
     public ParticleEmitter? psSuction;
     public SceneObject? abductionDst;
     public MeshRenderer? mrAbudcter;
-    public Color colorSightOn = new(0.36f, 1f, 0.48f, 0.8f);
-    public Color colorSightOff = new(1f, 1f, 1f, 0.5f);
     public Suction3000AudioController? suction3000AudioController;
 
     // Run time, set by Init.
@@ -206,13 +205,13 @@ public class AbducterController : Component
     private void Aim(Suction3000Controller machine)
     {
         var dir = GetAimDir();
-        if (dir == Vector3.Zero || !World.Physics.Raycast(Owner.Position, dir, raycastLength, layerMask, out var hit))
+        if (dir == Vector3.Zero || !World.Physics.Raycast(Owner.Position, dir, controls.Abducter.RaycastLength, layerMask, out var hit))
         {
             aimingSlime = false;
-            SetSightColor(colorSightOff);
+            SetSightColor(controls.Abducter.ColorSightOff);
             return;
         }
-        var color = colorSightOn;
+        var color = controls.Abducter.ColorSightOn;
         if (onAbsorbingState && !absorbingElement && machine.state == Suction3000Controller.State.READY)
         {
             var element = hit.Collider.Owner.GetComponentInParent<AbductableElement>();
@@ -226,7 +225,7 @@ public class AbducterController : Component
                 }
                 else
                 {
-                    color = colorSightOff;
+                    color = controls.Abducter.ColorSightOff;
                 }
             }
         }

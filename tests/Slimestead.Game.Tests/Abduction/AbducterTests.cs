@@ -56,7 +56,7 @@ public class AbducterTests
         target.Enabled = enabled;
         if (suction) r.Abducter.StartAbducting();
         r.Frame();
-        Assert.Equal(sightOn ? r.Abducter.colorSightOn : r.Abducter.colorSightOff, r.SightMaterial.BaseColor);
+        Assert.Equal(sightOn ? r.Abducter.controls.Abducter.ColorSightOn : r.Abducter.controls.Abducter.ColorSightOff, r.SightMaterial.BaseColor);
         Assert.Equal(aiming, r.Abducter.IsAimingSlime());
         Assert.Equal(absorbing, target.IsAbsorbing());
         Assert.Equal(absorbing, r.Abducter.absorbingElement);
@@ -70,7 +70,7 @@ public class AbducterTests
         r.Abducter.StartAbducting();
         r.Frame();
         Assert.False(r.Abducter.IsAimingSlime());
-        Assert.Equal(r.Abducter.colorSightOff, r.SightMaterial.BaseColor);
+        Assert.Equal(r.Abducter.controls.Abducter.ColorSightOff, r.SightMaterial.BaseColor);
         Assert.False(far.IsAbsorbing());
         Assert.Equal(Vector3.UnitZ, r.Abducter.GetAimDir());
     }
@@ -125,7 +125,7 @@ public class AbducterTests
         using var r = new MachineRig();
         r.Abducter.StartAbducting();
         var lost = r.Target(10f, "lost");
-        lost.absorptionSpeed = 0.5f;
+        r.SetAbsorptionSpeed(0.5f);
         r.Frame();
         Assert.True(lost.IsAbsorbing());
         lost.Owner.SetActive(false); // returned to its pool by its zone

@@ -13,7 +13,7 @@ public class ElementFlightTests
     {
         using var r = new MachineRig();
         var element = r.Target(6f);
-        element.absorptionSpeed = 1e6f;
+        r.SetAbsorptionSpeed(1e6f);
         var log = new List<string>();
         element.onAbsorptionStartCallback = () => log.Add("start");
         element.onAbsorptionCompletedCallback = () => log.Add("arrived");
@@ -31,7 +31,7 @@ public class ElementFlightTests
     {
         using var r = new MachineRig();
         var element = r.Target(10.5f);
-        element.absorptionSpeed = 6f;
+        r.SetAbsorptionSpeed(6f);
         element.Owner.LocalScale = new Vector3(2f);
         var arrived = 0;
         element.onAbsorptionCompletedCallback = () => arrived++;
@@ -163,8 +163,7 @@ public class ElementFlightTests
         var trigger = r.World.CreateObject("muzzle").AddComponent<EjectPositionTrigger>();
         trigger.Owner.Position = new Vector3(50, 1, 50);
         trigger.sharedInstances = r.Shared;
-        trigger.timeToCheckPhysics = 0.2f;
-        trigger.sphereRadius = 1f;
+        trigger.controls = MachineRig.Controls with { EjectCheck = new() { TimeToCheckPhysics = 0.2f, SphereRadius = 1f } };
         trigger.sphereLayerMask = LayerMask.FromLayers(12);
         if (tag != "")
         {

@@ -28,11 +28,7 @@ public class CameraAndDragTests
     private static MachineRig Rig(float minAngle = 90f, float maxAngle = 210f)
     {
         var r = new MachineRig();
-        r.Drag.sensibility = 0.5f;
-        r.Drag.minAngleMovement = minAngle;
-        r.Drag.maxAngleMovement = maxAngle;
-        r.Drag.minimumDeltaXToMove = 0.0012f;
-        r.Drag.minimumDeltaYToMove = 0.002f;
+        r.SetDrag(d => d with { Sensibility = 0.5f, MinAngleMovement = minAngle, MaxAngleMovement = maxAngle, MinimumDeltaXToMove = 0.0012f, MinimumDeltaYToMove = 0.002f });
         return r;
     }
 
@@ -141,7 +137,7 @@ public class CameraAndDragTests
     public void The_stick_is_centred_where_the_finger_went_down_and_clamps_each_axis()
     {
         using var r = Rig();
-        r.Stick.limitMovement = new Vector2(0.08f, 0.12f);
+        r.Stick.controls = r.Stick.controls with { Stick = new() { LimitMovement = new Vector2(0.08f, 0.12f) } };
         var events = new List<string>();
         r.Stick.OnBeginDragEvent += () => events.Add("begin");
         r.Stick.OnEndDragEvent += () => events.Add("end");

@@ -16,8 +16,7 @@ public class DesktopControlsTests
         var d = r.World.CreateObject("desktop controls").AddComponent<DesktopControls>();
         d.noGyroUI = r.Ui;
         d.vacuumSwitch = r.Switch;
-        d.gamepadDeadZone = 0.2f;
-        d.gamepadLookSpeed = 1.1f;
+        d.controls = MachineRig.Controls with { Desktop = MachineRig.Controls.Desktop with { GamepadDeadZone = 0.2f, GamepadLookSpeed = 1.1f } };
         return d;
     }
 
@@ -127,8 +126,7 @@ public class DesktopControlsTests
     {
         using var r = new MachineRig();
         Desktop(r);
-        r.Drag.minAngleMovement = 90f;
-        r.Drag.maxAngleMovement = 210f;
+        r.SetDrag(d => d with { MinAngleMovement = 90f, MaxAngleMovement = 210f });
         r.World.Input.GamepadConnected = true;
         r.World.Input.LeftStick = new Vector2(0.1f, 0.1f);
         r.World.Input.RightStick = new Vector2(0.15f, 0f);
@@ -183,19 +181,5 @@ public class DesktopControlsTests
             Assert.Contains("limitMovement", e.Message);
         }
         finally { dir.Delete(recursive: true); }
-    }
-
-    [Fact]
-    public void Applying_the_settings_sets_every_tunable()
-    {
-        using var r = new MachineRig();
-        var s = ControlsSettings.Load(RepositoryContent.Directory);
-        s.Apply(r.Drag);
-        s.Apply(r.Stick);
-        s.Apply(r.Rig);
-        s.Apply(r.Abducter);
-        Assert.Equal(s.Drag.MaxAngleMovement, r.Drag.maxAngleMovement);
-        Assert.Equal(s.Stick.LimitMovement, r.Stick.limitMovement);
-        Assert.Equal(s.Abducter.ColorSightOn, r.Abducter.colorSightOn);
     }
 }

@@ -51,6 +51,7 @@ internal sealed class FoodScene
         var m = World.CreateObject("Suction3000");
         Machine = m.AddComponent<Suction3000Controller>();
         Abducter = World.CreateObject("Abducter", m).AddComponent<AbducterController>();
+        Abducter.controls = Controls.MachineRig.Controls;
         Machine.abducterController = Abducter;
         Abducter.suction3000Controller = Machine;
         Shared.suction3000Controller = Machine;

@@ -39,7 +39,9 @@ public class RestZoneUITests
             Menu = World.CreateObject("menu").AddComponent<BuildUIController>();
             var controls = World.CreateObject("controls");
             Stick = controls.AddComponent<NoGyroMovementJoystick>();
+            Stick.controls = Controls.MachineRig.Controls;
             Drag = controls.AddComponent<CameraTouchController>();
+            Drag.controls = Controls.MachineRig.Controls;
             var joysticks = controls.AddComponent(new NoGyroUI { movementJoystick = Stick, cameraTouchController = Drag });
             var fade = World.CreateObject("fade");
             fade.SetActive(false);

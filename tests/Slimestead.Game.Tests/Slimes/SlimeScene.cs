@@ -54,6 +54,7 @@ public sealed class SlimeScene : IDisposable
         var machineObject = World.CreateObject("machine");
         Machine = machineObject.AddComponent<Suction3000Controller>();
         Abducter = machineObject.AddComponent<AbducterController>();
+        Abducter.controls = Controls.MachineRig.Controls;
         Machine.abducterController = Abducter;
         Abducter.suction3000Controller = Machine;
         Machine.currentMapZone = Zone;

@@ -71,6 +71,7 @@ internal sealed class SlotsUiScene : IDisposable
 
         Machine = World.CreateObject("machine").AddComponent<RecordingMachine>();
         Keys = World.CreateObject("keys").AddComponent<DesktopControls>();
+        Keys.controls = Controls.MachineRig.Controls;
         Ui = SlotsUiBuilder.Build(World, new SlotsUiBuilder.Dependencies
         {
             slotsModule = Slots,
