@@ -66,7 +66,6 @@ public class AbducterController : Component
     public Vector4 textureVelocity;
 
     private Action? _enableAbsorption;
-    private Action? _onAbductionAnimationCompleted;
     private bool _sightColorSet;
     private Color _sightColor;
 
@@ -85,17 +84,6 @@ public class AbducterController : Component
         textureVelocity = Vector4.Zero;
         UpdateMaterial();
     }
-
-    protected override void OnEnable()
-    {
-        _onAbductionAnimationCompleted ??= OnAbductionAnimationCompleted;
-        SB_AbductionCompleted.OnAbductionAnimationCompleted += _onAbductionAnimationCompleted;
-    }
-
-    protected override void OnDisable() => SB_AbductionCompleted.OnAbductionAnimationCompleted -= _onAbductionAnimationCompleted;
-
-    // Only the tutorial needs to hear about the animation; the abducter keeps a subscription as designed.
-    private void OnAbductionAnimationCompleted() { }
 
     public void StartAbducting()
     {

@@ -21,8 +21,11 @@ public sealed class GeneralGameController : Singleton<GeneralGameController>
     public SceneObject? trSafariSpawnPoint;
     public SceneObject? trTutorialParent;
 
-    /// <summary>The tutorial's template: an inactive object with a <c>GameplayTutorialController</c>.</summary>
-    public SceneObject? tutorialTemplate;
+    /// <summary>
+    /// Builds the tutorial under the given parent, inactive, with a <c>GameplayTutorialController</c> on its
+    /// root. Called only when the tutorial is due, so a finished one costs the boot nothing.
+    /// </summary>
+    public Func<SceneObject?, SceneObject>? buildTutorial;
 
     /// <summary>Registries filled by the controllers themselves when they initialise.</summary>
     public List<MapZoneController> mapZoneControllers = new();
@@ -83,13 +86,12 @@ public sealed class GeneralGameController : Singleton<GeneralGameController>
             if (machine != null) (sharedInstances?.audioListenerController as Sounds.AudioListenerController)?.FollowTarget(machine.Owner);
             return;
         }
-        if (tutorialTemplate == null)
+        if (buildTutorial == null)
         {
-            World.Log.Error("the tutorial is due but no tutorial template was built");
+            World.Log.Error("the tutorial is due but there is nothing to build it with");
             return;
         }
-        _tutorialController = World.Instantiate(tutorialTemplate!, trTutorialParent);
-        // The template is kept inactive so that only its copy runs.
+        _tutorialController = buildTutorial(trTutorialParent);
         _tutorialController.SetActive(true);
         var tutorial = _tutorialController.GetComponent<Tutorial.GameplayTutorialController>();
         if (tutorial == null) return;
