@@ -4,6 +4,7 @@ using Slimestead.Engine.Animation;
 using Slimestead.Engine.Audio;
 using Slimestead.Engine.Rendering;
 using Slimestead.Engine.UI;
+using Slimestead.Game.Controls;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Content;
 using Slimestead.Game.Core.Modules;
@@ -117,7 +118,7 @@ public static class TutorialBuilder
         // Inactive while it is wired, so nothing wakes half-built.
         root.SetActive(false);
 
-        var fake = BuildFakeMachine(world, root, shared);
+        var fake = BuildFakeMachine(world, root, shared, d.content.Controls);
         var (hints, slotHint) = BuildHints(world, root, d);
 
         var ground = d.groundHeight ?? ((_, _) => 0f);
@@ -145,7 +146,7 @@ public static class TutorialBuilder
         fakePoop.LocalPosition = PoopSpot(info);
         fakePoop.SetActive(false);
 
-        var tutorialPoop = PoopPrefab.Create(world, d.playerPoopsModule, "TutorialPoop");
+        var tutorialPoop = PoopPrefab.Create(world, d.content.Controls, d.playerPoopsModule, "TutorialPoop");
         tutorialPoop.Owner.SetParent(root, keepWorldPose: false);
         tutorialPoop.Owner.LocalPosition = PoopSpot(info);
         // A glow under the poop so the player sees what to suck up; it rides on the poop.
@@ -248,7 +249,7 @@ public static class TutorialBuilder
     private static Vector3 OnGround(Vector3 local, Func<float, float, float> ground) =>
         new(local.X, ground(local.X, local.Z) + local.Y, local.Z);
 
-    private static FakeSuction3000 BuildFakeMachine(World world, SceneObject root, SharedInstances shared)
+    private static FakeSuction3000 BuildFakeMachine(World world, SceneObject root, SharedInstances shared, ControlsSettings controls)
     {
         var o = world.CreateObject(GameplayTutorialController.TRACK_FAKE_MACHINE, root);
         var model = world.CreateObject("Model", o);
@@ -289,7 +290,7 @@ public static class TutorialBuilder
         cam.Depth = 1;
         cam.Enabled = false;
 
-        var fake = o.AddComponent(new FakeSuction3000 { cam = cam, sharedInstances = shared, psSuction = ps, sprSight = sightRenderer });
+        var fake = o.AddComponent(new FakeSuction3000 { controls = controls, cam = cam, sharedInstances = shared, psSuction = ps, sprSight = sightRenderer });
         fake.renderers = new Renderer[] { body, sightRenderer };
         fake.SwitchOffSight();
         fake.ShowRenderers(false);

@@ -44,7 +44,7 @@ public class Suction3000Tests
             muzzle.LocalPosition = new Vector3(0, 0, 2);
             var behaviour = Slimestead.Game.Tests.Slimes.SlimeScene.Info;
             Slimes.Init(new PooleableElement[] { SlimePrefab.Create(R.World, behaviour, null, "slime") });
-            Candies.Init(new PooleableElement[] { CandyPrefab.Create(R.World, R.Shared, Slots, "candy") });
+            Candies.Init(new PooleableElement[] { CandyPrefab.Create(R.World, Controls.MachineRig.Controls, R.Shared, Slots, "candy") });
             var m = R.Machine;
             m.slimeSlotsModule = Slots;
             m.slimesPool = Slimes;

@@ -39,8 +39,8 @@ internal sealed class ZoneScene : IDisposable
         {
             id = "wild", maxSlimesPerZone = cap, slimeSpawnTime = spawnTime, environment = env,
             slimePool = Make("slimes", slimes, i => S.NewSlime()),
-            candiesPool = Make("candies", candies, i => CandyPrefab.Create(World, Shared, null, $"candy{i}")),
-            poopPool = Make("poops", poops, i => PoopPrefab.Create(World, null, $"poop{i}")),
+            candiesPool = Make("candies", candies, i => CandyPrefab.Create(World, Controls.MachineRig.Controls, Shared, null, $"candy{i}")),
+            poopPool = Make("poops", poops, i => PoopPrefab.Create(World, Controls.MachineRig.Controls, null, $"poop{i}")),
         };
         Shared.suction3000Controller = S.Machine;
         S.Machine.currentMapZone = Zone;

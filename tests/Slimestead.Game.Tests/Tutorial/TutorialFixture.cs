@@ -102,7 +102,7 @@ internal sealed class TutorialFixture : IDisposable
         var root = w.CreateObject("tutorial");
         var fakeObj = w.CreateObject("FakeSuction3000", root);
         var camObj = w.CreateObject("FakeCamera", fakeObj);
-        Fake = fakeObj.AddComponent(new FakeSuction3000 { sharedInstances = R.Shared, cam = camObj.AddComponent<Engine.Rendering.Camera>() });
+        Fake = fakeObj.AddComponent(new FakeSuction3000 { controls = Controls.MachineRig.Controls, sharedInstances = R.Shared, cam = camObj.AddComponent<Engine.Rendering.Camera>() });
         var hintsObj = w.CreateObject("hints", root);
         var aim = w.CreateObject("aim", hintsObj);
         var move = w.CreateObject("move", hintsObj);
