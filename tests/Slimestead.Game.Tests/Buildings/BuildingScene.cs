@@ -50,7 +50,7 @@ public sealed class BuildingScene : IDisposable
         Assets.Shared.suction3000Controller = S.Machine;
         Deps = new BuildingPrefabDeps(S.World, Assets, Assets.Shared, S.Machine, S.SlimePool, Candies, Poops, Assets.Audio, null);
         CageKind = new CageInfo { id = "cage_01", puCageX2 = PuCage, purchasableElements = { PuCage } };
-        CandytronKind = new CandytronInfo { id = "candytron_01", puCandytronX2 = PuCandytron, purchasableElements = { PuCandytron }, timeBetweenCandies = 10f, maxCandiesPerPlot = 6 };
+        CandytronKind = new CandytronInfo { id = "candytron_01", puCandytronX2 = PuCandytron, purchasableElements = { PuCandytron }, timeBetweenCandies = 10f, maxCandiesPerPlot = 6, minAngleVariation = 0f, maxAngleVariation = 360f };
         SellerKind = new SlimeSellerInfo { id = "slime_seller_01", pointsToPoop = 10f, maxPoopsPerPlot = 3 };
         Database = new BuildingDatabase { buildings = { CageKind, CandytronKind, SellerKind } };
     }

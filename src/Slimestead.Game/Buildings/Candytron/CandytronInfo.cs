@@ -12,12 +12,14 @@ public class CandytronInfo : BuildingInfo
 
     private PowerUpBuilding? _puCandytronX2;
 
-    /// <summary>Degrees: the range of the random turn of a thrown candy about its own up axis.</summary>
-    public float minAngleVariation { get; set; }
-    public float maxAngleVariation { get; set; } = 360f;
+    /// <summary>Degrees: the low end of the random turn of a thrown candy about its own up axis.</summary>
+    public required float minAngleVariation { get; init; }
+    /// <summary>Degrees: the high end of that turn.</summary>
+    public required float maxAngleVariation { get; init; }
     /// <summary>Seconds between candies.</summary>
-    public float timeBetweenCandies { get; set; } = 30f;
-    public int maxCandiesPerPlot { get; set; } = 10;
+    public required float timeBetweenCandies { get; init; }
+    /// <summary>Most candies lying on the machine's plot; it waits while they are there.</summary>
+    public required int maxCandiesPerPlot { get; init; }
 
     [JsonPropertyName("puCandytronX2")]
     public AssetRef<PowerUpBuilding>? puCandytronX2Ref { get; init; }
