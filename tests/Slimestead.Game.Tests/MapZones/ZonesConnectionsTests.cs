@@ -117,7 +117,7 @@ public class ZonesConnectionsTests
         z.Connect("east", "west");
         var west = new ZoneLayout { Zone = AssetRef<MapZone>.To(z["west"]), Min = new Vector2(-100, -50), Max = new Vector2(0, 50) };
         var east = new ZoneLayout { Zone = AssetRef<MapZone>.To(z["east"]), Min = new Vector2(0, -50), Max = new Vector2(100, 50) };
-        var map = new MapLayout { Zones = new() { west, east }, LakeMin = new Vector2(500), LakeMax = new Vector2(600) };
+        var map = Buildings.BuildingScene.Content.MapLayout with { Zones = new() { west, east }, LakeMin = new Vector2(500), LakeMax = new Vector2(600) };
         var world = new World();
         GameLayers.Register(world);
         var root = world.CreateObject("loaders");

@@ -7,8 +7,8 @@ public class SlimeSellerInfo : BuildingInfo
 {
     public const string TAG = "SlimeSeller";
 
-    public float pointsToPoop { get; set; } = 5f;
-    public int maxPoopsPerPlot { get; set; } = 20;
+    public required float pointsToPoop { get; set; }
+    public required int maxPoopsPerPlot { get; set; }
 
     public override string GetBuildingTag() => TAG;
 

@@ -8,14 +8,14 @@ public sealed class ConsentSettings : IAsset, IValidatedAsset
     // An asset, so that loading checks it like every other authored file.
     public string Id { get; init; } = "consent";
 
-    public ConsentSimulation Simulation { get; init; } = ConsentSimulation.DESKTOP;
+    public required ConsentSimulation Simulation { get; init; }
 
     /// <summary>The privacy-policy page the data-collection pop-up opens.</summary>
     public required string PrivacyPolicyUrl { get; init; }
 
-    public int AgeSliderMin { get; init; } = 1;
-    public int AgeSliderMax { get; init; } = 99;
-    public int AgeSliderStart { get; init; } = 10;
+    public required int AgeSliderMin { get; init; }
+    public required int AgeSliderMax { get; init; }
+    public required int AgeSliderStart { get; init; }
 
     public void Validate(ContentValidation check)
     {
