@@ -141,6 +141,7 @@ public sealed class SlimeWorldBench : IGameApp
             plotObject.LocalPosition = new Vector3(x, MapBaseScene.GroundHeight(x, z), z);
             var plot = plotObject.AddComponent<PlotController>();
             plot.plotInfo = new PlotInfo { id = $"plot{i}" };
+            plot.plotsDatabase = _content.Plots;
 
             var cageObject = world.CreateObject($"Cage {i}");
             cageObject.SetParent(plotObject, keepWorldPose: false);

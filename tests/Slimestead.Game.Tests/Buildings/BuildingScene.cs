@@ -64,6 +64,7 @@ public sealed class BuildingScene : IDisposable
         var plotObject = World.CreateObject("plot " + kind.id);
         plotObject.LocalPosition = at;
         var plot = plotObject.AddComponent<PlotController>();
+        plot.plotsDatabase = Content.Plots;
         plot.plotInfo = new PlotInfo { id = "plot_" + kind.id };
         plot.mapZone = S.Zone;
         var trigger = S.Box("plotTrigger", at + new Vector3(0f, 1.5f, 0f), new Vector3(7f, 3f, 7f),

@@ -103,7 +103,7 @@ public class CandyTests
     public void ASuckedUpCandyLeavesItsPlot_GoesBackToThePool_AndItsKindGoesToTheSlots()
     {
         var s = new FoodScene();
-        var plot = s.World.CreateObject("plot").AddComponent<PlotController>();
+        var plot = s.World.CreateObject("plot").AddComponent(new PlotController { plotsDatabase = Buildings.BuildingScene.Content.Plots });
         var building = s.World.CreateObject("building").AddComponent<FoodScene.CountingBuilding>();
         plot.buildingController = building;
         var candy = s.LandedCandy(Vector3.Zero, plot);
@@ -125,7 +125,7 @@ public class CandyTests
     public void AnEatenCandyLeavesItsPlotAndIsGone_ASlimeStillHeadingForItSeesItNoLongerInUse()
     {
         var s = new FoodScene();
-        var plot = s.World.CreateObject("plot").AddComponent<PlotController>();
+        var plot = s.World.CreateObject("plot").AddComponent(new PlotController { plotsDatabase = Buildings.BuildingScene.Content.Plots });
         var building = s.World.CreateObject("building").AddComponent<FoodScene.CountingBuilding>();
         plot.buildingController = building;
         var found = new List<CandyController>();

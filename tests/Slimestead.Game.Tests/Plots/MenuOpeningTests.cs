@@ -82,14 +82,14 @@ public class MenuOpeningTests
         var s = new PlotScene();
         var plot = s.Plot();
         var stone = s.ObstacleOn(plot);
-        s.StepSeconds(plot.timeToCheckPhysics + 0.05f);
+        s.StepSeconds(plot.plotsDatabase.timeToCheckPhysics + 0.05f);
         Assert.True(plot.obstaclesOnPlot);
         Assert.Equal(PlotController.AnimationState.ON_OBSTACLES_ANIMATION, plot.state);
         Assert.True(plot.mrSquarePlotObstacles!.Owner.ActiveSelf);
         Assert.True(plot.mrBarrierObstacles!.Owner.ActiveSelf);
         Assert.False(plot.mrSquarePlotNormal!.Owner.ActiveSelf);
         var first = plot.mrSquarePlotObstacles.SharedMaterial!.GetColor(PlotController.MATPROPERTY_TINT);
-        s.StepSeconds(plot.errorAnimationLength * 0.5f);
+        s.StepSeconds(plot.plotsDatabase.errorAnimationLength * 0.5f);
         Assert.NotEqual(first, plot.mrSquarePlotObstacles.SharedMaterial.GetColor(PlotController.MATPROPERTY_TINT));
 
         s.OpenMenu(plot);
@@ -98,7 +98,7 @@ public class MenuOpeningTests
 
         s.World.Destroy(stone);
         s.MoveMachineTo(new Vector3(0f, 2f, -40f));
-        s.StepSeconds(plot.timeToCheckPhysics + 0.05f);
+        s.StepSeconds(plot.plotsDatabase.timeToCheckPhysics + 0.05f);
         Assert.False(plot.obstaclesOnPlot);
         Assert.True(plot.mrSquarePlotNormal.Owner.ActiveSelf);
         Assert.False(plot.mrSquarePlotObstacles.Owner.ActiveSelf);

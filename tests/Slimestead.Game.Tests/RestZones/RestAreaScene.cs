@@ -40,7 +40,7 @@ internal sealed class RestAreaScene : IDisposable
     {
         var root = World.CreateObject("area " + info.id);
         var plots = new PlotController[info.plots.Length];
-        for (var i = 0; i < plots.Length; i++) plots[i] = World.CreateObject("plot", root).AddComponent<PlotController>();
+        for (var i = 0; i < plots.Length; i++) plots[i] = World.CreateObject("plot", root).AddComponent(new PlotController { plotsDatabase = Buildings.BuildingScene.Content.Plots });
         var spawn = World.CreateObject("spawn", root);
         spawn.LocalPosition = spawnAt;
         spawn.LocalRotation = MathEx.Euler(0f, spawnYaw, 0f);

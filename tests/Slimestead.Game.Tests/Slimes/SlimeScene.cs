@@ -111,6 +111,7 @@ public sealed class SlimeScene : IDisposable
     {
         var plotObject = World.CreateObject("plot");
         var plot = plotObject.AddComponent<PlotController>();
+        plot.plotsDatabase = Buildings.BuildingScene.Content.Plots;
         plot.plotInfo = new PlotInfo { id = "plot1" };
         var cageObject = World.CreateObject("cage");
         cageObject.LocalPosition = center;

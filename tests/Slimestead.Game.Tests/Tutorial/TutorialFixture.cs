@@ -87,8 +87,8 @@ internal sealed class TutorialFixture : IDisposable
         restZones.restZones = new[] { restZoneConfig };
         var restArea = w.CreateObject("rest area").AddComponent<RestAreaController>();
         // No building pools: a bought building is recorded on its plot's config without an object.
-        Plot1 = w.CreateObject("plot 1").AddComponent(new PlotController { plotInfo = plotInfo1 });
-        Plot2 = w.CreateObject("plot 2").AddComponent(new PlotController { plotInfo = plotInfo2 });
+        Plot1 = w.CreateObject("plot 1").AddComponent(new PlotController { plotInfo = plotInfo1, plotsDatabase = Buildings.BuildingScene.Content.Plots });
+        Plot2 = w.CreateObject("plot 2").AddComponent(new PlotController { plotInfo = plotInfo2, plotsDatabase = Buildings.BuildingScene.Content.Plots });
         Plot1.Init(PlotConfig1, null, null, null);
         Plot2.Init(PlotConfig2, null, null, null);
         restArea.plotsContorllers = new[] { Plot1, Plot2 };
