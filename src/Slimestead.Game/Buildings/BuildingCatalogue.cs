@@ -9,13 +9,17 @@ public sealed class BuildingCatalogue : IAsset, IValidatedAsset
 
     public string Id { get; init; } = "buildings";
 
+    /// <summary>The building databases the plots offer, by id.</summary>
     public required List<BuildingDatabase> buildingDatabases { get; init; }
 
+    /// <summary>The store item that clears a built plot.</summary>
     public required DemolishPlot demolishPlot { get; init; }
 
     /// <summary>Building objects of each kind kept ready: the most that can stand at once in one loaded farm.</summary>
     public required int cagePoolSize { get; init; }
+    /// <summary>The same for candy machines.</summary>
     public required int candytronPoolSize { get; init; }
+    /// <summary>The same for sellers.</summary>
     public required int slimeSellerPoolSize { get; init; }
 
     /// <summary>Seconds the machine hovers over a plot button before the menu opens.</summary>

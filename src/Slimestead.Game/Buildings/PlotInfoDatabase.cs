@@ -9,17 +9,20 @@ public sealed class PlotInfoDatabase : IAsset, IValidatedAsset
 
     public string Id { get; init; } = "plots";
 
+    /// <summary>The plots of every farm.</summary>
     public required List<PlotInfo> plots { get; init; }
 
     /// <summary>Side of a plot's square, in metres.</summary>
     public required float plotSize { get; init; }
     /// <summary>Side of the plot button's pad and how far in front of the plot's edge it lies.</summary>
     public required float plotButtonSize { get; init; }
+    /// <summary>How far in front of the plot's edge the button lies.</summary>
     public required float plotButtonOffset { get; init; }
     /// <summary>Height of the obstacle box and of the plot's trigger volume.</summary>
     public required float plotHeight { get; init; }
     /// <summary>Seconds between obstacle checks of an empty plot, and of one half-swing of its warning colours.</summary>
     public required float timeToCheckPhysics { get; init; }
+    /// <summary>Seconds of one half-swing of the red warning's colours.</summary>
     public required float errorAnimationLength { get; init; }
 
     /// <summary>The first plot with this id (ordinal), or null.</summary>

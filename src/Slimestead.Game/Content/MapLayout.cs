@@ -21,19 +21,26 @@ public sealed record MapLayout : IAsset, IValidatedAsset
     /// <summary>The lake in the middle of the map: no zone, walled off, seen from the shores around it.</summary>
     public Vector2 LakeMin { get; init; }
     public Vector2 LakeMax { get; init; }
+    /// <summary>Height of the lake's surface.</summary>
     public required float WaterLevel { get; init; }
 
     /// <summary>A crossing's trigger starts this far past the border and is this deep.</summary>
     public required float TriggerGap { get; init; }
+    /// <summary>Depth of a crossing's trigger.</summary>
     public required float TriggerDepth { get; init; }
+    /// <summary>Height of the walls along the rim and in the shallows.</summary>
     public required float WallHeight { get; init; }
+    /// <summary>Thickness of those walls.</summary>
     public required float WallThickness { get; init; }
 
     /// <summary>Slimes beyond the wild caps: caged ones, ones shot out of the slots, the safari's.</summary>
     public required int SlimesPoolReserve { get; init; }
+    /// <summary>Candy objects shared by every zone.</summary>
     public required int CandiesPool { get; init; }
+    /// <summary>Poop objects shared by every zone.</summary>
     public required int PoopsPool { get; init; }
 
+    /// <summary>Where each zone lies and what its scenes hold.</summary>
     public required List<ZoneLayout> Zones { get; init; }
 
     /// <summary>The corners of the rectangle around every zone: the map's rim.</summary>

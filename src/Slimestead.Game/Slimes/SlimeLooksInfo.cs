@@ -7,13 +7,15 @@ using Slimestead.Game.Core.AudioSetup;
 namespace Slimestead.Game.Slimes;
 
 /// <summary>Authored values shared by every slime's looks (content/slime_looks.json): blinking, sounds, silhouette, rainbow.</summary>
-public sealed class SlimeLooksInfo : IAsset, IValidatedAsset
+public sealed record SlimeLooksInfo : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "slime_looks.json";
 
     public string Id { get; init; } = "slimeLooks";
 
+    /// <summary>How slimes blink.</summary>
     public required SlimeBlinkInfo Blink { get; init; }
+    /// <summary>Which sounds slimes make.</summary>
     public required SlimeSoundsInfo Sounds { get; init; }
 
     /// <summary>Colour of the slimedex's silhouettes of kinds not yet caged.</summary>
@@ -69,10 +71,13 @@ public sealed record SlimeBlinkInfo
 }
 
 /// <summary>Which sounds a slime makes and how they vary.</summary>
-public sealed class SlimeSoundsInfo
+public sealed record SlimeSoundsInfo
 {
+    /// <summary>The hop.</summary>
     public required AssetRef<AudioFX> Jump { get; init; }
+    /// <summary>The poop coming out.</summary>
     public required AssetRef<AudioFX> EjectPoop { get; init; }
+    /// <summary>The cute squeaks, one picked each time.</summary>
     public required List<AssetRef<AudioFX>> Squeaks { get; init; }
 
     /// <summary>Played by the machine when a slime it pulls in pops into it.</summary>

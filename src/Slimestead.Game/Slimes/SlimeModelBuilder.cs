@@ -73,9 +73,7 @@ public static class SlimeModelBuilder
         var sounds = audioObj.AddComponent<SlimeAudioController>();
         sounds.audioSourceController = sourceController;
         var s = looks.Sounds;
-        sounds.minPitch = s.minPitch;
-        sounds.maxPitch = s.maxPitch;
-        sounds.probabilityOfPlayCuteSound = s.probabilityOfPlayCuteSound;
+        sounds.sounds = s;
         if (audio != null)
         {
             sounds.sfxJump = audio.GetEffect(s.Jump.Id);

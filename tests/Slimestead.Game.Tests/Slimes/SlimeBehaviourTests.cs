@@ -217,6 +217,7 @@ public class SlimeBehaviourTests
         {
             var audio = slime.slimeAudioController!;
             audio.sfxWiiSounds = new[] { Game.Core.AudioSetup.AudioFX.Create("wii", SlimeScene.Clip(0.5f), 1f) };
+            audio.sounds = Buildings.BuildingScene.Content.SlimeLooks.Sounds with { probabilityOfPlayCuteSound = 1f };
             slime.abductableElement!.StartAbsorption(); // squeaks
             Assert.True(audio.IsPlayingSound());
 

@@ -18,7 +18,7 @@ public class CandytronInfo : BuildingInfo
     public required float maxAngleVariation { get; init; }
     /// <summary>Seconds between candies.</summary>
     public required float timeBetweenCandies { get; init; }
-    /// <summary>Most candies lying on the machine's plot; it waits while they are there.</summary>
+    /// <summary>Most candies that may lie on the machine's plot at once.</summary>
     public required int maxCandiesPerPlot { get; init; }
 
     [JsonPropertyName("puCandytronX2")]

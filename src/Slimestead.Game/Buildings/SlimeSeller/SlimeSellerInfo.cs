@@ -7,8 +7,10 @@ public class SlimeSellerInfo : BuildingInfo
 {
     public const string TAG = "SlimeSeller";
 
-    public required float pointsToPoop { get; set; }
-    public required int maxPoopsPerPlot { get; set; }
+    /// <summary>Points of sold slimes that make one poop paid out.</summary>
+    public required float pointsToPoop { get; init; }
+    /// <summary>Most paid-out poops that may lie on the seller's plot at once.</summary>
+    public required int maxPoopsPerPlot { get; init; }
 
     public override string GetBuildingTag() => TAG;
 

@@ -15,7 +15,9 @@ public sealed partial class AdsSettings : IAsset, IValidatedAsset
     public required string AppKey { get; init; }
     /// <summary>Ad-unit ids of the three formats: 16 lowercase letters and digits each.</summary>
     public required string BannerUnitId { get; init; }
+    /// <summary>The interstitial's ad-unit id.</summary>
     public required string InterstitialUnitId { get; init; }
+    /// <summary>The rewarded video's ad-unit id.</summary>
     public required string RewardedUnitId { get; init; }
 
     /// <summary>Seconds of frame time between checks of whether a rewarded video is ready.</summary>
@@ -23,14 +25,18 @@ public sealed partial class AdsSettings : IAsset, IValidatedAsset
 
     /// <summary>The interstitial countdown's length, in <see cref="InterstitialTimerUnit"/>.</summary>
     public required float InterstitialTimer { get; init; }
+    /// <summary>The unit of that length.</summary>
     public required TimeUnit InterstitialTimerUnit { get; init; }
 
     /// <summary>How the local ad network behaves.</summary>
     public required AdNetworkMode Network { get; init; }
     /// <summary>Seconds the network takes to initialise, and to load a video, a banner, an interstitial.</summary>
     public required float InitDelay { get; init; }
+    /// <summary>Seconds a rewarded video takes to load.</summary>
     public required float RewardedLoadDelay { get; init; }
+    /// <summary>Seconds a banner takes to load.</summary>
     public required float BannerLoadDelay { get; init; }
+    /// <summary>Seconds an interstitial takes to load.</summary>
     public required float InterstitialLoadDelay { get; init; }
     /// <summary>The banner alone fails to load (the full-screen formats follow <see cref="Network"/>).</summary>
     public bool BannerFails { get; init; }

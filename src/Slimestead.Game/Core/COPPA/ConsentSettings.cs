@@ -8,13 +8,17 @@ public sealed class ConsentSettings : IAsset, IValidatedAsset
     // An asset, so that loading checks it like every other authored file.
     public string Id { get; init; } = "consent";
 
+    /// <summary>How the consent forms behave on this machine.</summary>
     public required ConsentSimulation Simulation { get; init; }
 
     /// <summary>The privacy-policy page the data-collection pop-up opens.</summary>
     public required string PrivacyPolicyUrl { get; init; }
 
+    /// <summary>Lowest age the age gate's slider offers.</summary>
     public required int AgeSliderMin { get; init; }
+    /// <summary>Highest age the slider offers.</summary>
     public required int AgeSliderMax { get; init; }
+    /// <summary>Age the slider starts at.</summary>
     public required int AgeSliderStart { get; init; }
 
     public void Validate(ContentValidation check)

@@ -26,8 +26,10 @@ public sealed record InternetTimeSettings : IAsset, IValidatedAsset
     /// <summary>Bound on resolving one server's name.</summary>
     public required int ResolveTimeoutMs { get; init; }
 
+    /// <summary>Bound on sending one request.</summary>
     public required int SendTimeoutMs { get; init; }
 
+    /// <summary>Bound on waiting for one reply.</summary>
     public required int ReceiveTimeoutMs { get; init; }
 
     /// <summary>Bound on the whole request, so a machine without network still boots in about this long.</summary>
