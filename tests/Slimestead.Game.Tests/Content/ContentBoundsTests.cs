@@ -9,7 +9,7 @@ public class ContentBoundsTests
 {
     [Theory]
     // file, authored text, nonsense in its place, the file, place and id the message must name
-    [InlineData("cages.json", "\"amount\": 24", "\"amount\": -24", "content/cages.json at $.cageInfos[0].price.amount ('cage_01')")]
+    [InlineData("cages.json", "\"amount\": 18", "\"amount\": -18", "content/cages.json at $.cageInfos[0].price.amount ('cage_01')")]
     [InlineData("consent.json", "\"ageSliderMin\": 1,", "\"ageSliderMin\": 120,", "content/consent.json at $.ageSliderMax ('consent')")]
     [InlineData("internet_time.json", "\"totalTimeoutMs\": 600", "\"totalTimeoutMs\": 600000", "content/internet_time.json at $.totalTimeoutMs")]
     [InlineData("internet_time.json", "\"requestAttempts\": 4", "\"requestAttempts\": 1000", "content/internet_time.json at $.requestAttempts")]
@@ -20,14 +20,18 @@ public class ContentBoundsTests
     [Theory]
     // An authored value has no second default in code: left out, it stops the start. The file, where
     // the key was missing from (with the kind's id inside a list) and the key.
-    [InlineData("slimes_behaviour.json", "\"maxRunningSlimes\": 40,", "content/slimes_behaviour.json at $", "", "maxRunningSlimes")]
-    [InlineData("slime_looks.json", "\"blinkDuration\": 0.16,", "content/slime_looks.json at $.blink", "", "blinkDuration")]
-    [InlineData("cages.json", "\"capacity\": 8,", "content/cages.json at $", "", "capacity")]
-    [InlineData("controls.json", "\"sensibility\": 0.5,", "content/controls.json at $.drag", "", "sensibility")]
-    [InlineData("candytrons.json", "\"timeBetweenCandies\": 20,", "content/candytrons.json at $.candytronInfos[0]", "('candytron_01')", "timeBetweenCandies")]
-    public void A_value_left_out_of_content_is_an_error_naming_file_place_id_and_key(string file, string line, string place, string id, string key)
+    [InlineData("slimes_behaviour.json", "maxRunningSlimes", "content/slimes_behaviour.json at $", "")]
+    [InlineData("slime_looks.json", "blinkDuration", "content/slime_looks.json at $.blink", "")]
+    [InlineData("cages.json", "capacity", "content/cages.json at $", "")]
+    [InlineData("controls.json", "sensibility", "content/controls.json at $.drag", "")]
+    [InlineData("candytrons.json", "timeBetweenCandies", "content/candytrons.json at $.candytronInfos[0]", "('candytron_01')")]
+    public void A_value_left_out_of_content_is_an_error_naming_file_place_id_and_key(string file, string key, string place, string id)
     {
-        var e = LoadEdited(file, line, "");
+        // The key's first entry as shipped, whatever its value, taken out with its comma.
+        var shipped = File.ReadAllText(Path.Combine(RepositoryContent.Directory, file));
+        var entry = System.Text.RegularExpressions.Regex.Match(shipped, $"\"{key}\":\\s*[^,\\n]+,");
+        Assert.True(entry.Success, $"{key} is not in {file}");
+        var e = LoadEdited(file, entry.Value, "");
         Assert.Contains(place, e.Message);
         Assert.Contains(id, e.Message);
         Assert.Contains("missing required value", e.Message);
