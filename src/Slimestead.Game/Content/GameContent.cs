@@ -65,10 +65,12 @@ public sealed class GameContent
         BuildingCatalogue = db.Root<BuildingCatalogue>();
         PowerUps = db.Root<PowerUpBuildingDatabase>();
         Plots = db.Root<PlotInfoDatabase>();
+        Guide = db.Root<UI.GuideInfo>();
         BindBuildingTexts(db);
     }
 
     public ContentDatabase Database { get; }
+    public UI.GuideInfo Guide { get; }
     public string Directory { get; }
     public DemoInfo Demo { get; }
     public InternetTimeSettings InternetTime { get; }
@@ -144,6 +146,7 @@ public sealed class GameContent
         loader.AddFile<BuildingCatalogue>(BuildingCatalogue.FILE_NAME);
         loader.AddFile<PlotInfoDatabase>(PlotInfoDatabase.FILE_NAME);
         loader.AddFile<TutorialInfo>(TutorialInfo.FILE_NAME);
+        loader.AddFile<UI.GuideInfo>(UI.GuideInfo.FILE_NAME);
         LocalizationLoader.AddTo(loader);
         return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }
