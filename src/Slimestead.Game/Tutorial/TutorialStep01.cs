@@ -2,6 +2,7 @@ using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Game.AbductableElements;
 using Slimestead.Game.Gameplay;
+using Slimestead.Game.Pooling;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Suction3000.SlimeSlots;
