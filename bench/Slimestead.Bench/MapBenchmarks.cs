@@ -26,7 +26,6 @@ public class MapBenchmarks
     public string PlayerZone { get; set; } = "farm_home";
 
     private HeadlessHost _host = null!;
-    private IDisposable? _binding;
     private string _dataDir = "";
 
     [GlobalSetup]
@@ -34,7 +33,7 @@ public class MapBenchmarks
     {
         _dataDir = Directory.CreateTempSubdirectory("slimestead-map-bench").FullName;
         // A first run passes the age gate and saves; the measured run is a returning player's.
-        var (first, firstHost, firstBinding) = BootIn(_dataDir);
+        var (first, firstHost) = BootIn(_dataDir);
         Step(firstHost, () => first.World.Scenes.Loaded.Any(s => s.Name == "COPPA_SCENE") && !first.World.Scenes.Loaded.Any(s => s.Name == "LOADING"));
         // The gate takes clicks once the fade from the loading screen is over.
         for (var i = 0; i < 90; i++) firstHost.StepFrame();
@@ -42,11 +41,9 @@ public class MapBenchmarks
         Click(first, firstHost, "CoppaScene/AgeGate/Accept");
         Step(firstHost, () => DataManager.GetInstance(first.World)?.initialized == true && !first.World.Scenes.Loaded.Any(s => s.Name == "LOADING"));
         firstHost.Stop();
-        firstBinding.Dispose();
 
-        var (app, host, binding) = BootIn(_dataDir);
+        var (app, host) = BootIn(_dataDir);
         _host = host;
-        _binding = binding;
         Step(host, () => DataManager.GetInstance(app.World)?.initialized == true && !app.World.Scenes.Loaded.Any(s => s.Name == "LOADING"));
         var assets = app.App.Assets!;
         var controllers = GeneralGameController.GetInstance(app.World)!.mapZoneControllers;
@@ -60,10 +57,9 @@ public class MapBenchmarks
 
     private sealed record Running(World World, GameApp App);
 
-    private (Running, HeadlessHost, IDisposable) BootIn(string dir)
+    private (Running, HeadlessHost) BootIn(string dir)
     {
         var world = new World(new HeadlessPlatform(dir), seed: 1);
-        var binding = GameWorld.Bind(world);
         var queued = new Queue<Action<Slimestead.Engine.Input.InputState>>();
         var host = new HeadlessHost(world, new HostOptions { FixedDeltaTime = 1f / 60f, FeedInput = _ => { if (queued.Count > 0) queued.Dequeue()(world.Input); } });
         var app = new GameApp(GameContent.Load(GameContent.DefaultDirectory))
@@ -72,7 +68,7 @@ public class MapBenchmarks
         };
         _queues[world] = queued;
         host.Start(app);
-        return (new Running(world, app), host, binding);
+        return (new Running(world, app), host);
     }
 
     private readonly Dictionary<World, Queue<Action<Slimestead.Engine.Input.InputState>>> _queues = new();
@@ -103,7 +99,6 @@ public class MapBenchmarks
     public void Cleanup()
     {
         _host.Stop();
-        _binding?.Dispose();
         try { Directory.Delete(_dataDir, true); } catch (IOException) { }
     }
 

@@ -3,6 +3,7 @@ using Slimestead.Engine;
 using Slimestead.Engine.Animation;
 using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Controls;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
@@ -25,21 +26,6 @@ public class AbducterController : Component
     /// <summary>How fast the cone's texture scrolls towards the machine while sucking.</summary>
     public const float TEXTURE_VELOCITY_SUCKING = -2.5f;
     private const float MIN_AIM_LENGTH = 1e-5f;
-
-    [ThreadStatic] private static Action? s_onAbductionStarted;
-    [ThreadStatic] private static Action? s_onAbductionStopped;
-
-    public static event Action? OnAbductionStarted
-    {
-        add => s_onAbductionStarted += value;
-        remove => s_onAbductionStarted -= value;
-    }
-
-    public static event Action? OnAbductionStopped
-    {
-        add => s_onAbductionStopped += value;
-        remove => s_onAbductionStopped -= value;
-    }
 
     // Authored.
     public CameraController? cameraController;
@@ -90,10 +76,10 @@ public class AbducterController : Component
     protected override void OnEnable()
     {
         _onAbductionAnimationCompleted ??= OnAbductionAnimationCompleted;
-        SB_AbductionCompleted.OnAbductionAnimationCompleted += _onAbductionAnimationCompleted;
+        World.Signals.OnAbductionAnimationCompleted += _onAbductionAnimationCompleted;
     }
 
-    protected override void OnDisable() => SB_AbductionCompleted.OnAbductionAnimationCompleted -= _onAbductionAnimationCompleted;
+    protected override void OnDisable() => World.Signals.OnAbductionAnimationCompleted -= _onAbductionAnimationCompleted;
 
     // Only the tutorial needs to hear about the animation; the abducter keeps a subscription as designed.
     private void OnAbductionAnimationCompleted() { }
@@ -107,7 +93,7 @@ public class AbducterController : Component
         suction3000AudioController?.StartAbsorption();
         psSuction?.Play();
         UpdateMaterial();
-        s_onAbductionStarted?.Invoke();
+        World.Signals.RaiseOnAbductionStarted();
     }
 
     public void StopAbduction()
@@ -118,7 +104,7 @@ public class AbducterController : Component
         suction3000AudioController?.StopAbsorption();
         psSuction?.Stop();
         UpdateMaterial();
-        s_onAbductionStopped?.Invoke();
+        World.Signals.RaiseOnAbductionStopped();
     }
 
     public void UpdateMaterial()

@@ -59,9 +59,9 @@ public class BuildUIController : Component
     private Action HideAction => _hide ??= Hide;
     private Action PurchasedAction => _elementPurchased ??= ElementPurchased;
 
-    protected override void OnEnable() => GameplayTutorialController.OnTutorialFinished += _onTutorialFinished ??= OnTutorialFinished;
+    protected override void OnEnable() => World.Signals.OnTutorialFinished += _onTutorialFinished ??= OnTutorialFinished;
 
-    protected override void OnDisable() => GameplayTutorialController.OnTutorialFinished -= _onTutorialFinished;
+    protected override void OnDisable() => World.Signals.OnTutorialFinished -= _onTutorialFinished;
 
     private void OnTutorialFinished()
     {

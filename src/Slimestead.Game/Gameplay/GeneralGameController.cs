@@ -41,10 +41,10 @@ public sealed class GeneralGameController : Singleton<GeneralGameController>
     protected override void OnEnable()
     {
         _onCurrentRestAreaInitialized ??= OnCurrentRestAreaInitialized;
-        RestAreaController.OnCurrentRestAreaInitialized += _onCurrentRestAreaInitialized;
+        World.Signals.OnCurrentRestAreaInitialized += _onCurrentRestAreaInitialized;
     }
 
-    protected override void OnDisable() => RestAreaController.OnCurrentRestAreaInitialized -= _onCurrentRestAreaInitialized;
+    protected override void OnDisable() => World.Signals.OnCurrentRestAreaInitialized -= _onCurrentRestAreaInitialized;
 
     private void OnCurrentRestAreaInitialized() { }
 

@@ -1,3 +1,4 @@
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Core.Managers;
 
 namespace Slimestead.Game.Loading;
@@ -7,14 +8,5 @@ public sealed class LoadingScene3D : Singleton<LoadingScene3D>
 {
     public const string TAG = "LOADING";
 
-    // "Static" per thread: each test world runs on its own thread, so listeners never leak between worlds.
-    [ThreadStatic] private static Action? s_onAllScenesActivated;
-
-    public static event Action? OnAllScenesActivated
-    {
-        add => s_onAllScenesActivated += value;
-        remove => s_onAllScenesActivated -= value;
-    }
-
-    public void LoadProcessFinished() => s_onAllScenesActivated?.Invoke();
+    public void LoadProcessFinished() => World.Signals.RaiseOnAllScenesActivated();
 }

@@ -90,12 +90,12 @@ public class RestZoneUI : Component
         _onEjectSlimeLocked ??= OnEjectSlimeLocked;
         _onPlotButtonEnter ??= OnCageButtonEnter;
         _onBuildingButtonExit ??= OnCageButtonExit;
-        SlimeVisualConfig.OnSlimeEjected += _updateGUI;
-        SlimeVisualConfig.OnSlimeAbsorbed += _updateGUI;
-        CandyInfo.OnCandyAbsorbed += _updateGUI;
-        CandyInfo.OnCandyEjected += _updateGUI;
-        Suction3000Controller.OnEjectSlimeLocked += _onEjectSlimeLocked;
-        PlayerConfigModule.OnShowRateUs += _onShowRateUs;
+        World.Signals.OnSlimeEjected += _updateGUI;
+        World.Signals.OnSlimeKindAbsorbed += _updateGUI;
+        World.Signals.OnCandyAbsorbed += _updateGUI;
+        World.Signals.OnCandyEjected += _updateGUI;
+        World.Signals.OnEjectSlimeLocked += _onEjectSlimeLocked;
+        World.Signals.OnShowRateUs += _onShowRateUs;
         // Whichever channel is registered is the one left on disable, even if the wiring changes meanwhile.
         _closeUIOn = GE_OnCloseUI;
         _closeUIOn?.RegisterListener(_updateGUI);
@@ -109,12 +109,12 @@ public class RestZoneUI : Component
     {
         if (!_subscribed) return;
         _subscribed = false;
-        SlimeVisualConfig.OnSlimeEjected -= _updateGUI;
-        SlimeVisualConfig.OnSlimeAbsorbed -= _updateGUI;
-        CandyInfo.OnCandyAbsorbed -= _updateGUI;
-        CandyInfo.OnCandyEjected -= _updateGUI;
-        Suction3000Controller.OnEjectSlimeLocked -= _onEjectSlimeLocked;
-        PlayerConfigModule.OnShowRateUs -= _onShowRateUs;
+        World.Signals.OnSlimeEjected -= _updateGUI;
+        World.Signals.OnSlimeKindAbsorbed -= _updateGUI;
+        World.Signals.OnCandyAbsorbed -= _updateGUI;
+        World.Signals.OnCandyEjected -= _updateGUI;
+        World.Signals.OnEjectSlimeLocked -= _onEjectSlimeLocked;
+        World.Signals.OnShowRateUs -= _onShowRateUs;
         _closeUIOn?.UnregisterListener(_updateGUI!);
         _plotEnterOn?.UnregisterListener(_onPlotButtonEnter!);
         _buildingExitOn?.UnregisterListener(_onBuildingButtonExit!);
@@ -145,8 +145,6 @@ public class RestZoneUI : Component
 
     public void OnShowRateUs()
     {
-        // The prompt's event is shared by every world of the process; only this display's world answers.
-        if (!ReferenceEquals(GameWorld.CurrentOrNull, World)) return;
         var rateUs = RateUsManager.GetInstance(World);
         if (rateUs == null) return;
         rateUs.onInAppReviewFailedCallback = null;

@@ -40,15 +40,6 @@ public class GameplayTutorialController : Component
     public const string TRACK_FAKE_POOP = "FakePoop";
     public static readonly string[] BOUND_TRACKS = { TRACK_FAKE_MACHINE, TRACK_FAKE_CAMERA, TRACK_TIMELINE_SLIME, TRACK_TIMELINE_CANDY, TRACK_FAKE_POOP };
 
-    // "Static" per thread: each world steps on its own thread, so listeners never leak between worlds.
-    [ThreadStatic] private static Action? s_onTutorialFinished;
-
-    public static event Action? OnTutorialFinished
-    {
-        add => s_onTutorialFinished += value;
-        remove => s_onTutorialFinished -= value;
-    }
-
     public PlayerConfigModule? playerConfigModule;
     public UITutorialController? uiTutorialController;
     public SharedInstances? sharedInstances;
@@ -74,14 +65,14 @@ public class GameplayTutorialController : Component
     protected override void OnEnable()
     {
         _onAllScenesActivated ??= AllScenesActivated;
-        LoadingScene3D.OnAllScenesActivated += _onAllScenesActivated;
+        World.Signals.OnAllScenesActivated += _onAllScenesActivated;
         fakeSuction3000?.Init(sharedInstances?.suction3000Controller?.cameraController?.cam);
         RegisterSignals(true);
     }
 
     protected override void OnDisable()
     {
-        LoadingScene3D.OnAllScenesActivated -= _onAllScenesActivated;
+        World.Signals.OnAllScenesActivated -= _onAllScenesActivated;
         RegisterSignals(false);
         tutorialStep01.RemoveListeners();
         tutorialStep02.RemoveListeners();
@@ -107,13 +98,13 @@ public class GameplayTutorialController : Component
     public void SetUpStep01()
     {
         AllScenesActivated();
-        tutorialStep01.Init();
+        tutorialStep01.Init(World.Signals);
     }
 
     public void SetUpStep02()
     {
         AllScenesActivated();
-        tutorialStep02.Init();
+        tutorialStep02.Init(World.Signals);
     }
 
     public void Step01Finished()
@@ -132,7 +123,7 @@ public class GameplayTutorialController : Component
         (sharedInstances?.restZoneUI as RestZoneUI)?.CheckCrossPromo();
         AnalyticsManager.GetInstance(World)?.LogTutorialFinished();
         DataManager.GetInstance(World)?.SaveGame();
-        s_onTutorialFinished?.Invoke();
+        World.Signals.RaiseOnTutorialFinished();
         World.Destroy(Owner);
     }
 

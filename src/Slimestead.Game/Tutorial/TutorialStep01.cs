@@ -48,14 +48,19 @@ public class TutorialStep01
     private Action? _onAbductionCompleted;
     private bool _listening;
 
+    // The world's signals the step listens on, from Init.
+    private GameSignals? _signals;
+
     public State GetState() => state;
 
-    public void Init()
+    /// <summary>Sets the step up; it listens on the tutorial's world's <paramref name="signals"/> until its listeners are removed.</summary>
+    public void Init(GameSignals signals)
     {
         _onUnlock ??= OnFirstSlotUnlocked;
         _onAbductionCompleted ??= OnAbductionAnimationCompleted;
         RemoveListeners();
-        SB_AbductionCompleted.OnAbductionAnimationCompleted += _onAbductionCompleted;
+        _signals = signals;
+        _signals.OnAbductionAnimationCompleted += _onAbductionCompleted;
         if (firstSlotInfo != null) firstSlotInfo.OnUnlock += _onUnlock;
         _listening = true;
         timer = 0f;
@@ -96,9 +101,9 @@ public class TutorialStep01
 
     public void RemoveListeners()
     {
-        if (!_listening) return;
+        if (!_listening || _signals == null) return;
         _listening = false;
-        SB_AbductionCompleted.OnAbductionAnimationCompleted -= _onAbductionCompleted;
+        _signals.OnAbductionAnimationCompleted -= _onAbductionCompleted;
         if (firstSlotInfo != null) firstSlotInfo.OnUnlock -= _onUnlock;
     }
 

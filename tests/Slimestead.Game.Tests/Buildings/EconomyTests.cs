@@ -23,7 +23,7 @@ public class EconomyTests
     [Fact]
     public void A_full_farm_away_for_an_hour_finds_both_candy_machines_full_and_a_cages_worth_of_candy_waiting()
     {
-        using var b = new BuildingScene(candies: 40, poops: 16);
+        var b = new BuildingScene(candies: 40, poops: 16);
         const float HOUR = 3600f;
         // The home farm built out: two candy machines, three cages and a seller, power-ups running on some.
         var machines = new[] { new CandytronConfig(Candytron), new CandytronConfig(Candytron) };
@@ -54,7 +54,7 @@ public class EconomyTests
     [Fact]
     public void In_play_a_fed_cage_turns_a_machines_three_candies_a_minute_into_three_poops_a_minute_and_a_second_cage_in_ten_minutes()
     {
-        using var b = new BuildingScene(candies: 40, poops: 64);
+        var b = new BuildingScene(candies: 40, poops: 64);
         var (candytronPlot, _) = b.Place<CandytronController>(Candytron, new Vector3(-10f, 0f, 0f));
         var (cagePlot, cage) = b.Place<CageController>(Cage, Vector3.Zero, new CageConfig(Cage, 8));
         // Slimes with their looks: eating ends on their animation's event.

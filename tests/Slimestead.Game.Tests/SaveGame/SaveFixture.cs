@@ -1,5 +1,6 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Platform;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Buildings.Cage;
 using Slimestead.Game.Buildings.Candytron;
@@ -37,7 +38,7 @@ internal sealed class SaveFixture : IDisposable
     {
         Calls.Clear();
         SavedGame = new SavedGame();
-        PlayerConfig = new PlayerConfigModule(SavedGame, Platform, Settings());
+        PlayerConfig = new PlayerConfigModule(SavedGame, Platform, Settings(), new GameSignals());
         var world = new WorldDefaultsModule(SavedGame, Calls);
         System = new SavedGameSystem(SavedGame, new Module[] { PlayerConfig, world }, new VersionChecker { buildingDatabase = Buildings }, Platform, Log);
     }
