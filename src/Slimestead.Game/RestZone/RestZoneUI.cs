@@ -125,9 +125,9 @@ public class RestZoneUI : Component
 
     private bool IsTutorial() => playerConfigModule != null && playerConfigModule.IsTutorial();
 
-    private SlotsUI? Slots => slimeSlotsUI ??= sharedInstances?.slotsUI as SlotsUI;
+    private SlotsUI? Slots => slimeSlotsUI ??= sharedInstances?.slotsUI;
 
-    private BuildUIController? BuildMenu => buildUIController ??= sharedInstances?.buildUIController as BuildUIController;
+    private BuildUIController? BuildMenu => buildUIController ??= sharedInstances?.buildUIController;
 
     private Suction3000Controller? Machine => suction3000Controller ??= sharedInstances?.suction3000Controller;
 
@@ -217,9 +217,9 @@ public class RestZoneUI : Component
         if (graphicRaycaster != null) graphicRaycaster.RaycastEnabled = value;
     }
 
-    public void ShowMinimap() => (minimapController ?? sharedInstances?.minimapController)?.Owner.SetActive(true);
+    public void ShowMinimap() => minimapController?.Owner.SetActive(true);
 
-    public void CloseMinimap() => (minimapController ?? sharedInstances?.minimapController)?.Owner.SetActive(false);
+    public void CloseMinimap() => minimapController?.Owner.SetActive(false);
 
     public void ShowVideoZoneUI(Component? videoZoneController) => videoZoneUI?.Owner.SetActive(true);
 

@@ -119,8 +119,8 @@ public class GameplayTutorialController : Component
         playerConfigModule?.TutorialFinished();
         var machine = sharedInstances?.suction3000Controller;
         if (sharedInstances != null) sharedInstances.billboardTarget = machine?.cameraController?.Owner;
-        if (machine != null) (sharedInstances?.audioListenerController as AudioListenerController)?.FollowTarget(machine.Owner);
-        (sharedInstances?.restZoneUI as RestZoneUI)?.CheckCrossPromo();
+        if (machine != null) sharedInstances?.audioListenerController?.FollowTarget(machine.Owner);
+        sharedInstances?.restZoneUI?.CheckCrossPromo();
         AnalyticsManager.GetInstance(World)?.LogTutorialFinished();
         DataManager.GetInstance(World)?.SaveGame();
         World.Signals.RaiseOnTutorialFinished();

@@ -85,13 +85,13 @@ public class TutorialStep01
         }
 
         sharedInstances?.vacuumSwitch?.Show(false);
-        (sharedInstances?.menuButtonsUI as MenuButtonsUI)?.Show(false);
+        sharedInstances?.menuButtonsUI?.Show(false);
         ShowPoopsDisplay(false);
         var joysticks = sharedInstances?.joysticksController;
         joysticks?.LockMovementJoystick();
         joysticks?.LockCameraJoystick();
 
-        var slots = sharedInstances?.slotsUI as SlotsUI;
+        var slots = sharedInstances?.slotsUI;
         slots?.SetEnableClicks(true);
         slots?.ShowOnlyOneButton(0);
         slots?.ShowTutorialHand(0, true);
@@ -110,7 +110,7 @@ public class TutorialStep01
     public void OnFirstSlotUnlocked()
     {
         if (state != State.WAITING_FOR_UNLOCK_FIRST_SLOT) return;
-        (sharedInstances?.slotsUI as SlotsUI)?.SetEnableClicks(false);
+        sharedInstances?.slotsUI?.SetEnableClicks(false);
         uiTutorialController?.ShowHideTutorialAim(true);
         var joysticks = sharedInstances?.joysticksController;
         joysticks?.LockMovementJoystick();
@@ -121,7 +121,7 @@ public class TutorialStep01
     public void OnAbductionAnimationCompleted()
     {
         if (state != State.WAITING_FOR_ABDUCT_FIRST_SLIME) return;
-        (sharedInstances?.slotsUI as SlotsUI)?.SetEnableClicks(false);
+        sharedInstances?.slotsUI?.SetEnableClicks(false);
         // Switches the suction off.
         sharedInstances?.vacuumSwitch?.Click();
         state = State.EXTRA_TIME_BEFORE_FINISH;
@@ -185,7 +185,7 @@ public class TutorialStep01
     // Every wallet panel: each registers itself as the shared poop display, so that one is only the last.
     private void ShowPoopsDisplay(bool show)
     {
-        if (sharedInstances?.restZoneUI is RestZone.RestZoneUI ui && ui.playerPoopsUI.Length > 0) ui.ShowOrHidePlayerPoopsUI(show);
-        else (sharedInstances?.playerPoopsUI as Poops.PlayerPoopsUI)?.Show(show);
+        if (sharedInstances?.restZoneUI is { } ui && ui.playerPoopsUI.Length > 0) ui.ShowOrHidePlayerPoopsUI(show);
+        else sharedInstances?.playerPoopsUI?.Show(show);
     }
 }

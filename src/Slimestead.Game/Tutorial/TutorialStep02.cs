@@ -91,7 +91,7 @@ public class TutorialStep02
     public SlimeController? GetEjectedSlime() => ejectedSlime;
 
     private Suction3000Controller? Machine => sharedInstances?.suction3000Controller;
-    private SlotsUI? Slots => sharedInstances?.slotsUI as SlotsUI;
+    private SlotsUI? Slots => sharedInstances?.slotsUI;
     private VacuumSwitch? Vacuum => sharedInstances?.vacuumSwitch;
 
     /// <summary>Sets the step up; it listens on the tutorial's world's <paramref name="signals"/> until its listeners are removed.</summary>
@@ -124,7 +124,7 @@ public class TutorialStep02
         ShowPoopsDisplay(false);
         Vacuum?.SetAlpha(0f);
         Vacuum?.SetClickable(false);
-        (sharedInstances?.menuButtonsUI as MenuButtonsUI)?.Show(false);
+        sharedInstances?.menuButtonsUI?.Show(false);
         Slots?.Show(false);
 
         tlTutorial01?.Play();
@@ -275,7 +275,7 @@ public class TutorialStep02
         machine.cameraController.UpdateMobile();
     }
 
-    private void StartProgressBar() => (sharedInstances?.openMenuProgressUI as OpenMenuProgressUI)?.Show(_progressBarFinished!);
+    private void StartProgressBar() => sharedInstances?.openMenuProgressUI?.Show(_progressBarFinished!);
 
     public void ProgressBarFinished()
     {
@@ -287,9 +287,9 @@ public class TutorialStep02
             case State.APPROACHING_TO_SECOND_PLOT: plot = secondPlotInfo; next = State.BUYING_FIRST_CANDYTRON; break;
             default: return;
         }
-        (sharedInstances?.openMenuProgressUI as OpenMenuProgressUI)?.Hide();
+        sharedInstances?.openMenuProgressUI?.Hide();
         var plotConfig = restZonesModule?.GetRestZoneConfigByRestZoneInfo(firstRestZoneInfo)?.GetPlotConfigByPlotInfo(plot);
-        var menu = sharedInstances?.buildUIController as BuildUIController;
+        var menu = sharedInstances?.buildUIController;
         // The state before the change tells the menu which button to offer.
         if (plotConfig != null) menu?.OnBuildingMenuOpenedFromTutorial(plotConfig, state);
         state = next;
@@ -297,7 +297,7 @@ public class TutorialStep02
 
     public void OnPurchaseElement(PurchasableElement elementPurchased)
     {
-        var restArea = sharedInstances?.lastRestAreaController as RestAreaController;
+        var restArea = sharedInstances?.lastRestAreaController;
         switch (state)
         {
             case State.BUYING_FIRST_CAGE:
@@ -421,7 +421,7 @@ public class TutorialStep02
                 vacuum?.SetClickable(true);
                 vacuum?.SetAlpha(1f);
                 vacuum?.Show(true);
-                (sharedInstances?.menuButtonsUI as MenuButtonsUI)?.Show(true);
+                sharedInstances?.menuButtonsUI?.Show(true);
                 if (machine?.characterController != null)
                 {
                     machine.characterController.EnableOverlapRecovery = true;
@@ -485,7 +485,7 @@ public class TutorialStep02
     // Every wallet panel: each registers itself as the shared poop display, so that one is only the last.
     private void ShowPoopsDisplay(bool show)
     {
-        if (sharedInstances?.restZoneUI is RestZone.RestZoneUI ui && ui.playerPoopsUI.Length > 0) ui.ShowOrHidePlayerPoopsUI(show);
-        else (sharedInstances?.playerPoopsUI as PlayerPoopsUI)?.Show(show);
+        if (sharedInstances?.restZoneUI is { } ui && ui.playerPoopsUI.Length > 0) ui.ShowOrHidePlayerPoopsUI(show);
+        else sharedInstances?.playerPoopsUI?.Show(show);
     }
 }

@@ -2,7 +2,6 @@ using Slimestead.Engine.Content;
 using Slimestead.Engine.Platform;
 using Slimestead.Game.Gameplay;
 using Slimestead.Game.Core.Modules;
-using Slimestead.Game.Gameplay;
 using Slimestead.Game.Core.Platforms;
 using Slimestead.Game.Tutorial;
 
