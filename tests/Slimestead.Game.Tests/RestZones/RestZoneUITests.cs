@@ -110,16 +110,26 @@ public class RestZoneUITests
     }
 
     [Fact]
-    public void A_rate_us_prompt_starts_the_review_request()
+    public void A_rate_us_prompt_starts_the_review_request_of_its_own_world_only()
     {
         var d = new Display();
-        var rateUs = d.World.CreateObject("rate").AddComponent<RateUsManager>();
-        rateUs.Init();
-        rateUs.onInAppReviewFailedCallback = () => { };
+        var other = new Display(); // a second game on the same thread
+        var rateUs = NewRateUs(d);
+        var otherRateUs = NewRateUs(other);
         var player = new PlayerConfigModule(new Slimestead.Game.Core.SaveGame.SavedGame(), new Slimestead.Engine.Platform.HeadlessPlatform(Path.GetTempPath()), Tests.SaveGame.SaveFixture.Settings(), d.World.Signals);
 
         player.ShowRateUs();
 
         Assert.Equal((RateUsManager.State.REQUESTING_NATIVE_RATE_US, true), (rateUs.state, rateUs.onInAppReviewFailedCallback == null));
+        Assert.NotEqual(RateUsManager.State.REQUESTING_NATIVE_RATE_US, otherRateUs.state);
+        Assert.NotNull(otherRateUs.onInAppReviewFailedCallback);
+    }
+
+    private static RateUsManager NewRateUs(Display d)
+    {
+        var rateUs = d.World.CreateObject("rate").AddComponent<RateUsManager>();
+        rateUs.Init();
+        rateUs.onInAppReviewFailedCallback = () => { };
+        return rateUs;
     }
 }
