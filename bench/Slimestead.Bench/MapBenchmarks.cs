@@ -1,98 +1,161 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Slimestead.Engine;
 using Slimestead.Engine.Hosting;
 using Slimestead.Engine.Platform;
-using Slimestead.Engine.UI;
+using Slimestead.Game.Buildings;
+using Slimestead.Game.Buildings.Cage;
 using Slimestead.Game.Content;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Gameplay;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Scenes;
+using Slimestead.Game.Slimes;
 
 namespace Slimestead.Bench;
 
 /// <summary>
-/// One headless host frame of the whole game on the authored map with every zone loaded and filled to its
-/// cap at once (more than play ever loads: there only the player's zone and its neighbours are), the
-/// player in the home farm or in the meadow, whose wild slimes then hop (goal: 0 bytes a frame).
+/// One headless host frame of the whole game on the authored map as a returning player meets it: both
+/// farms built with every building kind on their plots and their cages holding slimes up to the farm's
+/// cap, the player in the home farm or in the meadow, that zone and its neighbours live (restored and
+/// spawned to their caps), the other zones unloaded as in play. The set-up is printed and checked before
+/// anything is timed. Goal: at most 0.5 ms and 0 bytes a frame.
 /// </summary>
 [MemoryDiagnoser]
 public class MapBenchmarks
 {
-    public const int WARMUP_FRAMES = 600;
+    /// <summary>Long enough for a neighbour loaded one slime every 0.25 s to reach the biggest cap, and for every pool and list to reach its size.</summary>
+    public const int WARMUP_FRAMES = 1200;
 
     [Params("farm_home", "meadow")]
     public string PlayerZone { get; set; } = "farm_home";
 
     private HeadlessHost _host = null!;
+    private World _world = null!;
     private string _dataDir = "";
 
     [GlobalSetup]
     public void Setup()
     {
         _dataDir = Directory.CreateTempSubdirectory("slimestead-map-bench").FullName;
-        // A first run passes the age gate and saves; the measured run is a returning player's.
-        var (first, firstHost) = BootIn(_dataDir);
-        Step(firstHost, () => first.World.Scenes.Loaded.Any(s => s.Name == "COPPA_SCENE") && !first.World.Scenes.Loaded.Any(s => s.Name == "LOADING"));
-        // The gate takes clicks once the fade from the loading screen is over.
-        for (var i = 0; i < 90; i++) firstHost.StepFrame();
-        Click(first, firstHost, "CoppaScene/AgeGate/Plus");
-        Click(first, firstHost, "CoppaScene/AgeGate/Accept");
-        Step(firstHost, () => DataManager.GetInstance(first.World)?.initialized == true && !first.World.Scenes.Loaded.Any(s => s.Name == "LOADING"));
-        firstHost.Stop();
+        WriteBuiltFarmsSave(_dataDir);
 
-        var (app, host) = BootIn(_dataDir);
+        // First run: fill the farms' cages, then quit, which saves them as a player's cages are saved.
+        var (world, host, app) = Boot(_dataDir);
+        var assets = app.Assets!;
+        var game = GeneralGameController.GetInstance(world)!;
+        foreach (var zone in assets.Map.mapZones)
+            if (zone.isRestZone) CageSlimes(game, assets.RestZonesModule, zone);
+        host.Stop();
+
+        (world, host, app) = Boot(_dataDir);
+        _world = world;
         _host = host;
-        Step(host, () => DataManager.GetInstance(app.World)?.initialized == true && !app.World.Scenes.Loaded.Any(s => s.Name == "LOADING"));
-        var assets = app.App.Assets!;
-        var controllers = GeneralGameController.GetInstance(app.World)!.mapZoneControllers;
-        var zone = assets.Map.GetMapZoneByID(PlayerZone)!;
-        if (zone != assets.Shared.suction3000Controller!.GetCurrentMapZone())
-            assets.Shared.zonesConnectionsController!.EnterZone(zone, assets.Shared.suction3000Controller.GetCurrentMapZone());
-        foreach (var c in controllers)
-            if (c.state == MapZoneController.State.UNLOADED) c.mapZone!.FirstMapZoneLoaded();
+        assets = app.Assets!;
+        var machine = assets.Shared.suction3000Controller!;
+        var target = assets.Map.GetMapZoneByID(PlayerZone) ?? throw new InvalidOperationException($"no zone {PlayerZone}");
+        // A crossing as a trigger makes it: the zone left gives way, the new one and its neighbours load.
+        if (target != machine.GetCurrentMapZone()) assets.Shared.zonesConnectionsController!.EnterZone(target, machine.GetCurrentMapZone());
         for (var i = 0; i < WARMUP_FRAMES; i++) host.StepFrame();
+        CheckSetUp(world, assets.Map, assets.RestZonesModule, target);
     }
 
-    private sealed record Running(World World, GameApp App);
-
-    private (Running, HeadlessHost) BootIn(string dir)
+    private static (World, HeadlessHost, GameApp) Boot(string dir)
     {
-        var world = new World(new HeadlessPlatform(dir), seed: 1);
-        var queued = new Queue<Action<Slimestead.Engine.Input.InputState>>();
-        var host = new HeadlessHost(world, new HostOptions { FixedDeltaTime = 1f / 60f, FeedInput = _ => { if (queued.Count > 0) queued.Dequeue()(world.Input); } });
-        var app = new GameApp(GameContent.Load(GameContent.DefaultDirectory))
+        var world = new World(new HeadlessPlatform(dir) { ApplicationVersion = VERSION }, seed: 1);
+        var host = new HeadlessHost(world, new HostOptions { FixedDeltaTime = 1f / 60f });
+        var app = new GameApp(GameContent.Load(GameContent.DefaultDirectory, new[] { "en" }))
         {
             Configure = assets => assets.InternetTimeFactory = () => new FixedInternetTime(),
         };
-        _queues[world] = queued;
         host.Start(app);
-        return (new Running(world, app), host);
+        for (var i = 0; i < 5000 && !(DataManager.GetInstance(world)?.initialized == true && !world.Scenes.Loaded.Any(s => s.Name == "LOADING")); i++)
+            host.StepFrame();
+        if (world.Scenes.Loaded.Any(s => s.Name == "LOADING")) throw new InvalidOperationException("the boot did not reach the game");
+        return (world, host, app);
     }
 
-    private readonly Dictionary<World, Queue<Action<Slimestead.Engine.Input.InputState>>> _queues = new();
+    private const string VERSION = "1.0.0";
 
-    private static void Step(HeadlessHost host, Func<bool> until)
+    /// <summary>A returning player's file: age gate passed, tutorial over, and on every plot of both farms a building, the kinds in turn.</summary>
+    private static void WriteBuiltFarmsSave(string dir)
     {
-        for (var i = 0; i < 5000 && !until(); i++) host.StepFrame();
-        if (!until()) throw new InvalidOperationException("the game did not get there");
+        var world = new World(new HeadlessPlatform(dir) { ApplicationVersion = VERSION }, seed: 1);
+        var assets = new GameAssets(world, GameContent.Load(GameContent.DefaultDirectory, new[] { "en" }));
+        assets.SavedGameSystem.SetDefaultData();
+        assets.PlayerConfigModule.ageGateAccepted = true;
+        assets.PlayerConfigModule.age = 30;
+        assets.PlayerConfigModule.TutorialFinished();
+        assets.SlotsModule.slimeSlots[0].Unlock();
+        var kinds = assets.Content.BuildingCatalogue.buildingDatabases[0].buildings;
+        foreach (var farm in assets.RestZonesModule.restZones)
+            for (var p = 0; p < farm.plotsConfig.Count; p++)
+                farm.plotsConfig[p].buildingConfig = kinds[p % kinds.Count].CreateEmptyBuildingConfig()
+                                                     ?? throw new InvalidOperationException($"{kinds[p % kinds.Count].Id} makes no building");
+        foreach (var module in assets.Modules) module.UpdateSavedGame();
+        assets.SavedGameSystem.WriteSavedDataFile();
     }
 
-    private void Click(Running run, HeadlessHost host, string path)
+    /// <summary>Puts the farm's cap of slimes into its cages (records of its zone; restored at once where the farm is live).</summary>
+    private static void CageSlimes(GeneralGameController game, Slimestead.Game.RestZone.RestZonesModule farms, MapZone zone)
     {
-        var parts = path.Split('/', 2);
-        SceneObject? target = null;
-        foreach (var scene in run.World.Scenes.Loaded)
-            foreach (var root in scene.Roots)
-                if (root.Name == parts[0]) target ??= root.FindPath(parts[1]);
-        var rect = target?.GetComponent<UiRect>() ?? throw new InvalidOperationException("no " + path);
-        rect.LocalToScreen(rect.Rect.Center, out var screen);
-        var queue = _queues[run.World];
-        queue.Enqueue(input => input.PointerDown(0, screen));
-        queue.Enqueue(input => input.PointerUp(0, screen));
-        host.StepFrame();
-        host.StepFrame();
+        var area = game.GetRestAreaControllerByMapZone(zone) ?? throw new InvalidOperationException($"no rest area for {zone.id}");
+        var controller = game.GetMapZoneControllerByMapZone(zone)!;
+        // The saved plots, not the plot controllers: a farm that is not live has not bound its plots yet.
+        var farm = farms.restZones.First(f => f.restZoneInfo.mapZone == zone);
+        var cages = area.plotsContorllers.Where(p => farm.GetPlotConfigByPlotInfo(p.plotInfo)?.buildingConfig is CageConfig).ToList();
+        if (cages.Count == 0) throw new InvalidOperationException($"{zone.id} has no cage");
+        var kinds = zone.environment!.slimes;
+        controller.mapZoneConfig!.slimesInTheZone.Clear();
+        for (var i = 0; i < zone.maxSlimesPerZone; i++)
+        {
+            var plot = cages[i % cages.Count];
+            var at = plot.trBuildingPosition!.Position + new System.Numerics.Vector3(i * 0.5f - 1f, 0.5f, 0);
+            controller.mapZoneConfig.slimesInTheZone.Add(new SlimeTransformConfig(kinds[i % kinds.Length].GetID(), at, System.Numerics.Quaternion.Identity, plot.plotInfo!.id));
+        }
+        if (controller.state == MapZoneController.State.LOADED)
+        {
+            foreach (var e in zone.slimePool!.GetElements())
+                if (e.inUse && e is SlimeController s && s.mapZoneController == controller) s.ReleaseInmediate();
+            controller.ProcessSlimesInTheZone();
+        }
+    }
+
+    /// <summary>Prints what stands and moves, and refuses to time a world that is not the one named.</summary>
+    private static void CheckSetUp(World world, Map map, Slimestead.Game.RestZone.RestZonesModule farms, MapZone player)
+    {
+        var game = GeneralGameController.GetInstance(world)!;
+        var live = new HashSet<MapZone>(player.connectedZones) { player };
+        var problems = new List<string>();
+        Console.WriteLine($"// map set-up: player in {player.id}");
+        foreach (var zone in map.mapZones)
+        {
+            var controller = game.GetMapZoneControllerByMapZone(zone)!;
+            int wild = 0, caged = 0;
+            foreach (var e in zone.slimePool!.GetElements())
+                if (e.inUse && e is SlimeController s && s.mapZoneController == controller)
+                {
+                    if (s.isInCage) caged++;
+                    else wild++;
+                }
+            var loaded = controller.state == MapZoneController.State.LOADED;
+            var line = $"//   {zone.id}: {(loaded ? "live" : "unloaded")}, {wild} wild and {caged} caged slimes live, {controller.mapZoneConfig!.slimesInTheZone.Count} saved (cap {zone.maxSlimesPerZone})";
+            if (zone.isRestZone)
+            {
+                var area = game.GetRestAreaControllerByMapZone(zone)!;
+                var farm = farms.restZones.First(f => f.restZoneInfo.mapZone == zone);
+                var built = farm.plotsConfig.Select(p => p.buildingConfig?.buildingInfo?.Id ?? "none").ToList();
+                var standing = area.plotsContorllers.Count(p => p.buildingController is { inUse: true });
+                line += $"; plots {string.Join(", ", built)}; {standing} buildings standing";
+                if (built.Contains("none") || built.Distinct().Count() < 3) problems.Add($"{zone.id} is not built with every kind");
+                if (loaded && standing != built.Count) problems.Add($"{zone.id} is live but {standing} of {built.Count} buildings stand");
+                var records = controller.mapZoneConfig.slimesInTheZone.Count(r => r.plotInfoID.Length > 0);
+                if (loaded ? caged != zone.maxSlimesPerZone : records != zone.maxSlimesPerZone) problems.Add($"{zone.id}'s cages do not hold its cap");
+            }
+            else if (loaded && wild != zone.maxSlimesPerZone) problems.Add($"{zone.id} is live with {wild} of its {zone.maxSlimesPerZone} slimes");
+            if (loaded != live.Contains(zone)) problems.Add($"{zone.id} is {(loaded ? "live" : "unloaded")}, play would have it {(loaded ? "unloaded" : "live")}");
+            Console.WriteLine(line);
+        }
+        if (problems.Count > 0) throw new InvalidOperationException("the map is not set up as named: " + string.Join("; ", problems));
     }
 
     [GlobalCleanup]

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Slimestead.Engine.Hosting;
 using Slimestead.Engine.Input;
@@ -38,6 +39,11 @@ public sealed class RaylibHost : Host
         RL.InitWindow(1280, 720, WindowTitle);
         if (!RL.IsWindowReady()) throw new DisplayUnavailableException();
         _windowOpen = true;
+        // A window destroyed from outside ends the run like a close, with the game saved.
+        X11WindowGuard.Install(StopOnce);
+        // Asked to end by the system (log-out, shutdown, Ctrl+C in a terminal): end the loop and save.
+        _signals = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP }
+            .Select(sig => PosixSignalRegistration.Create(sig, ctx => { ctx.Cancel = true; _endRequested = true; })).ToArray();
         RL.SetWindowMinSize(320, 240);
         // Escape is the game's back button, not a way to close the window.
         RL.SetExitKey(KeyboardKey.Null);
@@ -59,19 +65,44 @@ public sealed class RaylibHost : Host
 
     protected override void Close()
     {
+        foreach (var registration in _signals) registration.Dispose();
+        _signals = Array.Empty<PosixSignalRegistration>();
         _audio?.Dispose();
         _audio = null;
         _stats?.Dispose();
         _stats = null;
+        if (X11WindowGuard.WindowLost)
+        {
+            // The window and its drawing context are gone: freeing their resources would touch freed
+            // memory. The process ends next, which frees them.
+            _painter = null;
+            _renderer = null;
+            _windowOpen = false;
+            return;
+        }
         _painter?.Dispose();
         _painter = null;
         _renderer?.Dispose();
         _renderer = null;
-        if (_windowOpen) RL.CloseWindow();
+        // A window destroyed from outside has nothing left to close.
+        if (_windowOpen && !X11WindowGuard.WindowLost) RL.CloseWindow();
         _windowOpen = false;
     }
 
-    protected override bool CloseRequested() => RL.WindowShouldClose();
+    protected override bool CloseRequested() => RL.WindowShouldClose() || X11WindowGuard.WindowLost || _endRequested;
+
+    private PosixSignalRegistration[] _signals = Array.Empty<PosixSignalRegistration>();
+    private volatile bool _endRequested;
+
+    private bool _stopped;
+
+    /// <summary>The end of the run when the display connection is gone and the loop cannot get back to it.</summary>
+    private void StopOnce()
+    {
+        if (_stopped) return;
+        _stopped = true;
+        Stop();
+    }
 
     protected override void PollInput()
     {
@@ -92,10 +123,28 @@ public sealed class RaylibHost : Host
     protected override float NextDeltaTime()
     {
         ApplyFrameRate();
+        var now = RL.GetTime();
+        var sinceLastStep = now - _lastStepAt;
+        _lastStepAt = now;
         if (Options.UseFixedStepOnDesktop) return Options.FixedDeltaTime;
+        // Raylib times frames from one drawn frame to the next; around frames not drawn, time them here.
+        var seconds = _ownTiming ? (float)sinceLastStep : RL.GetFrameTime();
+        _ownTiming = World.Loading;
         // Clamp so a breakpoint or a dragged window does not make the world jump.
-        return Math.Clamp(RL.GetFrameTime(), 0f, 0.25f);
+        return Math.Clamp(seconds, 0f, 0.25f);
     }
+
+    /// <summary>
+    /// How often the loading screen is drawn while the world loads behind it (<see cref="World.Loading"/>):
+    /// five times a second. On a software renderer a drawn frame costs as much as a dozen loading steps.
+    /// </summary>
+    public const double LOADING_DRAW_INTERVAL = 0.2;
+
+    /// <summary>The shortest step while the loading screen is not drawn (240 steps a second).</summary>
+    public const double LOADING_STEP_MIN = 1.0 / 240.0;
+
+    private double _lastStepAt, _lastDrawnAt = double.NegativeInfinity;
+    private bool _ownTiming;
 
     private void ApplyFrameRate()
     {
@@ -108,6 +157,17 @@ public sealed class RaylibHost : Host
     protected override void Present()
     {
         _audio?.Update(World);
+        var now = RL.GetTime();
+        if (World.Loading && now - _lastDrawnAt < LOADING_DRAW_INTERVAL && HostFrame != Options.ScreenshotFrame)
+        {
+            // Not drawn: the window's events are still read, so it answers (and closes) while loading;
+            // and the steps are paced a little, as the boot's fades run on the clock, not on frames.
+            RL.PollInputEvents();
+            var left = LOADING_STEP_MIN - (RL.GetTime() - _lastStepAt);
+            if (left > 0) RL.WaitTime(left);
+            return;
+        }
+        _lastDrawnAt = now;
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
         _stats?.BeginFrame();

@@ -29,6 +29,9 @@ internal sealed class RaylibInput
     private readonly Vector2[] _touchPositions = new Vector2[InputState.MaxPointers];
     private int _touchCount;
     private bool _padWasConnected;
+    // Keys the window's key queue reported this frame: a tap shorter than a frame shows there and
+    // nowhere else (the key is already up again when the frame reads the key states).
+    private readonly bool[] _queued = new bool[512];
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {
@@ -51,10 +54,15 @@ internal sealed class RaylibInput
     {
         input.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
 
+        for (var k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+            if (k > 0 && k < _queued.Length) _queued[k] = true;
         foreach (var (key, rl) in s_keys)
         {
-            if (RL.IsKeyPressed(rl)) input.SetKey(key, true);
-            else if (RL.IsKeyReleased(rl)) input.SetKey(key, false);
+            var queued = _queued[(int)rl];
+            _queued[(int)rl] = false;
+            if (RL.IsKeyPressed(rl) || queued) input.SetKey(key, true);
+            // The input keeps a release in the frame of its press for the next frame.
+            if (RL.IsKeyReleased(rl) || (queued && !RL.IsKeyDown(rl))) input.SetKey(key, false);
         }
 
         var mouse = RL.GetMousePosition();

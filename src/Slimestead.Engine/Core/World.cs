@@ -65,6 +65,13 @@ public sealed class World
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>
+    /// Set by the game while a loading screen covers a boot: the world still steps every frame, but a
+    /// window host then draws only a few of those frames a second, so the loading is not held back by
+    /// drawing (nor by the frame-rate cap) a picture that hardly changes.
+    /// </summary>
+    public bool Loading { get; set; }
+
     /// <summary>True between the start and the end of <see cref="Step"/>.</summary>
     public bool InFrame { get; private set; }
 

@@ -25,6 +25,9 @@ public sealed class InputState
     private readonly bool[] _wasDown = new bool[(int)Key.Count];
     private readonly bool[] _padDown = new bool[(int)GamepadButton.Count];
     private readonly bool[] _padWasDown = new bool[(int)GamepadButton.Count];
+    // Releases that came in the same frame as their press: applied at the next frame, so the press is seen.
+    private readonly bool[] _releaseNext = new bool[(int)Key.Count];
+    private readonly bool[] _padReleaseNext = new bool[(int)GamepadButton.Count];
     private readonly Pointer[] _pointers = new Pointer[MaxPointers];
     private int _pointerCount;
 
@@ -44,8 +47,11 @@ public sealed class InputState
     {
         Array.Copy(_down, _wasDown, _down.Length);
         Array.Copy(_padDown, _padWasDown, _padDown.Length);
+        ApplyDeferred(_releaseNext, _down);
+        ApplyDeferred(_padReleaseNext, _padDown);
         MouseWheel = 0;
-        // Ended pointers disappear; the rest become stationary until moved.
+        // Ended pointers disappear; the rest become stationary until moved. (A pointer pressed and
+        // released between two frames arrives as one that began and ended at once: the UI taps it.)
         var w = 0;
         for (var i = 0; i < _pointerCount; i++)
         {
@@ -58,12 +64,34 @@ public sealed class InputState
         _pointerCount = w;
     }
 
-    public void SetKey(Key key, bool down) => _down[(int)key] = down;
+    private static void ApplyDeferred(bool[] releaseNext, bool[] down)
+    {
+        for (var i = 0; i < releaseNext.Length; i++)
+        {
+            if (!releaseNext[i]) continue;
+            releaseNext[i] = false;
+            down[i] = false;
+        }
+    }
+
+    /// <summary>
+    /// Sets a key's state. A release in the same frame as its press (a quick tap at a low frame rate) is
+    /// kept for the next frame, so the press is still seen; a new press cancels a pending release.
+    /// </summary>
+    public void SetKey(Key key, bool down) => Set(_down, _wasDown, _releaseNext, (int)key, down);
+
+    private static void Set(bool[] now, bool[] before, bool[] releaseNext, int i, bool down)
+    {
+        if (down) { now[i] = true; releaseNext[i] = false; return; }
+        if (now[i] && !before[i]) releaseNext[i] = true;
+        else now[i] = false;
+    }
+
     public bool IsDown(Key key) => _down[(int)key];
     public bool WasPressed(Key key) => _down[(int)key] && !_wasDown[(int)key];
     public bool WasReleased(Key key) => !_down[(int)key] && _wasDown[(int)key];
 
-    public void SetButton(GamepadButton b, bool down) => _padDown[(int)b] = down;
+    public void SetButton(GamepadButton b, bool down) => Set(_padDown, _padWasDown, _padReleaseNext, (int)b, down);
     public bool IsDown(GamepadButton b) => _padDown[(int)b];
     public bool WasPressed(GamepadButton b) => _padDown[(int)b] && !_padWasDown[(int)b];
 
@@ -112,6 +140,8 @@ public sealed class InputState
     {
         Array.Clear(_down);
         Array.Clear(_padDown);
+        Array.Clear(_releaseNext);
+        Array.Clear(_padReleaseNext);
         for (var i = 0; i < _pointerCount; i++) _pointers[i].Phase = PointerPhase.Ended;
         LeftStick = RightStick = Vector2.Zero;
     }

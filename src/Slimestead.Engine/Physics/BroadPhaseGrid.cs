@@ -94,6 +94,20 @@ internal sealed class BroadPhaseGrid
         if (z1 > MaxZ) MaxZ = z1;
     }
 
+    /// <summary>Makes every cell over the area now (with room for a few colliders each), so that moving into one in play allocates nothing.</summary>
+    public void Reserve(float minX, float minZ, float maxX, float maxZ, int perCell)
+    {
+        int x0 = CellOf(minX), z0 = CellOf(minZ), x1 = CellOf(maxX), z1 = CellOf(maxZ);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > 1_000_000) throw new ArgumentException("the area spans more than a million cells");
+        _cells.EnsureCapacity(_cells.Count + (x1 - x0 + 1) * (z1 - z0 + 1));
+        for (var z = z0; z <= z1; z++)
+            for (var x = x0; x <= x1; x++)
+            {
+                if (!_cells.TryGetValue(Key(x, z), out var cell)) _cells[Key(x, z)] = cell = new Cell();
+                if (cell.Items.Length < perCell) Array.Resize(ref cell.Items, perCell);
+            }
+    }
+
     public void Remove(Collider c)
     {
         if (c.InLargeList) { _large.Remove(c); c.InLargeList = false; return; }

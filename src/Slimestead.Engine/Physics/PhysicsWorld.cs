@@ -15,14 +15,16 @@ public sealed class PhysicsWorld
 
     private readonly World _world;
     private BroadPhaseGrid _grid = new(DefaultCellSize);
-    private readonly List<Collider> _moved = new();
-    private readonly List<Collider> _triggers = new();
-    private Collider[] _scratch = new Collider[64];
+    // Buffers sized for a crowded map from the start: one that grows mid-play allocates in that frame.
+    private readonly List<Collider> _moved = new(512);
+    private readonly List<Collider> _triggers = new(512);
+    private Collider[] _scratch = new Collider[512];
     private int _scratchCount;
-    private RaycastHit[] _hitScratch = new RaycastHit[32];
-    private List<TriggerPair> _prevPairs = new();
-    private List<TriggerPair> _curPairs = new();
-    private readonly List<TriggerEvent> _events = new();
+    private RaycastHit[] _hitScratch = new RaycastHit[128];
+    private List<TriggerPair> _prevPairs = new(PAIRS_CAPACITY);
+    private List<TriggerPair> _curPairs = new(PAIRS_CAPACITY);
+    private readonly List<TriggerEvent> _events = new(PAIRS_CAPACITY * 2);
+    private const int PAIRS_CAPACITY = 512;
     private int _stamp;
     private int _count;
     private bool _stepping;
@@ -64,6 +66,17 @@ public sealed class PhysicsWorld
         c.ComputeWorld();
         _grid.Insert(c);
         if (c.IsTrigger) InsertTrigger(c);
+    }
+
+    /// <summary>
+    /// Prepares the broad phase over an area of the ground plane (world X and Z) where things will move,
+    /// so that the first collider to reach a spot allocates nothing in that frame.
+    /// </summary>
+    public void ReserveArea(Vector2 min, Vector2 max, int collidersPerCell = 8)
+    {
+        if (!(min.X <= max.X && min.Y <= max.Y) || !float.IsFinite(min.X) || !float.IsFinite(min.Y) || !float.IsFinite(max.X) || !float.IsFinite(max.Y))
+            throw new ArgumentException($"the area {min}-{max} is not a finite rectangle");
+        _grid.Reserve(min.X, min.Y, max.X, max.Y, Math.Max(1, collidersPerCell));
     }
 
     internal void Unregister(Collider c)

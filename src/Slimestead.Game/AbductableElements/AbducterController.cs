@@ -3,12 +3,12 @@ using Slimestead.Engine;
 using Slimestead.Engine.Animation;
 using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
-using Slimestead.Game.Gameplay;
 using Slimestead.Game.Controls;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Suction3000.SlimeSlots;
 using Slimestead.Game.Core.Timing;
+using Slimestead.Game.Gameplay;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.AbductableElements;

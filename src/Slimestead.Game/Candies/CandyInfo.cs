@@ -2,8 +2,8 @@ using System.Text.Json.Serialization;
 using Slimestead.Engine;
 using Slimestead.Engine.Content;
 using Slimestead.Engine.Rendering;
-using Slimestead.Game.Gameplay;
 using Slimestead.Game.Content;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Suction3000.SlimeSlots;
 
 namespace Slimestead.Game.Candies;

@@ -65,10 +65,12 @@ public sealed class GameContent
         BuildingCatalogue = db.Root<BuildingCatalogue>();
         PowerUps = db.Root<PowerUpBuildingDatabase>();
         Plots = db.Root<PlotInfoDatabase>();
+        Guide = db.Root<UI.GuideInfo>();
         BindBuildingTexts(db);
     }
 
     public ContentDatabase Database { get; }
+    public UI.GuideInfo Guide { get; }
     public string Directory { get; }
     public DemoInfo Demo { get; }
     public InternetTimeSettings InternetTime { get; }
@@ -111,6 +113,8 @@ public sealed class GameContent
     /// <summary>Loads and checks every file; throws <see cref="ContentException"/> on the first problem.</summary>
     public static GameContent Load(string directory, IReadOnlyList<string>? preferredLanguages = null)
     {
+        // The sounds are made in code, not read: they render on workers while the files are read.
+        Slimestead.Game.Sounds.SoundRecipes.PrepareAll();
         // One statement a file, so that each feature adds its own line.
         var loader = new ContentLoader(directory);
         loader.AddFile<DemoInfo>("demo.json");
@@ -142,6 +146,7 @@ public sealed class GameContent
         loader.AddFile<BuildingCatalogue>(BuildingCatalogue.FILE_NAME);
         loader.AddFile<PlotInfoDatabase>(PlotInfoDatabase.FILE_NAME);
         loader.AddFile<TutorialInfo>(TutorialInfo.FILE_NAME);
+        loader.AddFile<UI.GuideInfo>(UI.GuideInfo.FILE_NAME);
         LocalizationLoader.AddTo(loader);
         return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }

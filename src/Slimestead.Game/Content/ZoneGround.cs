@@ -81,9 +81,26 @@ public sealed class ZoneGround
     public int CellsX => Math.Max(1, (int)MathF.Round(_zone.Size.X / CELL));
     public int CellsZ => Math.Max(1, (int)MathF.Round(_zone.Size.Y / CELL));
 
+    private Task<(Mesh Mesh, float[] Heights)>? _prepared;
+    private string? _preparedName;
+
+    /// <summary>
+    /// Starts making the mesh (and the collider's heights) on a worker thread, so that the scene that
+    /// shows the ground later finds them made: the heights are a pure function of the authored layout.
+    /// </summary>
+    public void Prepare(string meshName)
+    {
+        if (_prepared != null) return;
+        _preparedName = meshName;
+        _prepared = Task.Run(() => (BuildMesh(meshName), BuildHeights()));
+    }
+
     /// <summary>The ground mesh, centred on the zone's centre (place its object there).</summary>
     /// <param name="detail">Below 1, a coarser grid of the same relief for far views (its edges stay at the zone's borders).</param>
-    public Mesh ToMesh(string name, float detail = 1f)
+    public Mesh ToMesh(string name, float detail = 1f) =>
+        detail >= 1f && _prepared != null && name == _preparedName ? _prepared.GetAwaiter().GetResult().Mesh : BuildMesh(name, detail);
+
+    private Mesh BuildMesh(string name, float detail = 1f)
     {
         var c = _zone.Centre;
         var cellsX = detail >= 1f ? CellsX : Math.Max(1, (int)MathF.Round(CellsX * detail));
@@ -97,16 +114,25 @@ public sealed class ZoneGround
     {
         int nx = CellsX + 1, nz = CellsZ + 1;
         var dx = _zone.Size.X / CellsX;
-        var heights = new float[nx * nz];
-        for (var iz = 0; iz < nz; iz++)
-            for (var ix = 0; ix < nx; ix++)
-                heights[iz * nx + ix] = Height(_zone.Min.X + ix * dx, _zone.Min.Y + iz * dx);
+        // The collider copies them, so the prepared array serves every collider made from this ground.
+        var heights = _prepared != null ? _prepared.GetAwaiter().GetResult().Heights : BuildHeights();
         var o = world.CreateObject(ground.Name + " collider", ground);
         o.Layer = GameLayers.GROUND;
         o.LocalPosition = new Vector3(-_zone.Size.X / 2, 0, -_zone.Size.Y / 2);
         var collider = o.AddComponent<HeightFieldCollider>();
         collider.SetHeights(heights, nx, nz, dx);
         return collider;
+    }
+
+    private float[] BuildHeights()
+    {
+        int nx = CellsX + 1, nz = CellsZ + 1;
+        var dx = _zone.Size.X / CellsX;
+        var heights = new float[nx * nz];
+        for (var iz = 0; iz < nz; iz++)
+            for (var ix = 0; ix < nx; ix++)
+                heights[iz * nx + ix] = Height(_zone.Min.X + ix * dx, _zone.Min.Y + iz * dx);
+        return heights;
     }
 
     /// <summary>The highest ground over a disc, so that something set there is not under a slope.</summary>

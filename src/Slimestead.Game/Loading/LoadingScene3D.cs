@@ -1,5 +1,5 @@
-using Slimestead.Game.Gameplay;
 using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Loading;
 
@@ -8,5 +8,15 @@ public sealed class LoadingScene3D : Singleton<LoadingScene3D>
 {
     public const string TAG = "LOADING";
 
-    public void LoadProcessFinished() => World.Signals.RaiseOnAllScenesActivated();
+    // While the loading screen covers the boot, the window draws it only now and then (World.Loading).
+    protected override void OnEnable() => World.Loading = true;
+
+    protected override void OnDisable() => World.Loading = false;
+
+    public void LoadProcessFinished()
+    {
+        // The hand-over: from here on (the fade that uncovers the game) every frame is drawn.
+        World.Loading = false;
+        World.Signals.RaiseOnAllScenesActivated();
+    }
 }

@@ -1,11 +1,11 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Audio;
 using Slimestead.Engine.Rendering;
-using Slimestead.Game.Gameplay;
 using Slimestead.Game.MapZoneLoaders;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Core.AudioSetup;
 using Slimestead.Game.Core.Timing;
+using Slimestead.Game.Gameplay;
 using Environment = Slimestead.Game.MapZones.Environment;
 
 namespace Slimestead.Game.MapZones;

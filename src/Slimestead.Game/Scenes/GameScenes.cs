@@ -11,6 +11,7 @@ using Slimestead.Game.Gameplay;
 using Slimestead.Game.Loading;
 using Slimestead.Game.Core.SimpleSceneLoader;
 using Slimestead.Game.Core.Timing;
+using Slimestead.Game.UI.Widgets;
 using Color = Slimestead.Engine.Color;
 using Loader = Slimestead.Game.Core.SimpleSceneLoader.SimpleSceneLoader;
 
@@ -97,6 +98,11 @@ public static class GameScenes
             settings = assets.Content.Ads,
         });
 
+        // Esc and the pad's east button close the top pop-up (the build menu pushes its close here).
+        var backObj = world.CreateObject("Backbutton");
+        backObj.AddComponent<Persistent>();
+        backObj.AddComponent<Backbutton>();
+
         // Last, so that the other managers exist when its boot starts on creation.
         var dataObj = world.CreateObject(DataManager.TAG);
         dataObj.AddComponent<Persistent>();
@@ -111,6 +117,7 @@ public static class GameScenes
             texts = assets.Content.Texts,
         };
         dataObj.AddComponent(data);
+        dataObj.AddComponent(new AutoSave { dataManager = data, GE_OnPurchaseElement = assets.GE_OnPurchaseElement, interval = assets.Content.TimeManager.AutosaveSeconds });
     }
 
     /// <summary>The farm's scene; for now it holds the game controller and the hand-over.</summary>
@@ -128,6 +135,7 @@ public static class GameScenes
         };
         controller.tutorialTemplate = TutorialBuilder.BuildForGame(world, assets, controllerObj);
         controllerObj.AddComponent(controller);
+        GuideUiBuilder.Build(world, assets);
         world.CreateObject("GameInitializer").AddComponent(new GameInitializer { generalGameController = controller, sharedInstances = assets.Shared });
     }
 

@@ -56,6 +56,14 @@ public static class GameplayWorld
         var machine = parts.Machine;
         foreach (var e in slimes.elements) ((SlimeController)e).Init(machine);
         foreach (var e in candies.elements) ((CandyController)e).suction3000Controller = machine;
+        world.CreateObject("Pools").AddComponent(new FreeElementsParking { pools = new[] { slimes, candies, poops } });
+        // The broad phase's cells over the whole map now: the first slime or candy to reach a spot would make its cell mid-play.
+        var (mapMin, mapMax) = layout.Bounds;
+        world.Physics.ReserveArea(mapMin, mapMax);
+        // Every candy and poop kind's mesh now, with their pools: made at a kind's first drop, it would
+        // cost that frame its building time and its memory.
+        foreach (var kind in content.Candies.candyInfos) _ = (kind.candyMesh, kind.material);
+        foreach (var kind in content.Poops.poopInfos) _ = (kind.poopMesh, kind.material);
 
         // The scene's one listener: the game controller has it follow the machine once the tutorial is
         // over; while the tutorial runs, its own listener (enabled later) is heard instead.

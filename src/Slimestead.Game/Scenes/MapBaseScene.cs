@@ -57,6 +57,7 @@ public static class MapBaseScene
         var line = ZoneGround.WaterlineDistance(layout.WaterLevel);
         var foamMat = new Material("foam", ShadingMode.Transparent) { BaseColor = new Color(1f, 1f, 1f, 0.55f), DoubleSided = true };
         shore.AddComponent<MeshRenderer>().Set(WaterMeshes.Shore(size * 0.5f, line - 1.2f, line + 0.3f, Color.White), foamMat).CastShadows = false;
+        MapEdgeScenery.Build(world, layout);
         return sun;
     }
 

@@ -44,7 +44,8 @@ public static class SlotsUiBuilder
 
     public static readonly Color LockedColor = new(0.36f, 0.40f, 0.52f, 0.92f);
     public static readonly Color OpenColor = new(1f, 0.97f, 0.92f, 0.96f);
-    public static readonly Color FrameColor = new(1f, 1f, 1f, 0.9f);
+    // Dark, so an open slot stands out on sand and snow as well as on grass.
+    public static readonly Color FrameColor = new(0.26f, 0.30f, 0.40f, 0.95f);
     public static readonly Color WarningColor = new(0.95f, 0.25f, 0.22f);
     public static readonly Color VideoColor = new(1f, 0.62f, 0.25f);
 
@@ -125,7 +126,7 @@ public static class SlotsUiBuilder
         var filled = world.CreateObject("Filled", body);
         filled.AddComponent<UiRect>().Stretch();
 
-        var txtEmpty = Text(world, empty, "TxtEmpty", d.texts?.GetLocalizedText(STR_KEY_EMPTY) ?? STR_KEY_EMPTY, Vector2.Zero, new Vector2(BUTTON_SIZE, 30), 20f, new Color(0.55f, 0.55f, 0.62f));
+        var txtEmpty = Text(world, empty, "TxtEmpty", d.texts?.GetLocalizedText(STR_KEY_EMPTY) ?? STR_KEY_EMPTY, Vector2.Zero, new Vector2(BUTTON_SIZE, 30), 20f, new Color(0.36f, 0.38f, 0.46f));
 
         SlotButton button = info switch
         {

@@ -197,6 +197,7 @@ public static class TutorialBuilder
             playerSpawnPoint = spawn,
             automaticAimSpeed = info.AutomaticAimSpeed,
             extraTimeBeforeFinish = info.ExtraTimeBeforeFinish,
+            stallHelpSeconds = info.StallHelpSeconds,
             firstSlimeLocalEuler = TutorialInfo.ToVector(info.FirstSlimeLocalEuler),
             firstSlotInfo = info.FirstSlot.Value,
             slotsModule = d.slotsModule,

@@ -1,6 +1,6 @@
-using Slimestead.Game.Gameplay;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.SaveGame;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Slimes;
 
 namespace Slimestead.Game.Slimedex;

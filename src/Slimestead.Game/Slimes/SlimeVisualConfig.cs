@@ -3,8 +3,8 @@ using System.Text.Json.Serialization;
 using Slimestead.Engine;
 using Slimestead.Engine.Content;
 using Slimestead.Engine.Rendering;
-using Slimestead.Game.Gameplay;
 using Slimestead.Game.Content;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Poops;
 using Environment = Slimestead.Game.MapZones.Environment;
 

@@ -82,6 +82,19 @@ public static class SoundRecipes
         return s_clips.GetOrAdd(name, n => new Lazy<AudioClip>(() => Synth.ToClip(n, recipe()))).Value;
     }
 
+    /// <summary>
+    /// Starts rendering every recipe on worker threads (each once per process, like <see cref="Get"/>), so
+    /// that the boot finds its sounds made instead of rendering them one after another in its first frames.
+    /// </summary>
+    public static void PrepareAll()
+    {
+        foreach (var name in s_recipes.Keys)
+        {
+            var n = name;
+            ThreadPool.QueueUserWorkItem(static n => Get(n), n, preferLocal: false);
+        }
+    }
+
     /// <summary>A soft wooden tap: a falling sine blip over a faint higher tick.</summary>
     private static float[] Click()
     {

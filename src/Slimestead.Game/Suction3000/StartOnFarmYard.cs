@@ -1,7 +1,7 @@
 using System.Numerics;
 using Slimestead.Engine;
-using Slimestead.Game.Gameplay;
 using Slimestead.Game.Content;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.RestZone;
 using Slimestead.Game.Suction3000;

@@ -41,6 +41,8 @@ public sealed class TutorialInfo : IAsset, IValidatedAsset
     public required float[] PlayerSpawnPoint { get; init; }
     public required float AutomaticAimSpeed { get; init; }
     public required float ExtraTimeBeforeFinish { get; init; }
+    /// <summary>Seconds a step waits for the player before it helps: re-aims, repeats its hint or frees the view.</summary>
+    public required float StallHelpSeconds { get; init; }
     public required string FirstRestZone { get; init; }
     public required string FirstPlot { get; init; }
     public required string SecondPlot { get; init; }
@@ -73,6 +75,7 @@ public sealed class TutorialInfo : IAsset, IValidatedAsset
         check.Require(PlayerSpawnPoint.Length == 3, "playerSpawnPoint", "needs three numbers");
         check.Require(AutomaticAimSpeed > 0f, "automaticAimSpeed", "must be above 0, or the view never turns onto the slime");
         check.Require(ExtraTimeBeforeFinish >= 0f, "extraTimeBeforeFinish", "must be 0 or more");
+        check.Require(StallHelpSeconds > 0f, "stallHelpSeconds", "must be above 0, or a step helps before the player could act");
         check.Require(LastStepCurve.Count > 0, "lastStepCurve", "needs at least one key");
         for (var i = 0; i < LastStepCurve.Count; i++)
         {

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Slimestead.Engine;
+using Slimestead.Game.AbductableElements;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Suction3000.SlimeSlots;
 using Slimestead.Game.UI;
-using Slimestead.Game.Gameplay;
 using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Tutorial;
@@ -36,6 +37,8 @@ public class TutorialStep01
     public SceneObject? playerSpawnPoint;
     public float automaticAimSpeed = 4f;
     public float extraTimeBeforeFinish = 1f;
+    /// <summary>Seconds a state may wait for the player before the step helps (re-aims, repeats its hint, frees the view).</summary>
+    public float stallHelpSeconds = 12f;
     public Vector3 firstSlimeLocalEuler;
     public SlotInfo? firstSlotInfo;
     public SlotsModule? slotsModule;
@@ -47,6 +50,9 @@ public class TutorialStep01
     private Action? _onUnlock;
     private Action? _onAbductionCompleted;
     private bool _listening;
+    // Seconds spent in the current state, for the help that keeps a stalled step moving.
+    private float _stalled;
+    private int _helps;
 
     // The world's signals the step listens on, from Init.
     private GameSignals? _signals;
@@ -96,7 +102,14 @@ public class TutorialStep01
         slots?.ShowOnlyOneButton(0);
         slots?.ShowTutorialHand(0, true);
 
-        state = State.WAITING_FOR_UNLOCK_FIRST_SLOT;
+        EnterState(State.WAITING_FOR_UNLOCK_FIRST_SLOT);
+    }
+
+    private void EnterState(State next)
+    {
+        state = next;
+        _stalled = 0f;
+        _helps = 0;
     }
 
     public void RemoveListeners()
@@ -115,7 +128,7 @@ public class TutorialStep01
         var joysticks = sharedInstances?.joysticksController;
         joysticks?.LockMovementJoystick();
         joysticks?.UnlockCameraJoystick();
-        state = State.WAITING_FOR_AIM_FIRST_SLIME;
+        EnterState(State.WAITING_FOR_AIM_FIRST_SLIME);
     }
 
     public void OnAbductionAnimationCompleted()
@@ -124,62 +137,144 @@ public class TutorialStep01
         sharedInstances?.slotsUI?.SetEnableClicks(false);
         // Switches the suction off.
         sharedInstances?.vacuumSwitch?.Click();
-        state = State.EXTRA_TIME_BEFORE_FINISH;
+        EnterState(State.EXTRA_TIME_BEFORE_FINISH);
     }
 
     public void _Update(float deltaTime)
     {
         var machine = sharedInstances?.suction3000Controller;
         var vacuum = sharedInstances?.vacuumSwitch;
+        _stalled += deltaTime;
         switch (state)
         {
+            case State.WAITING_FOR_UNLOCK_FIRST_SLOT:
+                if (Stalled()) HelpUnlockFirstSlot();
+                break;
             case State.WAITING_FOR_AIM_FIRST_SLIME:
-                if (machine == null || !machine.IsAimingSlime()) return;
+                // A player who cannot find the slime is turned onto it anyway.
+                if (machine == null || (!machine.IsAimingSlime() && !Stalled())) return;
                 var joysticks = sharedInstances?.joysticksController;
                 joysticks?.LockMovementJoystick();
                 joysticks?.LockCameraJoystick();
-                aimSlimeDir = DirectionToFirstSlime(machine);
-                state = State.AIMING_FIRST_SLIME;
+                EnterState(State.AIMING_FIRST_SLIME);
                 break;
             case State.AIMING_FIRST_SLIME:
                 if (machine?.cameraController == null) return;
+                // Recomputed each frame from where the suction really looks, so the turn ends with the
+                // slime on the aiming ray whatever the view did before.
+                aimSlimeDir = DirectionToFirstSlime(machine);
                 machine.cameraController.AimToLerped(aimSlimeDir, deltaTime, automaticAimSpeed, out var arrived);
-                if (!arrived) return;
+                if (!arrived && !Stalled()) return;
+                HoldAimOnFirstSlime(machine);
                 vacuum?.Show(true);
                 vacuum?.SetAlpha(0f);
                 uiTutorialController?.ShowHideTutorialAim(false);
                 uiTutorialController?.ShowHideTutorialEnableSwitch(true);
-                state = State.WAITING_FOR_CLICK_VACUUM_SWITCH;
+                EnterState(State.WAITING_FOR_CLICK_VACUUM_SWITCH);
                 break;
             case State.WAITING_FOR_CLICK_VACUUM_SWITCH:
-                if (vacuum == null || vacuum.GetToggleState() != ToggleButton.State.ON) return;
+                if (machine != null) HoldAimOnFirstSlime(machine);
+                if (vacuum == null || vacuum.GetToggleState() != ToggleButton.State.ON)
+                {
+                    if (Stalled()) HelpClickSwitch(vacuum);
+                    return;
+                }
                 vacuum.Show(true);
                 vacuum.SetAlpha(1f);
                 vacuum.FadeOut(SWITCH_FADE_TIME);
                 vacuum.SetClickable(false);
                 uiTutorialController?.ShowHideTutorialEnableSwitch(false);
-                state = State.WAITING_FOR_ABDUCT_FIRST_SLIME;
+                EnterState(State.WAITING_FOR_ABDUCT_FIRST_SLIME);
+                break;
+            case State.WAITING_FOR_ABDUCT_FIRST_SLIME:
+                if (machine != null && !SlimeBeingPulled()) HoldAimOnFirstSlime(machine);
+                if (Stalled()) HelpAbduct(machine, vacuum);
                 break;
             case State.EXTRA_TIME_BEFORE_FINISH:
                 timer += deltaTime;
                 if (timer < extraTimeBeforeFinish) return;
                 RemoveListeners();
                 if (machine != null) machine.logicEnabled = false;
-                state = State.FINISHED;
+                EnterState(State.FINISHED);
                 gameplayTutorialController?.Step01Finished();
                 break;
         }
     }
 
-    /// <summary>The current aim direction turned onto the first slime, at the aim direction's length.</summary>
+    /// <summary>True once per <see cref="stallHelpSeconds"/> that the current state has waited.</summary>
+    private bool Stalled()
+    {
+        if (_stalled < stallHelpSeconds) return false;
+        _stalled = 0f;
+        _helps++;
+        return true;
+    }
+
+    private void HelpUnlockFirstSlot()
+    {
+        var slots = sharedInstances?.slotsUI;
+        slots?.Show(true);
+        slots?.SetEnableClicks(true);
+        slots?.ShowOnlyOneButton(0);
+        slots?.ShowTutorialHand(0, true);
+    }
+
+    private void HelpClickSwitch(VacuumSwitch? vacuum)
+    {
+        if (vacuum == null) return;
+        vacuum.Show(true);
+        vacuum.SetAlpha(1f);
+        vacuum.SetClickable(true);
+        uiTutorialController?.ShowHideTutorialEnableSwitch(true);
+    }
+
+    private void HelpAbduct(Suction3000Controller? machine, VacuumSwitch? vacuum)
+    {
+        // The suction may have been switched off again: put it back on, since the switch is hidden now.
+        if (vacuum != null && vacuum.GetToggleState() != ToggleButton.State.ON) vacuum.Click();
+        if (machine?.abducterController is { } abducter && !abducter.onAbsorbingState) abducter.StartAbducting();
+        if (_helps < 2 || machine == null) return;
+        // Still nothing after the re-aim: hand the view back, so the player is never locked in.
+        sharedInstances?.joysticksController?.UnlockCameraJoystick();
+        uiTutorialController?.ShowHideTutorialAim(true);
+    }
+
+    private bool SlimeBeingPulled() => firstSlime?.abductableElement?.IsAbsorbing() ?? false;
+
+    /// <summary>Keeps the aiming ray on the slime while the step waits for the switch and the pull.</summary>
+    private void HoldAimOnFirstSlime(Suction3000Controller machine)
+    {
+        if (machine.cameraController == null || _helps >= 2 && state == State.WAITING_FOR_ABDUCT_FIRST_SLIME) return;
+        machine.cameraController.AimTo(DirectionToFirstSlime(machine));
+        machine.cameraController.UpdateMobile();
+    }
+
+    /// <summary>
+    /// The view direction that puts the suction's aiming ray (from the abducter through its sight) on the
+    /// middle of the first slime's body. The view and the ray are not the same line: the ray starts at the
+    /// abducter and dips towards the sight, so aiming the view at the slime's feet left the ray passing by.
+    /// </summary>
     private Vector3 DirectionToFirstSlime(Suction3000Controller machine)
     {
-        var aim = machine.cameraController?.cam?.Owner.Forward ?? machine.GetEjectDir();
+        var view = machine.cameraController?.boom ?? machine.cameraController?.cam?.Owner;
+        var aim = view?.Forward ?? machine.GetEjectDir();
         if (firstSlime == null) return aim;
-        var from = machine.trEjectDir?.Position ?? machine.Owner.Position;
-        var to = firstSlime.Owner.Position - from;
+        var abducter = machine.abducterController;
+        var from = abducter?.Owner.Position ?? machine.trEjectDir?.Position ?? machine.Owner.Position;
+        var target = firstSlime.Owner.GetComponentInChildren<Engine.Physics.Collider>() is { } body ? body.Bounds.Center : firstSlime.Owner.Position;
+        var to = target - from;
         if (to.LengthSquared() < 1e-8f) return aim;
-        return Vector3.Normalize(to) * aim.Length();
+        var wanted = Vector3.Normalize(to);
+        // The ray's own tilt in the abducter's frame, undone so the ray (not the view) meets the slime.
+        if (abducter?.sprSight != null)
+        {
+            var local = Vector3.Normalize(abducter.sprSight.Owner.LocalPosition);
+            var pitch = MathF.Asin(Math.Clamp(-local.Y, -1f, 1f));
+            var yaw = MathF.Atan2(wanted.X, wanted.Z);
+            var wantedPitch = MathF.Asin(Math.Clamp(-wanted.Y, -1f, 1f)) - pitch;
+            wanted = new Vector3(MathF.Sin(yaw) * MathF.Cos(wantedPitch), -MathF.Sin(wantedPitch), MathF.Cos(yaw) * MathF.Cos(wantedPitch));
+        }
+        return wanted * aim.Length();
     }
 
     // Every wallet panel: each registers itself as the shared poop display, so that one is only the last.

@@ -60,4 +60,37 @@ public class BroadPhaseTests
             for (var i = 0; i < all.Count - 1; i += 2) all[i].Owner.Position = R(120);
         }
     }
+
+    [Fact]
+    public void Crowds_moving_over_a_reserved_area_allocate_nothing_and_are_still_found()
+    {
+        var world = new World();
+        world.Physics.ReserveArea(new Vector2(-100, -100), new Vector2(100, 100));
+        var crowd = new List<SceneObject>();
+        for (var i = 0; i < 8; i++)
+        {
+            var o = world.CreateObject("slime" + i);
+            o.AddComponent<SphereCollider>().Radius = 0.5f;
+            crowd.Add(o);
+        }
+        var buf = new Collider[16];
+        var found = new int[30];
+        void Walk(float from)
+        {
+            // The whole crowd on one spot, stepping through cells none of them has been in.
+            for (var k = 0; k < found.Length; k++)
+            {
+                var x = from + k * 3f;
+                foreach (var o in crowd) o.Position = new Vector3(x, 0, x * 0.5f);
+                world.Step(1f / 60f);
+                found[k] = world.Physics.OverlapSphere(new Vector3(x, 0, x * 0.5f), 1f, buf, ~0);
+            }
+        }
+        Walk(-95f); // the first walk runs every path once (the JIT's first calls allocate)
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Walk(1f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.All(found, n => Assert.Equal(crowd.Count, n));
+        Assert.Equal(0, allocated);
+    }
 }

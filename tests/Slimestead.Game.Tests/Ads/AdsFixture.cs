@@ -7,9 +7,9 @@ using Slimestead.Game.Content;
 using Slimestead.Game.Core.Ads;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.SaveGame;
-using Slimestead.Game.Gameplay;
 using Slimestead.Game.Tests.Localization;
 using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Tests.Ads;
 

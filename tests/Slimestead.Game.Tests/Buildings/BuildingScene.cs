@@ -1,7 +1,6 @@
 using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.Physics;
-using Slimestead.Game.Gameplay;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Buildings.Cage;
 using Slimestead.Game.Buildings.Candytron;
@@ -9,6 +8,7 @@ using Slimestead.Game.Buildings.SlimeSeller;
 using Slimestead.Game.Candies;
 using Slimestead.Game.Content;
 using Slimestead.Game.Core.Ads;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Scenes;
 using Slimestead.Game.Slimedex;

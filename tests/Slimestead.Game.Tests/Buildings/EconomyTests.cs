@@ -41,8 +41,8 @@ public class EconomyTests
         b.Place<CandytronController>(Candytron, new Vector3(-10f, 0f, 0f), machines[0]);
         b.Place<CandytronController>(Candytron, new Vector3(10f, 0f, 0f), machines[1]);
 
-        // Produced at 3 a minute, kept up to the plot's cap: each machine's plot is full, never beyond.
-        Assert.Equal(3f, 60f / Candytron.timeBetweenCandies);
+        // Produced at 6 a minute, kept up to the plot's cap: each machine's plot is full, never beyond.
+        Assert.Equal(6f, 60f / Candytron.timeBetweenCandies);
         Assert.All(machines, m => Assert.Equal(Candytron.maxCandiesPerPlot, m.amountCandiesInPlot));
         var waiting = b.Candies.numActiveObjects;
         Assert.Equal(2 * Candytron.maxCandiesPerPlot, waiting);
@@ -51,28 +51,30 @@ public class EconomyTests
         Assert.Equal((8, 2f), (cages[1].numSlimesInside, seller.currentPointsSold));
     }
 
+    /// <summary>What the tutorial leaves in the wallet: the poop its timeline gives and the one the player sucks up.</summary>
+    private const int TutorialPoops = 2;
+
     [Fact]
-    public void In_play_a_fed_cage_turns_a_machines_three_candies_a_minute_into_three_poops_a_minute_and_a_second_cage_in_ten_minutes()
+    public void From_the_tutorials_end_the_free_machine_feeding_the_tutorials_one_slime_pays_a_second_cage_within_four_minutes()
     {
+        // The player's route after the tutorial, with nothing lying on the ground: the first cage holds
+        // the tutorial's one slime, the free candy machine stands beside it, the wallet holds 2 poops.
         var b = new BuildingScene(candies: 40, poops: 64);
         var (candytronPlot, _) = b.Place<CandytronController>(Candytron, new Vector3(-10f, 0f, 0f));
-        var (cagePlot, cage) = b.Place<CageController>(Cage, Vector3.Zero, new CageConfig(Cage, 8));
-        // Slimes with their looks: eating ends on their animation's event.
+        var (cagePlot, cage) = b.Place<CageController>(Cage, Vector3.Zero, new CageConfig(Cage, 1));
+        // A slime with its looks: eating ends on its animation's event.
         var content = BuildingScene.Content;
         var kit = new SlimeLooksKit(content.SlimeLooks, content.SlimeAnimations, SlimeMaterials.Create(content.SlimeLooks), b.Assets.Audio);
-        var slimes = Slimestead.Game.Pooling.Pool.Create("caged", 8, i =>
+        var pool = Slimestead.Game.Pooling.Pool.Create("caged", 1, _ =>
         {
-            var s = SlimePrefab.Create(b.World, SlimeScene.Info, b.Poops, $"caged{i}", kit);
+            var s = SlimePrefab.Create(b.World, SlimeScene.Info, b.Poops, "caged", kit);
             s.Init(b.S.Machine);
             return s;
         });
-        for (var i = 0; i < 8; i++)
-        {
-            var slime = slimes.AcquireElement<SlimeController>()!;
-            slime.Owner.LocalPosition = new Vector3(-1.5f + i * 0.4f, 0.5f, 0f);
-            slime.Spawn(content.Slimes.slimesVisuals[i % 4], b.S.ZoneController, true, cagePlot, false, false);
-        }
-        // The player's part: what lands by the machine goes into the cage, soon after it lands.
+        var slime = pool.AcquireElement<SlimeController>()!;
+        slime.Owner.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        slime.Spawn(content.Slimes.slimesVisuals[0], b.S.ZoneController, true, cagePlot, false, false);
+        // The player's part: what lands by the machine goes into the cage, a few seconds after it lands.
         var helper = b.World.CreateObject("player").AddComponent<FarmShowcaseDirector>();
         helper.candytronPlot = candytronPlot;
         helper.cagePlot = cagePlot;
@@ -90,11 +92,11 @@ public class EconomyTests
             poopsAt[minute] = b.Poops.numActiveObjects;
         }
 
-        // 30 candies in ten minutes; the last few are still on their way when the clock stops.
-        Assert.InRange(poopsAt[10], 26, 30);
-        Assert.InRange(poopsAt[10] - poopsAt[5], 13, 17);
-        Assert.Equal(8, cage.GetNumSlimesOnCage());
-        // A new player starts with the few poops and candies on the first flight's path (6 and 4).
-        Assert.True(6 + 4 + poopsAt[8] >= CagePrice, $"after eight minutes of feeding: {poopsAt[8]} poops, a cage costs {CagePrice}");
+        // 6 candies a minute, one poop each, even from a single slime; the last are in flight at the end.
+        Assert.InRange(poopsAt[10], 54, 60);
+        Assert.InRange(poopsAt[10] - poopsAt[5], 27, 33);
+        Assert.Equal(1, cage.GetNumSlimesOnCage());
+        var minute2 = Array.FindIndex(poopsAt, p => TutorialPoops + p >= CagePrice);
+        Assert.True(minute2 is > 0 and <= 4, $"the second cage ({CagePrice}) after {minute2} minutes of feeding: {string.Join(", ", poopsAt)}");
     }
 }

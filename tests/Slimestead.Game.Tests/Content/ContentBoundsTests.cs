@@ -9,7 +9,7 @@ public class ContentBoundsTests
 {
     [Theory]
     // file, authored text, nonsense in its place, the file, place and id the message must name
-    [InlineData("cages.json", "\"amount\": 24", "\"amount\": -24", "content/cages.json at $.cageInfos[0].price.amount ('cage_01')")]
+    [InlineData("cages.json", "\"amount\": 18", "\"amount\": -18", "content/cages.json at $.cageInfos[0].price.amount ('cage_01')")]
     [InlineData("consent.json", "\"ageSliderMin\": 1,", "\"ageSliderMin\": 120,", "content/consent.json at $.ageSliderMax ('consent')")]
     [InlineData("internet_time.json", "\"totalTimeoutMs\": 600", "\"totalTimeoutMs\": 600000", "content/internet_time.json at $.totalTimeoutMs")]
     [InlineData("internet_time.json", "\"requestAttempts\": 4", "\"requestAttempts\": 1000", "content/internet_time.json at $.requestAttempts")]

@@ -28,5 +28,10 @@ public class UITimerTests
         world.Step(0.25f);
         Assert.Equal("01:55", label.Text);
         Assert.Equal(label.Text, ui.text);
+
+        // The same seconds in another minute (texts are made once and kept: each must keep its own).
+        timer.Advance(60f);
+        ui.UpdateGUI();
+        Assert.Equal("00:55", label.Text);
     }
 }

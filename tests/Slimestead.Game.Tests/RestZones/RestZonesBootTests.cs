@@ -144,4 +144,30 @@ public class RestZonesBootTests
         game.FramesUntil(() => !menu.isShown, 120, "the build menu closing");
         Assert.False(shared.restZoneUI.fade.ActiveSelf);
     }
+
+    [Fact]
+    public void Esc_closes_the_build_menu_and_it_stays_closed_while_the_machine_waits_on_the_button()
+    {
+        using var game = new GameHarness(tutorialFinished: true);
+        game.UntilAgeGate();
+        game.Click("CoppaScene/AgeGate/Plus");
+        game.Click("CoppaScene/AgeGate/Accept");
+        game.FramesUntil(() => DataManager.GetInstance(game.World)?.initialized == true && !game.IsLoaded("LOADING") && !game.Covered);
+        var shared = game.Assets.Shared;
+        var machine = shared.suction3000Controller!;
+        var menu = game.Assets.BuildingsKit!.buildUIController;
+        var button = shared.lastRestAreaController!.plotsContorllers[1].Owner.FindChild("PlotButton")!.Position;
+        var body = machine.characterController!;
+        body.Enabled = false;
+        machine.Owner.Position = button with { Y = machine.Owner.Position.Y };
+        body.Enabled = true;
+        game.FramesUntil(() => menu.isShown, 300, "the build menu");
+        game.Frames(2);
+
+        game.PressKey(Slimestead.Engine.Input.Key.Escape);
+        game.Frames(1);
+        Assert.False(menu.IsShown());
+        game.Frames(120);
+        Assert.False(menu.IsShown());
+    }
 }

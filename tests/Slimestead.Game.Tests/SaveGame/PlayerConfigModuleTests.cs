@@ -1,8 +1,8 @@
 using Slimestead.Engine.Content;
 using Slimestead.Engine.Platform;
-using Slimestead.Game.Gameplay;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.Platforms;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Tutorial;
 
 namespace Slimestead.Game.Tests.SaveGame;

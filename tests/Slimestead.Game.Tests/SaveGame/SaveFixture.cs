@@ -1,6 +1,5 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Platform;
-using Slimestead.Game.Gameplay;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Buildings.Cage;
 using Slimestead.Game.Buildings.Candytron;
@@ -8,6 +7,7 @@ using Slimestead.Game.Buildings.SlimeSeller;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.Platforms;
 using Slimestead.Game.Core.SaveGame;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.RestZone;
 using Slimestead.Game.Suction3000.SlimeSlots;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Slimestead.Game.Candies;
-using Slimestead.Game.Gameplay;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Slimes.States;
 using Slimestead.Game.Core.AudioSetup;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Pooling;
 using K = Slimestead.Game.Slimes.States.AbstractSlimeState.State;
 

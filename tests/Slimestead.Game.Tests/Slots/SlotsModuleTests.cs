@@ -1,7 +1,7 @@
 using Slimestead.Game.Core.SaveGame;
-using Slimestead.Game.Gameplay;
 using Slimestead.Game.Suction3000.SlimeSlots;
 using Slimestead.Game.Core.Timing;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Tests.Slots;
 

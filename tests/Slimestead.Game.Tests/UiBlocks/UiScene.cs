@@ -9,7 +9,7 @@ using Slimestead.Game.Sounds;
 namespace Slimestead.Game.Tests.UiBlocks;
 
 /// <summary>
-/// A screen canvas at scale 1 on a 1280x720 screen, a bound world and, on request, the interface sound
+/// A screen canvas at scale 1 on a 1280x720 screen in a world of its own and, on request, the interface sound
 /// player with silent test clips. Clicks go through the engine's pointer events, as a player's would.
 /// </summary>
 internal sealed class UiScene

@@ -116,6 +116,27 @@ public class MapContentTests
     }
 
     [Fact]
+    public void A_ground_made_ahead_on_a_worker_is_the_ground_made_on_the_spot()
+    {
+        var zone = Content.Map.mapZones[1];
+        var prepared = new ZoneGround(L(zone), Layout);
+        prepared.Prepare("ground " + zone.id);
+        var fresh = new ZoneGround(L(zone), Layout);
+        var a = prepared.ToMesh("ground " + zone.id);
+        var b = fresh.ToMesh("ground " + zone.id);
+        Assert.Equal(b.Positions.ToArray(), a.Positions.ToArray());
+        Assert.Equal(b.Colors.ToArray(), a.Colors.ToArray());
+        Assert.Equal(b.Indices.ToArray(), a.Indices.ToArray());
+        // The collider's heights too.
+        var world = new World();
+        var ca = prepared.AddCollider(world, world.CreateObject("a"));
+        var cb = fresh.AddCollider(world, world.CreateObject("b"));
+        for (var z = 0; z <= fresh.CellsZ; z++)
+            for (var x = 0; x <= fresh.CellsX; x++)
+                Assert.Equal(cb.GetHeight(x, z), ca.GetHeight(x, z));
+    }
+
+    [Fact]
     public void Each_farm_yard_is_flat_and_bare_within_twenty_units()
     {
         foreach (var zone in Content.Map.mapZones.Where(z => z.isRestZone))

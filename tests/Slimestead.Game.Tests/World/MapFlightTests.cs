@@ -65,10 +65,22 @@ public class MapFlightTests
         game.UntilAgeGate();
         game.Click("CoppaScene/AgeGate/Plus");
         game.Click("CoppaScene/AgeGate/Accept");
+        // While the loading screen covers the boot, the world says so (a window then draws it only now and then).
+        game.FramesUntil(() => game.IsLoaded("LOADING") && !game.IsLoaded("COPPA_SCENE"), what: "the loading screen back");
+        Assert.True(game.World.Loading);
         UntilPlaying(game);
+        Assert.False(game.World.Loading);
         Assert.Equal("farm_home", Current(game));
         Assert.Equal(new[] { "farm_home", "forest", "meadow" }, Loaded(game));
         AssertVisibleAsLoaded(game);
+        // Free pooled elements are parked and off, colliders and all, not left on where they were built.
+        var home = game.Assets.Map.GetMapZoneByID("farm_home")!;
+        foreach (var pool in new[] { home.slimePool!, home.candiesPool!, home.poopPool! })
+            Assert.All(pool.elements.Where(e => !e.inUse), e =>
+            {
+                Assert.False(e.Owner.ActiveSelf, $"{e.Owner.Name} is free but on");
+                Assert.Equal(Slimestead.Game.Pooling.PooleableElement.OUTSIDE_CAMERA_POSITION, e.Owner.LocalPosition);
+            });
         // The yards the farms' plots go on, one per rest zone, at its authored centre on the ground.
         foreach (var rest in game.Assets.Map.mapZones.Where(z => z.isRestZone))
         {

@@ -1,11 +1,11 @@
 using System.Collections;
-using Slimestead.Game.Gameplay;
 using Slimestead.Game.Core.Ads;
 using Slimestead.Game.Core.COPPA;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.RateUs;
 using Slimestead.Game.Core.SaveGame;
 using Slimestead.Game.Core.SimpleSceneLoader;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Loading;
 using Slimestead.Game.UI;
 using Loader = Slimestead.Game.Core.SimpleSceneLoader.SimpleSceneLoader;
@@ -196,17 +196,19 @@ public sealed class DataManager : Singleton<DataManager>
     /// Saves what the game holds. A write that fails (no access, a full disk, a file where the folder
     /// should be) never stops the game: it is logged, and the player is told once on screen.
     /// </summary>
-    public void SaveGame()
+    public bool SaveGame()
     {
-        if (!_dataApplied) return;
+        if (!_dataApplied) return false;
         UpdateSavedGame();
         try
         {
             savedGameSystem.WriteSavedDataFile();
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             OnSaveFailed(e.Message);
+            return false;
         }
     }
 
@@ -255,5 +257,6 @@ public sealed class DataManager : Singleton<DataManager>
         if (!playerConfigModule.IsTutorial()) TrySave();
     }
 
-    private void TrySave() => SaveGame();
+    /// <summary>Saves; false when the write failed (the player has been told) and the game goes on with what it holds.</summary>
+    public bool TrySave() => SaveGame();
 }

@@ -1,8 +1,8 @@
 using System.Collections;
 using Slimestead.Engine;
-using Slimestead.Game.Gameplay;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.SaveGame;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Core.Managers;
 

@@ -21,10 +21,16 @@ public sealed class TimeManagerSettings : IAsset, IValidatedAsset
     // A year: more than any farm can use, and little enough that a float still counts seconds.
     private const float MAX_CREDIT_BOUND = 366f * 24f * 3600f;
 
+    /// <summary>Seconds of play between two automatic saves, so a crash loses at most this much.</summary>
+    public required float AutosaveSeconds { get; init; }
+
     public static TimeManagerSettings Load(string contentDirectory) =>
         new ContentLoader(contentDirectory).AddFile<TimeManagerSettings>(FILE_NAME).Load().Root<TimeManagerSettings>();
 
-    public void Validate(ContentValidation check) =>
+    public void Validate(ContentValidation check)
+    {
         check.Require(MaxColdStartCreditSeconds is >= 0f and <= MAX_CREDIT_BOUND, "maxColdStartCreditSeconds",
             $"must be from 0 to {MAX_CREDIT_BOUND} seconds");
+        check.Require(AutosaveSeconds >= 5f, "autosaveSeconds", "must be 5 or more (every save writes the whole file)");
+    }
 }

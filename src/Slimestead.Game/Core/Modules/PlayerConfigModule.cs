@@ -1,7 +1,7 @@
 using Slimestead.Engine.Platform;
-using Slimestead.Game.Gameplay;
 using Slimestead.Game.Core.Platforms;
 using Slimestead.Game.Core.SaveGame;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Tutorial;
 
 namespace Slimestead.Game.Core.Modules;

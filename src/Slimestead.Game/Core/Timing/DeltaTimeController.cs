@@ -1,5 +1,5 @@
-using Slimestead.Game.Gameplay;
 using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Core.Timing;
 

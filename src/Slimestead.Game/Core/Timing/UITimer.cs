@@ -47,8 +47,18 @@ public sealed class UITimer : Component
     {
         if (timerToShow == null) return;
         var left = TimeSpan.FromSeconds(Math.Max(0f, timerToShow.currentTimer));
-        text = left.ToString(timerFormat, CultureInfo.InvariantCulture);
+        text = timerFormat == DEFAULT_FORMAT ? MinutesAndSeconds(left) : left.ToString(timerFormat, CultureInfo.InvariantCulture);
         if (txtTimer != null) txtTimer.Text = text;
         currentTimer = 0f;
+    }
+
+    // The game's one format shows one of 3,600 texts; each is made once, so a running countdown (a
+    // candy machine's, a power-up's) formats nothing after its first round.
+    private static readonly string?[] s_minutesAndSeconds = new string?[3600];
+
+    private static string MinutesAndSeconds(TimeSpan left)
+    {
+        var shown = left.Minutes * 60 + left.Seconds;
+        return s_minutesAndSeconds[shown] ??= left.ToString(DEFAULT_FORMAT, CultureInfo.InvariantCulture);
     }
 }

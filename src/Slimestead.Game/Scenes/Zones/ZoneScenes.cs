@@ -14,8 +14,11 @@ public static class ZoneScenes
         {
             var layout = map.GetLayout(zone) ?? throw new InvalidOperationException($"the zone '{zone.id}' has no layout in {MapLayout.FILE_NAME}");
             // One ground a zone, shared by its scenes (mesh and collider in one, spawn heights in another).
-            ZoneGround? ground = null;
-            ZoneGround Ground() => ground ??= new ZoneGround(layout, map);
+            // Its mesh and heights are made on a worker from now on: the boot reaches the zone's prop
+            // scene a second later and would otherwise make them in that frame.
+            var ground = new ZoneGround(layout, map);
+            ground.Prepare("ground " + zone.id);
+            ZoneGround Ground() => ground;
             var z = zone;
             var s = world.Scenes;
             s.Register(z.propSceneInfo.sceneIndex, $"ZONE_{z.id}_PROPS", _ => ZonePropScene.Build(world, z, Ground(), map));

@@ -5,10 +5,10 @@ using Slimestead.Engine.Rendering;
 using Slimestead.Engine.UI;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Candies;
-using Slimestead.Game.Gameplay;
 using Slimestead.Game.Content;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Core.AudioSetup;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Suction3000.SlimeSlots;
 

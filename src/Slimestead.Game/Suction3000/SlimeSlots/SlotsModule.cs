@@ -1,7 +1,7 @@
-using Slimestead.Game.Gameplay;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.SaveGame;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Suction3000.SlimeSlots;
 
