@@ -1,4 +1,3 @@
-using Slimestead.Game.AbductableElements;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Candies;
 using Slimestead.Game.MapZones;
