@@ -40,7 +40,6 @@ public sealed class FarmShowcase : IGameApp
 
     public void Boot(World world)
     {
-        GameWorld.Bind(world);
         GameLayers.Register(world);
         world.Scenes.Register(0, "FARM", _ => Director = Build(world));
         world.Scenes.LoadNow(0);

@@ -34,7 +34,6 @@ public sealed class PlotsShowcase : IGameApp
 
     public void Boot(World world)
     {
-        GameWorld.Bind(world);
         GameLayers.Register(world);
         world.Scenes.Register(0, "PLOTS", _ => Build(world));
         world.Scenes.LoadNow(0);

@@ -53,7 +53,6 @@ public sealed class SlimeWorldBench : IGameApp
 
     public void Boot(World world)
     {
-        GameWorld.Bind(world);
         GameLayers.Register(world);
         if (_uncappedFrameRate) world.Clock.TargetFrameRate = 0;
         world.Scenes.Register(0, "SLIMEWORLD", _ => Director = Build(world));

@@ -36,7 +36,6 @@ public sealed class SlimesShowcase : IGameApp
 
     public void Boot(World world)
     {
-        GameWorld.Bind(world);
         GameLayers.Register(world);
         world.Scenes.Register(0, "SLIMES", _ => Director = Build(world));
         world.Scenes.LoadNow(0);

@@ -23,7 +23,6 @@ public sealed class TutorialShowcase : IGameApp
 
     public void Boot(World world)
     {
-        GameWorld.Bind(world);
         GameLayers.Register(world);
         world.Scenes.Register(0, "TUTORIAL", _ => Build(world));
         world.Scenes.LoadNow(0);

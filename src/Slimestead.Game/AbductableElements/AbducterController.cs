@@ -8,6 +8,7 @@ using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Suction3000.SlimeSlots;
 using Slimestead.Game.Core.Timing;
+using Slimestead.Game.Gameplay;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.AbductableElements;
@@ -25,21 +26,6 @@ public class AbducterController : Component
     /// <summary>How fast the cone's texture scrolls towards the machine while sucking.</summary>
     public const float TEXTURE_VELOCITY_SUCKING = -2.5f;
     private const float MIN_AIM_LENGTH = 1e-5f;
-
-    [ThreadStatic] private static Action? s_onAbductionStarted;
-    [ThreadStatic] private static Action? s_onAbductionStopped;
-
-    public static event Action? OnAbductionStarted
-    {
-        add => s_onAbductionStarted += value;
-        remove => s_onAbductionStarted -= value;
-    }
-
-    public static event Action? OnAbductionStopped
-    {
-        add => s_onAbductionStopped += value;
-        remove => s_onAbductionStopped -= value;
-    }
 
     // Authored.
     public CameraController? cameraController;
@@ -94,7 +80,7 @@ public class AbducterController : Component
         suction3000AudioController?.StartAbsorption();
         psSuction?.Play();
         UpdateMaterial();
-        s_onAbductionStarted?.Invoke();
+        World.Signals.RaiseOnAbductionStarted();
     }
 
     public void StopAbduction()
@@ -105,7 +91,7 @@ public class AbducterController : Component
         suction3000AudioController?.StopAbsorption();
         psSuction?.Stop();
         UpdateMaterial();
-        s_onAbductionStopped?.Invoke();
+        World.Signals.RaiseOnAbductionStopped();
     }
 
     public void UpdateMaterial()

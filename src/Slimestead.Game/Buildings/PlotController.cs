@@ -38,11 +38,6 @@ public class PlotController : Component
     public const string MATPROPERTY_TINT_COLOR = "_TintColor";
     public const string MATPROPERTY_TINT = "_Tint";
 
-    [ThreadStatic] private static Action<PlotController>? s_onPlotEmpty;
-
-    /// <summary>A plot became empty after a demolition.</summary>
-    public static event Action<PlotController>? OnPlotEmpty { add => s_onPlotEmpty += value; remove => s_onPlotEmpty -= value; }
-
     // Authored.
     public PlotInfo? plotInfo;
     public SceneObject? trBuildingPosition;
@@ -249,18 +244,19 @@ public class PlotController : Component
     {
         plotState = PlotState.EMPTY;
         checkPhysicsTimer = plotsDatabase.timeToCheckPhysics; // check at once, so the look is right on the next frame
-        s_onPlotEmpty?.Invoke(this);
+        World.Signals.RaiseOnPlotEmpty(this);
     }
 
     public void OnPlotButtonEnter()
     {
-        OpenMenuProgressUI.OnProgressBarFinishedCallback = OnProgressBarFinished;
+        World.Signals.OnProgressBarFinishedCallback = OnProgressBarFinished;
     }
 
     public void OnPlotButtonExit()
     {
-        if (OpenMenuProgressUI.OnProgressBarFinishedCallback == (Action<OpenMenuProgressUI>)OnProgressBarFinished)
-            OpenMenuProgressUI.OnProgressBarFinishedCallback = null;
+        var signals = World.Signals;
+        if (signals.OnProgressBarFinishedCallback == (Action<OpenMenuProgressUI>)OnProgressBarFinished)
+            signals.OnProgressBarFinishedCallback = null;
         GE_OnPlotButtonExit?.Raise();
         StopListeningPurchases();
     }

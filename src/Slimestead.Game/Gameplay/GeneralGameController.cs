@@ -83,7 +83,7 @@ public sealed class GeneralGameController : Singleton<GeneralGameController>
         {
             // A finished tutorial leaves the ears on the machine; while it runs they are the tutorial's.
             var machine = sharedInstances?.suction3000Controller;
-            if (machine != null) (sharedInstances?.audioListenerController as Sounds.AudioListenerController)?.FollowTarget(machine.Owner);
+            if (machine != null) sharedInstances?.audioListenerController?.FollowTarget(machine.Owner);
             return;
         }
         if (buildTutorial == null)

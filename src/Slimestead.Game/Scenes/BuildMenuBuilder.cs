@@ -82,7 +82,7 @@ public static class BuildMenuBuilder
             playerConfigModule = assets.PlayerConfigModule,
             canvas = canvas,
             graphicRaycaster = canvas,
-            restZoneUI = assets.Shared.restZoneUI as RestZoneUI,
+            restZoneUI = assets.Shared.restZoneUI,
             priceTypeDatabase = content.PriceTypes,
             restZonesModule = assets.RestZonesModule,
             buttonsBuild = rows,

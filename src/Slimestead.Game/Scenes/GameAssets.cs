@@ -31,11 +31,11 @@ public sealed class GameAssets
     {
         Content = content;
         SavedGame = new SavedGame();
-        PlayerConfigModule = new PlayerConfigModule(SavedGame, world.Platform, content.PlayerConfig);
+        PlayerConfigModule = new PlayerConfigModule(SavedGame, world.Platform, content.PlayerConfig, world.Signals);
         PlayerPoopsModule = new PlayerPoopsModule(SavedGame, content.Poops, new GameEvent { Id = nameof(PlayerPoopsModule.GE_OnPoopsBalanceChanged) });
         AdsModule = new AdsModule(SavedGame, content.Ads);
         SlotableElements = new SlotableElementDatabase(content.Slimes, content.Candies);
-        SlotsModule = new SlotsModule(SavedGame, content.Slots, SlotableElements);
+        SlotsModule = new SlotsModule(SavedGame, content.Slots, SlotableElements, world.Signals);
         Map = content.Map;
         MapZonesModule = new MapZonesModule(SavedGame, Map);
         content.RestZones.Bind(Map, content.Plots.GetPlotInfoByID);
@@ -49,7 +49,7 @@ public sealed class GameAssets
             sharedInstances = Shared,
             GE_OnPurchaseElement = GE_OnPurchaseElement,
         };
-        SlimedexModule = new SlimedexModule(SavedGame, content.Slimes);
+        SlimedexModule = new SlimedexModule(SavedGame, content.Slimes, world.Signals);
         Modules = new Module[] { PlayerConfigModule, AdsModule, SlotsModule, PlayerPoopsModule, MapZonesModule, RestZonesModule, SlimedexModule };
         AdNetwork = new LocalAdNetwork(world, content.Ads);
         MediationAdapter = new MediationAdapter(world, AdNetwork);

@@ -38,15 +38,6 @@ public class GameplayTutorialController : Component
     public const string TRACK_TIMELINE_CANDY = "TimelineCandy";
     public const string TRACK_FAKE_POOP = "FakePoop";
 
-    // "Static" per thread: each world steps on its own thread, so listeners never leak between worlds.
-    [ThreadStatic] private static Action? s_onTutorialFinished;
-
-    public static event Action? OnTutorialFinished
-    {
-        add => s_onTutorialFinished += value;
-        remove => s_onTutorialFinished -= value;
-    }
-
     public PlayerConfigModule? playerConfigModule;
     public UITutorialController? uiTutorialController;
     public SharedInstances? sharedInstances;
@@ -72,14 +63,14 @@ public class GameplayTutorialController : Component
     protected override void OnEnable()
     {
         _onAllScenesActivated ??= AllScenesActivated;
-        LoadingScene3D.OnAllScenesActivated += _onAllScenesActivated;
+        World.Signals.OnAllScenesActivated += _onAllScenesActivated;
         fakeSuction3000?.Init(sharedInstances?.suction3000Controller?.cameraController?.cam);
         RegisterSignals(true);
     }
 
     protected override void OnDisable()
     {
-        LoadingScene3D.OnAllScenesActivated -= _onAllScenesActivated;
+        World.Signals.OnAllScenesActivated -= _onAllScenesActivated;
         RegisterSignals(false);
         tutorialStep01.RemoveListeners();
         tutorialStep02.RemoveListeners();
@@ -105,13 +96,13 @@ public class GameplayTutorialController : Component
     public void SetUpStep01()
     {
         AllScenesActivated();
-        tutorialStep01.Init();
+        tutorialStep01.Init(World.Signals);
     }
 
     public void SetUpStep02()
     {
         AllScenesActivated();
-        tutorialStep02.Init();
+        tutorialStep02.Init(World.Signals);
     }
 
     public void Step01Finished()
@@ -126,11 +117,11 @@ public class GameplayTutorialController : Component
         playerConfigModule?.TutorialFinished();
         var machine = sharedInstances?.suction3000Controller;
         if (sharedInstances != null) sharedInstances.billboardTarget = machine?.cameraController?.Owner;
-        if (machine != null) (sharedInstances?.audioListenerController as AudioListenerController)?.FollowTarget(machine.Owner);
-        (sharedInstances?.restZoneUI as RestZoneUI)?.CheckCrossPromo();
+        if (machine != null) sharedInstances?.audioListenerController?.FollowTarget(machine.Owner);
+        sharedInstances?.restZoneUI?.CheckCrossPromo();
         AnalyticsManager.GetInstance(World)?.LogTutorialFinished();
         DataManager.GetInstance(World)?.SaveGame();
-        s_onTutorialFinished?.Invoke();
+        World.Signals.RaiseOnTutorialFinished();
         World.Destroy(Owner);
     }
 

@@ -8,6 +8,7 @@ using Slimestead.Game.Buildings.SlimeSeller;
 using Slimestead.Game.Candies;
 using Slimestead.Game.Content;
 using Slimestead.Game.Core.Ads;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Scenes;
 using Slimestead.Game.Slimedex;
@@ -22,7 +23,7 @@ namespace Slimestead.Game.Tests.Buildings;
 /// building prefabs, and plots made in code (a trigger box of the building's tag) with one building
 /// placed on each.
 /// </summary>
-public sealed class BuildingScene : IDisposable
+public sealed class BuildingScene
 {
     public static readonly GameContent Content = GameContent.Load(RepositoryContent.Directory, new[] { "en" });
 
@@ -42,7 +43,7 @@ public sealed class BuildingScene : IDisposable
     public BuildingScene(int candies = 12, int poops = 12)
     {
         S = new SlimeScene();
-        Slimedex = NewSlimedex(S.Kind);
+        Slimedex = NewSlimedex(S.Kind, S.World.Signals);
         Candies = Pool.Create("candies", candies, i => CandyPrefab.Create(S.World, Controls.MachineRig.Controls, null, null, $"candy{i}"));
         Poops = Pool.Create("poops", poops, i => PoopPrefab.Create(S.World, Controls.MachineRig.Controls, null, $"poop{i}"));
         foreach (CandyController c in Candies.elements) c.suction3000Controller = S.Machine;
@@ -96,12 +97,11 @@ public sealed class BuildingScene : IDisposable
 
     public void Step(int frames = 1) => S.Step(frames);
 
-    public void Dispose() => S.Dispose();
 
     /// <summary>A book of the scene's own kind, so a caged test slime has its entry.</summary>
-    private static SlimedexModule NewSlimedex(global::Slimestead.Game.Slimes.SlimeVisualConfig kind)
+    private static SlimedexModule NewSlimedex(global::Slimestead.Game.Slimes.SlimeVisualConfig kind, GameSignals signals)
     {
-        var module = new SlimedexModule(new Core.SaveGame.SavedGame(), TestKinds.Slimes(kind));
+        var module = new SlimedexModule(new Core.SaveGame.SavedGame(), TestKinds.Slimes(kind), signals);
         module.SetDefaultSavedData();
         return module;
     }

@@ -25,7 +25,7 @@ public class CageTests
     [Fact]
     public void A_new_cage_shows_zero_of_its_capacity_and_tags_its_plot_Cage_until_the_last_place_is_taken()
     {
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         var (plot, cage) = b.Place<CageController>(b.CageKind, Vector3.Zero);
         b.Step(3);
         var capacity = cage.cagesContent.Capacity;
@@ -57,7 +57,7 @@ public class CageTests
     [InlineData(3, 120, "03/120")]
     public void The_sign_writes_at_least_two_digits_each_and_is_not_clamped_at_the_capacity(int count, int capacity, string expected)
     {
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         var (_, cage) = b.Place<CageController>(b.CageKind, Vector3.Zero, new CageConfig(b.CageKind, count));
         cage.cagesContent = cage.cagesContent with { Capacity = capacity };
         cage.CheckCapacity();
@@ -68,7 +68,7 @@ public class CageTests
     [Fact]
     public void A_full_cage_turns_a_flying_slime_back_and_one_with_room_keeps_it()
     {
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         var (plot, cage) = b.Place<CageController>(b.CageKind, Vector3.Zero, new CageConfig(b.CageKind, BuildingScene.Content.Cages.Capacity));
         Assert.Equal("FullCage", b.TriggerTag(plot));
 
@@ -91,7 +91,7 @@ public class CageTests
     [Fact]
     public void Only_the_kinds_own_doubling_power_up_doubles_the_poops()
     {
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         var config = new CageConfig(b.CageKind, 0);
         Assert.False(config.IsCageX2());
         config.activePowerUpConfig = new PowerUpBuildingConfig(b.PuCandytron, config);
@@ -105,7 +105,7 @@ public class CageTests
     [Fact]
     public void Saving_and_loading_keeps_the_count_and_the_running_power_up()
     {
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         var config = new CageConfig(b.CageKind, 5);
         config.activePowerUpConfig = new PowerUpBuildingConfig(b.PuCage, config);
         config.activePowerUpConfig.ProcessAccumulatedTime(100f);
@@ -121,7 +121,7 @@ public class CageTests
     [Fact]
     public void A_slime_reported_leaving_an_empty_cage_does_not_take_the_count_below_zero()
     {
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         var (plot, cage) = b.Place<CageController>(b.CageKind, Vector3.Zero);
         plot.ElementOutPlot(b.S.WildSlime(new Vector3(0f, 0.5f, 0f)).Owner);
         Assert.Equal(0, cage.GetNumSlimesOnCage());

@@ -28,7 +28,7 @@ public class DesktopControlsTests
     [InlineData(Key.Right, 1f, 0f)]
     public void Keys_deflect_the_stick_fully_and_letting_go_centres_it(Key key, float x, float y)
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         Desktop(r);
         r.World.Input.SetKey(key, true);
         r.Frames(2);
@@ -41,7 +41,7 @@ public class DesktopControlsTests
     [Fact]
     public void Holding_w_flies_the_machine_forwards_and_opposite_keys_cancel()
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         Desktop(r);
         r.Frames(20);
         var start = r.Machine.Owner.Position;
@@ -56,7 +56,7 @@ public class DesktopControlsTests
     [Fact]
     public void Keys_follow_the_locks_and_a_finger_on_the_stick_wins()
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         Desktop(r);
         r.Ui.LockMovementJoystick();
         r.World.Input.SetKey(Key.W, true);
@@ -82,7 +82,7 @@ public class DesktopControlsTests
     [Fact]
     public void Space_and_the_south_button_click_the_switch_only_while_it_can_be_clicked()
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         Desktop(r);
         r.World.Input.SetKey(Key.Space, true);
         r.Frames(3); // held: one click
@@ -108,7 +108,7 @@ public class DesktopControlsTests
     [Fact]
     public void Digit_keys_and_the_d_pad_name_the_slot_to_tap()
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         var d = Desktop(r);
         var slots = new List<int>();
         d.OnSlotKeyPressed += slots.Add;
@@ -124,7 +124,7 @@ public class DesktopControlsTests
     [Fact]
     public void The_gamepad_sticks_move_and_turn_past_their_dead_zone()
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         Desktop(r);
         r.SetDrag(d => d with { MinAngleMovement = 90f, MaxAngleMovement = 210f });
         r.World.Input.GamepadConnected = true;
@@ -151,7 +151,7 @@ public class DesktopControlsTests
     [InlineData(0f, -3f, 0f, 0f, 1f)]   // straight below: the zero look rotation
     public void A_billboard_turns_about_the_vertical_only_to_face_away_from_its_target(float tx, float ty, float tz, float fx, float fz)
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         var label = r.World.CreateObject("label");
         label.Position = new Vector3(0, 2, 0);
         label.LocalRotation = MathEx.Euler(30, 10, 5);

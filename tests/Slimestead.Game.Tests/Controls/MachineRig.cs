@@ -18,7 +18,7 @@ namespace Slimestead.Game.Tests.Controls;
 /// abducter with its sight 2 units ahead and its abduction point, the drag area over the right half
 /// of a 1280x720 screen, the stick over the left half, and the vacuum switch. Frames advance by 1/60 s.
 /// </summary>
-internal sealed class MachineRig : IDisposable
+internal sealed class MachineRig
 {
     public const float Dt = 1f / 60f;
     public const float ScreenW = 1280, ScreenH = 720;
@@ -40,11 +40,9 @@ internal sealed class MachineRig : IDisposable
     public readonly Canvas Canvas;
     public readonly Material SightMaterial = new("sight");
     public readonly Material ConeMaterial = new("cone");
-    private readonly GameWorldScope _bound;
 
     public MachineRig()
     {
-        _bound = GameWorld.Bind(World);
         World.Input.ScreenSize = new Vector2(ScreenW, ScreenH);
 
         var ground = World.CreateObject("ground");
@@ -157,6 +155,4 @@ internal sealed class MachineRig : IDisposable
 
     /// <summary>Screen point (y down) in the middle of the stick area.</summary>
     public static Vector2 StickPoint => new(ScreenW * 0.25f, ScreenH * 0.5f);
-
-    public void Dispose() => _bound.Dispose();
 }

@@ -202,9 +202,8 @@ public class CandyTests
     [Fact]
     public void EveryColliderSwitchWritesTheDebugLineWhenTracing()
     {
-        CandyController.TraceColliderSwitches = true; // per thread: other tests are not traced
-        using var _ = new Restore(() => CandyController.TraceColliderSwitches = false);
         var s = new FoodScene();
+        s.World.Attached<CandyColliderTrace>().enabled = true; // this world only: other tests are not traced
         var before = s.ColliderLogLines();
         var candy = s.LaunchCandy(Vector3.Zero); // acquire: off
         FoodScene.Land(candy);                   // on
@@ -228,10 +227,5 @@ public class CandyTests
         var drawn = new HashSet<CandyInfo>();
         for (var i = 0; i < 200; i++) drawn.Add(db.GetRandomCandyInfo(random));
         Assert.Equal(3, drawn.Count);
-    }
-
-    private sealed class Restore(Action undo) : IDisposable
-    {
-        public void Dispose() => undo();
     }
 }

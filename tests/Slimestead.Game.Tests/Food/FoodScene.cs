@@ -44,7 +44,7 @@ internal sealed class FoodScene
     {
         // One open slot, so a sucked-up candy has somewhere to go.
         Slots = new SlotsModule(SavedGame, new SlotInfoDatabase { slotInfos = new() { new SlotInfo { id = "slot" } } },
-            new SlotableElementDatabase(TestKinds.Slimes(), TestKinds.Candies(Mint)));
+            new SlotableElementDatabase(TestKinds.Slimes(), TestKinds.Candies(Mint)), World.Signals);
         Slots.SetDefaultSavedData();
         Slots.slimeSlots[0].Unlock();
         World.Log = Log;

@@ -14,7 +14,7 @@ using Slimestead.Game.Pooling;
 namespace Slimestead.Game.Tests.MapZones;
 
 /// <summary>One wild zone on flat ground: pooled slimes, candies and poops, its module, controller and spawners.</summary>
-internal sealed class ZoneScene : IDisposable
+internal sealed class ZoneScene
 {
     public readonly SlimeScene S = new();
     public readonly SavedGame SavedGame = new();
@@ -100,6 +100,4 @@ internal sealed class ZoneScene : IDisposable
     }
 
     public void Step(int frames = 1) => S.Step(frames);
-
-    public void Dispose() => S.Dispose();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slimestead.Game.Buildings;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Tests.Plots;
 
@@ -30,7 +31,7 @@ public class MenuOpeningTests
         Assert.Equal(s.PlotInfo().GetStoreTitle(null), s.Menu.txtStoreTitle!.Text);
         Assert.Equal(3, s.Menu.buttonsBuild.FindAll(b => b.Owner.ActiveSelf).Count);
         Assert.False(progress.canvas.Enabled);
-        Assert.Null(OpenMenuProgressUI.OnProgressBarFinishedCallback);
+        Assert.Null(s.World.Signals.OnProgressBarFinishedCallback);
     }
 
     [Fact]

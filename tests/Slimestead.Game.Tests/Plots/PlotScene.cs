@@ -35,7 +35,6 @@ public sealed class PlotScene
 
     public PlotScene(bool tutorialFinished = true)
     {
-        GameWorld.Bind(World);
         GameLayers.Register(World);
         Assets = new GameAssets(World, Content);
         foreach (var m in Assets.Modules) m.SetDefaultSavedData();

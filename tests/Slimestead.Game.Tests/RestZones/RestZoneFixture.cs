@@ -56,7 +56,7 @@ internal sealed class RestZoneFixture
     /// <summary>Fresh modules over the current saved game, as a new run of the game makes them.</summary>
     public void NewRun()
     {
-        PlayerConfig = new PlayerConfigModule(SavedGame, new Slimestead.Engine.Platform.HeadlessPlatform(Path.GetTempPath()), SaveFixture.Settings());
+        PlayerConfig = new PlayerConfigModule(SavedGame, new Slimestead.Engine.Platform.HeadlessPlatform(Path.GetTempPath()), SaveFixture.Settings(), new GameSignals());
         Module = new RestZonesModule(SavedGame, Database)
         {
             playerConfigModule = PlayerConfig,

@@ -23,7 +23,7 @@ public class SlimeMotionTests
     [Fact]
     public void A_hopper_walks_off_a_ledge_falls_with_its_speed_and_heading_and_lands_floor_offset_above_the_ground()
     {
-        using var s = new SlimeScene(ground: false);
+        var s = new SlimeScene(ground: false);
         s.Box("lower", new Vector3(0f, -0.5f, 0f), new Vector3(100f, 1f, 100f), SlimeScene.GROUND);
         s.Box("upper", new Vector3(0f, 1.5f, 0f), new Vector3(4f, 1f, 20f), SlimeScene.GROUND);
         var slime = Hopper(s, new Vector3(0f, 2.4f, 0f), Vector3.UnitX);
@@ -42,7 +42,7 @@ public class SlimeMotionTests
     [Fact]
     public void An_obstacle_ahead_turns_the_slime_45_degrees_to_its_drawn_side()
     {
-        using var s = new SlimeScene();
+        var s = new SlimeScene();
         s.Box("rock", new Vector3(2f, 0.5f, 0f), new Vector3(1f, 1f, 6f), SlimeScene.PROPS);
         var slime = Hopper(s, new Vector3(0f, 0.4f, 0f), Vector3.UnitX);
         var side = slime.slimeMovement!.dirAvoidObstacle;
@@ -59,7 +59,7 @@ public class SlimeMotionTests
     [Fact]
     public void Without_turning_speed_a_hopper_walks_a_straight_line()
     {
-        using var s = new SlimeScene();
+        var s = new SlimeScene();
         var slime = Hopper(s, new Vector3(0f, 0.4f, 0f), Vector3.UnitZ);
         s.Step(240);
         var p = slime.Owner.LocalPosition;
@@ -81,7 +81,7 @@ public class SlimeMotionTests
     [Fact]
     public void A_shot_slime_bounces_straight_back_off_a_wall_once_per_flight()
     {
-        using var s = new SlimeScene(ground: false);
+        var s = new SlimeScene(ground: false);
         s.Box("wall", new Vector3(3f, 0f, 0f), new Vector3(1f, 10f, 10f), SlimeScene.WALLS, "Walls");
         s.Box("props", new Vector3(-3f, 0f, 0f), new Vector3(1f, 10f, 10f), SlimeScene.PROPS, "Props");
         var slime = Launch(s, Vector3.Zero, Vector3.UnitX, gravity: 0f);
@@ -98,7 +98,7 @@ public class SlimeMotionTests
     [Fact]
     public void A_wild_landing_snaps_to_the_ground_at_full_size_and_rests()
     {
-        using var s = new SlimeScene();
+        var s = new SlimeScene();
         var slime = Launch(s, new Vector3(0f, 2f, 0f), new Vector3(1f, 0.5f, 0f), gravity: 12f);
         Assert.Equal(new Vector3(OnAirState.START_SCALE), slime.Owner.LocalScale);
         slime.info = slime.info with { TimeToScale = 60f }; // the grow-in is still running when it lands
@@ -114,7 +114,7 @@ public class SlimeMotionTests
     [Fact]
     public void Ground_within_the_flight_ray_at_launch_lands_the_slime_in_the_first_frame()
     {
-        using var s = new SlimeScene();
+        var s = new SlimeScene();
         var slime = Launch(s, new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, gravity: 12f);
         s.Step();
         Assert.Equal((K.IDLE, Vector3.One), (Kind(slime), slime.Owner.LocalScale));
@@ -123,7 +123,7 @@ public class SlimeMotionTests
     [Fact]
     public void A_slime_shot_into_a_cage_is_counted_and_lands_at_cage_height_hopping_inside()
     {
-        using var s = new SlimeScene();
+        var s = new SlimeScene();
         var (plot, cage, _) = s.Cage(Vector3.Zero, 3f);
         var slime = Launch(s, new Vector3(0f, 4f, 0f), new Vector3(0.1f, 1f, 0f), gravity: 12f);
 
@@ -140,7 +140,7 @@ public class SlimeMotionTests
     [Fact]
     public void A_caged_slime_outside_the_sphere_walks_to_the_centre_then_stays_inside()
     {
-        using var s = new SlimeScene();
+        var s = new SlimeScene();
         var (plot, _, _) = s.Cage(Vector3.Zero, 2f);
         var slime = s.NewSlime();
         s.SlimePool.AcquireElement();

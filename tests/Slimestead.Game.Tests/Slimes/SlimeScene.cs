@@ -18,7 +18,7 @@ using Slimestead.Game.Pooling;
 namespace Slimestead.Game.Tests.Slimes;
 
 /// <summary>A headless world with flat ground, the hop caps, the machine in one zone, and slimes built from the authored values.</summary>
-public sealed class SlimeScene : IDisposable
+public sealed class SlimeScene
 {
     public const float DT = 1f / 60f;
     public const int GROUND = 8, WALLS = 9, PROPS = 10, BUILDINGS = 11, SLIME = 12, ABSORBERS = 21;
@@ -27,7 +27,6 @@ public sealed class SlimeScene : IDisposable
         .AddFile<SlimeBehaviourInfo>(SlimeBehaviourInfo.FILE_NAME).Load().Root<SlimeBehaviourInfo>();
 
     public readonly World World = new(seed: 7);
-    private readonly GameWorldScope _bind;
     public readonly SlimeManager Manager;
     public readonly Suction3000Controller Machine;
     public readonly AbducterController Abducter;
@@ -45,7 +44,6 @@ public sealed class SlimeScene : IDisposable
 
     public SlimeScene(bool ground = true)
     {
-        _bind = GameWorld.Bind(World);
         var layers = World.Physics.Layers;
         layers.Set(GROUND, "Ground"); layers.Set(WALLS, "Walls"); layers.Set(PROPS, "Props");
         layers.Set(BUILDINGS, "Buildings"); layers.Set(SLIME, "Slime"); layers.Set(ABSORBERS, "Absorbers");
@@ -165,6 +163,4 @@ public sealed class SlimeScene : IDisposable
         }
         throw new Xunit.Sdk.XunitException($"condition not reached in {maxFrames} frames");
     }
-
-    public void Dispose() => _bind.Dispose();
 }

@@ -25,7 +25,7 @@ namespace Slimestead.Game.Tests.Tutorial;
 /// slime off to the right (a target straight ahead makes the machine report aiming), two plots of the
 /// first rest zone, the real build menu, progress bar and rest area without their screens.
 /// </summary>
-internal sealed class TutorialFixture : IDisposable
+internal sealed class TutorialFixture
 {
     public static readonly GameContent Content = GameContent.Load(RepositoryContent.Directory, new[] { "en" });
 
@@ -54,10 +54,10 @@ internal sealed class TutorialFixture : IDisposable
         var info = Content.Tutorial;
         var saved = new SavedGame();
         saved.Init();
-        Config = new PlayerConfigModule(saved, new HeadlessPlatform(Path.GetTempPath()), Content.PlayerConfig);
+        Config = new PlayerConfigModule(saved, new HeadlessPlatform(Path.GetTempPath()), Content.PlayerConfig, R.World.Signals);
         Config.SetDefaultSavedData();
         Config.tutorialData.state = state;
-        Slots = new SlotsModule(saved, Content.Slots, new SlotableElementDatabase(Content.Slimes, Content.Candies));
+        Slots = new SlotsModule(saved, Content.Slots, new SlotableElementDatabase(Content.Slimes, Content.Candies), R.World.Signals);
         Slots.SetDefaultSavedData();
         // What step one leaves: the first slot open.
         if (state != TutorialData.TutorialState.FIRST_STEP) Slots.slimeSlots[0].Unlock();
@@ -169,6 +169,4 @@ internal sealed class TutorialFixture : IDisposable
         }
         return done();
     }
-
-    public void Dispose() => R.Dispose();
 }

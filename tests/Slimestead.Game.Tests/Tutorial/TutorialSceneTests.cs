@@ -24,14 +24,14 @@ public class TutorialSceneTests
     [Fact]
     public void TheBuiltTutorialWakesOnlyWhenActivatedAndDrivesItsOwnObjects()
     {
-        using var r = new Controls.MachineRig();
+        var r = new Controls.MachineRig();
         Gameplay.GameLayers.Register(r.World);
         var content = TutorialFixture.Content;
         var saved = new SavedGame();
         saved.Init();
-        var config = new Core.Modules.PlayerConfigModule(saved, new Engine.Platform.HeadlessPlatform(Path.GetTempPath()), content.PlayerConfig);
+        var config = new Core.Modules.PlayerConfigModule(saved, new Engine.Platform.HeadlessPlatform(Path.GetTempPath()), content.PlayerConfig, r.World.Signals);
         config.SetDefaultSavedData();
-        var slots = new Suction3000.SlimeSlots.SlotsModule(saved, content.Slots, new Suction3000.SlimeSlots.SlotableElementDatabase(content.Slimes, content.Candies));
+        var slots = new Suction3000.SlimeSlots.SlotsModule(saved, content.Slots, new Suction3000.SlimeSlots.SlotableElementDatabase(content.Slimes, content.Candies), r.World.Signals);
         slots.SetDefaultSavedData();
         var parts = TutorialBuilder.Build(r.World, new TutorialBuilder.Dependencies
         {

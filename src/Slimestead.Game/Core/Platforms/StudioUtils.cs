@@ -57,17 +57,11 @@ public static class StudioUtils
         return pieces;
     }
 
-    /// <summary>True when no saved game exists yet in the bound world's data folder.</summary>
-    public static bool IsNewInstallation() => IsNewInstallation(GameWorld.Current.Platform);
-
+    /// <summary>True when no saved game exists yet in the platform's data folder.</summary>
     public static bool IsNewInstallation(IPlatform platform) =>
         !File.Exists(Path.Combine(platform.PersistentDataPath, SAVED_GAME_FILE_NAME));
 
-    public static bool GetRandomBool() => GetRandomBool(GameWorld.Current.Random);
-
     public static bool GetRandomBool(GameRandom random) => random.Range(0, 2) == 1;
-
-    public static Color GetRandomColor() => GetRandomColor(GameWorld.Current.Random);
 
     public static Color GetRandomColor(GameRandom random) =>
         new(random.Range(0f, 1f), random.Range(0f, 1f), random.Range(0f, 1f), 1f);
