@@ -8,6 +8,7 @@ using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Suction3000.SlimeSlots;
 using Slimestead.Game.Core.Timing;
+using Slimestead.Game.Gameplay;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.AbductableElements;
@@ -26,32 +27,16 @@ public class AbducterController : Component
     public const float TEXTURE_VELOCITY_SUCKING = -2.5f;
     private const float MIN_AIM_LENGTH = 1e-5f;
 
-    [ThreadStatic] private static Action? s_onAbductionStarted;
-    [ThreadStatic] private static Action? s_onAbductionStopped;
-
-    public static event Action? OnAbductionStarted
-    {
-        add => s_onAbductionStarted += value;
-        remove => s_onAbductionStarted -= value;
-    }
-
-    public static event Action? OnAbductionStopped
-    {
-        add => s_onAbductionStopped += value;
-        remove => s_onAbductionStopped -= value;
-    }
-
     // Authored.
     public CameraController? cameraController;
     public Collider? abductionCollider;
     public LayerMask layerMask = LayerMask.Everything;
-    public float raycastLength = 14f;
+    /// <summary>The authored controls (content/controls.json).</summary>
+    public ControlsSettings controls = null!;
     public Renderer? sprSight;
     public ParticleEmitter? psSuction;
     public SceneObject? abductionDst;
     public MeshRenderer? mrAbudcter;
-    public Color colorSightOn = new(0.36f, 1f, 0.48f, 0.8f);
-    public Color colorSightOff = new(1f, 1f, 1f, 0.5f);
     public Suction3000AudioController? suction3000AudioController;
 
     // Run time, set by Init.
@@ -67,7 +52,6 @@ public class AbducterController : Component
     public Vector4 textureVelocity;
 
     private Action? _enableAbsorption;
-    private Action? _onAbductionAnimationCompleted;
     private bool _sightColorSet;
     private Color _sightColor;
 
@@ -87,17 +71,6 @@ public class AbducterController : Component
         UpdateMaterial();
     }
 
-    protected override void OnEnable()
-    {
-        _onAbductionAnimationCompleted ??= OnAbductionAnimationCompleted;
-        SB_AbductionCompleted.OnAbductionAnimationCompleted += _onAbductionAnimationCompleted;
-    }
-
-    protected override void OnDisable() => SB_AbductionCompleted.OnAbductionAnimationCompleted -= _onAbductionAnimationCompleted;
-
-    // Only the tutorial needs to hear about the animation; the abducter keeps a subscription as designed.
-    private void OnAbductionAnimationCompleted() { }
-
     public void StartAbducting()
     {
         if (onAbsorbingState) return;
@@ -107,7 +80,7 @@ public class AbducterController : Component
         suction3000AudioController?.StartAbsorption();
         psSuction?.Play();
         UpdateMaterial();
-        s_onAbductionStarted?.Invoke();
+        World.Signals.RaiseOnAbductionStarted();
     }
 
     public void StopAbduction()
@@ -118,7 +91,7 @@ public class AbducterController : Component
         suction3000AudioController?.StopAbsorption();
         psSuction?.Stop();
         UpdateMaterial();
-        s_onAbductionStopped?.Invoke();
+        World.Signals.RaiseOnAbductionStopped();
     }
 
     public void UpdateMaterial()
@@ -206,13 +179,13 @@ public class AbducterController : Component
     private void Aim(Suction3000Controller machine)
     {
         var dir = GetAimDir();
-        if (dir == Vector3.Zero || !World.Physics.Raycast(Owner.Position, dir, raycastLength, layerMask, out var hit))
+        if (dir == Vector3.Zero || !World.Physics.Raycast(Owner.Position, dir, controls.Abducter.RaycastLength, layerMask, out var hit))
         {
             aimingSlime = false;
-            SetSightColor(colorSightOff);
+            SetSightColor(controls.Abducter.ColorSightOff);
             return;
         }
-        var color = colorSightOn;
+        var color = controls.Abducter.ColorSightOn;
         if (onAbsorbingState && !absorbingElement && machine.state == Suction3000Controller.State.READY)
         {
             var element = hit.Collider.Owner.GetComponentInParent<AbductableElement>();
@@ -226,7 +199,7 @@ public class AbducterController : Component
                 }
                 else
                 {
-                    color = colorSightOff;
+                    color = controls.Abducter.ColorSightOff;
                 }
             }
         }

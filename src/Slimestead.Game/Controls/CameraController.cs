@@ -20,7 +20,8 @@ public class CameraController : Component
     private const float MIN_LENGTH = 1e-5f;
     private const float AIM_FINISHED_SQR_DISTANCE = 0.0001f;
 
-    public float forwardSpeed = 7.5f;
+    /// <summary>The authored controls (content/controls.json).</summary>
+    public ControlsSettings controls = null!;
     public bool movementEnabled = true;
     /// <summary>Accumulated view angles in degrees: x pitch, y yaw, z roll.</summary>
     public Vector3 eulerRotation;
@@ -53,7 +54,7 @@ public class CameraController : Component
     public void UpdateForwardVelocity(Vector2 stick)
     {
         if (characterController == null || !characterController.IsActiveAndEnabled || !movementEnabled) return;
-        forwardVelocity = GetMovementDir(stick) * forwardSpeed;
+        forwardVelocity = GetMovementDir(stick) * controls.Camera.ForwardSpeed;
         characterController.SimpleMove(forwardVelocity);
     }
 

@@ -44,7 +44,7 @@ public static class MachinePrefab
         // The abducter turns with the view; the model rides on it, so the nozzle points where the player aims.
         var abducterObj = world.CreateObject("Abducter", root);
         var abducter = abducterObj.AddComponent<AbducterController>();
-        controls.Apply(abducter);
+        abducter.controls = controls;
         abducter.layerMask = LayerMask.FromLayers(GameLayers.SLIME, GameLayers.FOOD, GameLayers.POOP);
         var model = world.CreateObject("Model", abducterObj);
         model.LocalPosition = new Vector3(0, -0.2f, 0);
@@ -71,13 +71,13 @@ public static class MachinePrefab
         cone.AddComponent<SuctionConeEffect>().cone = abducter.mrAbudcter;
 
         var eject = muzzle.AddComponent<EjectPositionTrigger>();
-        controls.Apply(eject);
+        eject.controls = controls;
         eject.sharedInstances = shared;
 
         // The camera hangs on an arm that the view rotation turns, so it orbits behind the machine.
         var rigObj = world.CreateObject("CameraRig", root);
         var rig = rigObj.AddComponent<CameraController>();
-        controls.Apply(rig);
+        rig.controls = controls;
         var boom = world.CreateObject("Boom", rigObj);
         var camObj = world.CreateObject("Camera", boom);
         camObj.Tag = "MainCamera";
@@ -168,7 +168,7 @@ public static class MachinePrefab
         canvas.SortOrder = 5;
         // The keyboard and gamepad come first, so their input reaches the rig in the same frame.
         var desktop = canvasObj.AddComponent<DesktopControls>();
-        controls.Apply(desktop);
+        desktop.controls = controls;
 
         var dragArea = world.CreateObject("DragArea", canvasObj);
         var dragImage = dragArea.AddComponent<UiImage>();
@@ -177,7 +177,7 @@ public static class MachinePrefab
         dragImage.Rect.AnchorMax = Vector2.One;
         dragImage.Rect.SizeDelta = Vector2.Zero;
         var drag = dragArea.AddComponent<CameraTouchController>();
-        controls.Apply(drag);
+        drag.controls = controls;
 
         var stickArea = world.CreateObject("StickArea", canvasObj);
         var stickImage = stickArea.AddComponent<UiImage>();
@@ -186,7 +186,7 @@ public static class MachinePrefab
         stickImage.Rect.AnchorMax = new Vector2(0.5f, 1f);
         stickImage.Rect.SizeDelta = Vector2.Zero;
         var stick = stickArea.AddComponent<NoGyroMovementJoystick>();
-        controls.Apply(stick);
+        stick.controls = controls;
         drag.movementJoystick = stick;
 
         var ui = canvasObj.AddComponent<NoGyroUI>();

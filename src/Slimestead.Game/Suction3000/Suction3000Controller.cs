@@ -34,15 +34,6 @@ public class Suction3000Controller : Component
     public const string WALKING_BOOL = "WALKING";
     private const float CHECK_FULL_TIME = 0.5f;
 
-    // "Static" per thread: each world steps on its own thread, so listeners never leak between worlds.
-    [ThreadStatic] private static Action<SlimeController>? s_onEjectSlime;
-    [ThreadStatic] private static Action<CandyController>? s_onEjectCandy;
-    [ThreadStatic] private static Action<bool>? s_onEjectSlimeLocked;
-
-    public static event Action<SlimeController>? OnEjectSlime { add => s_onEjectSlime += value; remove => s_onEjectSlime -= value; }
-    public static event Action<CandyController>? OnEjectCandy { add => s_onEjectCandy += value; remove => s_onEjectCandy -= value; }
-    public static event Action<bool>? OnEjectSlimeLocked { add => s_onEjectSlimeLocked += value; remove => s_onEjectSlimeLocked -= value; }
-
     public event Action? OnApprochingCageFinished;
     public event Action? OnBackTeleporterFinished;
 
@@ -120,10 +111,10 @@ public class Suction3000Controller : Component
     protected override void OnEnable()
     {
         _onSlimeAbsorbed ??= OnSlimeAbsorbed;
-        SlimeController.OnSlimeAbsorbed += _onSlimeAbsorbed;
+        World.Signals.OnSlimeAbsorbed += _onSlimeAbsorbed;
     }
 
-    protected override void OnDisable() => SlimeController.OnSlimeAbsorbed -= _onSlimeAbsorbed;
+    protected override void OnDisable() => World.Signals.OnSlimeAbsorbed -= _onSlimeAbsorbed;
 
     protected override void Update()
     {
@@ -200,7 +191,7 @@ public class Suction3000Controller : Component
         candy.Owner.Rotation = MathEx.LookRotation(facing, Vector3.UnitY);
         candy.Eject(trEjectDir.Position, speed, dir);
         AbsorptionCompletedAnim();
-        s_onEjectCandy?.Invoke(candy);
+        World.Signals.RaiseOnEjectCandy(candy);
     }
 
     public void EjectSlime(SlimeVisualConfig slimeVisualConfig)
@@ -218,7 +209,7 @@ public class Suction3000Controller : Component
         slime.Owner.Rotation = back.LengthSquared() > 1e-6f ? MathEx.LookRotation(back, Vector3.UnitY) : Quaternion.Identity;
         slime.Ejected(dir);
         AbsorptionCompletedAnim();
-        s_onEjectSlime?.Invoke(slime);
+        World.Signals.RaiseOnEjectSlime(slime);
     }
 
     /// <summary>Marks both an arrival and an ejection: restart the animation if it is playing, else trigger it.</summary>
@@ -244,7 +235,7 @@ public class Suction3000Controller : Component
     {
         var kind = slimeVisual?.GetVisualConfig();
         if (kind == null) return;
-        kind.Absorbed();
+        kind.Absorbed(World.Signals);
         slimeSlotsModule?.SlotableElementAbsorbed(kind);
     }
 
@@ -252,7 +243,7 @@ public class Suction3000Controller : Component
     {
         if (this.isLocked == isLocked) return;
         this.isLocked = isLocked;
-        s_onEjectSlimeLocked?.Invoke(isLocked);
+        World.Signals.RaiseOnEjectSlimeLocked(isLocked);
     }
 
     public bool IsEjectSlimeLocked() => isLocked;
