@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.Physics;
+using Slimestead.Game.Controls;
 
 namespace Slimestead.Game.AbductableElements;
 
@@ -19,12 +20,9 @@ public class EjectableElement : Component
 
     private const float MIN_LENGTH = 1e-5f;
 
-    // Authored.
-    public float groundOffset = 0.12f;
-    public float gravity = 18f;
-    public float dampening = 40f;
+    // Authored: gravity, dampening, ground offset and ray length come from content (controls.json, ejectable).
+    public ControlsSettings.EjectableSettings info = null!;
     public SceneObject? trRaycastOrigin;
-    public float raycastLength = 0.3f;
     public LayerMask raycastLayerMask = LayerMask.Everything;
 
     // Run time.
@@ -41,7 +39,7 @@ public class EjectableElement : Component
         currentEjectSpeed = currentSpeed = ejectSpeed;
         Owner.Position = initialPosition;
         vecVelocity = forward * ejectSpeed;
-        vecAccel = new Vector3(0f, -gravity, 0f);
+        vecAccel = new Vector3(0f, -info.Gravity, 0f);
         lastDir = Vector3.Zero;
         state = State.ON_AIR;
     }
@@ -55,7 +53,7 @@ public class EjectableElement : Component
     }
 
     public void AdjustPosition(Vector3 hitPoint, Vector3 hitDir, Vector3 hitNormal) =>
-        Owner.Position = hitPoint - hitDir * groundOffset;
+        Owner.Position = hitPoint - hitDir * info.GroundOffset;
 
     public void OverGround(Vector3 hitPoint)
     {
@@ -76,11 +74,11 @@ public class EjectableElement : Component
             var origin = (trRaycastOrigin ?? Owner).Position;
             // Looks at least as far as this frame's step, so a fast element (or a long frame) cannot
             // pass through the ground between two rays and fall out of the world.
-            var length = MathF.Max(raycastLength, speed * dt);
+            var length = MathF.Max(info.RaycastLength, speed * dt);
             if (World.Physics.Raycast(origin, dir, length, raycastLayerMask, out var hit, QueryTriggers.Ignore))
             {
                 var n = hit.Normal;
-                currentSpeed = MathF.Max(currentSpeed - dampening * dt, 0f);
+                currentSpeed = MathF.Max(currentSpeed - info.Dampening * dt, 0f);
                 var r = lastDir - 2f * Vector3.Dot(n, lastDir) * n;
                 vecVelocity = currentSpeed * r;
                 if (currentSpeed <= 0f) Grounded();

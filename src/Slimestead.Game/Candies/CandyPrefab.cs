@@ -11,7 +11,7 @@ namespace Slimestead.Game.Candies;
 /// <summary>Builds one pooled candy object, parked and off until a pool hands it out.</summary>
 public static class CandyPrefab
 {
-    public static CandyController Create(World world, SharedInstances? shared, SlotsModule? slots, string name = "Candy")
+    public static CandyController Create(World world, Controls.ControlsSettings.EjectableSettings flight, SharedInstances? shared, SlotsModule? slots, string name = "Candy")
     {
         var o = world.CreateObject(name);
         o.Layer = GameLayers.FOOD;
@@ -20,6 +20,7 @@ public static class CandyPrefab
         candy.slimeSlotsModule = slots;
         candy.abductableElement = o.AddComponent<AbductableElement>();
         candy.ejectableElement = o.AddComponent<EjectableElement>();
+        candy.ejectableElement.info = flight;
         candy.ejectableElement.raycastLayerMask = GameLayers.LandingMask;
         var visual = o.AddComponent<CandyVisual>();
         visual.meshRenderer = o.AddComponent<MeshRenderer>();

@@ -22,6 +22,7 @@ public sealed class ControlsSettings : IAsset, IValidatedAsset
     public required AbducterSettings Abducter { get; init; }
     public required EjectableSettings Ejectable { get; init; }
     public required EjectCheckSettings EjectCheck { get; init; }
+    public required ShotSettings Shots { get; init; }
 
     public sealed class CameraSettings
     {
@@ -64,19 +65,40 @@ public sealed class ControlsSettings : IAsset, IValidatedAsset
     public sealed class AbducterSettings
     {
         public float RaycastLength { get; init; }
+        /// <summary>How far along the view's centre the sight's point on the world is looked for.</summary>
+        public required float SightReach { get; init; }
         /// <summary>Fraction of the remaining distance covered per second (times frame time, capped at 1).</summary>
         public float AbsorptionSpeed { get; init; }
         public Color ColorSightOn { get; init; }
         public Color ColorSightOff { get; init; }
     }
 
-    public sealed class EjectableSettings
+    /// <summary>The flight of candies and poops shot out or dropped; every ejectable element reads it.</summary>
+    public sealed record EjectableSettings
     {
-        public float Gravity { get; init; }
+        /// <summary>Downward acceleration, units per second squared.</summary>
+        public required float Gravity { get; init; }
         /// <summary>Speed lost per second of frame time at each bounce.</summary>
-        public float Dampening { get; init; }
-        public float GroundOffset { get; init; }
-        public float RaycastLength { get; init; }
+        public required float Dampening { get; init; }
+        /// <summary>Distance kept from a surface when snapping to it.</summary>
+        public required float GroundOffset { get; init; }
+        /// <summary>Shortest look ahead of the collision ray (a fast flight looks a whole step ahead).</summary>
+        public required float RaycastLength { get; init; }
+    }
+
+    /// <summary>How the machine shoots elements out of its slots; the machine reads it.</summary>
+    public sealed record ShotSettings
+    {
+        /// <summary>Slowest launch of a shot candy, units per second.</summary>
+        public required float MinEjectSpeed { get; init; }
+        /// <summary>Fastest launch of a shot candy, units per second.</summary>
+        public required float MaxEjectSpeed { get; init; }
+        /// <summary>Full opening, degrees, of the random cone round the aimed arc of a candy.</summary>
+        public required float DispersionAngle { get; init; }
+        /// <summary>Full opening, degrees, of the random cone round the aimed arc of a slime.</summary>
+        public required float DispersionAngleSlime { get; init; }
+        /// <summary>Seconds of flight the arc hint on the screen shows.</summary>
+        public required float HintSeconds { get; init; }
     }
 
     public sealed class EjectCheckSettings
@@ -105,12 +127,18 @@ public sealed class ControlsSettings : IAsset, IValidatedAsset
         NotNegative(check, Desktop.GamepadLookSpeed, "desktop.gamepadLookSpeed");
         Positive(check, Abducter.RaycastLength, "abducter.raycastLength");
         Positive(check, Abducter.AbsorptionSpeed, "abducter.absorptionSpeed");
+        Positive(check, Abducter.SightReach, "abducter.sightReach");
         NotNegative(check, Ejectable.Gravity, "ejectable.gravity");
         NotNegative(check, Ejectable.Dampening, "ejectable.dampening");
         NotNegative(check, Ejectable.GroundOffset, "ejectable.groundOffset");
         Positive(check, Ejectable.RaycastLength, "ejectable.raycastLength");
         NotNegative(check, EjectCheck.TimeToCheckPhysics, "ejectCheck.timeToCheckPhysics");
         Positive(check, EjectCheck.SphereRadius, "ejectCheck.sphereRadius");
+        Positive(check, Shots.MinEjectSpeed, "shots.minEjectSpeed");
+        check.Require(Shots.MaxEjectSpeed >= Shots.MinEjectSpeed, "shots.maxEjectSpeed", "must not be below minEjectSpeed");
+        check.Require(Shots.DispersionAngle is >= 0f and < 90f, "shots.dispersionAngle", "must be at least 0 and below 90 degrees");
+        check.Require(Shots.DispersionAngleSlime is >= 0f and < 90f, "shots.dispersionAngleSlime", "must be at least 0 and below 90 degrees");
+        NotNegative(check, Shots.HintSeconds, "shots.hintSeconds");
     }
 
     private static void Positive(ContentValidation check, float v, string field) =>
@@ -142,19 +170,12 @@ public sealed class ControlsSettings : IAsset, IValidatedAsset
     public void Apply(AbducterController c)
     {
         c.raycastLength = Abducter.RaycastLength;
+        c.sightReach = Abducter.SightReach;
         c.colorSightOn = Abducter.ColorSightOn;
         c.colorSightOff = Abducter.ColorSightOff;
     }
 
     public void Apply(AbductableElement c) => c.absorptionSpeed = Abducter.AbsorptionSpeed;
-
-    public void Apply(EjectableElement c)
-    {
-        c.gravity = Ejectable.Gravity;
-        c.dampening = Ejectable.Dampening;
-        c.groundOffset = Ejectable.GroundOffset;
-        c.raycastLength = Ejectable.RaycastLength;
-    }
 
     public void Apply(EjectPositionTrigger c)
     {

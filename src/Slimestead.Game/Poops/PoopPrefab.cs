@@ -9,7 +9,7 @@ namespace Slimestead.Game.Poops;
 /// <summary>Builds one pooled poop object, parked and off until a pool hands it out.</summary>
 public static class PoopPrefab
 {
-    public static PoopController Create(World world, PlayerPoopsModule? wallet, string name = "Poop")
+    public static PoopController Create(World world, Controls.ControlsSettings.EjectableSettings flight, PlayerPoopsModule? wallet, string name = "Poop")
     {
         var o = world.CreateObject(name);
         o.Layer = GameLayers.POOP;
@@ -18,6 +18,7 @@ public static class PoopPrefab
         poop.playerPoopsModule = wallet;
         poop.abductableElement = o.AddComponent<AbductableElement>();
         poop.ejectableElement = o.AddComponent<EjectableElement>();
+        poop.ejectableElement.info = flight;
         poop.ejectableElement.raycastLayerMask = GameLayers.LandingMask;
         var visual = o.AddComponent<PoopVisual>();
         visual.meshRenderer = o.AddComponent<MeshRenderer>();

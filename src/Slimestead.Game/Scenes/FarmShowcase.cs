@@ -82,8 +82,8 @@ public sealed class FarmShowcase : IGameApp
         camera.AddComponent<AudioListener>();
         assets.Shared.billboardTarget = camera;
 
-        var poops = Pool.Create("poops", 90, i => PoopPrefab.Create(world, null, $"Poop {i}"));
-        var candies = Pool.Create("candies", 40, i => CandyPrefab.Create(world, assets.Shared, null, $"Candy {i}"));
+        var poops = Pool.Create("poops", 90, i => PoopPrefab.Create(world, assets.Content.Controls.Ejectable, null, $"Poop {i}"));
+        var candies = Pool.Create("candies", 40, i => CandyPrefab.Create(world, assets.Content.Controls.Ejectable, assets.Shared, null, $"Candy {i}"));
         foreach (CandyController c in candies.elements) c.suction3000Controller = machine;
         var slimes = Pool.Create("slimes", 24, i =>
         {

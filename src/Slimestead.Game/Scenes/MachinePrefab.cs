@@ -54,12 +54,14 @@ public static class MachinePrefab
         var dst = world.CreateObject("AbductionDst", abducterObj);
         dst.LocalPosition = new Vector3(0, -0.25f, 1.9f);
         abducter.abductionDst = dst;
+        // The sight's node fixes the aim; the abducter moves it onto the view's centre every frame and the
+        // sight is drawn on the screen (SightUI), so its renderer has no mesh: it only carries the colour.
         var sight = world.CreateObject("Sight", abducterObj);
         sight.LocalPosition = new Vector3(0, -0.25f, 9f);
-        var sightMat = new Material("sight", ShadingMode.Transparent) { Fogged = false };
-        abducter.sprSight = sight.AddComponent<MeshRenderer>().Set(new MeshBuilder().AddTorus(0.35f, 0.05f, 24, 6).ToMesh("sight"), sightMat);
+        abducter.sprSight = sight.AddComponent<MeshRenderer>();
+        abducter.sprSight.SharedMaterial = new Material("sight", ShadingMode.Transparent) { Fogged = false };
         abducter.sprSight.CastShadows = false;
-        sight.LocalRotation = MathEx.Euler(90, 0, 0);
+        abducter.worldLayerMask = LayerMask.FromLayers(GameLayers.GROUND, GameLayers.WALLS, GameLayers.PROPS, GameLayers.BUILDINGS);
         var cone = world.CreateObject("SuctionCone", abducterObj);
         cone.LocalPosition = new Vector3(0, -0.25f, 4.2f);
         cone.LocalRotation = MathEx.Euler(-90, 0, 0);
@@ -85,6 +87,7 @@ public static class MachinePrefab
         cam.FieldOfView = controls.Camera.FieldOfView;
         cam.FarClip = controls.Camera.FarClip;
         cam.ClearColor = new Color(0.62f, 0.80f, 0.96f);
+        abducter.viewCamera = cam;
         camObj.AddComponent<AudioListener>();
 
         var machine = new Suction3000Controller
@@ -99,10 +102,10 @@ public static class MachinePrefab
             characterController = body,
             sharedInstances = shared,
             animatorController = animator,
+            shots = controls.Shots,
+            candyFlight = controls.Ejectable,
         };
         machine.renderers.Add(modelRenderer);
-        // The sight belongs to the machine's look: hidden with it while the tutorial's look-alike flies.
-        machine.renderers.Add(abducter.sprSight);
         eject.suction3000Controller = machine;
         abducter.cameraController = rig;
 

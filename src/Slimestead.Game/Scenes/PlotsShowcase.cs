@@ -61,8 +61,8 @@ public sealed class PlotsShowcase : IGameApp
         assets.Shared.suction3000Controller = machine;
         assets.Shared.billboardTarget = camera;
 
-        var poops = Pool.Create("poops", 16, i => PoopPrefab.Create(world, assets.PlayerPoopsModule, $"Poop {i}"));
-        var candies = Pool.Create("candies", 8, i => CandyPrefab.Create(world, null, null, $"Candy {i}"));
+        var poops = Pool.Create("poops", 16, i => PoopPrefab.Create(world, assets.Content.Controls.Ejectable, assets.PlayerPoopsModule, $"Poop {i}"));
+        var candies = Pool.Create("candies", 8, i => CandyPrefab.Create(world, assets.Content.Controls.Ejectable, null, null, $"Candy {i}"));
         var slimes = Pool.Create("slimes", 6, i =>
         {
             var s = SlimePrefab.Create(world, stage.Behaviour, poops, $"Slime {i}", stage.Kit);

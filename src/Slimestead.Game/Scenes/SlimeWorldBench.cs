@@ -71,8 +71,8 @@ public sealed class SlimeWorldBench : IGameApp
 
         var total = WildSlimes + CagedSlimes;
         // Room for the poops in flight on top of the steady count, so eating always finds one.
-        var poopPool = Pool.Create("poops", Poops + Math.Max(16, total / 4), i => PoopPrefab.Create(world, null, $"Poop {i}"));
-        var candyPool = Pool.Create("candies", Candies, i => CandyPrefab.Create(world, null, null, $"Candy {i}"));
+        var poopPool = Pool.Create("poops", Poops + Math.Max(16, total / 4), i => PoopPrefab.Create(world, _content.Controls.Ejectable, null, $"Poop {i}"));
+        var candyPool = Pool.Create("candies", Candies, i => CandyPrefab.Create(world, _content.Controls.Ejectable, null, null, $"Candy {i}"));
         var slimePool = Pool.Create("slimes", total, i =>
         {
             var s = SlimePrefab.Create(world, behaviour, poopPool, $"Slime {i}", kit);

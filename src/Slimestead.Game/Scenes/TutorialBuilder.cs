@@ -145,7 +145,7 @@ public static class TutorialBuilder
         fakePoop.LocalPosition = PoopSpot(info);
         fakePoop.SetActive(false);
 
-        var tutorialPoop = PoopPrefab.Create(world, d.playerPoopsModule, "TutorialPoop");
+        var tutorialPoop = PoopPrefab.Create(world, d.content.Controls.Ejectable, d.playerPoopsModule, "TutorialPoop");
         tutorialPoop.Owner.SetParent(root, keepWorldPose: false);
         tutorialPoop.Owner.LocalPosition = PoopSpot(info);
         // A glow under the poop so the player sees what to suck up; it rides on the poop.

@@ -55,9 +55,7 @@ public class ElementFlightTests
         var o = r.World.CreateObject("candy");
         o.Position = at;
         var e = o.AddComponent<EjectableElement>();
-        e.gravity = 18f;
-        e.dampening = 40f;
-        e.raycastLength = 0.3f;
+        e.info = new Slimestead.Game.Controls.ControlsSettings.EjectableSettings { Gravity = 18f, Dampening = 40f, GroundOffset = 0.12f, RaycastLength = 0.3f };
         e.raycastLayerMask = LayerMask.FromLayers(8);
         return e;
     }
@@ -88,7 +86,7 @@ public class ElementFlightTests
     {
         using var r = new MachineRig();
         var e = Flyer(r, Vector3.Zero);
-        e.dampening = 60f;
+        e.info = e.info with { Dampening = 60f };
         e.Eject(new Vector3(0, 3, 0), Vector3.Normalize(new Vector3(0, 0.2f, 1)), 8f);
         var speeds = new List<float>();
         var frames = 0;
@@ -138,7 +136,7 @@ public class ElementFlightTests
     {
         using var r = new MachineRig();
         var e = Flyer(r, Vector3.Zero);
-        e.groundOffset = 0.1f;
+        e.info = e.info with { GroundOffset = 0.1f };
         e.Eject(new Vector3(0, 3, 0), Vector3.UnitZ, 5f);
         e.AdjustPosition(new Vector3(1, 0, 1), -Vector3.UnitY, Vector3.UnitY);
         Assert.Equal(new Vector3(1, 0.1f, 1), e.Owner.Position);

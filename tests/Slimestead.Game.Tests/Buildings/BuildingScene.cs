@@ -43,8 +43,8 @@ public sealed class BuildingScene : IDisposable
     {
         S = new SlimeScene();
         Slimedex = NewSlimedex(S.Kind);
-        Candies = Pool.Create("candies", candies, i => CandyPrefab.Create(S.World, null, null, $"candy{i}"));
-        Poops = Pool.Create("poops", poops, i => PoopPrefab.Create(S.World, null, $"poop{i}"));
+        Candies = Pool.Create("candies", candies, i => CandyPrefab.Create(S.World, Content.Controls.Ejectable, null, null, $"candy{i}"));
+        Poops = Pool.Create("poops", poops, i => PoopPrefab.Create(S.World, Content.Controls.Ejectable, null, $"poop{i}"));
         foreach (CandyController c in Candies.elements) c.suction3000Controller = S.Machine;
         Assets = new GameAssets(S.World, Content);
         Assets.Shared.suction3000Controller = S.Machine;

@@ -25,6 +25,8 @@ internal sealed class FoodScene
     public readonly World World = new();
     public readonly MemoryLog Log = new();
     public readonly SharedInstances Shared = new();
+    /// <summary>The authored flight of candies and poops.</summary>
+    public static readonly Slimestead.Game.Controls.ControlsSettings.EjectableSettings Flight = Tests.Buildings.BuildingScene.Content.Controls.Ejectable;
     public readonly SlotsModule Slots;
     public readonly AbducterController Abducter;
     public readonly Suction3000Controller Machine;
@@ -74,6 +76,7 @@ internal sealed class FoodScene
         candy.slimeSlotsModule = Slots;
         candy.abductableElement = o.AddComponent<AbductableElement>();
         candy.ejectableElement = o.AddComponent<EjectableElement>();
+        candy.ejectableElement.info = Flight;
         var visual = o.AddComponent<CandyVisual>();
         visual.meshRenderer = o.AddComponent<MeshRenderer>();
         candy.candyVisual = visual;
@@ -92,6 +95,7 @@ internal sealed class FoodScene
         poop.playerPoopsModule = Wallet;
         poop.abductableElement = o.AddComponent<AbductableElement>();
         poop.ejectableElement = o.AddComponent<EjectableElement>();
+        poop.ejectableElement.info = Flight;
         var visual = o.AddComponent<PoopVisual>();
         visual.meshRenderer = o.AddComponent<MeshRenderer>();
         poop.poopVisual = visual;
@@ -104,7 +108,7 @@ internal sealed class FoodScene
     {
         var candy = CandyPool.AcquireElement<CandyController>()!;
         candy.Init(Mint, null, plot);
-        candy.ejectableElement!.gravity = 0f; // hangs where it was launched until the test lands it
+        candy.ejectableElement!.info = Flight with { Gravity = 0f }; // hangs where it was launched until the test lands it
         candy.Eject(at, 0f, Vector3.Zero);
         return candy;
     }

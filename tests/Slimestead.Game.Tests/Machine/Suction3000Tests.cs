@@ -43,7 +43,7 @@ public class Suction3000Tests
             muzzle.LocalPosition = new Vector3(0, 0, 2);
             var behaviour = Slimestead.Game.Tests.Slimes.SlimeScene.Info;
             Slimes.Init(new PooleableElement[] { SlimePrefab.Create(R.World, behaviour, null, "slime") });
-            Candies.Init(new PooleableElement[] { CandyPrefab.Create(R.World, R.Shared, Slots, "candy") });
+            Candies.Init(new PooleableElement[] { CandyPrefab.Create(R.World, Tests.Buildings.BuildingScene.Content.Controls.Ejectable, R.Shared, Slots, "candy") });
             var m = R.Machine;
             m.slimeSlotsModule = Slots;
             m.slimesPool = Slimes;
@@ -51,6 +51,8 @@ public class Suction3000Tests
             m.candyDatabase = TestKinds.Candies(Mint, Lemon);
             m.trEjectDir = muzzle;
             m.vacuumSwitch = R.Switch;
+            m.shots = Tests.Buildings.BuildingScene.Content.Controls.Shots;
+            m.candyFlight = Tests.Buildings.BuildingScene.Content.Controls.Ejectable;
             _onSlime = EjectedSlimes.Add;
             _onCandy = EjectedCandies.Add;
             Suction3000Controller.OnEjectSlime += _onSlime;

@@ -38,8 +38,8 @@ internal sealed class ZoneScene : IDisposable
         {
             id = "wild", maxSlimesPerZone = cap, slimeSpawnTime = spawnTime, environment = env,
             slimePool = Make("slimes", slimes, i => S.NewSlime()),
-            candiesPool = Make("candies", candies, i => CandyPrefab.Create(World, Shared, null, $"candy{i}")),
-            poopPool = Make("poops", poops, i => PoopPrefab.Create(World, null, $"poop{i}")),
+            candiesPool = Make("candies", candies, i => CandyPrefab.Create(World, Tests.Buildings.BuildingScene.Content.Controls.Ejectable, Shared, null, $"candy{i}")),
+            poopPool = Make("poops", poops, i => PoopPrefab.Create(World, Tests.Buildings.BuildingScene.Content.Controls.Ejectable, null, $"poop{i}")),
         };
         Shared.suction3000Controller = S.Machine;
         S.Machine.currentMapZone = Zone;
