@@ -50,7 +50,9 @@ public static class MachinePrefab
         var animator = model.AddComponent<Animator>();
         animator.Controller = MachineAnimations.Create();
         var muzzle = world.CreateObject("Muzzle", abducterObj);
-        muzzle.LocalPosition = new Vector3(0, -0.25f, 2.3f);
+        // Just past the nose and level with it: with the view turned down a muzzle further out would sit
+        // at the ground and shoot into the plots' curbs.
+        muzzle.LocalPosition = new Vector3(0, 0f, 1.5f);
         var dst = world.CreateObject("AbductionDst", abducterObj);
         dst.LocalPosition = new Vector3(0, -0.25f, 1.9f);
         abducter.abductionDst = dst;
@@ -115,6 +117,7 @@ public static class MachinePrefab
         sound.suction3000Controller = machine;
 
         var (desktop, vacuum, stick, drag, ui) = BuildControls(world, controls, shared);
+        BuildSight(world, machine);
         machine.vacuumSwitch = vacuum;
         machine.joystickMovement = stick;
         rig.abducterController = abducter;
@@ -159,6 +162,37 @@ public static class MachinePrefab
             if (audio.TryGetEffect("slime_absorb_pop", out var pop)) sound.sfxAbsorptionCompleted = pop;
         }
         return sound;
+    }
+
+    /// <summary>Sort order of the sight's canvas: over the world, under every panel of the play screen.</summary>
+    public const int SIGHT_SORT_ORDER = 1;
+
+    // The sight on the screen, its highlight ring and the dots of a shot's arc; none of them catches the pointer.
+    private static SightUI BuildSight(World world, Suction3000Controller machine)
+    {
+        var canvasObj = world.CreateObject("SightCanvas");
+        var canvas = canvasObj.AddComponent<Canvas>();
+        canvas.SortOrder = SIGHT_SORT_ORDER;
+        var sight = canvasObj.AddComponent<SightUI>();
+        sight.suction3000Controller = machine;
+        sight.canvas = canvas;
+        UiImage Image(string name, UiShape shape, float thickness)
+        {
+            var o = world.CreateObject(name, canvasObj);
+            var image = o.AddComponent<UiImage>();
+            image.Shape = shape;
+            image.Thickness = thickness;
+            image.RaycastTarget = false;
+            image.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(30, 30));
+            image.Enabled = false;
+            return image;
+        }
+        sight.arcDots = new UiImage[SightUI.ARC_DOTS];
+        for (var i = 0; i < sight.arcDots.Length; i++) sight.arcDots[i] = Image($"ArcDot {i}", UiShape.Ellipse, 0f);
+        sight.imgHighlight = Image("Highlight", UiShape.Ring, 4f);
+        sight.imgSight = Image("Sight", UiShape.Ring, 4f);
+        sight.imgDot = Image("SightDot", UiShape.Ellipse, 0f);
+        return sight;
     }
 
     private static (DesktopControls, VacuumSwitch, NoGyroMovementJoystick, CameraTouchController, NoGyroUI) BuildControls(
