@@ -136,4 +136,33 @@ public class SightAndShotTests
         finally { Suction3000Controller.OnEjectCandy -= onShot; }
         Assert.True(misses.Count == 0, string.Join("; ", misses));
     }
+
+    [Fact]
+    public void Inside_a_plot_the_banned_slots_say_why_and_the_words_go_once_outside()
+    {
+        using var game = OpenFarm();
+        var shared = game.Assets.Shared;
+        var machine = shared.suction3000Controller!;
+        var slot = game.Assets.SlotsModule.slimeSlots[0];
+        slot.Add(game.Assets.Content.Candies.candyInfos[0]);
+        var blocked = game.World.FindFirst<Suction3000.SlimeSlots.ShotBlockedUI>()!;
+        var home = machine.Owner.Position;
+        game.Frames(2);
+        Assert.Null(blocked.ShownKey);
+
+        // A plot's volume counts once a building stands on it.
+        var plot = shared.lastRestAreaController!.plotsContorllers[0];
+        plot.OnPurchaseElement(game.Assets.Content.Cages.cageInfos[0]);
+        game.FramesUntil(() => plot.buildingController is CageController, 600, "the cage built");
+        Teleport(game, machine, plot.plotTrigger!.Bounds.Center + new Vector3(2.5f, 0f, 2.5f));
+        Assert.True(machine.IsEjectSlimeLocked());
+        Assert.Equal(Suction3000.SlimeSlots.ShotBlockedUI.STR_KEY_IN_PLOT, blocked.ShownKey);
+        Assert.Equal("Fly out of the plot to shoot", blocked.txtReason!.Text);
+        Assert.True(blocked.goStrip!.ActiveInHierarchy);
+
+        Teleport(game, machine, home);
+        Assert.False(machine.IsEjectSlimeLocked());
+        Assert.Null(blocked.ShownKey);
+        Assert.False(blocked.goStrip.ActiveInHierarchy);
+    }
 }
