@@ -17,12 +17,15 @@ public class SightUI : Component
 {
     /// <summary>Dots of the shot's arc hint.</summary>
     public const int ARC_DOTS = 10;
-    private const float SIGHT_SIZE = 30f;
+    private const float SIGHT_SIZE = 40f;
+    // A dark edge round the sight keeps it readable on sand, snow and bright grass.
+    private static readonly Color EdgeColor = new(0.1f, 0.12f, 0.18f, 0.55f);
     private const float HIGHLIGHT_MIN_SIZE = 44f;
     private const float HIGHLIGHT_PULSE = 0.08f;
 
     public Suction3000Controller? suction3000Controller;
     public Canvas? canvas;
+    public UiImage? imgSightEdge;
     public UiImage? imgSight;
     public UiImage? imgDot;
     public UiImage? imgHighlight;
@@ -51,6 +54,7 @@ public class SightUI : Component
 
     private void Hide()
     {
+        SetShown(imgSightEdge, false);
         SetShown(imgSight, false);
         SetShown(imgDot, false);
         SetShown(imgHighlight, false);
@@ -64,8 +68,9 @@ public class SightUI : Component
         // Readable on sand and snow: never fainter than two thirds.
         color = new Color(color.R, color.G, color.B, MathF.Max(color.A, 0.67f));
         var size = abducter.sightOnSomething ? SIGHT_SIZE : SIGHT_SIZE * 0.7f;
+        Place(imgSightEdge, shown, p, new Vector2(size + 4f), EdgeColor);
         Place(imgSight, shown, p, new Vector2(size), color);
-        Place(imgDot, shown, p, new Vector2(6f), color);
+        Place(imgDot, shown, p, new Vector2(7f), color);
     }
 
     // The element suction pulls next gets a ring round its picture on the screen.
@@ -91,6 +96,15 @@ public class SightUI : Component
         }
         var launch = machine.AimMuzzle(machine.CandyAimSpeed, machine.candyFlight.Gravity);
         var seconds = machine.shots!.HintSeconds;
+        // The arc ends where the shot lands: dots past the sight would promise a longer throw.
+        var abducter = machine.abducterController;
+        if (abducter is { viewOnWorld: true })
+        {
+            var flat = new Vector2(launch.X, launch.Z).Length() * machine.CandyAimSpeed;
+            var d = abducter.viewPoint - machine.trEjectDir!.Position;
+            var distance = new Vector2(d.X, d.Z).Length();
+            if (flat > 1e-3f) seconds = MathF.Min(seconds, distance / flat * 0.92f);
+        }
         for (var i = 0; i < arcDots.Length; i++)
         {
             var t = seconds * (i + 1) / arcDots.Length;

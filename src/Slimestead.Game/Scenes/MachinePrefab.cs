@@ -190,6 +190,7 @@ public static class MachinePrefab
         sight.arcDots = new UiImage[SightUI.ARC_DOTS];
         for (var i = 0; i < sight.arcDots.Length; i++) sight.arcDots[i] = Image($"ArcDot {i}", UiShape.Ellipse, 0f);
         sight.imgHighlight = Image("Highlight", UiShape.Ring, 4f);
+        sight.imgSightEdge = Image("SightEdge", UiShape.Ring, 8f);
         sight.imgSight = Image("Sight", UiShape.Ring, 4f);
         sight.imgDot = Image("SightDot", UiShape.Ellipse, 0f);
         return sight;
