@@ -4,10 +4,10 @@ using Slimestead.Engine.Animation;
 using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
 using Slimestead.Game.Controls;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Suction3000.SlimeSlots;
+using Slimestead.Game.Core.Timing;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.AbductableElements;

@@ -1,10 +1,10 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Audio;
-using Slimestead.Game.Common;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.RestZone;
+using Slimestead.Game.Sounds;
 
 namespace Slimestead.Game.Gameplay;
 
@@ -93,7 +93,7 @@ public sealed class GeneralGameController : Singleton<GeneralGameController>
         {
             // A finished tutorial leaves the ears on the machine; while it runs they are the tutorial's.
             var machine = sharedInstances?.suction3000Controller;
-            if (machine != null) (sharedInstances?.audioListenerController as Audio.AudioListenerController)?.FollowTarget(machine.Owner);
+            if (machine != null) (sharedInstances?.audioListenerController as Sounds.AudioListenerController)?.FollowTarget(machine.Owner);
             return;
         }
         if (tutorialTemplate == null)

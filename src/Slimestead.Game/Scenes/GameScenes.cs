@@ -7,10 +7,11 @@ using Slimestead.Game.Core.Ads;
 using Slimestead.Game.Core.COPPA;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.RateUs;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Gameplay;
 using Slimestead.Game.Loading;
-using Slimestead.Game.Utils;
+using Slimestead.Game.Core.SimpleSceneLoader;
+using Slimestead.Game.Core.Timing;
+using Slimestead.Game.UI.Widgets;
 using Color = Slimestead.Engine.Color;
 using Loader = Slimestead.Game.Core.SimpleSceneLoader.SimpleSceneLoader;
 

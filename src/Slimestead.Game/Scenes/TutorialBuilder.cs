@@ -5,7 +5,6 @@ using Slimestead.Engine.Audio;
 using Slimestead.Engine.Rendering;
 using Slimestead.Engine.UI;
 using Slimestead.Game.Buildings;
-using Slimestead.Game.Common;
 using Slimestead.Game.Content;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.CustomEvents;
@@ -14,7 +13,8 @@ using Slimestead.Game.RestZone;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000.SlimeSlots;
 using Slimestead.Game.Tutorial;
-using Slimestead.Game.Utils;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.Pooling;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.Scenes;

@@ -3,8 +3,6 @@ using Slimestead.Engine;
 using Slimestead.Engine.Animation;
 using Slimestead.Engine.Audio;
 using Slimestead.Game.AbductableElements;
-using Slimestead.Game.Audio;
-using Slimestead.Game.Common;
 using Slimestead.Game.Controls;
 using Slimestead.Game.Core.Analytics;
 using Slimestead.Game.Core.Managers;
@@ -13,6 +11,8 @@ using Slimestead.Game.GenericEvents;
 using Slimestead.Game.Loading;
 using Slimestead.Game.RestZone;
 using Slimestead.Game.Suction3000;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.Sounds;
 
 namespace Slimestead.Game.Tutorial;
 

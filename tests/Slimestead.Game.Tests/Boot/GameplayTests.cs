@@ -3,6 +3,8 @@ using Slimestead.Engine.Input;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
+using Slimestead.Game.Sounds;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Tests.Boot;
 
@@ -25,7 +27,7 @@ public class GameplayTests
         Assert.True(machine.IsInitialized());
         Assert.True(game.Assets.SlotsModule.slimeSlots[0].unlocked); // what the first tutorial step leaves
         // A game whose tutorial is over hears from the machine.
-        var ears = Assert.IsType<Slimestead.Game.Audio.AudioListenerController>(game.Assets.Shared.audioListenerController);
+        var ears = Assert.IsType<Slimestead.Game.Sounds.AudioListenerController>(game.Assets.Shared.audioListenerController);
         Assert.Same(machine.Owner, ears.target);
 
         var before = machine.Owner.Position;
@@ -43,7 +45,7 @@ public class GameplayTests
         game.Frames(1);
         machine.cameraController!.ForceAim(slime.Owner.Position);
         game.PressKey(Key.Space);
-        Assert.Equal(Slimestead.Game.Utils.ToggleButton.State.ON, machine.vacuumSwitch!.GetToggleState());
+        Assert.Equal(Slimestead.Game.UI.Widgets.ToggleButton.State.ON, machine.vacuumSwitch!.GetToggleState());
         game.FramesUntil(() => game.Assets.SlotsModule.slimeSlots[0].quantity > 0, 600, "the slime in the first slot");
         Assert.Same(kind, game.Assets.SlotsModule.slimeSlots[0].slotableElement);
     }

@@ -2,7 +2,7 @@ using Slimestead.Engine.UI;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Core.Ads;
 using Slimestead.Game.Prices;
-using Slimestead.Game.Utils;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Tests.Plots;
 

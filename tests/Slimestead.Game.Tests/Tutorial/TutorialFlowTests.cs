@@ -3,7 +3,7 @@ using Slimestead.Engine;
 using Slimestead.Engine.Animation;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Tutorial;
-using Slimestead.Game.Utils;
+using Slimestead.Game.UI.Widgets;
 using State1 = Slimestead.Game.Tutorial.TutorialStep01.State;
 using State2 = Slimestead.Game.Tutorial.TutorialStep02.State;
 

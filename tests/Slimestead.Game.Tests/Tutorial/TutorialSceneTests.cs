@@ -25,7 +25,7 @@ public class TutorialSceneTests
     public void TheTemplatesCopyHasEveryTimelineTrackAndStepReferenceOnItsOwnObjects()
     {
         using var r = new Controls.MachineRig();
-        Common.GameLayers.Register(r.World);
+        Gameplay.GameLayers.Register(r.World);
         var content = TutorialFixture.Content;
         var saved = new SavedGame();
         saved.Init();
