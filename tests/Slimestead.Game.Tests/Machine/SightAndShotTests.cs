@@ -1,7 +1,7 @@
 using System.Numerics;
 using Slimestead.Game.Buildings.Cage;
 using Slimestead.Game.Candies;
-using Slimestead.Game.Common;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Tests.Boot;
