@@ -86,6 +86,8 @@ public class AbducterController : Component
     public bool viewOnWorld;
     /// <summary>The enabled element the aiming ray rests on: what suction pulls next. None while pulling one in.</summary>
     public AbductableElement? elementAimed;
+    /// <summary>The collider of <see cref="elementAimed"/> the ray met: its box is what the highlight rings.</summary>
+    public Collider? colliderAimed;
     /// <summary>False while the machine's look is hidden (the tutorial's look-alike flies, a full-screen panel).</summary>
     public bool sightVisible = true;
 
@@ -284,7 +286,11 @@ public class AbducterController : Component
         var color = colorSightOn;
         // What suction will pull next, whether or not it is on: the sight's highlight shows it.
         var aimed = hit.Collider.Owner.GetComponentInParent<AbductableElement>();
-        if (aimed != null && aimed.Enabled && !aimed.IsAbsorbing()) elementAimed = aimed;
+        if (aimed != null && aimed.Enabled && !aimed.IsAbsorbing())
+        {
+            elementAimed = aimed;
+            colliderAimed = hit.Collider;
+        }
         if (onAbsorbingState && !absorbingElement && machine.state == Suction3000Controller.State.READY)
         {
             var element = hit.Collider.Owner.GetComponentInParent<AbductableElement>();

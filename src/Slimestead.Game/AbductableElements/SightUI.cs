@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slimestead.Engine;
+using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
 using Slimestead.Engine.UI;
 using Slimestead.Game.Candies;
@@ -77,12 +78,12 @@ public class SightUI : Component
     private void PlaceHighlight(Camera cam, AbducterController abducter)
     {
         var element = abducter.elementAimed;
-        if (element == null || !element.Owner.ActiveInHierarchy || !ScreenBox(cam, element.Owner, out var centre, out var size))
+        if (element == null || !element.Owner.ActiveInHierarchy || !ScreenBox(cam, abducter.colliderAimed, out var centre, out var size))
         {
             SetShown(imgHighlight, false);
             return;
         }
-        var side = MathF.Max(HIGHLIGHT_MIN_SIZE, MathF.Max(size.X, size.Y) * 1.25f) * (1f + HIGHLIGHT_PULSE * MathF.Sin(_pulse * 8f));
+        var side = MathF.Max(HIGHLIGHT_MIN_SIZE, MathF.Max(size.X, size.Y) * 1.1f) * (1f + HIGHLIGHT_PULSE * MathF.Sin(_pulse * 8f));
         Place(imgHighlight, true, centre, new Vector2(side), abducter.colorSightOn with { A = 0.95f });
     }
 
@@ -132,13 +133,12 @@ public class SightUI : Component
         return canvas.ScreenToCanvas(new Vector2(s.X, s.Y), out p);
     }
 
-    // The screen box of the object's renderers, in canvas units.
-    private bool ScreenBox(Camera cam, SceneObject o, out Vector2 centre, out Vector2 size)
+    // The screen box of the collider the ray met, in canvas units.
+    private bool ScreenBox(Camera cam, Collider? collider, out Vector2 centre, out Vector2 size)
     {
         centre = size = default;
-        var renderer = o.GetComponentInChildren<MeshRenderer>();
-        if (renderer == null || !renderer.HasGeometry) return ToCanvas(cam, o.Position, out centre);
-        var b = renderer.WorldBounds;
+        if (collider == null) return false;
+        var b = collider.Bounds;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         for (var i = 0; i < 8; i++)
