@@ -80,7 +80,9 @@ public class EjectableElement : Component
             {
                 var n = hit.Normal;
                 currentSpeed = MathF.Max(currentSpeed - controls.Ejectable.Dampening * dt, 0f);
-                var r = lastDir - 2f * Vector3.Dot(n, lastDir) * n;
+                // On a flight's first frame there is no last step yet: bounce the way it is going, not dead.
+                var incoming = lastDir == Vector3.Zero ? dir : lastDir;
+                var r = incoming - 2f * Vector3.Dot(n, incoming) * n;
                 vecVelocity = currentSpeed * r;
                 if (currentSpeed <= 0f) Grounded();
             }

@@ -22,6 +22,7 @@ public sealed record ControlsSettings : IAsset, IValidatedAsset
     public required AbducterSettings Abducter { get; init; }
     public required EjectableSettings Ejectable { get; init; }
     public required EjectCheckSettings EjectCheck { get; init; }
+    public required ShotSettings Shots { get; init; }
 
     public sealed record CameraSettings
     {
@@ -69,6 +70,8 @@ public sealed record ControlsSettings : IAsset, IValidatedAsset
     {
         /// <summary>Reach of the aiming ray.</summary>
         public required float RaycastLength { get; init; }
+        /// <summary>How far along the view's centre the sight's point on the world is looked for.</summary>
+        public required float SightReach { get; init; }
         /// <summary>Fraction of the remaining distance covered per second (times frame time, capped at 1).</summary>
         public required float AbsorptionSpeed { get; init; }
         /// <summary>Colour of the sight while it is on something it can pull in.</summary>
@@ -87,6 +90,21 @@ public sealed record ControlsSettings : IAsset, IValidatedAsset
         public required float GroundOffset { get; init; }
         /// <summary>Shortest reach of the flight's ray ahead.</summary>
         public required float RaycastLength { get; init; }
+    }
+
+    /// <summary>How the machine shoots elements out of its slots; the machine reads it.</summary>
+    public sealed record ShotSettings
+    {
+        /// <summary>Slowest launch of a shot candy, units per second.</summary>
+        public required float MinEjectSpeed { get; init; }
+        /// <summary>Fastest launch of a shot candy, units per second.</summary>
+        public required float MaxEjectSpeed { get; init; }
+        /// <summary>Full opening, degrees, of the random cone round the aimed arc of a candy.</summary>
+        public required float DispersionAngle { get; init; }
+        /// <summary>Full opening, degrees, of the random cone round the aimed arc of a slime.</summary>
+        public required float DispersionAngleSlime { get; init; }
+        /// <summary>Seconds of flight the arc hint on the screen shows.</summary>
+        public required float HintSeconds { get; init; }
     }
 
     public sealed record EjectCheckSettings
@@ -117,12 +135,18 @@ public sealed record ControlsSettings : IAsset, IValidatedAsset
         NotNegative(check, Desktop.GamepadLookSpeed, "desktop.gamepadLookSpeed");
         Positive(check, Abducter.RaycastLength, "abducter.raycastLength");
         Positive(check, Abducter.AbsorptionSpeed, "abducter.absorptionSpeed");
+        Positive(check, Abducter.SightReach, "abducter.sightReach");
         NotNegative(check, Ejectable.Gravity, "ejectable.gravity");
         NotNegative(check, Ejectable.Dampening, "ejectable.dampening");
         NotNegative(check, Ejectable.GroundOffset, "ejectable.groundOffset");
         Positive(check, Ejectable.RaycastLength, "ejectable.raycastLength");
         NotNegative(check, EjectCheck.TimeToCheckPhysics, "ejectCheck.timeToCheckPhysics");
         Positive(check, EjectCheck.SphereRadius, "ejectCheck.sphereRadius");
+        Positive(check, Shots.MinEjectSpeed, "shots.minEjectSpeed");
+        check.Require(Shots.MaxEjectSpeed >= Shots.MinEjectSpeed, "shots.maxEjectSpeed", "must not be below minEjectSpeed");
+        check.Require(Shots.DispersionAngle is >= 0f and < 90f, "shots.dispersionAngle", "must be at least 0 and below 90 degrees");
+        check.Require(Shots.DispersionAngleSlime is >= 0f and < 90f, "shots.dispersionAngleSlime", "must be at least 0 and below 90 degrees");
+        NotNegative(check, Shots.HintSeconds, "shots.hintSeconds");
     }
 
     private static void Positive(ContentValidation check, float v, string field) =>

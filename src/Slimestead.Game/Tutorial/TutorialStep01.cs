@@ -266,6 +266,9 @@ public class TutorialStep01
         var to = target - from;
         if (to.LengthSquared() < 1e-8f) return aim;
         var wanted = Vector3.Normalize(to);
+        // The aiming ray follows the view's centre: put the centre on the slime.
+        if (abducter?.viewCamera != null && machine.cameraController != null)
+            return machine.cameraController.ViewDirectionToCentre(target) * aim.Length();
         // The ray's own tilt in the abducter's frame, undone so the ray (not the view) meets the slime.
         if (abducter?.sprSight != null)
         {

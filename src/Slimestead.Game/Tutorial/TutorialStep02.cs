@@ -269,10 +269,8 @@ public class TutorialStep02
     {
         var machine = Machine;
         if (machine?.cameraController == null || machine.abducterController == null || tutorialPoopController == null) return;
-        var to = tutorialPoopController.Owner.Position - machine.abducterController.Owner.Position;
-        if (to.LengthSquared() < 1e-6f) return;
-        machine.cameraController.AimTo(Vector3.Normalize(to));
-        machine.cameraController.UpdateMobile();
+        // The aiming ray follows the view's centre, so the centre goes onto the poop.
+        machine.cameraController.AimCameraAt(tutorialPoopController.Owner.Position);
     }
 
     private void StartProgressBar() => sharedInstances?.openMenuProgressUI?.Show(_progressBarFinished!);

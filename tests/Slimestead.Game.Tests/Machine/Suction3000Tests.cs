@@ -52,6 +52,8 @@ public class Suction3000Tests
             m.candyDatabase = TestKinds.Candies(Mint, Lemon);
             m.trEjectDir = muzzle;
             m.vacuumSwitch = R.Switch;
+            m.shots = Tests.Buildings.BuildingScene.Content.Controls.Shots;
+            m.candyFlight = Tests.Buildings.BuildingScene.Content.Controls.Ejectable;
             _onSlime = EjectedSlimes.Add;
             _onCandy = EjectedCandies.Add;
             R.World.Signals.OnEjectSlime += _onSlime;
