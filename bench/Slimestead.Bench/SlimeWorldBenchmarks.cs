@@ -19,14 +19,12 @@ public class SlimeWorldBenchmarks
     public const int WARMUP_FRAMES = 600;
 
     private HeadlessHost _host = null!;
-    private IDisposable? _binding;
 
     [GlobalSetup]
     public void Setup()
     {
         var content = GameContent.Load(GameContent.DefaultDirectory);
         var world = new World(new HeadlessPlatform(Path.Combine(Path.GetTempPath(), "slimestead-bench")), seed: 1);
-        _binding = GameWorld.Bind(world);
         _host = new HeadlessHost(world, new HostOptions());
         _host.Start(new SlimeWorldBench(content));
         for (var i = 0; i < WARMUP_FRAMES; i++) _host.StepFrame();
@@ -36,7 +34,6 @@ public class SlimeWorldBenchmarks
     public void Cleanup()
     {
         _host.Stop();
-        _binding?.Dispose();
     }
 
     [Benchmark]

@@ -40,7 +40,6 @@ public sealed class FarmShowcase : IGameApp
 
     public void Boot(World world)
     {
-        GameWorld.Bind(world);
         GameLayers.Register(world);
         world.Scenes.Register(0, "FARM", _ => Director = Build(world));
         world.Scenes.LoadNow(0);
@@ -84,8 +83,8 @@ public sealed class FarmShowcase : IGameApp
         camera.AddComponent<AudioListener>();
         assets.Shared.billboardTarget = camera;
 
-        var poops = Pool.Create("poops", 90, i => PoopPrefab.Create(world, null, $"Poop {i}"));
-        var candies = Pool.Create("candies", 40, i => CandyPrefab.Create(world, assets.Shared, null, $"Candy {i}"));
+        var poops = Pool.Create("poops", 90, i => PoopPrefab.Create(world, _content.Controls, null, $"Poop {i}"));
+        var candies = Pool.Create("candies", 40, i => CandyPrefab.Create(world, _content.Controls, assets.Shared, null, $"Candy {i}"));
         foreach (CandyController c in candies.elements) c.suction3000Controller = machine;
         var slimes = Pool.Create("slimes", 24, i =>
         {

@@ -89,11 +89,11 @@ public sealed class FarmShowcaseDirector : Component
         var side = mouth.X < seller.Owner.Position.X ? -1f : 1f;
         var from = mouth + new Vector3(side * 4f, 0f, -2f);
         // A short lob: aimed above the mouth by what gravity takes off the flight.
-        var speed = slime.onAirState.ejectSpeed;
+        var speed = slime.info.EjectSpeed;
         var flat = mouth - from;
         flat.Y = 0f;
         var t = flat.Length() / speed;
-        var dir = Vector3.Normalize(flat / t + new Vector3(0f, 0.5f * slime.onAirState.gravity * t, 0f));
+        var dir = Vector3.Normalize(flat / t + new Vector3(0f, 0.5f * slime.info.FlightGravity * t, 0f));
         slime.SetWorldPosition(from);
         slime.Spawn(slimeKinds[slimesShot % slimeKinds.Count], zoneController, true, null, false, true);
         slime.Ejected(dir);

@@ -34,7 +34,6 @@ public sealed class PlotsShowcase : IGameApp
 
     public void Boot(World world)
     {
-        GameWorld.Bind(world);
         GameLayers.Register(world);
         world.Scenes.Register(0, "PLOTS", _ => Build(world));
         world.Scenes.LoadNow(0);
@@ -63,8 +62,8 @@ public sealed class PlotsShowcase : IGameApp
         assets.Shared.suction3000Controller = machine;
         assets.Shared.billboardTarget = camera;
 
-        var poops = Pool.Create("poops", 16, i => PoopPrefab.Create(world, assets.PlayerPoopsModule, $"Poop {i}"));
-        var candies = Pool.Create("candies", 8, i => CandyPrefab.Create(world, null, null, $"Candy {i}"));
+        var poops = Pool.Create("poops", 16, i => PoopPrefab.Create(world, _content.Controls, assets.PlayerPoopsModule, $"Poop {i}"));
+        var candies = Pool.Create("candies", 8, i => CandyPrefab.Create(world, _content.Controls, null, null, $"Candy {i}"));
         var slimes = Pool.Create("slimes", 6, i =>
         {
             var s = SlimePrefab.Create(world, stage.Behaviour, poops, $"Slime {i}", stage.Kit);

@@ -19,7 +19,7 @@ public sealed record SlimeStage(SlimeLooksKit Kit, SlimeBehaviourInfo Behaviour,
         var kit = new SlimeLooksKit(content.SlimeLooks, content.SlimeAnimations, SlimeMaterials.Create(content.SlimeLooks), audio);
         var behaviour = content.SlimesBehaviour;
         var manager = world.CreateObject("SlimeManager").AddComponent<SlimeManager>();
-        behaviour.ApplyTo(manager);
+        manager.info = behaviour;
 
         var zone = new MapZone { id = zoneId };
         var machine = world.CreateObject("Machine").AddComponent<Suction3000Controller>();

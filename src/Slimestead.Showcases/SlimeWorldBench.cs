@@ -53,7 +53,6 @@ public sealed class SlimeWorldBench : IGameApp
 
     public void Boot(World world)
     {
-        GameWorld.Bind(world);
         GameLayers.Register(world);
         if (_uncappedFrameRate) world.Clock.TargetFrameRate = 0;
         world.Scenes.Register(0, "SLIMEWORLD", _ => Director = Build(world));
@@ -72,8 +71,8 @@ public sealed class SlimeWorldBench : IGameApp
 
         var total = WildSlimes + CagedSlimes;
         // Room for the poops in flight on top of the steady count, so eating always finds one.
-        var poopPool = Pool.Create("poops", Poops + Math.Max(16, total / 4), i => PoopPrefab.Create(world, null, $"Poop {i}"));
-        var candyPool = Pool.Create("candies", Candies, i => CandyPrefab.Create(world, null, null, $"Candy {i}"));
+        var poopPool = Pool.Create("poops", Poops + Math.Max(16, total / 4), i => PoopPrefab.Create(world, _content.Controls, null, $"Poop {i}"));
+        var candyPool = Pool.Create("candies", Candies, i => CandyPrefab.Create(world, _content.Controls, null, null, $"Candy {i}"));
         var slimePool = Pool.Create("slimes", total, i =>
         {
             var s = SlimePrefab.Create(world, behaviour, poopPool, $"Slime {i}", kit);
@@ -141,6 +140,7 @@ public sealed class SlimeWorldBench : IGameApp
             plotObject.LocalPosition = new Vector3(x, MapBaseScene.GroundHeight(x, z), z);
             var plot = plotObject.AddComponent<PlotController>();
             plot.plotInfo = new PlotInfo { id = $"plot{i}" };
+            plot.plotsDatabase = _content.Plots;
 
             var cageObject = world.CreateObject($"Cage {i}");
             cageObject.SetParent(plotObject, keepWorldPose: false);
@@ -173,7 +173,7 @@ public sealed class SlimeWorldBench : IGameApp
             ["frame"] = world.Clock.FrameCount,
             ["slimes"] = d?.slimePool?.numActiveObjects,
             ["hopping"] = manager?.currentAmountRunningSlimes,
-            ["maxHopping"] = manager?.maxRunningSlimes,
+            ["maxHopping"] = manager?.info.MaxRunningSlimes,
             ["hoppingInCages"] = manager?.jumpingSlimesInCage,
             ["candies"] = d?.candyPool?.numActiveObjects,
             ["poops"] = d?.poopPool?.numActiveObjects,

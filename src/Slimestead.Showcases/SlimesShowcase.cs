@@ -36,7 +36,6 @@ public sealed class SlimesShowcase : IGameApp
 
     public void Boot(World world)
     {
-        GameWorld.Bind(world);
         GameLayers.Register(world);
         world.Scenes.Register(0, "SLIMES", _ => Director = Build(world));
         world.Scenes.LoadNow(0);
@@ -53,8 +52,8 @@ public sealed class SlimesShowcase : IGameApp
 
         var kinds = _content.Slimes.slimesVisuals;
         var total = kinds.Count * _slimesPerKind;
-        var poopPool = Pool.Create("poops", total * 3, i => PoopPrefab.Create(world, null, $"Poop {i}"));
-        var candyPool = Pool.Create("candies", Math.Max(24, total), i => CandyPrefab.Create(world, null, null, $"Candy {i}"));
+        var poopPool = Pool.Create("poops", total * 3, i => PoopPrefab.Create(world, _content.Controls, null, $"Poop {i}"));
+        var candyPool = Pool.Create("candies", Math.Max(24, total), i => CandyPrefab.Create(world, _content.Controls, null, null, $"Candy {i}"));
         var slimePool = Pool.Create("slimes", total, i =>
         {
             var s = SlimePrefab.Create(world, behaviour, poopPool, $"Slime {i}", kit);

@@ -33,7 +33,6 @@ public sealed class SlotsShowcase : IGameApp
 
     public void Boot(World world)
     {
-        GameWorld.Bind(world);
         GameLayers.Register(world);
         world.Scenes.Register(0, "SLOTS", _ => Build(world));
         world.Scenes.LoadNow(0);
@@ -51,12 +50,13 @@ public sealed class SlotsShowcase : IGameApp
         var saved = new SavedGame();
         _wallet = new PlayerPoopsModule(saved, _content.Poops, new GameEvent { Id = "GE_OnPoopsBalanceChanged" });
         _wallet.SetDefaultSavedData();
-        _slots = new SlotsModule(saved, _content.Slots, new SlotableElementDatabase(_content.Slimes, _content.Candies));
+        _slots = new SlotsModule(saved, _content.Slots, new SlotableElementDatabase(_content.Slimes, _content.Candies), world.Signals);
         _slots.SetDefaultSavedData();
 
         _machine = world.CreateObject("Machine").AddComponent<RecordingMachine>();
         var shared = new SharedInstances { suction3000Controller = _machine };
         var keys = world.CreateObject("DesktopControls").AddComponent<DesktopControls>();
+        keys.controls = _content.Controls;
 
         var slots = _slots.slimeSlots;
         var slimes = _content.Slimes.slimesVisuals;
@@ -73,8 +73,8 @@ public sealed class SlotsShowcase : IGameApp
             if (slot is SlotTimer timer)
             {
                 timer.Unlock();
-                timer.Add(slimes[Math.Min(5, slimes.Count - 1)]);
-                timer.Add(slimes[Math.Min(5, slimes.Count - 1)]);
+                timer.Add(slimes[Math.Min(5, slimes.Count - 1)], world.Signals);
+                timer.Add(slimes[Math.Min(5, slimes.Count - 1)], world.Signals);
                 break;
             }
         // Enough for the second poop slot, not for the third.

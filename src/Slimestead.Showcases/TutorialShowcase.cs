@@ -23,7 +23,6 @@ public sealed class TutorialShowcase : IGameApp
 
     public void Boot(World world)
     {
-        GameWorld.Bind(world);
         GameLayers.Register(world);
         world.Scenes.Register(0, "TUTORIAL", _ => Build(world));
         world.Scenes.LoadNow(0);
@@ -35,13 +34,12 @@ public sealed class TutorialShowcase : IGameApp
         foreach (var m in assets.Modules) m.SetDefaultSavedData();
         MapBaseScene.Build(world, withCamera: false);
         GameplayWorld.Build(world, assets);
-        var template = TutorialBuilder.BuildForGame(world, assets, null);
-        var copy = world.Instantiate(template);
-        copy.SetActive(true);
+        var tutorial = TutorialBuilder.BuildForGame(world, assets, null);
+        tutorial.SetActive(true);
         _director = world.CreateObject("TutorialShowcaseDirector").AddComponent(new TutorialShowcaseDirector
         {
             sharedInstances = assets.Shared,
-            tutorial = copy.GetComponent<GameplayTutorialController>(),
+            tutorial = tutorial.GetComponent<GameplayTutorialController>(),
         });
     }
 

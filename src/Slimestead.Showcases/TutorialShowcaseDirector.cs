@@ -37,7 +37,7 @@ public sealed class TutorialShowcaseDirector : Component
         var hints = tutorial?.uiTutorialController;
         var fake = tutorial?.fakeSuction3000;
         var machine = sharedInstances?.suction3000Controller;
-        var slots = sharedInstances?.slotsUI as SlotsUI;
+        var slots = sharedInstances?.slotsUI;
         var vacuum = sharedInstances?.vacuumSwitch;
 
         hints?.ShowHideTutorialAim(phase == Phase.AIM);

@@ -101,8 +101,57 @@ public sealed class ContentLoader
         catch (JsonException e)
         {
             var place = $"{e.Path ?? "$"} (line {(e.LineNumber ?? 0) + 1})";
-            throw new ContentException(shown, place, null, Explain(e));
+            throw new ContentException(shown, place, IdAt(text, e.Path), Explain(e));
         }
+    }
+
+    /// <summary>
+    /// The id of the nearest object at or above a JSON path ("$.kinds[2].blink"), so that an error the
+    /// serializer finds (a missing value) names the kind it is in; null when none has one or the text
+    /// cannot be read that far.
+    /// </summary>
+    private static string? IdAt(string text, string? path)
+    {
+        if (path == null) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            string? id = null;
+            var node = doc.RootElement;
+            var i = 1; // past the "$"
+            while (true)
+            {
+                if (node.ValueKind == JsonValueKind.Object && node.TryGetProperty("id", out var v) && v.ValueKind == JsonValueKind.String)
+                    id = v.GetString();
+                if (i >= path.Length) return id;
+                if (path[i] == '.')
+                {
+                    var end = path.IndexOfAny(new[] { '.', '[' }, i + 1);
+                    if (end < 0) end = path.Length;
+                    if (node.ValueKind != JsonValueKind.Object || !TryGetCaseless(node, path[(i + 1)..end], out node)) return id;
+                    i = end;
+                }
+                else if (path[i] == '[')
+                {
+                    var end = path.IndexOf(']', i);
+                    if (end < 0 || node.ValueKind != JsonValueKind.Array || !int.TryParse(path[(i + 1)..end], out var index)
+                        || index < 0 || index >= node.GetArrayLength()) return id;
+                    node = node[index];
+                    i = end + 1;
+                }
+                else return id;
+            }
+        }
+        catch (JsonException) { return null; }
+    }
+
+    // The serializer's paths use the member names as read, which match the file's case-insensitively.
+    private static bool TryGetCaseless(JsonElement obj, string name, out JsonElement value)
+    {
+        foreach (var p in obj.EnumerateObject())
+            if (string.Equals(p.Name, name, StringComparison.OrdinalIgnoreCase)) { value = p.Value; return true; }
+        value = default;
+        return false;
     }
 
     /// <summary>Rewords the serializer's messages so that an author knows what to fix.</summary>

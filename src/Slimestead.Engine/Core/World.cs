@@ -25,6 +25,8 @@ public sealed class World
     private readonly List<SceneObject> _destroyQueue = new();
     private long _nextComponentSequence;
     private long _nextObjectSequence;
+    private object?[] _attached = Array.Empty<object?>();
+    private static int s_attachedTypes;
 
     public World(IPlatform? platform = null, int seed = 0)
     {
@@ -471,4 +473,21 @@ public sealed class World
 
     /// <summary>First component of type T on an active object of any loaded scene (load order, then creation order).</summary>
     public T? FindFirst<T>() where T : class => Scenes.FindFirst<T>();
+
+    /// <summary>
+    /// This world's one <typeparamref name="T"/>, made on first use: how the layers above hang objects of
+    /// their own on a world (the game's signals, its manager look-ups) without the engine knowing them.
+    /// An array slot per type, so asking costs no hashing and no allocation after the first time.
+    /// </summary>
+    public T Attached<T>() where T : class, new()
+    {
+        var index = AttachedIndex<T>.Value;
+        if (index >= _attached.Length) Array.Resize(ref _attached, Math.Max(index + 1, _attached.Length * 2));
+        return (T)(_attached[index] ??= new T());
+    }
+
+    private static class AttachedIndex<T>
+    {
+        public static readonly int Value = Interlocked.Increment(ref s_attachedTypes) - 1;
+    }
 }

@@ -17,7 +17,6 @@ public class AbductableElement : Component
     public Action? onAbsorptionCompletedCallback;
     public bool absorbing;
     public Suction3000Controller? suction3000Controller;
-    public float absorptionSpeed = 7f;
     public Vector3 srcLocalScale;
     public Vector3 dstLocalScale;
 
@@ -43,9 +42,11 @@ public class AbductableElement : Component
     protected override void Update()
     {
         if (!absorbing) return;
-        var dst = suction3000Controller?.abducterController?.abductionDst;
+        var abducter = suction3000Controller?.abducterController;
+        var dst = abducter?.abductionDst;
         if (dst == null) return;
-        var k = Math.Clamp(absorptionSpeed * Clock.DeltaTime, 0f, 1f);
+        // The pull is the abducter's, authored with the machine's controls.
+        var k = Math.Clamp(abducter!.controls.Abducter.AbsorptionSpeed * Clock.DeltaTime, 0f, 1f);
         var p = Owner.Position;
         var d = dst.Position;
         var next = p + (d - p) * k;

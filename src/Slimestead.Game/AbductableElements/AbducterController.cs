@@ -8,6 +8,7 @@ using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Suction3000.SlimeSlots;
 using Slimestead.Game.Core.Timing;
+using Slimestead.Game.Gameplay;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.AbductableElements;
@@ -26,32 +27,25 @@ public class AbducterController : Component
     public const float TEXTURE_VELOCITY_SUCKING = -2.5f;
     private const float MIN_AIM_LENGTH = 1e-5f;
 
-    [ThreadStatic] private static Action? s_onAbductionStarted;
-    [ThreadStatic] private static Action? s_onAbductionStopped;
-
-    public static event Action? OnAbductionStarted
-    {
-        add => s_onAbductionStarted += value;
-        remove => s_onAbductionStarted -= value;
-    }
-
-    public static event Action? OnAbductionStopped
-    {
-        add => s_onAbductionStopped += value;
-        remove => s_onAbductionStopped -= value;
-    }
-
     // Authored.
     public CameraController? cameraController;
     public Collider? abductionCollider;
     public LayerMask layerMask = LayerMask.Everything;
-    public float raycastLength = 14f;
+    /// <summary>The authored controls (content/controls.json).</summary>
+    public ControlsSettings controls = null!;
+    /// <summary>
+    /// Its node fixes the aiming direction. With a <see cref="viewCamera"/> the node is moved every frame to
+    /// where the view's centre meets the world, so the ray and the view agree; the sight itself is then
+    /// drawn on the screen (<see cref="SightUI"/>), not by this renderer.
+    /// </summary>
     public Renderer? sprSight;
+    /// <summary>The camera whose centre the sight follows; none keeps the sight where it was authored.</summary>
+    public Camera? viewCamera;
+    /// <summary>What the view's centre can land on besides the abductable layers: ground, walls, props, buildings.</summary>
+    public LayerMask worldLayerMask = LayerMask.Nothing;
     public ParticleEmitter? psSuction;
     public SceneObject? abductionDst;
     public MeshRenderer? mrAbudcter;
-    public Color colorSightOn = new(0.36f, 1f, 0.48f, 0.8f);
-    public Color colorSightOff = new(1f, 1f, 1f, 0.5f);
     public Suction3000AudioController? suction3000AudioController;
 
     // Run time, set by Init.
@@ -66,8 +60,21 @@ public class AbducterController : Component
     public int propertyIDtextureVelocity;
     public Vector4 textureVelocity;
 
+    /// <summary>Where the sight is drawn: what the aiming ray hit, else where the view's centre meets the world, else the far end.</summary>
+    public Vector3 sightPoint;
+    /// <summary>The sight's point is on something (an element or the world), not in the air at the far end.</summary>
+    public bool sightOnSomething;
+    /// <summary>Where the view's centre meets the world (ground, props, buildings), the point shots aim at; valid while <see cref="viewOnWorld"/>.</summary>
+    public Vector3 viewPoint;
+    public bool viewOnWorld;
+    /// <summary>The enabled element the aiming ray rests on: what suction pulls next. None while pulling one in.</summary>
+    public AbductableElement? elementAimed;
+    /// <summary>The collider of <see cref="elementAimed"/> the ray met: its box is what the highlight rings.</summary>
+    public Collider? colliderAimed;
+    /// <summary>False while the machine's look is hidden (the tutorial's look-alike flies, a full-screen panel).</summary>
+    public bool sightVisible = true;
+
     private Action? _enableAbsorption;
-    private Action? _onAbductionAnimationCompleted;
     private bool _sightColorSet;
     private Color _sightColor;
 
@@ -87,17 +94,6 @@ public class AbducterController : Component
         UpdateMaterial();
     }
 
-    protected override void OnEnable()
-    {
-        _onAbductionAnimationCompleted ??= OnAbductionAnimationCompleted;
-        SB_AbductionCompleted.OnAbductionAnimationCompleted += _onAbductionAnimationCompleted;
-    }
-
-    protected override void OnDisable() => SB_AbductionCompleted.OnAbductionAnimationCompleted -= _onAbductionAnimationCompleted;
-
-    // Only the tutorial needs to hear about the animation; the abducter keeps a subscription as designed.
-    private void OnAbductionAnimationCompleted() { }
-
     public void StartAbducting()
     {
         if (onAbsorbingState) return;
@@ -107,7 +103,7 @@ public class AbducterController : Component
         suction3000AudioController?.StartAbsorption();
         psSuction?.Play();
         UpdateMaterial();
-        s_onAbductionStarted?.Invoke();
+        World.Signals.RaiseOnAbductionStarted();
     }
 
     public void StopAbduction()
@@ -118,7 +114,7 @@ public class AbducterController : Component
         suction3000AudioController?.StopAbsorption();
         psSuction?.Stop();
         UpdateMaterial();
-        s_onAbductionStopped?.Invoke();
+        World.Signals.RaiseOnAbductionStopped();
     }
 
     public void UpdateMaterial()
@@ -187,7 +183,50 @@ public class AbducterController : Component
         if (!machine.initialized) return;
         waitingForNextAbsorptionTimer.Advance(Clock.DeltaTime);
         ForgetLostElement();
+        PlaceSightOnView();
+        elementAimed = null;
         if (!absorbingElement && absoprtionEnabled) Aim(machine);
+        else FollowSight();
+    }
+
+    // The view's centre decides where the ray goes: the sight's node is put where it meets the world,
+    // so what sits in the middle of the screen is what the nose aims at.
+    private void PlaceSightOnView()
+    {
+        if (viewCamera == null || sprSight == null) return;
+        var eye = viewCamera.Owner;
+        var origin = eye.Position;
+        var forward = eye.Forward;
+        viewOnWorld = World.Physics.Raycast(origin, forward, controls.Abducter.SightReach, worldLayerMask, out var world, QueryTriggers.Ignore);
+        var reach = viewOnWorld ? world.Distance : controls.Abducter.SightReach;
+        // An element in front of the world point takes the sight: it is what the player looks at.
+        var point = World.Physics.Raycast(origin, forward, reach, layerMask, out var element) ? element.Point : origin + forward * reach;
+        if (viewOnWorld) viewPoint = world.Point;
+        sprSight.Owner.Position = point;
+    }
+
+    // While an element is pulled in or the suction cools down, the Part's ray is not cast; the sight
+    // still follows the view, on the world or the far end.
+    private void FollowSight()
+    {
+        var dir = GetAimDir();
+        var origin = Owner.Position;
+        sightOnSomething = false;
+        sightPoint = sprSight != null ? sprSight.Owner.Position : origin;
+        if (dir == Vector3.Zero) return;
+        var reach = controls.Abducter.SightReach;
+        if (World.Physics.Raycast(origin, dir, reach, worldLayerMask, out var world, QueryTriggers.Ignore))
+        {
+            reach = world.Distance;
+            sightPoint = world.Point;
+            sightOnSomething = true;
+        }
+        // Elements are trigger spheres, seen by the aiming ray's own query.
+        if (World.Physics.Raycast(origin, dir, reach, layerMask, out var element))
+        {
+            sightPoint = element.Point;
+            sightOnSomething = true;
+        }
     }
 
     // An element taken away mid-pull (its zone unloaded, returned to its pool) never reports its
@@ -206,13 +245,23 @@ public class AbducterController : Component
     private void Aim(Suction3000Controller machine)
     {
         var dir = GetAimDir();
-        if (dir == Vector3.Zero || !World.Physics.Raycast(Owner.Position, dir, raycastLength, layerMask, out var hit))
+        if (dir == Vector3.Zero || !World.Physics.Raycast(Owner.Position, dir, controls.Abducter.RaycastLength, layerMask, out var hit))
         {
             aimingSlime = false;
-            SetSightColor(colorSightOff);
+            SetSightColor(controls.Abducter.ColorSightOff);
+            FollowSight();
             return;
         }
-        var color = colorSightOn;
+        sightPoint = hit.Point;
+        sightOnSomething = true;
+        var color = controls.Abducter.ColorSightOn;
+        // What suction will pull next, whether or not it is on: the sight's highlight shows it.
+        var aimed = hit.Collider.Owner.GetComponentInParent<AbductableElement>();
+        if (aimed != null && aimed.Enabled && !aimed.IsAbsorbing())
+        {
+            elementAimed = aimed;
+            colliderAimed = hit.Collider;
+        }
         if (onAbsorbingState && !absorbingElement && machine.state == Suction3000Controller.State.READY)
         {
             var element = hit.Collider.Owner.GetComponentInParent<AbductableElement>();
@@ -226,7 +275,7 @@ public class AbducterController : Component
                 }
                 else
                 {
-                    color = colorSightOff;
+                    color = controls.Abducter.ColorSightOff;
                 }
             }
         }

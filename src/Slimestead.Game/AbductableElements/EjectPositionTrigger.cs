@@ -1,5 +1,6 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Physics;
+using Slimestead.Game.Controls;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Gameplay;
 
@@ -18,14 +19,14 @@ public class EjectPositionTrigger : Component
     public Collider[] results = new Collider[MAX_RESULTS];
     public Suction3000Controller? suction3000Controller;
     public SharedInstances? sharedInstances;
-    public float timeToCheckPhysics = 0.2f;
-    public float sphereRadius = 1.2f;
+    /// <summary>The authored controls (content/controls.json).</summary>
+    public ControlsSettings controls = null!;
     public LayerMask sphereLayerMask = LayerMask.Everything;
 
     protected override void Update()
     {
         timer += Clock.DeltaTime;
-        if (timer < timeToCheckPhysics) return;
+        if (timer < controls.EjectCheck.TimeToCheckPhysics) return;
         Check();
         timer = 0f;
     }
@@ -34,7 +35,7 @@ public class EjectPositionTrigger : Component
     {
         var machine = suction3000Controller ?? sharedInstances?.suction3000Controller;
         if (machine == null) return;
-        var count = World.Physics.OverlapSphere(Owner.Position, sphereRadius, results, sphereLayerMask);
+        var count = World.Physics.OverlapSphere(Owner.Position, controls.EjectCheck.SphereRadius, results, sphereLayerMask);
         if (count == 0)
         {
             machine.SetAimingToFullCage(false);

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.Physics;
+using Slimestead.Game.Controls;
 
 namespace Slimestead.Game.AbductableElements;
 
 /// <summary>
-/// A simple ballistic flight for candies and poops: gravity, bounces that lose speed, and rest once a
+/// A simple ballistic flight for candies and poops: controls.Ejectable.Gravity, bounces that lose speed, and rest once a
 /// bounce leaves no speed. Speed is lost only at bounces; each bounce restarts the velocity from it.
 /// </summary>
 public class EjectableElement : Component
@@ -20,11 +21,9 @@ public class EjectableElement : Component
     private const float MIN_LENGTH = 1e-5f;
 
     // Authored.
-    public float groundOffset = 0.12f;
-    public float gravity = 18f;
-    public float dampening = 40f;
+    /// <summary>The authored controls (content/controls.json): the flight of thrown candies and poops.</summary>
+    public ControlsSettings controls = null!;
     public SceneObject? trRaycastOrigin;
-    public float raycastLength = 0.3f;
     public LayerMask raycastLayerMask = LayerMask.Everything;
 
     // Run time.
@@ -41,7 +40,7 @@ public class EjectableElement : Component
         currentEjectSpeed = currentSpeed = ejectSpeed;
         Owner.Position = initialPosition;
         vecVelocity = forward * ejectSpeed;
-        vecAccel = new Vector3(0f, -gravity, 0f);
+        vecAccel = new Vector3(0f, -controls.Ejectable.Gravity, 0f);
         lastDir = Vector3.Zero;
         state = State.ON_AIR;
     }
@@ -55,7 +54,7 @@ public class EjectableElement : Component
     }
 
     public void AdjustPosition(Vector3 hitPoint, Vector3 hitDir, Vector3 hitNormal) =>
-        Owner.Position = hitPoint - hitDir * groundOffset;
+        Owner.Position = hitPoint - hitDir * controls.Ejectable.GroundOffset;
 
     public void OverGround(Vector3 hitPoint)
     {
@@ -76,12 +75,14 @@ public class EjectableElement : Component
             var origin = (trRaycastOrigin ?? Owner).Position;
             // Looks at least as far as this frame's step, so a fast element (or a long frame) cannot
             // pass through the ground between two rays and fall out of the world.
-            var length = MathF.Max(raycastLength, speed * dt);
+            var length = MathF.Max(controls.Ejectable.RaycastLength, speed * dt);
             if (World.Physics.Raycast(origin, dir, length, raycastLayerMask, out var hit, QueryTriggers.Ignore))
             {
                 var n = hit.Normal;
-                currentSpeed = MathF.Max(currentSpeed - dampening * dt, 0f);
-                var r = lastDir - 2f * Vector3.Dot(n, lastDir) * n;
+                currentSpeed = MathF.Max(currentSpeed - controls.Ejectable.Dampening * dt, 0f);
+                // On a flight's first frame there is no last step yet: bounce the way it is going, not dead.
+                var incoming = lastDir == Vector3.Zero ? dir : lastDir;
+                var r = incoming - 2f * Vector3.Dot(n, incoming) * n;
                 vecVelocity = currentSpeed * r;
                 if (currentSpeed <= 0f) Grounded();
             }

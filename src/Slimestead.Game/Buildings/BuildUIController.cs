@@ -25,6 +25,8 @@ public class BuildUIController : Component
     public Canvas? graphicRaycaster;
     public RestZoneUI? restZoneUI;
     public PriceTypeDatabase? priceTypeDatabase;
+    /// <summary>The run's farms: the first candy machine is free while none stands on them.</summary>
+    public RestZonesModule? restZonesModule;
     public List<BtPurchasableElement> buttonsBuild = new();
     public UiText? txtDescription;
     public UiText? txtStoreTitle;
@@ -59,9 +61,9 @@ public class BuildUIController : Component
     private Action HideAction => _hide ??= Hide;
     private Action PurchasedAction => _elementPurchased ??= ElementPurchased;
 
-    protected override void OnEnable() => GameplayTutorialController.OnTutorialFinished += _onTutorialFinished ??= OnTutorialFinished;
+    protected override void OnEnable() => World.Signals.OnTutorialFinished += _onTutorialFinished ??= OnTutorialFinished;
 
-    protected override void OnDisable() => GameplayTutorialController.OnTutorialFinished -= _onTutorialFinished;
+    protected override void OnDisable() => World.Signals.OnTutorialFinished -= _onTutorialFinished;
 
     private void OnTutorialFinished()
     {
@@ -75,7 +77,7 @@ public class BuildUIController : Component
     {
         ArgumentNullException.ThrowIfNull(store);
         // The display registers after the menu is built; it is found when first needed.
-        restZoneUI ??= sharedInstances?.restZoneUI as RestZoneUI;
+        restZoneUI ??= sharedInstances?.restZoneUI;
         restZoneUI?.ShowFade(true);
         tutorialHandBuyButton?.SetActive(false);
         this.store = store;
@@ -84,7 +86,7 @@ public class BuildUIController : Component
         elementsToShow = store.GetElementsToPurchase();
         isShown = true;
         Init();
-        if (!IsTutorial()) (sharedInstances?.slotsUI as SlotsUI)?.Show(false);
+        if (!IsTutorial()) sharedInstances?.slotsUI?.Show(false);
         var back = Backbutton.GetInstance(World);
         if (back != null && _closeAllowed && !back.IsTopAction(HideAction)) back.AddAction(HideAction);
         GE_OnOpenUI?.Raise();
@@ -148,7 +150,7 @@ public class BuildUIController : Component
         if (txtStoreTitle != null) txtStoreTitle.Text = store?.GetStoreTitle() ?? "";
         var selected = purchasableElementSelected;
         if (txtDescription != null) txtDescription.Text = selected?.GetLocalizedDescription() ?? "";
-        var price = selected?.GetPrice(IsTutorial());
+        var price = selected?.GetPrice(IsTutorial(), restZonesModule);
         var type = price?.priceType;
         var isPoop = type != null && priceTypeDatabase != null && ReferenceEquals(type, priceTypeDatabase.poopPriceType);
         var isVideo = type != null && priceTypeDatabase != null && ReferenceEquals(type, priceTypeDatabase.videoPriceType);
@@ -189,7 +191,7 @@ public class BuildUIController : Component
         if (canvas != null) canvas.Enabled = false;
         if (graphicRaycaster != null) graphicRaycaster.RaycastEnabled = false;
         restZoneUI?.ShowFade(false);
-        if (!IsTutorial()) (sharedInstances?.slotsUI as SlotsUI)?.Show(true);
+        if (!IsTutorial()) sharedInstances?.slotsUI?.Show(true);
         var back = Backbutton.GetInstance(World);
         if (back != null && back.IsTopAction(HideAction)) back.RemoveTopAction();
         GE_OnCloseUI?.Raise();

@@ -9,17 +9,21 @@ public sealed class BuildingCatalogue : IAsset, IValidatedAsset
 
     public string Id { get; init; } = "buildings";
 
+    /// <summary>The building databases the plots offer, by id.</summary>
     public required List<BuildingDatabase> buildingDatabases { get; init; }
 
+    /// <summary>The store item that clears a built plot.</summary>
     public required DemolishPlot demolishPlot { get; init; }
 
     /// <summary>Building objects of each kind kept ready: the most that can stand at once in one loaded farm.</summary>
-    public int cagePoolSize { get; init; } = 6;
-    public int candytronPoolSize { get; init; } = 6;
-    public int slimeSellerPoolSize { get; init; } = 6;
+    public required int cagePoolSize { get; init; }
+    /// <summary>The same for candy machines.</summary>
+    public required int candytronPoolSize { get; init; }
+    /// <summary>The same for sellers.</summary>
+    public required int slimeSellerPoolSize { get; init; }
 
     /// <summary>Seconds the machine hovers over a plot button before the menu opens.</summary>
-    public float timeToOpenBuildMenu { get; init; } = 1f;
+    public required float timeToOpenBuildMenu { get; init; }
 
     /// <summary>The database with this id (ordinal), or null.</summary>
     public BuildingDatabase? GetBuildingDatabaseByID(string id)

@@ -37,11 +37,11 @@ public class BuildingController : PooleableElement
     private Action? _onTutorialFinished;
     private BuildingConfig? _subscribedConfig;
 
-    protected override void OnEnable() => GameplayTutorialController.OnTutorialFinished += _onTutorialFinished ??= PointBillboards;
+    protected override void OnEnable() => World.Signals.OnTutorialFinished += _onTutorialFinished ??= PointBillboards;
 
     protected override void OnDisable()
     {
-        GameplayTutorialController.OnTutorialFinished -= _onTutorialFinished;
+        World.Signals.OnTutorialFinished -= _onTutorialFinished;
         UnsubscribePowerUp();
     }
 

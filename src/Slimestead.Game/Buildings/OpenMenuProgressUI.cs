@@ -15,15 +15,6 @@ public class OpenMenuProgressUI : Component
         WAITING_FOR_SHOW = 1,
     }
 
-    [ThreadStatic] private static Action<OpenMenuProgressUI>? s_onProgressBarFinishedCallback;
-
-    /// <summary>The one callback: the last plot button entered owns it; cleared when the bar completes.</summary>
-    public static Action<OpenMenuProgressUI>? OnProgressBarFinishedCallback
-    {
-        get => s_onProgressBarFinishedCallback;
-        set => s_onProgressBarFinishedCallback = value;
-    }
-
     public float timeToOpenBuildMenu = 1f;
     public Canvas? canvas;
     public ProgressBarUI? progressBarUI;
@@ -66,8 +57,9 @@ public class OpenMenuProgressUI : Component
 
     public void ShowBuildingMenu()
     {
-        var callback = s_onProgressBarFinishedCallback;
-        s_onProgressBarFinishedCallback = null;
+        var signals = World.Signals;
+        var callback = signals.OnProgressBarFinishedCallback;
+        signals.OnProgressBarFinishedCallback = null;
         progressBarUI?.UpdateValue(1f);
         callback?.Invoke(this);
         Hide();

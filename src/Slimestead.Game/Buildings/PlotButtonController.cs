@@ -17,14 +17,14 @@ public class PlotButtonController : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (!Presses(other)) return;
-        (sharedInstances?.openMenuProgressUI as OpenMenuProgressUI)?.Show();
+        sharedInstances?.openMenuProgressUI?.Show();
         plotController?.OnPlotButtonEnter();
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         if (!Presses(other)) return;
-        (sharedInstances?.openMenuProgressUI as OpenMenuProgressUI)?.Hide();
+        sharedInstances?.openMenuProgressUI?.Hide();
         plotController?.OnPlotButtonExit();
     }
 

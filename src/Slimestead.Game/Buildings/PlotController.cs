@@ -38,11 +38,6 @@ public class PlotController : Component
     public const string MATPROPERTY_TINT_COLOR = "_TintColor";
     public const string MATPROPERTY_TINT = "_Tint";
 
-    [ThreadStatic] private static Action<PlotController>? s_onPlotEmpty;
-
-    /// <summary>A plot became empty after a demolition.</summary>
-    public static event Action<PlotController>? OnPlotEmpty { add => s_onPlotEmpty += value; remove => s_onPlotEmpty -= value; }
-
     // Authored.
     public PlotInfo? plotInfo;
     public SceneObject? trBuildingPosition;
@@ -52,10 +47,10 @@ public class PlotController : Component
     public Vector3 obstacleDetectorHalfExtents = new(2f, 1f, 2f);
     public int obstaclesLayerMask = LayerMask.FromLayers(GameLayers.SLIME, GameLayers.FOOD);
     public MeshRenderer? mrBarrierObstacles, mrSquarePlotObstacles, mrSquarePlotNormal;
-    public float errorAnimationLength = 0.35f;
+    /// <summary>The authored values every plot shares (content/plots.json).</summary>
+    public PlotInfoDatabase plotsDatabase = null!;
     public Color srcBarrierColor = new(1f, 0.2f, 0.2f, 0.35f), dstBarrierColor = new(1f, 0.2f, 0.2f, 0.9f);
     public Color srcSquarePlotColor = new(1f, 0.3f, 0.3f, 0.4f), dstSquarePlotColor = new(1f, 0.1f, 0.1f, 0.95f);
-    public float timeToCheckPhysics = 0.25f;
     public Collider? plotTrigger;
     public List<Collider> colliders = new();
     public GameEvent1Param_PurchasableElement? GE_OnPurchaseElement;
@@ -248,19 +243,20 @@ public class PlotController : Component
     public void PlotEmpty()
     {
         plotState = PlotState.EMPTY;
-        checkPhysicsTimer = timeToCheckPhysics; // check at once, so the look is right on the next frame
-        s_onPlotEmpty?.Invoke(this);
+        checkPhysicsTimer = plotsDatabase.timeToCheckPhysics; // check at once, so the look is right on the next frame
+        World.Signals.RaiseOnPlotEmpty(this);
     }
 
     public void OnPlotButtonEnter()
     {
-        OpenMenuProgressUI.OnProgressBarFinishedCallback = OnProgressBarFinished;
+        World.Signals.OnProgressBarFinishedCallback = OnProgressBarFinished;
     }
 
     public void OnPlotButtonExit()
     {
-        if (OpenMenuProgressUI.OnProgressBarFinishedCallback == (Action<OpenMenuProgressUI>)OnProgressBarFinished)
-            OpenMenuProgressUI.OnProgressBarFinishedCallback = null;
+        var signals = World.Signals;
+        if (signals.OnProgressBarFinishedCallback == (Action<OpenMenuProgressUI>)OnProgressBarFinished)
+            signals.OnProgressBarFinishedCallback = null;
         GE_OnPlotButtonExit?.Raise();
         StopListeningPurchases();
     }
@@ -356,7 +352,7 @@ public class PlotController : Component
         if (plotState != PlotState.EMPTY) return;
         var dt = Clock.DeltaTime;
         checkPhysicsTimer += dt;
-        if (checkPhysicsTimer >= timeToCheckPhysics)
+        if (checkPhysicsTimer >= plotsDatabase.timeToCheckPhysics)
         {
             checkPhysicsTimer = 0f;
             CheckObstacles();
@@ -386,7 +382,8 @@ public class PlotController : Component
 
     private void AnimateObstacles(float dt)
     {
-        var u = errorAnimationLength > 0f ? animationTimer / errorAnimationLength : 1f;
+        var length = plotsDatabase.errorAnimationLength;
+        var u = length > 0f ? animationTimer / length : 1f;
         var t = Math.Clamp(u, 0f, 1f);
         animationTimer += dt;
         Tint(mrBarrierObstacles, matpropTintColorID, Color.Lerp(_srcBarrierColor, _dstBarrierColor, t));

@@ -9,18 +9,21 @@ public sealed class PlotInfoDatabase : IAsset, IValidatedAsset
 
     public string Id { get; init; } = "plots";
 
+    /// <summary>The plots of every farm.</summary>
     public required List<PlotInfo> plots { get; init; }
 
     /// <summary>Side of a plot's square, in metres.</summary>
-    public float plotSize { get; init; } = 8f;
+    public required float plotSize { get; init; }
     /// <summary>Side of the plot button's pad and how far in front of the plot's edge it lies.</summary>
-    public float plotButtonSize { get; init; } = 2.6f;
-    public float plotButtonOffset { get; init; } = 2.2f;
+    public required float plotButtonSize { get; init; }
+    /// <summary>How far in front of the plot's edge the button lies.</summary>
+    public required float plotButtonOffset { get; init; }
     /// <summary>Height of the obstacle box and of the plot's trigger volume.</summary>
-    public float plotHeight { get; init; } = 3f;
+    public required float plotHeight { get; init; }
     /// <summary>Seconds between obstacle checks of an empty plot, and of one half-swing of its warning colours.</summary>
-    public float timeToCheckPhysics { get; init; } = 0.25f;
-    public float errorAnimationLength { get; init; } = 0.4f;
+    public required float timeToCheckPhysics { get; init; }
+    /// <summary>Seconds of one half-swing of the red warning's colours.</summary>
+    public required float errorAnimationLength { get; init; }
 
     /// <summary>The first plot with this id (ordinal), or null.</summary>
     public PlotInfo? GetPlotInfoByID(string? id)

@@ -42,8 +42,7 @@ public static class PlotPrefab
         plot.candytronInfo = BuildingsKit.FirstCandytron(plotInfo);
         plot.obstacleDetectorCenter = new Vector3(0f, height * 0.5f, 0f);
         plot.obstacleDetectorHalfExtents = new Vector3(half, height * 0.5f, half);
-        plot.timeToCheckPhysics = layout.timeToCheckPhysics;
-        plot.errorAnimationLength = layout.errorAnimationLength;
+        plot.plotsDatabase = layout;
 
         // The ground marks: the normal square with a darker border, and the red one of the warning.
         var square = new MeshBuilder()

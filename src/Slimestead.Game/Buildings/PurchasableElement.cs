@@ -35,7 +35,8 @@ public abstract class PurchasableElement : IAsset, IValidatedAsset
 
     public virtual bool IsAvailableToPurchase() => true;
 
-    public virtual Price? GetPrice(bool isTutorial) => isTutorial ? tutorialPrice ?? price : price;
+    /// <param name="farms">The run's farms, for prices that depend on what the player owns; null when there are none.</param>
+    public virtual Price? GetPrice(bool isTutorial, RestZone.RestZonesModule? farms = null) => isTutorial ? tutorialPrice ?? price : price;
 
     public virtual AdsManager.VideoRewardPlacement GetVideoRewardPlacement() => AdsManager.VideoRewardPlacement.NONE;
 

@@ -176,14 +176,11 @@ public sealed class CandyController : PooleableElement
         if (abductableElement != null) abductableElement.onAbsorptionCompletedCallback = null;
     }
 
-    /// <summary>Turns on the trace of every collider switch (debug builds); off by default, as it costs a stack trace each.</summary>
-    [ThreadStatic] public static bool TraceColliderSwitches;
-
     // A trace of every switch, to find who turned a candy's collider on or off.
     [Conditional("DEBUG")]
     private void LogColliderSwitch(bool value)
     {
-        if (!TraceColliderSwitches) return;
+        if (!World.Attached<CandyColliderTrace>().enabled) return;
         World.Log.Info(string.Format(COLLIDER_LOG_FORMAT, value, RuntimeHelpers.GetHashCode(Owner), new StackTrace()));
     }
 }

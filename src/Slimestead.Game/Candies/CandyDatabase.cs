@@ -21,9 +21,7 @@ public sealed class CandyDatabase : IAsset, IValidatedAsset
         return null;
     }
 
-    /// <summary>A kind drawn uniformly, from the bound world's random source so seeded runs repeat.</summary>
-    public CandyInfo GetRandomCandyInfo() => GetRandomCandyInfo(GameWorld.Current.Random);
-
+    /// <summary>A kind drawn uniformly; pass the world's random source so seeded runs repeat.</summary>
     public CandyInfo GetRandomCandyInfo(GameRandom random) => candyInfos[random.Range(0, candyInfos.Count)];
 
     public void Validate(ContentValidation check) =>

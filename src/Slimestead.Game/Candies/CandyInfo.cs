@@ -3,6 +3,7 @@ using Slimestead.Engine;
 using Slimestead.Engine.Content;
 using Slimestead.Engine.Rendering;
 using Slimestead.Game.Content;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Suction3000.SlimeSlots;
 
 namespace Slimestead.Game.Candies;
@@ -24,24 +25,6 @@ public sealed class CandyInfo : IAsset, IValidatedAsset, ISlotableElement
         WRAPPED,
         /// <summary>A soft dome with sugar dots.</summary>
         GUMDROP,
-    }
-
-    // "Static" per thread: each world steps on its own thread, so listeners never leak between worlds.
-    [ThreadStatic] private static Action? s_onCandyEjected;
-    [ThreadStatic] private static Action? s_onCandyAbsorbed;
-
-    /// <summary>A candy kind was shot out of a slot.</summary>
-    public static event Action? OnCandyEjected
-    {
-        add => s_onCandyEjected += value;
-        remove => s_onCandyEjected -= value;
-    }
-
-    /// <summary>A candy kind was stored in a slot.</summary>
-    public static event Action? OnCandyAbsorbed
-    {
-        add => s_onCandyAbsorbed += value;
-        remove => s_onCandyAbsorbed -= value;
     }
 
     private Mesh? _mesh;
@@ -69,9 +52,9 @@ public sealed class CandyInfo : IAsset, IValidatedAsset, ISlotableElement
 
     public string GetID() => Id;
 
-    public void Ejected() => s_onCandyEjected?.Invoke();
+    public void Ejected(GameSignals signals) => signals.RaiseOnCandyEjected();
 
-    public void Absorbed() => s_onCandyAbsorbed?.Invoke();
+    public void Absorbed(GameSignals signals) => signals.RaiseOnCandyAbsorbed();
 
     public void Validate(ContentValidation check) =>
         check.Require(size is > 0f and <= 4f, "size", "must be above 0 and at most 4");

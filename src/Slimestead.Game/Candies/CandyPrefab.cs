@@ -3,6 +3,7 @@ using Slimestead.Engine;
 using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
 using Slimestead.Game.AbductableElements;
+using Slimestead.Game.Controls;
 using Slimestead.Game.Suction3000.SlimeSlots;
 using Slimestead.Game.Gameplay;
 
@@ -11,7 +12,7 @@ namespace Slimestead.Game.Candies;
 /// <summary>Builds one pooled candy object, parked and off until a pool hands it out.</summary>
 public static class CandyPrefab
 {
-    public static CandyController Create(World world, SharedInstances? shared, SlotsModule? slots, string name = "Candy")
+    public static CandyController Create(World world, ControlsSettings controls, SharedInstances? shared, SlotsModule? slots, string name = "Candy")
     {
         var o = world.CreateObject(name);
         o.Layer = GameLayers.FOOD;
@@ -20,6 +21,7 @@ public static class CandyPrefab
         candy.slimeSlotsModule = slots;
         candy.abductableElement = o.AddComponent<AbductableElement>();
         candy.ejectableElement = o.AddComponent<EjectableElement>();
+        candy.ejectableElement.controls = controls;
         candy.ejectableElement.raycastLayerMask = GameLayers.LandingMask;
         var visual = o.AddComponent<CandyVisual>();
         visual.meshRenderer = o.AddComponent<MeshRenderer>();

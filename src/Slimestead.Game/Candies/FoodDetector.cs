@@ -13,7 +13,7 @@ public sealed class FoodDetector : Component
     public const int RESULTS_SIZE = 2;
 
     public SphereCollider? sphereDetector;
-    public float checkFoodPeriod = 0.5f;
+    public float checkFoodPeriod;
     public LayerMask layerMaskFood;
     public SlimeController? slimeController;
     public Action<CandyController>? onCandyInAreaCallback;

@@ -12,12 +12,12 @@ public sealed class DemoInfo : IAsset, IValidatedAsset
 
     public required string Title { get; init; }
     public required string ButtonText { get; init; }
-    public Color GroundColor { get; init; } = Color.Gray;
-    public Color FogColor { get; init; } = Color.White;
+    public required Color GroundColor { get; init; }
+    public required Color FogColor { get; init; }
     public required List<DemoPaletteInfo> Palette { get; init; }
     public required List<DemoBlobInfo> Blobs { get; init; }
-    public float SqueakPitchMin { get; init; } = 1f;
-    public float SqueakPitchMax { get; init; } = 1f;
+    public required float SqueakPitchMin { get; init; }
+    public required float SqueakPitchMax { get; init; }
 
     public void Validate(ContentValidation check)
     {
@@ -37,7 +37,7 @@ public sealed class DemoBlobInfo : IAsset, IValidatedAsset
     public required string Id { get; init; }
     public required AssetRef<DemoPaletteInfo> Palette { get; init; }
     public required Vector3 Position { get; init; }
-    public float Radius { get; init; } = 1f;
+    public required float Radius { get; init; }
 
     public void Validate(ContentValidation check) => check.Require(Radius > 0, "radius", "must be above 0");
 }

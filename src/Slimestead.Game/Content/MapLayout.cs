@@ -9,7 +9,7 @@ namespace Slimestead.Game.Content;
 /// the ground plane; zones that touch are crossed through trigger volumes, and the map's outer edge and the
 /// lake in its middle are walled.
 /// </summary>
-public sealed class MapLayout : IAsset, IValidatedAsset
+public sealed record MapLayout : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "zones.json";
 
@@ -21,19 +21,26 @@ public sealed class MapLayout : IAsset, IValidatedAsset
     /// <summary>The lake in the middle of the map: no zone, walled off, seen from the shores around it.</summary>
     public Vector2 LakeMin { get; init; }
     public Vector2 LakeMax { get; init; }
-    public float WaterLevel { get; init; } = -1.2f;
+    /// <summary>Height of the lake's surface.</summary>
+    public required float WaterLevel { get; init; }
 
     /// <summary>A crossing's trigger starts this far past the border and is this deep.</summary>
-    public float TriggerGap { get; init; } = 2f;
-    public float TriggerDepth { get; init; } = 4f;
-    public float WallHeight { get; init; } = 30f;
-    public float WallThickness { get; init; } = 2f;
+    public required float TriggerGap { get; init; }
+    /// <summary>Depth of a crossing's trigger.</summary>
+    public required float TriggerDepth { get; init; }
+    /// <summary>Height of the walls along the rim and in the shallows.</summary>
+    public required float WallHeight { get; init; }
+    /// <summary>Thickness of those walls.</summary>
+    public required float WallThickness { get; init; }
 
     /// <summary>Slimes beyond the wild caps: caged ones, ones shot out of the slots, the safari's.</summary>
-    public int SlimesPoolReserve { get; init; } = 40;
-    public int CandiesPool { get; init; } = 60;
-    public int PoopsPool { get; init; } = 160;
+    public required int SlimesPoolReserve { get; init; }
+    /// <summary>Candy objects shared by every zone.</summary>
+    public required int CandiesPool { get; init; }
+    /// <summary>Poop objects shared by every zone.</summary>
+    public required int PoopsPool { get; init; }
 
+    /// <summary>Where each zone lies and what its scenes hold.</summary>
     public required List<ZoneLayout> Zones { get; init; }
 
     /// <summary>The corners of the rectangle around every zone: the map's rim.</summary>

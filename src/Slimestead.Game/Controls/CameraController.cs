@@ -20,7 +20,8 @@ public class CameraController : Component
     private const float MIN_LENGTH = 1e-5f;
     private const float AIM_FINISHED_SQR_DISTANCE = 0.0001f;
 
-    public float forwardSpeed = 7.5f;
+    /// <summary>The authored controls (content/controls.json).</summary>
+    public ControlsSettings controls = null!;
     public bool movementEnabled = true;
     /// <summary>Accumulated view angles in degrees: x pitch, y yaw, z roll.</summary>
     public Vector3 eulerRotation;
@@ -53,7 +54,7 @@ public class CameraController : Component
     public void UpdateForwardVelocity(Vector2 stick)
     {
         if (characterController == null || !characterController.IsActiveAndEnabled || !movementEnabled) return;
-        forwardVelocity = GetMovementDir(stick) * forwardSpeed;
+        forwardVelocity = GetMovementDir(stick) * controls.Camera.ForwardSpeed;
         characterController.SimpleMove(forwardVelocity);
     }
 
@@ -95,6 +96,43 @@ public class CameraController : Component
         view.Rotation = MathEx.LookRotation(direction, Vector3.UnitY);
         eulerRotation = EulerAngles.FromRotation(view.LocalRotation);
     }
+
+    /// <summary>
+    /// The direction to give <see cref="AimTo"/> so that the camera's centre passes through
+    /// <paramref name="point"/>. The camera hangs off the pivot and is tilted on it, so the pivot's own
+    /// forward never meets the point; a few passes find the turn. The view is left as it was.
+    /// </summary>
+    public Vector3 ViewDirectionToCentre(Vector3 point)
+    {
+        if (cam == null || ViewNode is not { } view) return MathEx.SafeNormalize(point - Owner.Position);
+        var savedRotation = view.LocalRotation;
+        var savedEuler = eulerRotation;
+        var dir = view.Forward;
+        for (var i = 0; i < 4; i++)
+        {
+            var want = point - cam.Owner.Position;
+            if (want.LengthSquared() < 1e-8f) break;
+            want = Vector3.Normalize(want);
+            var tilt = Pitch(cam.Owner.Forward) - Pitch(view.Forward);
+            var pitch = Pitch(want) - tilt;
+            var yaw = MathF.Atan2(want.X, want.Z);
+            dir = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), -MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
+            AimTo(dir);
+        }
+        view.LocalRotation = savedRotation;
+        eulerRotation = savedEuler;
+        return dir;
+    }
+
+    /// <summary>Turns the view so the camera's centre is on the point.</summary>
+    public void AimCameraAt(Vector3 point)
+    {
+        AimTo(ViewDirectionToCentre(point));
+        UpdateMobile();
+    }
+
+    // Downward angle of a direction, radians.
+    private static float Pitch(Vector3 d) => MathF.Asin(Math.Clamp(-d.Y, -1f, 1f));
 
     public void AimToLerped(Vector3 direction, float deltaTime, float speed, out bool lerpFinished)
     {

@@ -17,16 +17,8 @@ public class CameraTouchController : Component, IPointerDownHandler, IPointerUpH
     private const float STICK_DEFLECTED_FACTOR = 0.5f;
 
     public NoGyroMovementJoystick? movementJoystick;
-    public float sensibility = 0.5f;
-    public float minAngleMovement = 90f;
-    public float maxAngleMovement = 210f;
-    public float minimumDeltaXToMove = 0.0012f;
-    public float minimumDeltaYToMove = 0.002f;
-    /// <summary>
-    /// Desktop: a held mouse button keeps the drag alive through still frames, so the player can pause
-    /// and go on turning without clicking again. Touches end on a still frame as designed.
-    /// </summary>
-    public bool mouseKeepsTurning = true;
+    /// <summary>The authored controls (content/controls.json).</summary>
+    public ControlsSettings controls = null!;
 
     public Vector2 currentLastDelta;
     public Vector2 lastDelta;
@@ -38,7 +30,7 @@ public class CameraTouchController : Component, IPointerDownHandler, IPointerUpH
     private Vector2 _fedDelta;
     private bool _pressedThisFrame;
 
-    protected override void Start() => currentSensibility = sensibility;
+    protected override void Start() => currentSensibility = controls.Drag.Sensibility;
 
     public void OnPointerDown(PointerEventData eventData)
     {
@@ -121,24 +113,24 @@ public class CameraTouchController : Component, IPointerDownHandler, IPointerUpH
         var half = World.Input.ScreenSize * 0.5f;
         var delta = new Vector2((position.X - lastPosition.X) / half.X, (position.Y - lastPosition.Y) / half.Y);
         lastPosition = position;
-        var stillX = MathF.Abs(delta.X) < minimumDeltaXToMove;
-        var stillY = MathF.Abs(delta.Y) < minimumDeltaYToMove;
+        var stillX = MathF.Abs(delta.X) < controls.Drag.MinimumDeltaXToMove;
+        var stillY = MathF.Abs(delta.Y) < controls.Drag.MinimumDeltaYToMove;
         if (stillX) delta.X = 0f;
         if (stillY) delta.Y = 0f;
         lastDelta = delta;
-        if (stillX && stillY && !(mouseKeepsTurning && pointerID == MOUSE_POINTER_ID)) StopMoving();
+        if (stillX && stillY && !(controls.Desktop.MouseKeepsTurning && pointerID == MOUSE_POINTER_ID)) StopMoving();
     }
 
     private void AdjustSensibility()
     {
         var stick = movementJoystick?.joystickNormalized ?? Vector2.Zero;
-        currentSensibility = stick.LengthSquared() < STICK_AT_REST_SQR ? sensibility : sensibility * STICK_DEFLECTED_FACTOR;
+        currentSensibility = stick.LengthSquared() < STICK_AT_REST_SQR ? controls.Drag.Sensibility : controls.Drag.Sensibility * STICK_DEFLECTED_FACTOR;
     }
 
     public Vector2 GetRotationAmount()
     {
         var s = Math.Clamp(currentSensibility, 0f, 1f);
-        var angle = minAngleMovement + (maxAngleMovement - minAngleMovement) * s;
+        var angle = controls.Drag.MinAngleMovement + (controls.Drag.MaxAngleMovement - controls.Drag.MinAngleMovement) * s;
         // Vertical drags turn at half the rate, and dragging up lowers the pitch (looks up).
         return new Vector2(currentLastDelta.X * angle, currentLastDelta.Y * angle * -0.5f);
     }

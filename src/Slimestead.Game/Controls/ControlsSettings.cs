@@ -7,9 +7,9 @@ namespace Slimestead.Game.Controls;
 
 /// <summary>
 /// Authored values of the machine's controls, camera, aiming and flying elements, read from
-/// content/controls.json. Scene builders hand them to the components with the Apply methods.
+/// content/controls.json. The components hold these settings and read them.
 /// </summary>
-public sealed class ControlsSettings : IAsset, IValidatedAsset
+public sealed record ControlsSettings : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "controls.json";
 
@@ -22,67 +22,97 @@ public sealed class ControlsSettings : IAsset, IValidatedAsset
     public required AbducterSettings Abducter { get; init; }
     public required EjectableSettings Ejectable { get; init; }
     public required EjectCheckSettings EjectCheck { get; init; }
+    public required ShotSettings Shots { get; init; }
 
-    public sealed class CameraSettings
+    public sealed record CameraSettings
     {
         /// <summary>Ground speed of the machine, units per second.</summary>
-        public float ForwardSpeed { get; init; } = 7.5f;
+        public required float ForwardSpeed { get; init; }
         /// <summary>Where the camera sits on the rig (up and back from the machine's centre).</summary>
-        public Vector3 CameraLocalPosition { get; init; }
-        public float FieldOfView { get; init; } = 60f;
-        public float FarClip { get; init; } = 400f;
+        public required Vector3 CameraLocalPosition { get; init; }
+        /// <summary>Vertical field of view of the camera, degrees.</summary>
+        public required float FieldOfView { get; init; }
+        /// <summary>Far clip plane of the camera.</summary>
+        public required float FarClip { get; init; }
     }
 
-    public sealed class DragSettings
+    public sealed record DragSettings
     {
         /// <summary>0..1 between the slowest and the fastest turning.</summary>
-        public float Sensibility { get; init; }
+        public required float Sensibility { get; init; }
         /// <summary>Degrees per unit of drag (half the screen) at sensibility 0 and 1.</summary>
-        public float MinAngleMovement { get; init; }
-        public float MaxAngleMovement { get; init; }
+        public required float MinAngleMovement { get; init; }
+        /// <summary>The same at sensibility 1.</summary>
+        public required float MaxAngleMovement { get; init; }
         /// <summary>Smaller drags in a frame, in half-screen units, count as holding still.</summary>
-        public float MinimumDeltaXToMove { get; init; }
-        public float MinimumDeltaYToMove { get; init; }
+        public required float MinimumDeltaXToMove { get; init; }
+        /// <summary>The same for vertical drags.</summary>
+        public required float MinimumDeltaYToMove { get; init; }
     }
 
-    public sealed class StickSettings
+    public sealed record StickSettings
     {
         /// <summary>Fraction of the screen's width and height that gives full deflection.</summary>
-        public Vector2 LimitMovement { get; init; }
+        public required Vector2 LimitMovement { get; init; }
     }
 
-    public sealed class DesktopSettings
+    public sealed record DesktopSettings
     {
         /// <summary>Gamepad stick deflections below this length count as rest.</summary>
-        public float GamepadDeadZone { get; init; }
+        public required float GamepadDeadZone { get; init; }
         /// <summary>Turning with the gamepad's right stick, in half-screen drag units per second at full deflection.</summary>
-        public float GamepadLookSpeed { get; init; }
+        public required float GamepadLookSpeed { get; init; }
         /// <summary>Whether holding the mouse button still keeps the view drag alive (touches always end it).</summary>
-        public bool MouseKeepsTurning { get; init; } = true;
+        public required bool MouseKeepsTurning { get; init; }
     }
 
-    public sealed class AbducterSettings
+    public sealed record AbducterSettings
     {
-        public float RaycastLength { get; init; }
+        /// <summary>Reach of the aiming ray.</summary>
+        public required float RaycastLength { get; init; }
+        /// <summary>How far along the view's centre the sight's point on the world is looked for.</summary>
+        public required float SightReach { get; init; }
         /// <summary>Fraction of the remaining distance covered per second (times frame time, capped at 1).</summary>
-        public float AbsorptionSpeed { get; init; }
-        public Color ColorSightOn { get; init; }
-        public Color ColorSightOff { get; init; }
+        public required float AbsorptionSpeed { get; init; }
+        /// <summary>Colour of the sight while it is on something it can pull in.</summary>
+        public required Color ColorSightOn { get; init; }
+        /// <summary>Colour of the sight otherwise.</summary>
+        public required Color ColorSightOff { get; init; }
     }
 
-    public sealed class EjectableSettings
+    public sealed record EjectableSettings
     {
-        public float Gravity { get; init; }
+        /// <summary>Gravity of a thrown candy or poop, units per second squared.</summary>
+        public required float Gravity { get; init; }
         /// <summary>Speed lost per second of frame time at each bounce.</summary>
-        public float Dampening { get; init; }
-        public float GroundOffset { get; init; }
-        public float RaycastLength { get; init; }
+        public required float Dampening { get; init; }
+        /// <summary>Height above the ground point at which a landed element rests.</summary>
+        public required float GroundOffset { get; init; }
+        /// <summary>Shortest reach of the flight's ray ahead.</summary>
+        public required float RaycastLength { get; init; }
     }
 
-    public sealed class EjectCheckSettings
+    /// <summary>How the machine shoots elements out of its slots; the machine reads it.</summary>
+    public sealed record ShotSettings
     {
-        public float TimeToCheckPhysics { get; init; }
-        public float SphereRadius { get; init; }
+        /// <summary>Slowest launch of a shot candy, units per second.</summary>
+        public required float MinEjectSpeed { get; init; }
+        /// <summary>Fastest launch of a shot candy, units per second.</summary>
+        public required float MaxEjectSpeed { get; init; }
+        /// <summary>Full opening, degrees, of the random cone round the aimed arc of a candy.</summary>
+        public required float DispersionAngle { get; init; }
+        /// <summary>Full opening, degrees, of the random cone round the aimed arc of a slime.</summary>
+        public required float DispersionAngleSlime { get; init; }
+        /// <summary>Seconds of flight the arc hint on the screen shows.</summary>
+        public required float HintSeconds { get; init; }
+    }
+
+    public sealed record EjectCheckSettings
+    {
+        /// <summary>Seconds between the muzzle's checks for a full cage ahead.</summary>
+        public required float TimeToCheckPhysics { get; init; }
+        /// <summary>Radius of that check around the muzzle.</summary>
+        public required float SphereRadius { get; init; }
     }
 
     public static ControlsSettings Load(string contentDirectory) =>
@@ -105,12 +135,18 @@ public sealed class ControlsSettings : IAsset, IValidatedAsset
         NotNegative(check, Desktop.GamepadLookSpeed, "desktop.gamepadLookSpeed");
         Positive(check, Abducter.RaycastLength, "abducter.raycastLength");
         Positive(check, Abducter.AbsorptionSpeed, "abducter.absorptionSpeed");
+        Positive(check, Abducter.SightReach, "abducter.sightReach");
         NotNegative(check, Ejectable.Gravity, "ejectable.gravity");
         NotNegative(check, Ejectable.Dampening, "ejectable.dampening");
         NotNegative(check, Ejectable.GroundOffset, "ejectable.groundOffset");
         Positive(check, Ejectable.RaycastLength, "ejectable.raycastLength");
         NotNegative(check, EjectCheck.TimeToCheckPhysics, "ejectCheck.timeToCheckPhysics");
         Positive(check, EjectCheck.SphereRadius, "ejectCheck.sphereRadius");
+        Positive(check, Shots.MinEjectSpeed, "shots.minEjectSpeed");
+        check.Require(Shots.MaxEjectSpeed >= Shots.MinEjectSpeed, "shots.maxEjectSpeed", "must not be below minEjectSpeed");
+        check.Require(Shots.DispersionAngle is >= 0f and < 90f, "shots.dispersionAngle", "must be at least 0 and below 90 degrees");
+        check.Require(Shots.DispersionAngleSlime is >= 0f and < 90f, "shots.dispersionAngleSlime", "must be at least 0 and below 90 degrees");
+        NotNegative(check, Shots.HintSeconds, "shots.hintSeconds");
     }
 
     private static void Positive(ContentValidation check, float v, string field) =>
@@ -118,47 +154,4 @@ public sealed class ControlsSettings : IAsset, IValidatedAsset
 
     private static void NotNegative(ContentValidation check, float v, string field) =>
         check.Require(float.IsFinite(v) && v >= 0f, field, $"must be zero or more, not {v}");
-
-    public void Apply(CameraController c) => c.forwardSpeed = Camera.ForwardSpeed;
-
-    public void Apply(CameraTouchController c)
-    {
-        c.sensibility = Drag.Sensibility;
-        c.minAngleMovement = Drag.MinAngleMovement;
-        c.maxAngleMovement = Drag.MaxAngleMovement;
-        c.minimumDeltaXToMove = Drag.MinimumDeltaXToMove;
-        c.minimumDeltaYToMove = Drag.MinimumDeltaYToMove;
-        c.mouseKeepsTurning = Desktop.MouseKeepsTurning;
-    }
-
-    public void Apply(NoGyroMovementJoystick c) => c.limitMovement = Stick.LimitMovement;
-
-    public void Apply(DesktopControls c)
-    {
-        c.gamepadDeadZone = Desktop.GamepadDeadZone;
-        c.gamepadLookSpeed = Desktop.GamepadLookSpeed;
-    }
-
-    public void Apply(AbducterController c)
-    {
-        c.raycastLength = Abducter.RaycastLength;
-        c.colorSightOn = Abducter.ColorSightOn;
-        c.colorSightOff = Abducter.ColorSightOff;
-    }
-
-    public void Apply(AbductableElement c) => c.absorptionSpeed = Abducter.AbsorptionSpeed;
-
-    public void Apply(EjectableElement c)
-    {
-        c.gravity = Ejectable.Gravity;
-        c.dampening = Ejectable.Dampening;
-        c.groundOffset = Ejectable.GroundOffset;
-        c.raycastLength = Ejectable.RaycastLength;
-    }
-
-    public void Apply(EjectPositionTrigger c)
-    {
-        c.timeToCheckPhysics = EjectCheck.TimeToCheckPhysics;
-        c.sphereRadius = EjectCheck.SphereRadius;
-    }
 }

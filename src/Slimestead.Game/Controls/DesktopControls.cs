@@ -26,9 +26,8 @@ public class DesktopControls : Component
     public NoGyroMovementJoystick? movementJoystick;
     public CameraTouchController? cameraTouchController;
     public VacuumSwitch? vacuumSwitch;
-    public float gamepadDeadZone = 0.2f;
-    /// <summary>Half-screen drag units per second at full right-stick deflection.</summary>
-    public float gamepadLookSpeed = 1.1f;
+    /// <summary>The authored controls (content/controls.json).</summary>
+    public ControlsSettings controls = null!;
 
     private Action<int>? _onSlotKeyPressed;
     private bool _feedingStick;
@@ -80,7 +79,7 @@ public class DesktopControls : Component
         var look = cameraTouchController ?? noGyroUI?.cameraTouchController;
         if (look == null || !input.GamepadConnected) return;
         var value = DeadZone(input.RightStick);
-        if (value != Vector2.Zero) look.FeedDelta(value * (gamepadLookSpeed * Clock.DeltaTime));
+        if (value != Vector2.Zero) look.FeedDelta(value * (controls.Desktop.GamepadLookSpeed * Clock.DeltaTime));
     }
 
     private void PressSlots(InputState input)
@@ -103,5 +102,5 @@ public class DesktopControls : Component
 
     private static bool Held(InputState input, Key a, Key b) => input.IsDown(a) || input.IsDown(b);
 
-    private Vector2 DeadZone(Vector2 v) => v.LengthSquared() < gamepadDeadZone * gamepadDeadZone ? Vector2.Zero : v;
+    private Vector2 DeadZone(Vector2 v) => v.LengthSquared() < controls.Desktop.GamepadDeadZone * controls.Desktop.GamepadDeadZone ? Vector2.Zero : v;
 }

@@ -6,7 +6,7 @@ namespace Slimestead.Game.Controls;
 
 /// <summary>
 /// The movement stick: its centre is where the finger first touched, and the deflection is the drag's
-/// offset as a fraction of <see cref="limitMovement"/> of the screen, each axis clamped to [-1, 1].
+/// offset as a fraction of the authored stick limit of the screen, each axis clamped to [-1, 1].
 /// Positions are kept with y growing upwards, so dragging up deflects forwards.
 /// </summary>
 public class NoGyroMovementJoystick : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
@@ -14,7 +14,8 @@ public class NoGyroMovementJoystick : Component, IInitializePotentialDragHandler
     public Vector2 pressedPoint;
     public Vector2 lastPosition;
     public Vector2 joystickNormalized;
-    public Vector2 limitMovement = new(0.08f, 0.12f);
+    /// <summary>The authored controls (content/controls.json).</summary>
+    public ControlsSettings controls = null!;
     public bool touching;
     public NoGyroUI? noGyroUI;
 
@@ -56,7 +57,7 @@ public class NoGyroMovementJoystick : Component, IInitializePotentialDragHandler
     {
         var position = ToYUp(eventData.Position);
         var screen = World.Input.ScreenSize;
-        var offset = (position - pressedPoint) / screen / limitMovement;
+        var offset = (position - pressedPoint) / screen / controls.Stick.LimitMovement;
         joystickNormalized = new Vector2(Math.Clamp(offset.X, -1f, 1f), Math.Clamp(offset.Y, -1f, 1f));
         lastPosition = position;
     }

@@ -1,4 +1,5 @@
 using Slimestead.Engine;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Loading;
 
 namespace Slimestead.Game.Gameplay;
@@ -11,9 +12,9 @@ public sealed class GameInitializer : Component
     /// <summary>Where the main display is found when it lives in a scene built before this one.</summary>
     public SharedInstances? sharedInstances;
 
-    protected override void OnEnable() => LoadingScene3D.OnAllScenesActivated += OnAllScenesActivated;
+    protected override void OnEnable() => World.Signals.OnAllScenesActivated += OnAllScenesActivated;
 
-    protected override void OnDisable() => LoadingScene3D.OnAllScenesActivated -= OnAllScenesActivated;
+    protected override void OnDisable() => World.Signals.OnAllScenesActivated -= OnAllScenesActivated;
 
     private void OnAllScenesActivated()
     {

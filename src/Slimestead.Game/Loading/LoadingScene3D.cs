@@ -1,4 +1,5 @@
 using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Loading;
 
@@ -6,15 +7,6 @@ namespace Slimestead.Game.Loading;
 public sealed class LoadingScene3D : Singleton<LoadingScene3D>
 {
     public const string TAG = "LOADING";
-
-    // "Static" per thread: each test world runs on its own thread, so listeners never leak between worlds.
-    [ThreadStatic] private static Action? s_onAllScenesActivated;
-
-    public static event Action? OnAllScenesActivated
-    {
-        add => s_onAllScenesActivated += value;
-        remove => s_onAllScenesActivated -= value;
-    }
 
     // While the loading screen covers the boot, the window draws it only now and then (World.Loading).
     protected override void OnEnable() => World.Loading = true;
@@ -25,6 +17,6 @@ public sealed class LoadingScene3D : Singleton<LoadingScene3D>
     {
         // The hand-over: from here on (the fade that uncovers the game) every frame is drawn.
         World.Loading = false;
-        s_onAllScenesActivated?.Invoke();
+        World.Signals.RaiseOnAllScenesActivated();
     }
 }

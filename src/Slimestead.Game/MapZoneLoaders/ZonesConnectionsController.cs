@@ -13,15 +13,6 @@ public class ZonesConnectionsController : Component
     public SharedInstances? sharedInstances;
     public ConnectionTrigger[] connectionsTriggers = Array.Empty<ConnectionTrigger>();
 
-    [ThreadStatic] private static Action<MapZone?, MapZone>? s_onPlayerChangeZone;
-
-    /// <summary>The zone left (none at game start) and the zone entered.</summary>
-    public static event Action<MapZone?, MapZone>? OnPlayerChangeZone
-    {
-        add => s_onPlayerChangeZone += value;
-        remove => s_onPlayerChangeZone -= value;
-    }
-
     protected override void Awake() => Init();
 
     /// <summary>Hands itself to every trigger and to the shared record; builders may call it before the first frame.</summary>
@@ -47,7 +38,7 @@ public class ZonesConnectionsController : Component
         }
         newZone.LoadConnectedZones();
         newZone.RaiseOnPlayerEnterZone();
-        s_onPlayerChangeZone?.Invoke(from, newZone);
+        World.Signals.RaiseOnPlayerChangeZone(from, newZone);
     }
 
     public void ExitZone(MapZone leftZone) => leftZone.RaiseOnPlayerExitZone();

@@ -82,8 +82,6 @@ public class MapZone : IAsset, IValidatedAsset
     public event Action? OnSafariFinished;
 
     /// <summary>A kind of the environment drawn with equal chance; null without kinds.</summary>
-    public SlimeVisualConfig? GetRandomVisualSlime() => GetRandomVisualSlime(GameWorld.Current.Random);
-
     public SlimeVisualConfig? GetRandomVisualSlime(GameRandom random)
     {
         var kinds = environment?.slimes;

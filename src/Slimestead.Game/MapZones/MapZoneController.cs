@@ -75,9 +75,9 @@ public class MapZoneController : Component
         _onSafariFinished ??= ReleaseSlimesInsideVideoZone;
         _onPlotEmpty ??= OnPlotEmpty;
         _onTutorialFinished ??= OnTutorialFinished;
-        DataManager.OnBeforeUpdateSavedGame += _onBeforeSave;
-        Buildings.PlotController.OnPlotEmpty += _onPlotEmpty;
-        Tutorial.GameplayTutorialController.OnTutorialFinished += _onTutorialFinished;
+        World.Signals.OnBeforeUpdateSavedGame += _onBeforeSave;
+        World.Signals.OnPlotEmpty += _onPlotEmpty;
+        World.Signals.OnTutorialFinished += _onTutorialFinished;
         _subscribedZone = mapZone;
         if (_subscribedZone == null) return;
         _subscribedZone.OnMapZoneLoaded += _onLoaded;
@@ -91,9 +91,9 @@ public class MapZoneController : Component
     {
         if (!_subscribed) return;
         _subscribed = false;
-        DataManager.OnBeforeUpdateSavedGame -= _onBeforeSave;
-        Buildings.PlotController.OnPlotEmpty -= _onPlotEmpty;
-        Tutorial.GameplayTutorialController.OnTutorialFinished -= _onTutorialFinished;
+        World.Signals.OnBeforeUpdateSavedGame -= _onBeforeSave;
+        World.Signals.OnPlotEmpty -= _onPlotEmpty;
+        World.Signals.OnTutorialFinished -= _onTutorialFinished;
         if (_subscribedZone == null) return;
         _subscribedZone.OnMapZoneLoaded -= _onLoaded;
         _subscribedZone.OnMapZoneUnloaded -= _onUnloaded;

@@ -1,4 +1,5 @@
 using Slimestead.Engine;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Loading;
 using Slimestead.Game.MapZoneLoaders;
 using Slimestead.Game.MapZones;
@@ -35,14 +36,14 @@ public sealed class WorldStats : Component
     {
         _onAll ??= OnAllScenesActivated;
         _onChange ??= OnPlayerChangeZone;
-        LoadingScene3D.OnAllScenesActivated += _onAll;
-        ZonesConnectionsController.OnPlayerChangeZone += _onChange;
+        World.Signals.OnAllScenesActivated += _onAll;
+        World.Signals.OnPlayerChangeZone += _onChange;
     }
 
     protected override void OnDisable()
     {
-        LoadingScene3D.OnAllScenesActivated -= _onAll;
-        ZonesConnectionsController.OnPlayerChangeZone -= _onChange;
+        World.Signals.OnAllScenesActivated -= _onAll;
+        World.Signals.OnPlayerChangeZone -= _onChange;
     }
 
     // Wall-clock time, not the game's clock: the headless host's clock advances a fixed step a frame.

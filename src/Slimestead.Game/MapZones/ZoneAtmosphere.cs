@@ -5,6 +5,7 @@ using Slimestead.Game.MapZoneLoaders;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Core.AudioSetup;
 using Slimestead.Game.Core.Timing;
+using Slimestead.Game.Gameplay;
 using Environment = Slimestead.Game.MapZones.Environment;
 
 namespace Slimestead.Game.MapZones;
@@ -56,10 +57,10 @@ public sealed class ZoneAtmosphere : Component
     protected override void OnEnable()
     {
         _onChange ??= OnPlayerChangeZone;
-        ZonesConnectionsController.OnPlayerChangeZone += _onChange;
+        World.Signals.OnPlayerChangeZone += _onChange;
     }
 
-    protected override void OnDisable() => ZonesConnectionsController.OnPlayerChangeZone -= _onChange;
+    protected override void OnDisable() => World.Signals.OnPlayerChangeZone -= _onChange;
 
     public void OnPlayerChangeZone(MapZone? from, MapZone to)
     {

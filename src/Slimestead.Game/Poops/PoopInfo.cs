@@ -3,6 +3,7 @@ using Slimestead.Engine;
 using Slimestead.Engine.Content;
 using Slimestead.Engine.Rendering;
 using Slimestead.Game.Content;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Suction3000.SlimeSlots;
 
 namespace Slimestead.Game.Poops;
@@ -37,9 +38,9 @@ public sealed class PoopInfo : IAsset, ISlotableElement
     public string GetID() => Id;
 
     // Poops never sit in slots; the hooks exist only because the vacuum treats every element alike.
-    public void Absorbed() { }
+    public void Absorbed(GameSignals signals) { }
 
-    public void Ejected() { }
+    public void Ejected(GameSignals signals) { }
 
     public override string ToString() => $"poop '{Id}'";
 }

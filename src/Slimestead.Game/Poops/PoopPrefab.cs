@@ -2,6 +2,7 @@ using Slimestead.Engine;
 using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
 using Slimestead.Game.AbductableElements;
+using Slimestead.Game.Controls;
 using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Poops;
@@ -9,7 +10,7 @@ namespace Slimestead.Game.Poops;
 /// <summary>Builds one pooled poop object, parked and off until a pool hands it out.</summary>
 public static class PoopPrefab
 {
-    public static PoopController Create(World world, PlayerPoopsModule? wallet, string name = "Poop")
+    public static PoopController Create(World world, ControlsSettings controls, PlayerPoopsModule? wallet, string name = "Poop")
     {
         var o = world.CreateObject(name);
         o.Layer = GameLayers.POOP;
@@ -18,6 +19,7 @@ public static class PoopPrefab
         poop.playerPoopsModule = wallet;
         poop.abductableElement = o.AddComponent<AbductableElement>();
         poop.ejectableElement = o.AddComponent<EjectableElement>();
+        poop.ejectableElement.controls = controls;
         poop.ejectableElement.raycastLayerMask = GameLayers.LandingMask;
         var visual = o.AddComponent<PoopVisual>();
         visual.meshRenderer = o.AddComponent<MeshRenderer>();

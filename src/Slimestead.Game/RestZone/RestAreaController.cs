@@ -25,16 +25,6 @@ public class RestAreaController : Component
 {
     public enum State { UNLOADED = 0, LOADED = 1 }
 
-    // "Static" per thread: each world steps on its own thread, so listeners never leak between worlds.
-    [ThreadStatic] private static Action? s_onCurrentRestAreaInitialized;
-
-    /// <summary>Raised once, when the start rest area has placed the machine.</summary>
-    public static event Action? OnCurrentRestAreaInitialized
-    {
-        add => s_onCurrentRestAreaInitialized += value;
-        remove => s_onCurrentRestAreaInitialized -= value;
-    }
-
     // Authored references.
     public SlimeVisualDatabase? slimeVisualDatabase;
     public CandyDatabase? candyDatabase;
@@ -90,13 +80,13 @@ public class RestAreaController : Component
     {
         Subscribe();
         _onAllScenesActivated ??= RegisterWithGameController;
-        LoadingScene3D.OnAllScenesActivated += _onAllScenesActivated;
+        World.Signals.OnAllScenesActivated += _onAllScenesActivated;
     }
 
     protected override void OnDisable()
     {
         Unsubscribe();
-        LoadingScene3D.OnAllScenesActivated -= _onAllScenesActivated;
+        World.Signals.OnAllScenesActivated -= _onAllScenesActivated;
     }
 
     // A scene built before the game controller's finds none when it is created; it joins when every
@@ -161,7 +151,7 @@ public class RestAreaController : Component
             PlaceMachine(machine);
             machine.Initialized();
             if (sharedInstances != null) sharedInstances.lastRestAreaController = this;
-            s_onCurrentRestAreaInitialized?.Invoke();
+            World.Signals.RaiseOnCurrentRestAreaInitialized();
         }
         mapZone?.RaiseOnRestZoneInitialized();
         AdsManager.GetInstance(World)?.ShowBanner();

@@ -90,12 +90,12 @@ public class RestZoneUI : Component
         _onEjectSlimeLocked ??= OnEjectSlimeLocked;
         _onPlotButtonEnter ??= OnCageButtonEnter;
         _onBuildingButtonExit ??= OnCageButtonExit;
-        SlimeVisualConfig.OnSlimeEjected += _updateGUI;
-        SlimeVisualConfig.OnSlimeAbsorbed += _updateGUI;
-        CandyInfo.OnCandyAbsorbed += _updateGUI;
-        CandyInfo.OnCandyEjected += _updateGUI;
-        Suction3000Controller.OnEjectSlimeLocked += _onEjectSlimeLocked;
-        PlayerConfigModule.OnShowRateUs += _onShowRateUs;
+        World.Signals.OnSlimeEjected += _updateGUI;
+        World.Signals.OnSlimeKindAbsorbed += _updateGUI;
+        World.Signals.OnCandyAbsorbed += _updateGUI;
+        World.Signals.OnCandyEjected += _updateGUI;
+        World.Signals.OnEjectSlimeLocked += _onEjectSlimeLocked;
+        World.Signals.OnShowRateUs += _onShowRateUs;
         // Whichever channel is registered is the one left on disable, even if the wiring changes meanwhile.
         _closeUIOn = GE_OnCloseUI;
         _closeUIOn?.RegisterListener(_updateGUI);
@@ -109,12 +109,12 @@ public class RestZoneUI : Component
     {
         if (!_subscribed) return;
         _subscribed = false;
-        SlimeVisualConfig.OnSlimeEjected -= _updateGUI;
-        SlimeVisualConfig.OnSlimeAbsorbed -= _updateGUI;
-        CandyInfo.OnCandyAbsorbed -= _updateGUI;
-        CandyInfo.OnCandyEjected -= _updateGUI;
-        Suction3000Controller.OnEjectSlimeLocked -= _onEjectSlimeLocked;
-        PlayerConfigModule.OnShowRateUs -= _onShowRateUs;
+        World.Signals.OnSlimeEjected -= _updateGUI;
+        World.Signals.OnSlimeKindAbsorbed -= _updateGUI;
+        World.Signals.OnCandyAbsorbed -= _updateGUI;
+        World.Signals.OnCandyEjected -= _updateGUI;
+        World.Signals.OnEjectSlimeLocked -= _onEjectSlimeLocked;
+        World.Signals.OnShowRateUs -= _onShowRateUs;
         _closeUIOn?.UnregisterListener(_updateGUI!);
         _plotEnterOn?.UnregisterListener(_onPlotButtonEnter!);
         _buildingExitOn?.UnregisterListener(_onBuildingButtonExit!);
@@ -125,9 +125,9 @@ public class RestZoneUI : Component
 
     private bool IsTutorial() => playerConfigModule != null && playerConfigModule.IsTutorial();
 
-    private SlotsUI? Slots => slimeSlotsUI ??= sharedInstances?.slotsUI as SlotsUI;
+    private SlotsUI? Slots => slimeSlotsUI ??= sharedInstances?.slotsUI;
 
-    private BuildUIController? BuildMenu => buildUIController ??= sharedInstances?.buildUIController as BuildUIController;
+    private BuildUIController? BuildMenu => buildUIController ??= sharedInstances?.buildUIController;
 
     private Suction3000Controller? Machine => suction3000Controller ??= sharedInstances?.suction3000Controller;
 
@@ -145,8 +145,6 @@ public class RestZoneUI : Component
 
     public void OnShowRateUs()
     {
-        // The prompt's event is shared by every world of the process; only this display's world answers.
-        if (!ReferenceEquals(GameWorld.CurrentOrNull, World)) return;
         var rateUs = RateUsManager.GetInstance(World);
         if (rateUs == null) return;
         rateUs.onInAppReviewFailedCallback = null;
@@ -219,9 +217,9 @@ public class RestZoneUI : Component
         if (graphicRaycaster != null) graphicRaycaster.RaycastEnabled = value;
     }
 
-    public void ShowMinimap() => (minimapController ?? sharedInstances?.minimapController)?.Owner.SetActive(true);
+    public void ShowMinimap() => minimapController?.Owner.SetActive(true);
 
-    public void CloseMinimap() => (minimapController ?? sharedInstances?.minimapController)?.Owner.SetActive(false);
+    public void CloseMinimap() => minimapController?.Owner.SetActive(false);
 
     public void ShowVideoZoneUI(Component? videoZoneController) => videoZoneUI?.Owner.SetActive(true);
 

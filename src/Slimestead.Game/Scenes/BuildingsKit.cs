@@ -28,7 +28,11 @@ public sealed record BuildingPrefabDeps(
     Pool candies,
     Pool poops,
     GameAudio audio,
-    Camera? camera);
+    Camera? camera)
+{
+    /// <summary>The world labels the prefabs make (power-up countdowns), which the kit points at its camera.</summary>
+    public List<Canvas> worldCanvases { get; } = new();
+}
 
 /// <summary>
 /// The farm's building kit, made once per game world: the pools of cages, candy machines and slime
@@ -46,10 +50,7 @@ public sealed class BuildingsKit
     public OpenMenuProgressUI openMenuProgressUI = null!;
 
     /// <summary>The world labels of the buildings (power-up countdowns), seen through the kit's camera.</summary>
-    public readonly List<Canvas> worldCanvases = new();
-
-    // The kit being filled, so the prefabs' labels register with it.
-    [ThreadStatic] private static BuildingsKit? s_building;
+    public List<Canvas> worldCanvases => deps.worldCanvases;
 
     /// <summary>Points every building label at <paramref name="camera"/> (a scene whose camera is not the machine's).</summary>
     public void SetCamera(Camera camera)
@@ -62,7 +63,7 @@ public sealed class BuildingsKit
         // World labels (countdowns) are seen through the machine's camera.
         var camera = machine.Owner.GetComponentInChildren<Camera>(includeInactive: true) ?? world.FindFirst<Camera>();
         var deps = new BuildingPrefabDeps(world, assets, assets.Shared, machine, slimes, candies, poops, assets.Audio, camera);
-        var kit = s_building = new BuildingsKit(deps);
+        var kit = new BuildingsKit(deps);
         var catalogue = assets.Content.BuildingCatalogue;
         DrawIcons(world, assets.Content);
         kit.cagePool = MakePool("cages", catalogue.cagePoolSize, i => CagePrefab.Create(deps, $"Cage {i}"));
@@ -71,7 +72,6 @@ public sealed class BuildingsKit
         var menu = BuildMenuBuilder.Build(world, assets);
         kit.buildUIController = menu.Menu;
         kit.openMenuProgressUI = menu.Progress;
-        s_building = null;
         return kit;
     }
 
@@ -117,7 +117,7 @@ public sealed class BuildingsKit
         var canvas = canvasObj.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.WorldCamera = deps.camera;
-        s_building?.worldCanvases.Add(canvas);
+        deps.worldCanvases.Add(canvas);
         canvas.PixelsPerUnit = 55f;
         canvas.RaycastEnabled = false;
         canvas.Rect.SizeDelta = new Vector2(220f, 80f);

@@ -23,9 +23,6 @@ public sealed class GameApp : IGameApp
 
     public void Boot(World world)
     {
-        // Singletons and class-wide events look their world up through this thread's binding,
-        // which lasts for the run (the host steps the world on this thread).
-        GameWorld.Bind(world);
         GameLayers.Register(world);
         Assets = new GameAssets(world, _content);
         Configure?.Invoke(Assets);

@@ -31,11 +31,11 @@ public sealed class GameAssets
     {
         Content = content;
         SavedGame = new SavedGame();
-        PlayerConfigModule = new PlayerConfigModule(SavedGame, world.Platform, content.PlayerConfig);
+        PlayerConfigModule = new PlayerConfigModule(SavedGame, world.Platform, content.PlayerConfig, world.Signals);
         PlayerPoopsModule = new PlayerPoopsModule(SavedGame, content.Poops, new GameEvent { Id = nameof(PlayerPoopsModule.GE_OnPoopsBalanceChanged) });
         AdsModule = new AdsModule(SavedGame, content.Ads);
         SlotableElements = new SlotableElementDatabase(content.Slimes, content.Candies);
-        SlotsModule = new SlotsModule(SavedGame, content.Slots, SlotableElements);
+        SlotsModule = new SlotsModule(SavedGame, content.Slots, SlotableElements, world.Signals);
         Map = content.Map;
         MapZonesModule = new MapZonesModule(SavedGame, Map);
         content.RestZones.Bind(Map, content.Plots.GetPlotInfoByID);
@@ -49,10 +49,7 @@ public sealed class GameAssets
             sharedInstances = Shared,
             GE_OnPurchaseElement = GE_OnPurchaseElement,
         };
-        // The first candy machine's free price asks how many stand on the farms already.
-        foreach (var building in AllBuildings.buildings)
-            if (building is Buildings.Candytron.CandytronInfo candytron) candytron.restZonesModule = RestZonesModule;
-        SlimedexModule = new SlimedexModule(SavedGame, content.Slimes);
+        SlimedexModule = new SlimedexModule(SavedGame, content.Slimes, world.Signals);
         TimeAway = new UI.TimeAwayReport(RestZonesModule, MapZonesModule);
         Modules = new Module[] { PlayerConfigModule, AdsModule, SlotsModule, PlayerPoopsModule, MapZonesModule, RestZonesModule, SlimedexModule };
         AdNetwork = new LocalAdNetwork(world, content.Ads);
@@ -62,7 +59,6 @@ public sealed class GameAssets
         SavedGameSystem = new SavedGameSystem(SavedGame, Modules, new VersionChecker { buildingDatabase = AllBuildings }, world.Platform, world.Log);
         RestZonesModule.onSavedBuildingsDropped = SavedGameSystem.KeepLoadedFileAside;
         InternetTime = content.InternetTime;
-        StudioUtils.storeLinks = content.StoreLinks;
 
         Audio = GameAudio.Create(world, content.Audio);
         // Both exist: the audio content's check requires them.

@@ -133,8 +133,8 @@ public static class GameScenes
             mutedSnapshot = assets.MutedSnapshot,
             gameplaySnapshot = assets.GameplaySnapshot,
             trTutorialParent = world.CreateObject("Tutorial", controllerObj),
+            buildTutorial = parent => TutorialBuilder.BuildForGame(world, assets, parent),
         };
-        controller.tutorialTemplate = TutorialBuilder.BuildForGame(world, assets, controllerObj);
         controllerObj.AddComponent(controller);
         GuideUiBuilder.Build(world, assets);
         world.CreateObject("GameInitializer").AddComponent(new GameInitializer { generalGameController = controller, sharedInstances = assets.Shared });

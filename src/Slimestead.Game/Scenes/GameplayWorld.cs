@@ -37,10 +37,10 @@ public static class GameplayWorld
         var layout = content.MapLayout;
         var kit = new SlimeLooksKit(content.SlimeLooks, content.SlimeAnimations, SlimeMaterials.Create(content.SlimeLooks), assets.Audio);
         var manager = world.CreateObject("SlimeManager").AddComponent<SlimeManager>();
-        content.SlimesBehaviour.ApplyTo(manager);
+        manager.info = content.SlimesBehaviour;
 
-        var poops = Pool.Create("poops", layout.PoopsPool, i => PoopPrefab.Create(world, assets.PlayerPoopsModule, $"Poop {i}"));
-        var candies = Pool.Create("candies", layout.CandiesPool, i => CandyPrefab.Create(world, assets.Shared, assets.SlotsModule, $"Candy {i}"));
+        var poops = Pool.Create("poops", layout.PoopsPool, i => PoopPrefab.Create(world, content.Controls, assets.PlayerPoopsModule, $"Poop {i}"));
+        var candies = Pool.Create("candies", layout.CandiesPool, i => CandyPrefab.Create(world, content.Controls, assets.Shared, assets.SlotsModule, $"Candy {i}"));
         var slimes = Pool.Create("slimes", SlimesPoolSize(assets.Map, layout), i => SlimePrefab.Create(world, content.SlimesBehaviour, poops, $"Slime {i}", kit));
         // Every zone takes its loose elements from the same three pools.
         foreach (var zone in assets.Map.mapZones)

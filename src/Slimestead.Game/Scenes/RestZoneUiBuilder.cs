@@ -68,7 +68,7 @@ public static class RestZoneUiBuilder
             buildUIController = kit?.buildUIController,
             playerPoopsUI = wallet,
             vacuumSwitch = machine.vacuumSwitch,
-            slimeSlotsUI = assets.Shared.slotsUI as SlotsUI,
+            slimeSlotsUI = assets.Shared.slotsUI,
             GE_OnPlotButtonEnter = assets.GE_OnPlotButtonEnter,
             GE_OnBuildingButtonExit = assets.GE_OnBuildingButtonExit,
             GE_OnOpenUI = assets.GE_OnOpenUI,

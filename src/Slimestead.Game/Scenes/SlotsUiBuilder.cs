@@ -97,7 +97,24 @@ public static class SlotsUiBuilder
             suction3000Controller = d.suction3000Controller,
         };
         canvasObj.AddComponent(ui);
+        BuildShotBlocked(world, d, canvasObj, ui);
         return ui;
+    }
+
+    // The words over the row that say why the slots are red.
+    private static void BuildShotBlocked(World world, Dependencies d, SceneObject canvasObj, SlotsUI ui)
+    {
+        var strip = UiFactory.Panel(world, canvasObj, "ShotBlocked", new Vector2(0.5f, 0f), new Vector2(0f, BOTTOM_MARGIN + BUTTON_SIZE + 34f),
+            new Vector2(620, 46), new Color(0.16f, 0.18f, 0.26f, 0.88f), 20f);
+        strip.GetComponent<UiImage>()!.RaycastTarget = false;
+        var text = UiFactory.Label(world, strip, "TxtReason", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 40), 24f, new Color(1f, 0.82f, 0.8f));
+        text.RaycastTarget = false;
+        var blocked = canvasObj.AddComponent<ShotBlockedUI>();
+        blocked.slotsUI = ui;
+        blocked.suction3000Controller = d.suction3000Controller;
+        blocked.texts = d.texts;
+        blocked.goStrip = strip;
+        blocked.txtReason = text;
     }
 
     private static SlotButton BuildButton(World world, Dependencies d, SceneObject row, SlotInfo info, int index, Vector2 at, AnimatorController controller)

@@ -4,6 +4,7 @@ using Slimestead.Engine.Animation;
 using Slimestead.Engine.Audio;
 using Slimestead.Engine.Rendering;
 using Slimestead.Engine.UI;
+using Slimestead.Game.Controls;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Content;
 using Slimestead.Game.Core.Modules;
@@ -20,10 +21,10 @@ using Color = Slimestead.Engine.Color;
 namespace Slimestead.Game.Scenes;
 
 /// <summary>
-/// Builds the tutorial's template: the look-alike machine with its camera, suction and sight, the hints
-/// on screen, the first slime and a second group, the timeline slime, candy and poops, the seven
-/// timeline players bound to them, its audio listener, and the controller with both steps wired. The
-/// template is kept inactive; the game controller makes the live copy.
+/// Builds the tutorial: the look-alike machine with its camera, suction and sight, the hints on screen,
+/// the first slime and a second group, the timeline slime, candy and poops, the seven timeline players
+/// bound to them, its audio listener, and the controller with both steps wired. It is built inactive,
+/// when the game finds it due, and comes to life when the game controller activates it.
 /// </summary>
 public static class TutorialBuilder
 {
@@ -65,12 +66,12 @@ public static class TutorialBuilder
     }
 
     /// <summary>The built objects, for showcases and tests.</summary>
-    public sealed record Parts(SceneObject Template, GameplayTutorialController Controller, FakeSuction3000 Fake, UITutorialController Hints,
+    public sealed record Parts(SceneObject Root, GameplayTutorialController Controller, FakeSuction3000 Fake, UITutorialController Hints,
         SceneObject SlotHint, LevelLayoutTutorial Layout, SlimeVisualTutorial TimelineSlime, SceneObject TimelineCandy, SceneObject FakePoop,
         PoopController TutorialPoop, TimelinePlayer[] Players);
 
     /// <summary>
-    /// The game's template, from the run's shared assets. It stands on the yard of the tutorial's rest
+    /// The game's tutorial, from the run's shared assets. It stands on the yard of the tutorial's rest
     /// zone: the tutorial's positions (content/tutorial.json) are in that yard's frame.
     /// </summary>
     public static SceneObject BuildForGame(World world, GameAssets assets, SceneObject? parent)
@@ -105,8 +106,8 @@ public static class TutorialBuilder
             findRestZone = content.RestZones.GetRestZoneInfoByID,
             findPlot = content.Plots.GetPlotInfoByID,
         }, parent);
-        parts.Template.LocalPosition = yardAt;
-        return parts.Template;
+        parts.Root.LocalPosition = yardAt;
+        return parts.Root;
     }
 
     public static Parts Build(World world, Dependencies d, SceneObject? parent = null)
@@ -114,10 +115,10 @@ public static class TutorialBuilder
         var info = d.content.Tutorial;
         var shared = d.sharedInstances;
         var root = world.CreateObject("GameplayTutorial", parent);
-        // Nothing of the template runs: only its copy does.
+        // Inactive while it is wired, so nothing wakes half-built.
         root.SetActive(false);
 
-        var fake = BuildFakeMachine(world, root, shared);
+        var fake = BuildFakeMachine(world, root, shared, d.content.Controls);
         var (hints, slotHint) = BuildHints(world, root, d);
 
         var ground = d.groundHeight ?? ((_, _) => 0f);
@@ -145,7 +146,7 @@ public static class TutorialBuilder
         fakePoop.LocalPosition = PoopSpot(info);
         fakePoop.SetActive(false);
 
-        var tutorialPoop = PoopPrefab.Create(world, d.playerPoopsModule, "TutorialPoop");
+        var tutorialPoop = PoopPrefab.Create(world, d.content.Controls, d.playerPoopsModule, "TutorialPoop");
         tutorialPoop.Owner.SetParent(root, keepWorldPose: false);
         tutorialPoop.Owner.LocalPosition = PoopSpot(info);
         // A glow under the poop so the player sees what to suck up; it rides on the poop.
@@ -249,7 +250,7 @@ public static class TutorialBuilder
     private static Vector3 OnGround(Vector3 local, Func<float, float, float> ground) =>
         new(local.X, ground(local.X, local.Z) + local.Y, local.Z);
 
-    private static FakeSuction3000 BuildFakeMachine(World world, SceneObject root, SharedInstances shared)
+    private static FakeSuction3000 BuildFakeMachine(World world, SceneObject root, SharedInstances shared, ControlsSettings controls)
     {
         var o = world.CreateObject(GameplayTutorialController.TRACK_FAKE_MACHINE, root);
         var model = world.CreateObject("Model", o);
@@ -290,7 +291,7 @@ public static class TutorialBuilder
         cam.Depth = 1;
         cam.Enabled = false;
 
-        var fake = o.AddComponent(new FakeSuction3000 { cam = cam, sharedInstances = shared, psSuction = ps, sprSight = sightRenderer });
+        var fake = o.AddComponent(new FakeSuction3000 { controls = controls, cam = cam, sharedInstances = shared, psSuction = ps, sprSight = sightRenderer });
         fake.renderers = new Renderer[] { body, sightRenderer };
         fake.SwitchOffSight();
         fake.ShowRenderers(false);

@@ -1,3 +1,4 @@
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Slimes;
 
 namespace Slimestead.Game.Slimedex;
@@ -5,12 +6,6 @@ namespace Slimestead.Game.Slimedex;
 /// <summary>One kind's page of the collection book: locked until a slime of the kind is first caged.</summary>
 public partial class SlimedexEntry
 {
-    [ThreadStatic] private static Action? s_onEntryUnlocked;
-    [ThreadStatic] private static Action? s_onEntryViewed;
-
-    public static event Action? OnEntryUnlocked { add => s_onEntryUnlocked += value; remove => s_onEntryUnlocked -= value; }
-    public static event Action? OnEntryViewed { add => s_onEntryViewed += value; remove => s_onEntryViewed -= value; }
-
     public int index;
     public bool unlocked;
     public bool viewed;
@@ -35,16 +30,16 @@ public partial class SlimedexEntry
     /// <summary>The number the book shows, from 1.</summary>
     public int GetVisualIndex() => index + 1;
 
-    public void Unlock()
+    public void Unlock(GameSignals signals)
     {
         unlocked = true;
-        s_onEntryUnlocked?.Invoke();
+        signals.RaiseOnEntryUnlocked();
     }
 
-    public void Viewed()
+    public void Viewed(GameSignals signals)
     {
         viewed = true;
-        s_onEntryViewed?.Invoke();
+        signals.RaiseOnEntryViewed();
     }
 
     public bool IsNewEntry() => unlocked && !viewed;

@@ -1,5 +1,6 @@
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.SaveGame;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Slimes;
 
 namespace Slimestead.Game.Slimedex;
@@ -14,8 +15,12 @@ public partial class SlimedexModule : Module
     public SlimeVisualConfig[] slimesOrdered;
     public SlimedexEntry[] entries = Array.Empty<SlimedexEntry>();
 
-    public SlimedexModule(SavedGame savedGame, SlimeVisualDatabase slimeVisualDatabase) : base(savedGame)
+    /// <summary>The run's signals, which unlocked entries are told to.</summary>
+    public readonly GameSignals signals;
+
+    public SlimedexModule(SavedGame savedGame, SlimeVisualDatabase slimeVisualDatabase, GameSignals signals) : base(savedGame)
     {
+        this.signals = signals ?? throw new ArgumentNullException(nameof(signals));
         this.slimeVisualDatabase = slimeVisualDatabase ?? throw new ArgumentNullException(nameof(slimeVisualDatabase));
         slimesOrdered = slimeVisualDatabase.slimesVisuals.ToArray();
     }
@@ -49,7 +54,7 @@ public partial class SlimedexModule : Module
     public void SlimeOnCage(SlimeVisualConfig kind)
     {
         var entry = GetSlimedexEntryBySlimeVisualConfig(kind);
-        if (entry is { unlocked: false }) entry.Unlock();
+        if (entry is { unlocked: false }) entry.Unlock(signals);
     }
 
     public SlimedexEntry? GetSlimedexEntryBySlimeVisualConfig(SlimeVisualConfig? kind)

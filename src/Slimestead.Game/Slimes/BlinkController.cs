@@ -13,13 +13,8 @@ public class BlinkController : Component
 
     public enum BlinkingState { WAITING_FOR_BLINKING = 0, CLOSING_OPENING_EYES = 1 }
 
-    /// <summary>Eye closure over a blink, [time 0..1, closure 0..1] points joined by lines.</summary>
-    public Vector2[] blinkCurve = { new(0f, 0f), new(0.5f, 1f), new(1f, 0f) };
-    public float minBlinkPeriod = 2f, maxBlinkPeriod = 4f;
-    public float minTimeBtweenBlinks = 1f, maxTimeBtweenBlinks = 2f;
-    public int minNumBlinks = 1, maxNumBlinks = 4;
-    public float blinkDuration = 0.15f;
-    public float minScale = 0.1f, maxScale = 1f;
+    /// <summary>The authored blinking every slime shares (content/slime_looks.json).</summary>
+    public SlimeBlinkInfo info = null!;
     public SceneObject? trEyes;
 
     public EyesState eyesState = EyesState.NOT_BLINKING;
@@ -28,21 +23,6 @@ public class BlinkController : Component
     public Vector3 minScaleVec, maxScaleVec;
     public float blinkPeriod, timeBetweenBlinks;
     public int numBlinks, numBlinksExecuted;
-
-    /// <summary>Takes the authored values.</summary>
-    public void Configure(SlimeBlinkInfo info)
-    {
-        blinkCurve = info.curve;
-        blinkDuration = info.blinkDuration;
-        minBlinkPeriod = info.minBlinkPeriod;
-        maxBlinkPeriod = info.maxBlinkPeriod;
-        minTimeBtweenBlinks = info.minTimeBtweenBlinks;
-        maxTimeBtweenBlinks = info.maxTimeBtweenBlinks;
-        minNumBlinks = info.minNumBlinks;
-        maxNumBlinks = info.maxNumBlinks;
-        minScale = info.minScale;
-        maxScale = info.maxScale;
-    }
 
     public void Init() => ResetBlinking();
 
@@ -55,18 +35,18 @@ public class BlinkController : Component
         timer = 0f;
         numBlinksExecuted = 0;
         var current = trEyes?.LocalScale ?? Vector3.One;
-        maxScaleVec = new Vector3(current.X, maxScale, current.Z);
-        minScaleVec = new Vector3(current.X, minScale, current.Z);
+        maxScaleVec = new Vector3(current.X, info.maxScale, current.Z);
+        minScaleVec = new Vector3(current.X, info.minScale, current.Z);
         DrawGroup();
     }
 
     private void DrawGroup()
     {
         var random = World.Random;
-        timeBetweenBlinks = random.Range(minTimeBtweenBlinks, maxTimeBtweenBlinks);
-        blinkPeriod = random.Range(minBlinkPeriod, maxBlinkPeriod);
+        timeBetweenBlinks = random.Range(info.minTimeBtweenBlinks, info.maxTimeBtweenBlinks);
+        blinkPeriod = random.Range(info.minBlinkPeriod, info.maxBlinkPeriod);
         // The upper bound is exclusive; a range that is empty still blinks once.
-        numBlinks = maxNumBlinks > minNumBlinks ? random.Range(minNumBlinks, maxNumBlinks) : Math.Max(1, minNumBlinks);
+        numBlinks = info.maxNumBlinks > info.minNumBlinks ? random.Range(info.minNumBlinks, info.maxNumBlinks) : Math.Max(1, info.minNumBlinks);
     }
 
     protected override void Update() => Step(Clock.DeltaTime);
@@ -103,8 +83,8 @@ public class BlinkController : Component
             return;
         }
         timer += dt;
-        var u = timer / blinkDuration;
-        var c = Math.Clamp(EvaluateCurve(blinkCurve, u), 0f, 1f);
+        var u = timer / info.blinkDuration;
+        var c = Math.Clamp(EvaluateCurve(info.curve, u), 0f, 1f);
         if (trEyes != null) trEyes.LocalScale = maxScaleVec + (minScaleVec - maxScaleVec) * c;
         if (u < 1f) return;
         numBlinksExecuted++;

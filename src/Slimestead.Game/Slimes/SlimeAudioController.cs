@@ -10,11 +10,11 @@ namespace Slimestead.Game.Slimes;
 public class SlimeAudioController : Component
 {
     public AudioSourceController? audioSourceController;
-    public float minPitch = 0.9f, maxPitch = 1.1f;
+    /// <summary>The authored pitches and squeak chance every slime shares (content/slime_looks.json); none on a slime without sounds.</summary>
+    public SlimeSoundsInfo? sounds;
     public AudioFX? sfxJump;
     public AudioFX? sfxEjectPoop;
     public AudioFX[] sfxWiiSounds = Array.Empty<AudioFX>();
-    public float probabilityOfPlayCuteSound = 0.5f;
     public bool isWaitingForAudioStop;
     public Action? audioStopCallback;
 
@@ -33,13 +33,14 @@ public class SlimeAudioController : Component
     public void PlayJumpSound()
     {
         if (audioSourceController == null || sfxJump == null || IsPlayingSound()) return;
-        audioSourceController.Setup(sfxJump, false, World.Random.Range(minPitch, maxPitch));
+        audioSourceController.Setup(sfxJump, false, World.Random.Range(sounds!.minPitch, sounds.maxPitch));
         audioSourceController.Play();
     }
 
     public void PlayWii()
     {
-        if (World.Random.Value() > probabilityOfPlayCuteSound) return;
+        // A slime without sounds never squeaks; the draw is made all the same, so the sequence does not depend on it.
+        if (World.Random.Value() > (sounds?.probabilityOfPlayCuteSound ?? 0f)) return;
         if (audioSourceController == null || sfxWiiSounds.Length == 0) return;
         var fx = sfxWiiSounds[World.Random.Range(0, sfxWiiSounds.Length)];
         audioSourceController.Setup(fx, false, fx.PickPitch(World.Random));

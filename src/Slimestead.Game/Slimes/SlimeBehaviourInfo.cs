@@ -7,54 +7,85 @@ namespace Slimestead.Game.Slimes;
 /// Authored tunables of every slime (content/slimes_behaviour.json): hop caps, state times, speeds,
 /// ray lengths, test periods and the layers each test looks at (by name).
 /// </summary>
-public sealed class SlimeBehaviourInfo : IAsset, IValidatedAsset
+public sealed record SlimeBehaviourInfo : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "slimes_behaviour.json";
 
     public string Id { get; init; } = "slimesBehaviour";
 
-    public int MaxRunningSlimes { get; init; } = 20;
-    public int MaxJumpingSlimesInCage { get; init; } = 20;
+    /// <summary>Most slimes hopping at once in the wild; the others rest.</summary>
+    public required int MaxRunningSlimes { get; init; }
+    /// <summary>Most caged slimes hopping at once.</summary>
+    public required int MaxJumpingSlimesInCage { get; init; }
 
+    /// <summary>Seconds of a wild rest; one is drawn each time.</summary>
     public required float[] RestTimes { get; init; }
+    /// <summary>Seconds of a wild hopping spell; one is drawn each time.</summary>
     public required float[] HopTimes { get; init; }
-    public float MinTimeToStart { get; init; }
-    public float MaxTimeToStart { get; init; } = 0.5f;
+    /// <summary>Shortest wait before the first hop of a spell, seconds.</summary>
+    public required float MinTimeToStart { get; init; }
+    /// <summary>Longest wait before the first hop of a spell, seconds.</summary>
+    public required float MaxTimeToStart { get; init; }
+    /// <summary>Seconds of a rest in a cage; one is drawn each time.</summary>
     public required float[] CageRestTimes { get; init; }
+    /// <summary>Seconds of a hopping spell in a cage; one is drawn each time.</summary>
     public required float[] CageHopTimes { get; init; }
 
-    public float ForwardSpeed { get; init; } = 1f;
-    public float AngularSpeed { get; init; } = 45f;
-    public float RaycastLength { get; init; } = 1f;
-    public float GroundRaycastLength { get; init; } = 1f;
-    public float TimeToCheckRaycast { get; init; } = 0.2f;
-    public float TimeToCheckAngularSpeed { get; init; } = 1f;
-    public float TimeToCheckSphere { get; init; } = 0.5f;
-    public float GroundOffset { get; init; } = 0.4f;
+    /// <summary>Ground glide speed, units per second.</summary>
+    public required float ForwardSpeed { get; init; }
+    /// <summary>Turning speed while gliding, degrees per second.</summary>
+    public required float AngularSpeed { get; init; }
+    /// <summary>Length of the obstacle ray ahead.</summary>
+    public required float RaycastLength { get; init; }
+    /// <summary>Length of the ground ray below the feet (the ground offset is added to it).</summary>
+    public required float GroundRaycastLength { get; init; }
+    /// <summary>Seconds between obstacle and ground rays.</summary>
+    public required float TimeToCheckRaycast { get; init; }
+    /// <summary>Seconds between draws of turning or going straight.</summary>
+    public required float TimeToCheckAngularSpeed { get; init; }
+    /// <summary>Seconds between out-of-area tests while hopping.</summary>
+    public required float TimeToCheckSphere { get; init; }
+    /// <summary>Height of the slime's root above the ground point.</summary>
+    public required float GroundOffset { get; init; }
 
-    public float CageForwardSpeed { get; init; } = 0.8f;
-    public float CageAngularSpeed { get; init; } = 60f;
-    public float CageTimeToCheckAngularSpeed { get; init; } = 1f;
-    public float TimeToCheckLimits { get; init; } = 0.1f;
+    /// <summary>Glide speed inside a cage, units per second.</summary>
+    public required float CageForwardSpeed { get; init; }
+    /// <summary>Turning speed inside a cage, degrees per second.</summary>
+    public required float CageAngularSpeed { get; init; }
+    /// <summary>Seconds between turning draws inside a cage.</summary>
+    public required float CageTimeToCheckAngularSpeed { get; init; }
+    /// <summary>Seconds between tests of the cage's walking sphere.</summary>
+    public required float TimeToCheckLimits { get; init; }
 
-    public float FallGravity { get; init; } = 9.81f;
-    public float FloorOffset { get; init; } = 0.4f;
+    /// <summary>Gravity of a fall off a ledge, units per second squared.</summary>
+    public required float FallGravity { get; init; }
+    /// <summary>Height of the root above the floor a fall lands on.</summary>
+    public required float FloorOffset { get; init; }
 
-    public float EjectSpeed { get; init; } = 8f;
-    public float FlightGravity { get; init; } = 9.81f;
-    public float TimeToScale { get; init; } = 0.4f;
-    public float FlightRaycastLength { get; init; } = 0.6f;
+    /// <summary>Launch speed of a slime shot out of the machine.</summary>
+    public required float EjectSpeed { get; init; }
+    /// <summary>Gravity of that flight, units per second squared.</summary>
+    public required float FlightGravity { get; init; }
+    /// <summary>Seconds the shot slime takes to grow to full size.</summary>
+    public required float TimeToScale { get; init; }
+    /// <summary>Length of the flight's ground ray.</summary>
+    public required float FlightRaycastLength { get; init; }
 
     /// <summary>Radius of the slime's body sphere: the out-of-area test and the flight's contact test.</summary>
-    public float BodyRadius { get; init; } = 0.4f;
+    public required float BodyRadius { get; init; }
 
-    /// <summary>How far a slime's food detector reaches for candy, and how often it looks.</summary>
-    public float FoodDetectionRadius { get; init; } = 2.5f;
-    public float FoodCheckPeriod { get; init; } = 0.5f;
+    /// <summary>How far a slime's food detector reaches for candy.</summary>
+    public required float FoodDetectionRadius { get; init; }
+    /// <summary>Seconds between the food detector's looks.</summary>
+    public required float FoodCheckPeriod { get; init; }
 
+    /// <summary>Layers the obstacle ray stops at.</summary>
     public required string[] ObstacleLayers { get; init; }
+    /// <summary>Layers that count as ground.</summary>
     public required string[] GroundLayers { get; init; }
+    /// <summary>Layers whose touch sends a hopping slime back (it left its area).</summary>
     public required string[] OutOfAreaLayers { get; init; }
+    /// <summary>Layers a flying slime lands on or bounces off.</summary>
     public required string[] FlightContactLayers { get; init; }
 
     public void Validate(ContentValidation check)
@@ -81,74 +112,5 @@ public sealed class SlimeBehaviourInfo : IAsset, IValidatedAsset
     {
         check.Require(times.Length > 0, field, "needs at least one time");
         foreach (var t in times) check.Require(t > 0, field, "every time must be above 0");
-    }
-
-    /// <summary>Puts these values on one slime's movement and states; layer names must exist in the world.</summary>
-    public void ApplyTo(SlimeController slime, LayerNames layers)
-    {
-        var obstacles = layers.GetMask(ObstacleLayers);
-        var ground = layers.GetMask(GroundLayers);
-        var area = layers.GetMask(OutOfAreaLayers);
-        var contact = layers.GetMask(FlightContactLayers);
-        var physics = new SlimePhysicsUtils
-        {
-            groundRaycastLength = GroundRaycastLength + GroundOffset,
-            groundLayerMask = ground,
-            sphereLayerMask = area,
-            groundOffset = GroundOffset,
-        };
-
-        if (slime.slimeMovement is { } m)
-        {
-            m.forwardSpeed = ForwardSpeed;
-            m.angularSpeed = AngularSpeed;
-            m.raycastLength = RaycastLength;
-            m.raycastLayerMask = obstacles;
-            m.groundRaycastLength = GroundRaycastLength + GroundOffset;
-            m.groundLayerMask = ground;
-            m.timeToCheckRaycast = TimeToCheckRaycast;
-            m.timeToCheckAngularSpeed = TimeToCheckAngularSpeed;
-            m.slimePhysicsUtils = physics;
-        }
-
-        slime.idleState.restTimes = RestTimes;
-        slime.idleInCageState.restTimes = CageRestTimes;
-
-        var j = slime.jumpState;
-        j.timersToCheckRest = HopTimes;
-        j.minTimeToStart = MinTimeToStart;
-        j.maxTimeToStart = MaxTimeToStart;
-        j.timeToCheckSphere = TimeToCheckSphere;
-        j.sphereLayerMask = area;
-
-        var c = slime.jumpInCageState;
-        c.timersToCheckRest = CageHopTimes;
-        c.minTimeToStart = MinTimeToStart;
-        c.maxTimeToStart = MaxTimeToStart;
-        c.forwardSpeed = CageForwardSpeed;
-        c.angularSpeed = CageAngularSpeed;
-        c.timeToCheckAngularSpeed = CageTimeToCheckAngularSpeed;
-        c.timeToCheckLimits = TimeToCheckLimits;
-
-        var f = slime.fallingDownState;
-        f.gravity = FallGravity;
-        f.groundRaycastLength = FloorOffset + 0.1f;
-        f.groundLayerMask = ground;
-        f.floorOffset = FloorOffset;
-
-        var a = slime.onAirState;
-        a.ejectSpeed = EjectSpeed;
-        a.gravity = FlightGravity;
-        a.timeToScale = TimeToScale;
-        a.raycastLength = FlightRaycastLength;
-        a.raycastLayerMask = ground;
-        a.sphereLayerMask = contact;
-    }
-
-    /// <summary>The hop caps on the scene's manager.</summary>
-    public void ApplyTo(SlimeManager manager)
-    {
-        manager.maxRunningSlimes = MaxRunningSlimes;
-        manager.maxJumpingSlimesInCage = MaxJumpingSlimesInCage;
     }
 }

@@ -6,6 +6,7 @@ using Slimestead.Game.AbductableElements;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Buildings.Cage;
 using Slimestead.Game.Candies;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes.States;
@@ -34,15 +35,6 @@ public class SlimeController : PooleableElement
 
     private static readonly Vector3 GO_SLIME_LOCAL_POSITION = new(0f, -0.074f, 0f);
 
-    [ThreadStatic] private static Action<SlimeVisual?>? s_onSlimeAbsorbed;
-
-    /// <summary>A sucked-up slime finished its absorption (the machine stores its kind).</summary>
-    public static event Action<SlimeVisual?>? OnSlimeAbsorbed
-    {
-        add { Action<SlimeVisual?>? seen, next; do { seen = s_onSlimeAbsorbed; next = seen + value; } while (Interlocked.CompareExchange(ref s_onSlimeAbsorbed, next, seen) != seen); }
-        remove { Action<SlimeVisual?>? seen, next; do { seen = s_onSlimeAbsorbed; next = seen - value; } while (Interlocked.CompareExchange(ref s_onSlimeAbsorbed, next, seen) != seen); }
-    }
-
     // Authored parts.
     public SlimeVisual? slimeVisual;
     public SceneObject? parent;
@@ -51,6 +43,10 @@ public class SlimeController : PooleableElement
     public AbductableElement? abductableElement;
     public FoodDetector? foodDetector;
     public SlimeAnimatorController? slimeAnimatorController;
+    /// <summary>The authored behaviour every slime shares (content/slimes_behaviour.json).</summary>
+    public SlimeBehaviourInfo info = null!;
+    /// <summary>Its layer names as this world's masks.</summary>
+    public SlimeLayerMasks layerMasks;
     public SlimeMovement? slimeMovement;
     public BlinkController? blinkController;
     public ParticleEmitter? psEatCandy;
@@ -134,7 +130,6 @@ public class SlimeController : PooleableElement
         {
             s.slimeController = this;
             s.slimeTransform = Owner;
-            s.slimePhysicsUtils ??= slimeMovement?.slimePhysicsUtils;
             s.fsm = fsm;
             s.Init(suction3000Controller);
         }
@@ -478,7 +473,7 @@ public class SlimeController : PooleableElement
     public virtual void AbsorptionAnimationFinished()
     {
         var kind = Kind;
-        s_onSlimeAbsorbed?.Invoke(slimeVisual);
+        World.Signals.RaiseOnSlimeAbsorbed(slimeVisual);
         // The plot is told first: the release forgets it, and a caged slime must leave its cage's count.
         NotifyThePlotController();
         _Release();

@@ -7,17 +7,21 @@ using Slimestead.Game.Core.AudioSetup;
 namespace Slimestead.Game.Slimes;
 
 /// <summary>Authored values shared by every slime's looks (content/slime_looks.json): blinking, sounds, silhouette, rainbow.</summary>
-public sealed class SlimeLooksInfo : IAsset, IValidatedAsset
+public sealed record SlimeLooksInfo : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "slime_looks.json";
 
     public string Id { get; init; } = "slimeLooks";
 
+    /// <summary>How slimes blink.</summary>
     public required SlimeBlinkInfo Blink { get; init; }
+    /// <summary>Which sounds slimes make.</summary>
     public required SlimeSoundsInfo Sounds { get; init; }
 
-    [JsonInclude] public Color silhouetteColor = new(0.1f, 0.09f, 0.14f);
-    [JsonInclude] public float rainbowSaturation = 0.5f;
+    /// <summary>Colour of the slimedex's silhouettes of kinds not yet caged.</summary>
+    public required Color silhouetteColor { get; init; }
+    /// <summary>How pastel the rainbow body is, 0 to 1.</summary>
+    public required float rainbowSaturation { get; init; }
 
     public void Validate(ContentValidation check)
     {
@@ -41,28 +45,48 @@ public sealed class SlimeLooksInfo : IAsset, IValidatedAsset
     }
 }
 
-/// <summary>How slimes blink; the names follow the blink controller's fields.</summary>
-public sealed class SlimeBlinkInfo
+/// <summary>How slimes blink.</summary>
+public sealed record SlimeBlinkInfo
 {
     /// <summary>Eye closure over one blink, as [time 0..1, closure 0..1] points joined by straight lines.</summary>
-    [JsonInclude] public Vector2[] curve = { new(0f, 0f), new(0.5f, 1f), new(1f, 0f) };
-    [JsonInclude] public float blinkDuration = 0.15f;
-    [JsonInclude] public float minBlinkPeriod = 2f, maxBlinkPeriod = 4f;
-    [JsonInclude] public float minTimeBtweenBlinks = 1f, maxTimeBtweenBlinks = 2f;
-    [JsonInclude] public int minNumBlinks = 1, maxNumBlinks = 4;
-    [JsonInclude] public float minScale = 0.1f, maxScale = 1f;
+    public required Vector2[] curve { get; init; }
+    /// <summary>Seconds one blink takes.</summary>
+    public required float blinkDuration { get; init; }
+    /// <summary>Shortest quiet spell between groups of blinks, seconds.</summary>
+    public required float minBlinkPeriod { get; init; }
+    /// <summary>Longest quiet spell between groups of blinks, seconds.</summary>
+    public required float maxBlinkPeriod { get; init; }
+    /// <summary>Shortest wait before each blink of a group, seconds.</summary>
+    public required float minTimeBtweenBlinks { get; init; }
+    /// <summary>Longest wait before each blink of a group, seconds.</summary>
+    public required float maxTimeBtweenBlinks { get; init; }
+    /// <summary>Fewest blinks in a group.</summary>
+    public required int minNumBlinks { get; init; }
+    /// <summary>Most blinks in a group, exclusive.</summary>
+    public required int maxNumBlinks { get; init; }
+    /// <summary>Eyes' height when shut, as a scale.</summary>
+    public required float minScale { get; init; }
+    /// <summary>Eyes' height when open, as a scale.</summary>
+    public required float maxScale { get; init; }
 }
 
 /// <summary>Which sounds a slime makes and how they vary.</summary>
-public sealed class SlimeSoundsInfo
+public sealed record SlimeSoundsInfo
 {
+    /// <summary>The hop.</summary>
     public required AssetRef<AudioFX> Jump { get; init; }
+    /// <summary>The poop coming out.</summary>
     public required AssetRef<AudioFX> EjectPoop { get; init; }
+    /// <summary>The cute squeaks, one picked each time.</summary>
     public required List<AssetRef<AudioFX>> Squeaks { get; init; }
 
     /// <summary>Played by the machine when a slime it pulls in pops into it.</summary>
     public required AssetRef<AudioFX> AbsorbPop { get; init; }
 
-    [JsonInclude] public float minPitch = 0.9f, maxPitch = 1.1f;
-    [JsonInclude] public float probabilityOfPlayCuteSound = 0.5f;
+    /// <summary>Lowest pitch of a hop.</summary>
+    public required float minPitch { get; init; }
+    /// <summary>Highest pitch of a hop.</summary>
+    public required float maxPitch { get; init; }
+    /// <summary>Chance, 0 to 1, that a slime squeaks when it could.</summary>
+    public required float probabilityOfPlayCuteSound { get; init; }
 }

@@ -8,8 +8,8 @@ namespace Slimestead.Game.Slimes;
 /// </summary>
 public sealed class SlimeManager : Singleton<SlimeManager>
 {
-    public int maxRunningSlimes = 20;
-    public int maxJumpingSlimesInCage = 20;
+    /// <summary>The authored caps (content/slimes_behaviour.json).</summary>
+    public SlimeBehaviourInfo info = null!;
     public int currentAmountRunningSlimes;
     public int jumpingSlimesInCage;
 
@@ -17,19 +17,19 @@ public sealed class SlimeManager : Singleton<SlimeManager>
 
     public void Init() => currentAmountRunningSlimes = 0;
 
-    public bool CanPassToRunningState() => currentAmountRunningSlimes < maxRunningSlimes;
+    public bool CanPassToRunningState() => currentAmountRunningSlimes < info.MaxRunningSlimes;
 
-    public bool CanPassToJumpingInCage() => jumpingSlimesInCage < maxJumpingSlimesInCage;
+    public bool CanPassToJumpingInCage() => jumpingSlimesInCage < info.MaxJumpingSlimesInCage;
 
     public void SlimeOnRunningState() => currentAmountRunningSlimes++;
 
     public void SlimeOutOfRunningState() =>
-        currentAmountRunningSlimes = Math.Clamp(currentAmountRunningSlimes - 1, 0, Math.Max(0, maxRunningSlimes));
+        currentAmountRunningSlimes = Math.Clamp(currentAmountRunningSlimes - 1, 0, Math.Max(0, info.MaxRunningSlimes));
 
     public void SlimeOnJumpInCage() => jumpingSlimesInCage++;
 
     public void SlimeOutOfJumpingInCage() =>
-        jumpingSlimesInCage = Math.Clamp(jumpingSlimesInCage - 1, 0, Math.Max(0, maxJumpingSlimesInCage));
+        jumpingSlimesInCage = Math.Clamp(jumpingSlimesInCage - 1, 0, Math.Max(0, info.MaxJumpingSlimesInCage));
 
     public void ResetJumpingSlimesInCage() => jumpingSlimesInCage = 0;
 }

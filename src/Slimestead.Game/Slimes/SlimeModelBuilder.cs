@@ -54,7 +54,7 @@ public static class SlimeModelBuilder
         visual.UseMaterials(materials);
 
         var blink = root.AddComponent<BlinkController>();
-        blink.Configure(looks.Blink);
+        blink.info = looks.Blink;
         blink.trEyes = eyesObj;
 
         var animator = root.AddComponent<SlimeAnimatorController>();
@@ -73,9 +73,7 @@ public static class SlimeModelBuilder
         var sounds = audioObj.AddComponent<SlimeAudioController>();
         sounds.audioSourceController = sourceController;
         var s = looks.Sounds;
-        sounds.minPitch = s.minPitch;
-        sounds.maxPitch = s.maxPitch;
-        sounds.probabilityOfPlayCuteSound = s.probabilityOfPlayCuteSound;
+        sounds.sounds = s;
         if (audio != null)
         {
             sounds.sfxJump = audio.GetEffect(s.Jump.Id);

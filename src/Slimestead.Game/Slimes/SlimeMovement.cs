@@ -12,17 +12,8 @@ public sealed class SlimeMovement : Component
 {
     public const float OBSTACLE_TURN_DEGREES = 45f;
 
-    public float forwardSpeed = 1f;
-    public float angularSpeed = 45f;
-    public float raycastLength = 1f;
-    public LayerMask raycastLayerMask = LayerMask.Nothing;
-    public float groundRaycastLength = 2f;
-    public LayerMask groundLayerMask = LayerMask.Everything;
-    public float timeToCheckRaycast = 0.2f;
-    public float timeToCheckAngularSpeed = 1f;
     public SlimeController? slimeController;
     public SceneObject? slimeTransform;
-    public SlimePhysicsUtils? slimePhysicsUtils;
 
     public float currentForwardSpeed;
     public float _angularSpeed;
@@ -34,6 +25,8 @@ public sealed class SlimeMovement : Component
     public float m_timerAngularSpeed;
     public Vector3 vecVelocity;
 
+    private SlimeBehaviourInfo Info => slimeController!.info;
+
     private SceneObject Slime => slimeTransform ?? Owner;
 
     public void Init()
@@ -43,17 +36,17 @@ public sealed class SlimeMovement : Component
 
     public void ResetInitialValues(bool allowRotation)
     {
-        currentForwardSpeed = forwardSpeed;
+        currentForwardSpeed = Info.ForwardSpeed;
         vecVelocity = Vector3.Zero;
         dirAvoidObstacle = World.Random.Range(0, 2) == 0 ? 1f : -1f;
         lastUpVector = Slime.Up;
-        slimePhysicsUtils?.CorrectFloorPosition(Slime);
+        SlimePhysicsUtils.CorrectFloorPosition(slimeController!);
         dirAngularSpeed = 1f;
         if (allowRotation)
         {
-            _angularSpeed = currentAngularSpeed = angularSpeed;
+            _angularSpeed = currentAngularSpeed = Info.AngularSpeed;
             // Full, so the first step draws a turn at once.
-            m_timerAngularSpeed = timeToCheckAngularSpeed;
+            m_timerAngularSpeed = Info.TimeToCheckAngularSpeed;
         }
         else
         {
@@ -73,7 +66,7 @@ public sealed class SlimeMovement : Component
         Turn(slime, dirAngularSpeed * currentAngularSpeed * deltaTime);
 
         raycastTimer += deltaTime;
-        if (raycastTimer >= timeToCheckRaycast)
+        if (raycastTimer >= Info.TimeToCheckRaycast)
         {
             ObstacleTest();
             GroundTest();
@@ -81,14 +74,14 @@ public sealed class SlimeMovement : Component
         }
 
         m_timerAngularSpeed += deltaTime;
-        if (m_timerAngularSpeed >= timeToCheckAngularSpeed)
+        if (m_timerAngularSpeed >= Info.TimeToCheckAngularSpeed)
         {
             RandomTurnChange();
             m_timerAngularSpeed = 0f;
         }
     }
 
-    public void StopResumeMovement(bool stop) => currentForwardSpeed = stop ? 0f : forwardSpeed;
+    public void StopResumeMovement(bool stop) => currentForwardSpeed = stop ? 0f : Info.ForwardSpeed;
 
     public void StopAngularVelocity()
     {
@@ -107,14 +100,14 @@ public sealed class SlimeMovement : Component
     {
         var slime = Slime;
         var forward = MathEx.SafeNormalize(slime.Forward);
-        if (World.Physics.Raycast(slime.LocalPosition, forward, raycastLength, raycastLayerMask, out _))
+        if (World.Physics.Raycast(slime.LocalPosition, forward, Info.RaycastLength, slimeController!.layerMasks.Obstacles, out _))
             Turn(slime, dirAvoidObstacle * OBSTACLE_TURN_DEGREES);
     }
 
     private void GroundTest()
     {
         var slime = Slime;
-        if (!World.Physics.Raycast(slime.LocalPosition, -Vector3.UnitY, groundRaycastLength, groundLayerMask, out var hit))
+        if (!World.Physics.Raycast(slime.LocalPosition, -Vector3.UnitY, Info.GroundRaycastLength + Info.GroundOffset, slimeController!.layerMasks.Ground, out var hit))
         {
             slimeController?.GoToFallingDownState(currentForwardSpeed);
             return;
@@ -125,7 +118,7 @@ public sealed class SlimeMovement : Component
         if (Vector3.DistanceSquared(up, lastUpVector) >= 1e-10f)
         {
             lastUpVector = up;
-            slimePhysicsUtils?.CorrectFloorPosition(slime);
+            SlimePhysicsUtils.CorrectFloorPosition(slimeController!);
         }
     }
 

@@ -4,22 +4,18 @@ using Slimestead.Engine.Physics;
 
 namespace Slimestead.Game.Slimes;
 
-/// <summary>Ground-snapping settings shared by every slime, and the two snapping operations.</summary>
-public sealed class SlimePhysicsUtils
+/// <summary>The two ground-snapping operations of a slime, by its authored ground ray and offset.</summary>
+public static class SlimePhysicsUtils
 {
-    public float groundRaycastLength = 2f;
-    public LayerMask groundLayerMask = LayerMask.Everything;
-    public LayerMask sphereLayerMask = LayerMask.Nothing;
-    /// <summary>Height of the slime's root above the ground point.</summary>
-    public float groundOffset = 0.5f;
-
     /// <summary>Puts the slime on the ground under its own feet; without ground it stays where it is.</summary>
-    public void CorrectFloorPosition(SceneObject slime)
+    public static void CorrectFloorPosition(SlimeController controller)
     {
+        var slime = controller.Owner;
         var up = slime.Up;
-        if (!slime.World.Physics.Raycast(slime.LocalPosition, -Vector3.Normalize(up), groundRaycastLength, groundLayerMask, out var hit))
+        var info = controller.info;
+        if (!slime.World.Physics.Raycast(slime.LocalPosition, -Vector3.Normalize(up), info.GroundRaycastLength + info.GroundOffset, controller.layerMasks.Ground, out var hit))
             return;
-        slime.Position = hit.Point + up * groundOffset;
+        slime.Position = hit.Point + up * info.GroundOffset;
     }
 
     /// <summary>Tilts the slime by the shortest rotation so that its up axis is the floor's normal.</summary>

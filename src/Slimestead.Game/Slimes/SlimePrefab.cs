@@ -73,7 +73,6 @@ public static class SlimePrefab
             slime.slimeVisual = root.AddComponent<SlimeVisual>();
             slime.slimeAnimatorController = root.AddComponent<SlimeAnimatorController>();
             slime.slimeAnimatorController.slimeController = slime;
-            slime.blinkController = root.AddComponent<BlinkController>();
         }
         slime.abductableElement = root.AddComponent<AbductableElement>();
         slime.slimeMovement = root.AddComponent<SlimeMovement>();
@@ -86,7 +85,8 @@ public static class SlimePrefab
         slime.onAirState.goShadowSlime = shadow;
         slime.jumpState.sphereCollider = body;
         slime.onAirState.sphereCollider = body;
-        info.ApplyTo(slime, world.Physics.Layers);
+        slime.info = info;
+        slime.layerMasks = SlimeLayerMasks.From(info, world.Physics.Layers);
         return slime;
     }
 

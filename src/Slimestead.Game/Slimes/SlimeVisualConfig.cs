@@ -4,6 +4,7 @@ using Slimestead.Engine;
 using Slimestead.Engine.Content;
 using Slimestead.Engine.Rendering;
 using Slimestead.Game.Content;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Poops;
 using Environment = Slimestead.Game.MapZones.Environment;
 
@@ -22,15 +23,6 @@ public sealed class SlimeVisualConfig : IAsset, IValidatedAsset, Slimestead.Game
     public enum PartKind { NONE, CAT_EARS, BUNNY_EARS, HORNS, ANTLERS, ANTENNAE, LEAF, LEAVES, FINS, CRYSTALS }
 
     public enum HatKind { NONE, TOP_HAT, CROWN, FLOWER, BEANIE, STRAW_HAT, ACORN_CAP, MUSHROOM_CAP }
-
-    [ThreadStatic] private static Action? s_onSlimeEjected;
-    [ThreadStatic] private static Action? s_onSlimeAbsorbed;
-
-    /// <summary>Raised when a slime of any kind is shot out of a slot.</summary>
-    public static event Action? OnSlimeEjected { add => s_onSlimeEjected += value; remove => s_onSlimeEjected -= value; }
-
-    /// <summary>Raised when a slime of any kind is stored in a slot.</summary>
-    public static event Action? OnSlimeAbsorbed { add => s_onSlimeAbsorbed += value; remove => s_onSlimeAbsorbed -= value; }
 
     [JsonInclude] public required string slimeID;
     [JsonInclude] public int slimedexNumber;
@@ -70,9 +62,9 @@ public sealed class SlimeVisualConfig : IAsset, IValidatedAsset, Slimestead.Game
 
     public string GetID() => slimeID;
 
-    public void Ejected() => s_onSlimeEjected?.Invoke();
+    public void Ejected(GameSignals signals) => signals.RaiseOnSlimeEjected();
 
-    public void Absorbed() => s_onSlimeAbsorbed?.Invoke();
+    public void Absorbed(GameSignals signals) => signals.RaiseOnSlimeKindAbsorbed();
 
     /// <summary>Builds the kind's meshes when they have not been made yet.</summary>
     public void EnsureMeshes()

@@ -44,7 +44,7 @@ public static class MachinePrefab
         // The abducter turns with the view; the model rides on it, so the nozzle points where the player aims.
         var abducterObj = world.CreateObject("Abducter", root);
         var abducter = abducterObj.AddComponent<AbducterController>();
-        controls.Apply(abducter);
+        abducter.controls = controls;
         abducter.layerMask = LayerMask.FromLayers(GameLayers.SLIME, GameLayers.FOOD, GameLayers.POOP);
         var model = world.CreateObject("Model", abducterObj);
         model.LocalPosition = new Vector3(0, -0.2f, 0);
@@ -52,16 +52,20 @@ public static class MachinePrefab
         var animator = model.AddComponent<Animator>();
         animator.Controller = MachineAnimations.Create();
         var muzzle = world.CreateObject("Muzzle", abducterObj);
-        muzzle.LocalPosition = new Vector3(0, -0.25f, 2.3f);
+        // Just past the nose and level with it: with the view turned down a muzzle further out would sit
+        // at the ground and shoot into the plots' curbs.
+        muzzle.LocalPosition = new Vector3(0, 0f, 1.5f);
         var dst = world.CreateObject("AbductionDst", abducterObj);
         dst.LocalPosition = new Vector3(0, -0.25f, 1.9f);
         abducter.abductionDst = dst;
+        // The sight's node fixes the aim; the abducter moves it onto the view's centre every frame and the
+        // sight is drawn on the screen (SightUI), so its renderer has no mesh: it only carries the colour.
         var sight = world.CreateObject("Sight", abducterObj);
         sight.LocalPosition = new Vector3(0, -0.25f, 9f);
-        var sightMat = new Material("sight", ShadingMode.Transparent) { Fogged = false };
-        abducter.sprSight = sight.AddComponent<MeshRenderer>().Set(new MeshBuilder().AddTorus(0.35f, 0.05f, 24, 6).ToMesh("sight"), sightMat);
+        abducter.sprSight = sight.AddComponent<MeshRenderer>();
+        abducter.sprSight.SharedMaterial = new Material("sight", ShadingMode.Transparent) { Fogged = false };
         abducter.sprSight.CastShadows = false;
-        sight.LocalRotation = MathEx.Euler(90, 0, 0);
+        abducter.worldLayerMask = LayerMask.FromLayers(GameLayers.GROUND, GameLayers.WALLS, GameLayers.PROPS, GameLayers.BUILDINGS);
         var cone = world.CreateObject("SuctionCone", abducterObj);
         cone.LocalPosition = new Vector3(0, -0.25f, 4.2f);
         cone.LocalRotation = MathEx.Euler(-90, 0, 0);
@@ -71,13 +75,13 @@ public static class MachinePrefab
         cone.AddComponent<SuctionConeEffect>().cone = abducter.mrAbudcter;
 
         var eject = muzzle.AddComponent<EjectPositionTrigger>();
-        controls.Apply(eject);
+        eject.controls = controls;
         eject.sharedInstances = shared;
 
         // The camera hangs on an arm that the view rotation turns, so it orbits behind the machine.
         var rigObj = world.CreateObject("CameraRig", root);
         var rig = rigObj.AddComponent<CameraController>();
-        controls.Apply(rig);
+        rig.controls = controls;
         var boom = world.CreateObject("Boom", rigObj);
         var camObj = world.CreateObject("Camera", boom);
         camObj.Tag = "MainCamera";
@@ -87,6 +91,7 @@ public static class MachinePrefab
         cam.FieldOfView = controls.Camera.FieldOfView;
         cam.FarClip = controls.Camera.FarClip;
         cam.ClearColor = new Color(0.62f, 0.80f, 0.96f);
+        abducter.viewCamera = cam;
         camObj.AddComponent<AudioListener>();
 
         var machine = new Suction3000Controller
@@ -101,10 +106,10 @@ public static class MachinePrefab
             characterController = body,
             sharedInstances = shared,
             animatorController = animator,
+            shots = controls.Shots,
+            candyFlight = controls.Ejectable,
         };
         machine.renderers.Add(modelRenderer);
-        // The sight belongs to the machine's look: hidden with it while the tutorial's look-alike flies.
-        machine.renderers.Add(abducter.sprSight);
         eject.suction3000Controller = machine;
         abducter.cameraController = rig;
 
@@ -114,6 +119,7 @@ public static class MachinePrefab
         sound.suction3000Controller = machine;
 
         var (desktop, vacuum, stick, drag, ui) = BuildControls(world, controls, shared);
+        BuildSight(world, machine);
         machine.vacuumSwitch = vacuum;
         machine.joystickMovement = stick;
         rig.abducterController = abducter;
@@ -160,6 +166,38 @@ public static class MachinePrefab
         return sound;
     }
 
+    /// <summary>Sort order of the sight's canvas: over the world, under every panel of the play screen.</summary>
+    public const int SIGHT_SORT_ORDER = 1;
+
+    // The sight on the screen, its highlight ring and the dots of a shot's arc; none of them catches the pointer.
+    private static SightUI BuildSight(World world, Suction3000Controller machine)
+    {
+        var canvasObj = world.CreateObject("SightCanvas");
+        var canvas = canvasObj.AddComponent<Canvas>();
+        canvas.SortOrder = SIGHT_SORT_ORDER;
+        var sight = canvasObj.AddComponent<SightUI>();
+        sight.suction3000Controller = machine;
+        sight.canvas = canvas;
+        UiImage Image(string name, UiShape shape, float thickness)
+        {
+            var o = world.CreateObject(name, canvasObj);
+            var image = o.AddComponent<UiImage>();
+            image.Shape = shape;
+            image.Thickness = thickness;
+            image.RaycastTarget = false;
+            image.Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(30, 30));
+            image.Enabled = false;
+            return image;
+        }
+        sight.arcDots = new UiImage[SightUI.ARC_DOTS];
+        for (var i = 0; i < sight.arcDots.Length; i++) sight.arcDots[i] = Image($"ArcDot {i}", UiShape.Ellipse, 0f);
+        sight.imgHighlight = Image("Highlight", UiShape.Ring, 4f);
+        sight.imgSightEdge = Image("SightEdge", UiShape.Ring, 8f);
+        sight.imgSight = Image("Sight", UiShape.Ring, 4f);
+        sight.imgDot = Image("SightDot", UiShape.Ellipse, 0f);
+        return sight;
+    }
+
     private static (DesktopControls, VacuumSwitch, NoGyroMovementJoystick, CameraTouchController, NoGyroUI) BuildControls(
         World world, ControlsSettings controls, SharedInstances shared)
     {
@@ -168,7 +206,7 @@ public static class MachinePrefab
         canvas.SortOrder = 5;
         // The keyboard and gamepad come first, so their input reaches the rig in the same frame.
         var desktop = canvasObj.AddComponent<DesktopControls>();
-        controls.Apply(desktop);
+        desktop.controls = controls;
 
         var dragArea = world.CreateObject("DragArea", canvasObj);
         var dragImage = dragArea.AddComponent<UiImage>();
@@ -177,7 +215,7 @@ public static class MachinePrefab
         dragImage.Rect.AnchorMax = Vector2.One;
         dragImage.Rect.SizeDelta = Vector2.Zero;
         var drag = dragArea.AddComponent<CameraTouchController>();
-        controls.Apply(drag);
+        drag.controls = controls;
 
         var stickArea = world.CreateObject("StickArea", canvasObj);
         var stickImage = stickArea.AddComponent<UiImage>();
@@ -186,7 +224,7 @@ public static class MachinePrefab
         stickImage.Rect.AnchorMax = new Vector2(0.5f, 1f);
         stickImage.Rect.SizeDelta = Vector2.Zero;
         var stick = stickArea.AddComponent<NoGyroMovementJoystick>();
-        controls.Apply(stick);
+        stick.controls = controls;
         drag.movementJoystick = stick;
 
         var ui = canvasObj.AddComponent<NoGyroUI>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Game.Content;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.RestZone;
 using Slimestead.Game.Suction3000;
@@ -22,10 +23,10 @@ public sealed class StartOnFarmYard : Component
     protected override void OnEnable()
     {
         _onStartPlaced ??= OnStartPlaced;
-        RestAreaController.OnCurrentRestAreaInitialized += _onStartPlaced;
+        World.Signals.OnCurrentRestAreaInitialized += _onStartPlaced;
     }
 
-    protected override void OnDisable() => RestAreaController.OnCurrentRestAreaInitialized -= _onStartPlaced;
+    protected override void OnDisable() => World.Signals.OnCurrentRestAreaInitialized -= _onStartPlaced;
 
     /// <summary>Where the machine starts: above the start zone's yard, on the side towards the map's middle.</summary>
     public static Vector3 StartPosition(Map map, MapLayout layout, RestZonesModule? restZones, float hoverHeight, out MapZone? zone)

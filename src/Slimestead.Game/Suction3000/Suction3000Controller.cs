@@ -34,15 +34,6 @@ public class Suction3000Controller : Component
     public const string WALKING_BOOL = "WALKING";
     private const float CHECK_FULL_TIME = 0.5f;
 
-    // "Static" per thread: each world steps on its own thread, so listeners never leak between worlds.
-    [ThreadStatic] private static Action<SlimeController>? s_onEjectSlime;
-    [ThreadStatic] private static Action<CandyController>? s_onEjectCandy;
-    [ThreadStatic] private static Action<bool>? s_onEjectSlimeLocked;
-
-    public static event Action<SlimeController>? OnEjectSlime { add => s_onEjectSlime += value; remove => s_onEjectSlime -= value; }
-    public static event Action<CandyController>? OnEjectCandy { add => s_onEjectCandy += value; remove => s_onEjectCandy -= value; }
-    public static event Action<bool>? OnEjectSlimeLocked { add => s_onEjectSlimeLocked += value; remove => s_onEjectSlimeLocked -= value; }
-
     public event Action? OnApprochingCageFinished;
     public event Action? OnBackTeleporterFinished;
 
@@ -62,10 +53,10 @@ public class Suction3000Controller : Component
     public Suction3000AudioController? suction3000AudioController;
     public SharedInstances? sharedInstances;
     public List<Renderer> renderers = new();
-    public float minEjectSpeed = 6f;
-    public float maxEjectSpeed = 9f;
-    public float dispersionAngle = 20f;
-    public float dispersionAngleSlime = 10f;
+    /// <summary>Launch speeds and spread of shots (content/controls.json, shots).</summary>
+    public ControlsSettings.ShotSettings shots = null!;
+    /// <summary>The fall of a shot candy, to aim its arc (the candies' own flight, content/controls.json, ejectable).</summary>
+    public ControlsSettings.EjectableSettings candyFlight = null!;
 
     /// <summary>Per-layer cull distances of the selected performance tier: (layer, distance) pairs.</summary>
     public (int layerIndex, float value)[] cullLayerConfigs = Array.Empty<(int, float)>();
@@ -120,10 +111,10 @@ public class Suction3000Controller : Component
     protected override void OnEnable()
     {
         _onSlimeAbsorbed ??= OnSlimeAbsorbed;
-        SlimeController.OnSlimeAbsorbed += _onSlimeAbsorbed;
+        World.Signals.OnSlimeAbsorbed += _onSlimeAbsorbed;
     }
 
-    protected override void OnDisable() => SlimeController.OnSlimeAbsorbed -= _onSlimeAbsorbed;
+    protected override void OnDisable() => World.Signals.OnSlimeAbsorbed -= _onSlimeAbsorbed;
 
     protected override void Update()
     {
@@ -194,13 +185,14 @@ public class Suction3000Controller : Component
         SwitchOFF();
         candy.Init(candyInfo, currentMapZone, null);
         var r = World.Random;
-        var speed = r.Range(minEjectSpeed, maxEjectSpeed);
-        var dir = MathUtils.GetRandomDirInsideCone(trEjectDir, dispersionAngle);
+        AimMuzzle(CandyAimSpeed, candyFlight.Gravity);
+        var speed = r.Range(shots.MinEjectSpeed, shots.MaxEjectSpeed);
+        var dir = MathUtils.GetRandomDirInsideCone(trEjectDir, shots.DispersionAngle);
         var facing = Vector3.Transform(trEjectDir.Right, Quaternion.CreateFromAxisAngle(Vector3.UnitY, r.Range(-45f, 45f) * MathEx.Deg2Rad));
         candy.Owner.Rotation = MathEx.LookRotation(facing, Vector3.UnitY);
         candy.Eject(trEjectDir.Position, speed, dir);
         AbsorptionCompletedAnim();
-        s_onEjectCandy?.Invoke(candy);
+        World.Signals.RaiseOnEjectCandy(candy);
     }
 
     public void EjectSlime(SlimeVisualConfig slimeVisualConfig)
@@ -211,14 +203,42 @@ public class Suction3000Controller : Component
         var zoneController = GeneralGameController.GetInstance(World)?.GetMapZoneControllerByMapZone(currentMapZone);
         slime.Spawn(slimeVisualConfig, zoneController, true, null, isInsideVideozone, true);
         slime.SetWorldPosition(trEjectDir.Position);
-        var dir = MathUtils.GetRandomDirInsideCone(trEjectDir, dispersionAngleSlime);
+        AimMuzzle(slime.info.EjectSpeed, slime.info.FlightGravity);
+        var dir = MathUtils.GetRandomDirInsideCone(trEjectDir, shots.DispersionAngleSlime);
         // Face back towards the machine, upright.
         var back = -trEjectDir.Forward;
         back.Y = 0f;
         slime.Owner.Rotation = back.LengthSquared() > 1e-6f ? MathEx.LookRotation(back, Vector3.UnitY) : Quaternion.Identity;
         slime.Ejected(dir);
         AbsorptionCompletedAnim();
-        s_onEjectSlime?.Invoke(slime);
+        World.Signals.RaiseOnEjectSlime(slime);
+    }
+
+    /// <summary>The speed a candy's arc is aimed for: the middle of the launch range.</summary>
+    public float CandyAimSpeed => (shots.MinEjectSpeed + shots.MaxEjectSpeed) * 0.5f;
+
+    /// <summary>
+    /// Turns the muzzle onto the arc that lands a shot of <paramref name="speed"/> on the point the sight
+    /// shows (the flatter arc; beyond reach, the longest throw towards it). With the view on nothing (the
+    /// sky) the muzzle looks along the view. The random cone of the shot is drawn round this direction.
+    /// </summary>
+    public Vector3 AimMuzzle(float speed, float gravity)
+    {
+        var muzzle = trEjectDir!;
+        var abducter = abducterController;
+        var forward = abducter != null ? abducter.Owner.Forward : Owner.Forward;
+        var dir = forward;
+        if (abducter is { viewOnWorld: true } && MathUtils.TryLaunchDirection(muzzle.Position, abducter.viewPoint, speed, gravity, out var arc)) dir = arc;
+        muzzle.Rotation = MathEx.LookRotation(dir, MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
+        return dir;
+    }
+
+    /// <summary>Where a candy shot now would be <paramref name="t"/> seconds into its flight, with no spread and before any bounce.</summary>
+    public Vector3 CandyArcPoint(Vector3 launch, float t)
+    {
+        var speed = CandyAimSpeed;
+        var start = trEjectDir?.Position ?? Owner.Position;
+        return start + launch * (speed * t) + new Vector3(0f, -0.5f * candyFlight.Gravity * t * t, 0f);
     }
 
     /// <summary>Marks both an arrival and an ejection: restart the animation if it is playing, else trigger it.</summary>
@@ -244,7 +264,7 @@ public class Suction3000Controller : Component
     {
         var kind = slimeVisual?.GetVisualConfig();
         if (kind == null) return;
-        kind.Absorbed();
+        kind.Absorbed(World.Signals);
         slimeSlotsModule?.SlotableElementAbsorbed(kind);
     }
 
@@ -252,7 +272,7 @@ public class Suction3000Controller : Component
     {
         if (this.isLocked == isLocked) return;
         this.isLocked = isLocked;
-        s_onEjectSlimeLocked?.Invoke(isLocked);
+        World.Signals.RaiseOnEjectSlimeLocked(isLocked);
     }
 
     public bool IsEjectSlimeLocked() => isLocked;
@@ -293,6 +313,8 @@ public class Suction3000Controller : Component
     public void ShowRenderers(bool value)
     {
         foreach (var r in renderers) r.Enabled = value;
+        // The sight on the screen belongs to the machine's look: hidden with it while the tutorial's look-alike flies.
+        if (abducterController != null) abducterController.sightVisible = value;
     }
 
     public void SetLogicEnabled(bool value) => logicEnabled = value;

@@ -1,6 +1,7 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Animation;
 using Slimestead.Engine.Rendering;
+using Slimestead.Game.Controls;
 using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Tutorial;
@@ -16,8 +17,8 @@ public class FakeSuction3000 : Component
     public Renderer[] renderers = Array.Empty<Renderer>();
     public ParticleEmitter? psSuction;
     public Renderer? sprSight;
-    public Color colorSightON = new(0.36f, 1f, 0.48f, 0.8f);
-    public Color colorSightOFF = new(1f, 1f, 1f, 0.5f);
+    /// <summary>The authored controls: the look-alike's sight takes the real abducter's colours.</summary>
+    public ControlsSettings controls = null!;
 
     /// <summary>The real machine's camera, whose sky colour this camera copies.</summary>
     public Camera? gameplayCam;
@@ -50,9 +51,9 @@ public class FakeSuction3000 : Component
 
     public void StopSuctionParticles() => psSuction?.Stop();
 
-    public void SwitchOnSight() => SetSightColor(colorSightON);
+    public void SwitchOnSight() => SetSightColor(controls.Abducter.ColorSightOn);
 
-    public void SwitchOffSight() => SetSightColor(colorSightOFF);
+    public void SwitchOffSight() => SetSightColor(controls.Abducter.ColorSightOff);
 
     private void SetSightColor(Color color)
     {

@@ -1,4 +1,5 @@
 using Slimestead.Engine;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Slimes;
 
 namespace Slimestead.Game.Tutorial;
@@ -6,15 +7,8 @@ namespace Slimestead.Game.Tutorial;
 /// <summary>Marks the slime look the timelines animate; announces itself when created.</summary>
 public class SlimeVisualTutorial : Component
 {
-    [ThreadStatic] private static Action<SlimeVisualTutorial>? s_onSlimeVisualTutorialActive;
-
-    public static event Action<SlimeVisualTutorial>? OnSlimeVisualTutorialActive
-    {
-        add => s_onSlimeVisualTutorialActive += value;
-        remove => s_onSlimeVisualTutorialActive -= value;
-    }
 
     public SlimeVisual? slimeVisual;
 
-    protected override void Awake() => s_onSlimeVisualTutorialActive?.Invoke(this);
+    protected override void Awake() => World.Signals.RaiseOnSlimeVisualTutorialActive(this);
 }

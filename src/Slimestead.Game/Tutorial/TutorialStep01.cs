@@ -2,6 +2,7 @@ using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Game.AbductableElements;
 using Slimestead.Game.Gameplay;
+using Slimestead.Game.Pooling;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Suction3000.SlimeSlots;
@@ -54,14 +55,19 @@ public class TutorialStep01
     private float _stalled;
     private int _helps;
 
+    // The world's signals the step listens on, from Init.
+    private GameSignals? _signals;
+
     public State GetState() => state;
 
-    public void Init()
+    /// <summary>Sets the step up; it listens on the tutorial's world's <paramref name="signals"/> until its listeners are removed.</summary>
+    public void Init(GameSignals signals)
     {
         _onUnlock ??= OnFirstSlotUnlocked;
         _onAbductionCompleted ??= OnAbductionAnimationCompleted;
         RemoveListeners();
-        SB_AbductionCompleted.OnAbductionAnimationCompleted += _onAbductionCompleted;
+        _signals = signals;
+        _signals.OnAbductionAnimationCompleted += _onAbductionCompleted;
         if (firstSlotInfo != null) firstSlotInfo.OnUnlock += _onUnlock;
         _listening = true;
         timer = 0f;
@@ -86,13 +92,13 @@ public class TutorialStep01
         }
 
         sharedInstances?.vacuumSwitch?.Show(false);
-        (sharedInstances?.menuButtonsUI as MenuButtonsUI)?.Show(false);
+        sharedInstances?.menuButtonsUI?.Show(false);
         ShowPoopsDisplay(false);
         var joysticks = sharedInstances?.joysticksController;
         joysticks?.LockMovementJoystick();
         joysticks?.LockCameraJoystick();
 
-        var slots = sharedInstances?.slotsUI as SlotsUI;
+        var slots = sharedInstances?.slotsUI;
         slots?.SetEnableClicks(true);
         slots?.ShowOnlyOneButton(0);
         slots?.ShowTutorialHand(0, true);
@@ -109,16 +115,16 @@ public class TutorialStep01
 
     public void RemoveListeners()
     {
-        if (!_listening) return;
+        if (!_listening || _signals == null) return;
         _listening = false;
-        SB_AbductionCompleted.OnAbductionAnimationCompleted -= _onAbductionCompleted;
+        _signals.OnAbductionAnimationCompleted -= _onAbductionCompleted;
         if (firstSlotInfo != null) firstSlotInfo.OnUnlock -= _onUnlock;
     }
 
     public void OnFirstSlotUnlocked()
     {
         if (state != State.WAITING_FOR_UNLOCK_FIRST_SLOT) return;
-        (sharedInstances?.slotsUI as SlotsUI)?.SetEnableClicks(false);
+        sharedInstances?.slotsUI?.SetEnableClicks(false);
         uiTutorialController?.ShowHideTutorialAim(true);
         var joysticks = sharedInstances?.joysticksController;
         joysticks?.LockMovementJoystick();
@@ -129,7 +135,7 @@ public class TutorialStep01
     public void OnAbductionAnimationCompleted()
     {
         if (state != State.WAITING_FOR_ABDUCT_FIRST_SLIME) return;
-        (sharedInstances?.slotsUI as SlotsUI)?.SetEnableClicks(false);
+        sharedInstances?.slotsUI?.SetEnableClicks(false);
         // Switches the suction off.
         sharedInstances?.vacuumSwitch?.Click();
         EnterState(State.EXTRA_TIME_BEFORE_FINISH);
@@ -207,7 +213,7 @@ public class TutorialStep01
 
     private void HelpUnlockFirstSlot()
     {
-        var slots = sharedInstances?.slotsUI as SlotsUI;
+        var slots = sharedInstances?.slotsUI;
         slots?.Show(true);
         slots?.SetEnableClicks(true);
         slots?.ShowOnlyOneButton(0);
@@ -260,6 +266,9 @@ public class TutorialStep01
         var to = target - from;
         if (to.LengthSquared() < 1e-8f) return aim;
         var wanted = Vector3.Normalize(to);
+        // The aiming ray follows the view's centre: put the centre on the slime.
+        if (abducter?.viewCamera != null && machine.cameraController != null)
+            return machine.cameraController.ViewDirectionToCentre(target) * aim.Length();
         // The ray's own tilt in the abducter's frame, undone so the ray (not the view) meets the slime.
         if (abducter?.sprSight != null)
         {
@@ -275,7 +284,7 @@ public class TutorialStep01
     // Every wallet panel: each registers itself as the shared poop display, so that one is only the last.
     private void ShowPoopsDisplay(bool show)
     {
-        if (sharedInstances?.restZoneUI is RestZone.RestZoneUI ui && ui.playerPoopsUI.Length > 0) ui.ShowOrHidePlayerPoopsUI(show);
-        else (sharedInstances?.playerPoopsUI as Poops.PlayerPoopsUI)?.Show(show);
+        if (sharedInstances?.restZoneUI is { } ui && ui.playerPoopsUI.Length > 0) ui.ShowOrHidePlayerPoopsUI(show);
+        else sharedInstances?.playerPoopsUI?.Show(show);
     }
 }

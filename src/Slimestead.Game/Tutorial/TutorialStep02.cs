@@ -84,17 +84,22 @@ public class TutorialStep02
     private Action<TimelinePlayer>? _tl1, _tl2, _tl3, _tl4, _tl5, _tl6, _tl7;
     private Action? _afterTimeline02, _afterTimeline04, _afterTimeline07;
 
+    // The world's signals the step listens on, from Init.
+    private GameSignals? _signals;
+
     public State GetState() => state;
     public SlimeController? GetEjectedSlime() => ejectedSlime;
 
     private Suction3000Controller? Machine => sharedInstances?.suction3000Controller;
-    private SlotsUI? Slots => sharedInstances?.slotsUI as SlotsUI;
+    private SlotsUI? Slots => sharedInstances?.slotsUI;
     private VacuumSwitch? Vacuum => sharedInstances?.vacuumSwitch;
 
-    public void Init()
+    /// <summary>Sets the step up; it listens on the tutorial's world's <paramref name="signals"/> until its listeners are removed.</summary>
+    public void Init(GameSignals signals)
     {
         CreateDelegates();
         RemoveListeners();
+        _signals = signals;
         timer = 0f;
         ejectedSlime = null;
 
@@ -105,21 +110,21 @@ public class TutorialStep02
         fakeSuction3000?.ShowRenderers(true);
         fakeSuction3000?.ShowCam(true);
 
-        SlimeVisualConfig.OnSlimeEjected += _onSlimeEjected;
+        _signals.OnSlimeEjected += _onSlimeEjected;
         Stopped(tlTutorial01, _tl1, true); Stopped(tlTutorial02, _tl2, true); Stopped(tlTutorial03, _tl3, true);
         Stopped(tlTutorial04, _tl4, true); Stopped(tlTutorial05, _tl5, true); Stopped(tlTutorial06, _tl6, true);
         Stopped(tlTutorial07, _tl7, true);
-        CandyInfo.OnCandyEjected += _onCandyEjected;
-        Suction3000Controller.OnEjectCandy += _onEjectCandy;
-        Suction3000Controller.OnEjectSlime += _onEjectSlime;
+        _signals.OnCandyEjected += _onCandyEjected;
+        _signals.OnEjectCandy += _onEjectCandy;
+        _signals.OnEjectSlime += _onEjectSlime;
         _listeningEjectSlime = _listeningEjectCandy = true;
-        SB_AbductionCompleted.OnAbductionAnimationCompleted += _onAbductionCompleted;
+        _signals.OnAbductionAnimationCompleted += _onAbductionCompleted;
         _listening = true;
 
         ShowPoopsDisplay(false);
         Vacuum?.SetAlpha(0f);
         Vacuum?.SetClickable(false);
-        (sharedInstances?.menuButtonsUI as MenuButtonsUI)?.Show(false);
+        sharedInstances?.menuButtonsUI?.Show(false);
         Slots?.Show(false);
 
         tlTutorial01?.Play();
@@ -158,17 +163,17 @@ public class TutorialStep02
 
     public void RemoveListeners()
     {
-        if (!_listening) return;
+        if (!_listening || _signals == null) return;
         _listening = false;
-        SlimeVisualConfig.OnSlimeEjected -= _onSlimeEjected;
+        _signals.OnSlimeEjected -= _onSlimeEjected;
         Stopped(tlTutorial01, _tl1, false); Stopped(tlTutorial02, _tl2, false); Stopped(tlTutorial03, _tl3, false);
         Stopped(tlTutorial04, _tl4, false); Stopped(tlTutorial05, _tl5, false); Stopped(tlTutorial06, _tl6, false);
         Stopped(tlTutorial07, _tl7, false);
-        CandyInfo.OnCandyEjected -= _onCandyEjected;
-        if (_listeningEjectCandy) Suction3000Controller.OnEjectCandy -= _onEjectCandy;
-        if (_listeningEjectSlime) Suction3000Controller.OnEjectSlime -= _onEjectSlime;
+        _signals.OnCandyEjected -= _onCandyEjected;
+        if (_listeningEjectCandy) _signals.OnEjectCandy -= _onEjectCandy;
+        if (_listeningEjectSlime) _signals.OnEjectSlime -= _onEjectSlime;
         _listeningEjectSlime = _listeningEjectCandy = false;
-        SB_AbductionCompleted.OnAbductionAnimationCompleted -= _onAbductionCompleted;
+        _signals.OnAbductionAnimationCompleted -= _onAbductionCompleted;
         if (GE_OnPurchaseElement != null && _onPurchase != null) GE_OnPurchaseElement.UnregisterListener(_onPurchase);
     }
 
@@ -264,13 +269,11 @@ public class TutorialStep02
     {
         var machine = Machine;
         if (machine?.cameraController == null || machine.abducterController == null || tutorialPoopController == null) return;
-        var to = tutorialPoopController.Owner.Position - machine.abducterController.Owner.Position;
-        if (to.LengthSquared() < 1e-6f) return;
-        machine.cameraController.AimTo(Vector3.Normalize(to));
-        machine.cameraController.UpdateMobile();
+        // The aiming ray follows the view's centre, so the centre goes onto the poop.
+        machine.cameraController.AimCameraAt(tutorialPoopController.Owner.Position);
     }
 
-    private void StartProgressBar() => (sharedInstances?.openMenuProgressUI as OpenMenuProgressUI)?.Show(_progressBarFinished!);
+    private void StartProgressBar() => sharedInstances?.openMenuProgressUI?.Show(_progressBarFinished!);
 
     public void ProgressBarFinished()
     {
@@ -282,9 +285,9 @@ public class TutorialStep02
             case State.APPROACHING_TO_SECOND_PLOT: plot = secondPlotInfo; next = State.BUYING_FIRST_CANDYTRON; break;
             default: return;
         }
-        (sharedInstances?.openMenuProgressUI as OpenMenuProgressUI)?.Hide();
+        sharedInstances?.openMenuProgressUI?.Hide();
         var plotConfig = restZonesModule?.GetRestZoneConfigByRestZoneInfo(firstRestZoneInfo)?.GetPlotConfigByPlotInfo(plot);
-        var menu = sharedInstances?.buildUIController as BuildUIController;
+        var menu = sharedInstances?.buildUIController;
         // The state before the change tells the menu which button to offer.
         if (plotConfig != null) menu?.OnBuildingMenuOpenedFromTutorial(plotConfig, state);
         state = next;
@@ -292,7 +295,7 @@ public class TutorialStep02
 
     public void OnPurchaseElement(PurchasableElement elementPurchased)
     {
-        var restArea = sharedInstances?.lastRestAreaController as RestAreaController;
+        var restArea = sharedInstances?.lastRestAreaController;
         switch (state)
         {
             case State.BUYING_FIRST_CAGE:
@@ -314,7 +317,7 @@ public class TutorialStep02
         ejectedSlime = slime;
         if (!_listeningEjectSlime) return;
         _listeningEjectSlime = false;
-        Suction3000Controller.OnEjectSlime -= _onEjectSlime;
+        _signals?.OnEjectSlime -= _onEjectSlime;
     }
 
     /// <summary>Whatever the state: the slime is out, so the step waits for it to land.</summary>
@@ -331,7 +334,7 @@ public class TutorialStep02
         if (_listeningEjectCandy)
         {
             _listeningEjectCandy = false;
-            Suction3000Controller.OnEjectCandy -= _onEjectCandy;
+            _signals?.OnEjectCandy -= _onEjectCandy;
         }
         candy.ReleaseInmediate();
     }
@@ -416,7 +419,7 @@ public class TutorialStep02
                 vacuum?.SetClickable(true);
                 vacuum?.SetAlpha(1f);
                 vacuum?.Show(true);
-                (sharedInstances?.menuButtonsUI as MenuButtonsUI)?.Show(true);
+                sharedInstances?.menuButtonsUI?.Show(true);
                 if (machine?.characterController != null)
                 {
                     machine.characterController.EnableOverlapRecovery = true;
@@ -480,7 +483,7 @@ public class TutorialStep02
     // Every wallet panel: each registers itself as the shared poop display, so that one is only the last.
     private void ShowPoopsDisplay(bool show)
     {
-        if (sharedInstances?.restZoneUI is RestZone.RestZoneUI ui && ui.playerPoopsUI.Length > 0) ui.ShowOrHidePlayerPoopsUI(show);
-        else (sharedInstances?.playerPoopsUI as PlayerPoopsUI)?.Show(show);
+        if (sharedInstances?.restZoneUI is { } ui && ui.playerPoopsUI.Length > 0) ui.ShowOrHidePlayerPoopsUI(show);
+        else sharedInstances?.playerPoopsUI?.Show(show);
     }
 }

@@ -37,7 +37,7 @@ public class UITutorialSlotHint : Component
 
     private SceneObject? FindHand()
     {
-        if (sharedInstances?.slotsUI is not SlotsUI slots) return null;
+        if (sharedInstances?.slotsUI is not { } slots) return null;
         if (buttonIndex < 0 || buttonIndex >= slots.slotButtons.Count) return null;
         return slots.slotButtons[buttonIndex].slotTutorialHandController?.Owner;
     }

@@ -1,7 +1,7 @@
 using Slimestead.Engine;
 using Slimestead.Engine.UI;
-using Slimestead.Game.Gameplay;
 using Slimestead.Game.Core.Localization;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.MapZones;
 
 namespace Slimestead.Game.UI;

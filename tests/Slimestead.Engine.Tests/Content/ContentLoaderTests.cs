@@ -60,7 +60,7 @@ public class ContentLoaderTests : IDisposable
           new[] { "content/kinds.json at $.slimes[0].poop ('pinky')", "no PoopKind has the id 'green'" } },
         // a missing required value
         { """{ "poops": [ { "id": "pink" } ], "slimes": [ { "id": "pinky" } ] }""",
-          new[] { "content/kinds.json at $.slimes[0]", "missing required value", "poop" } },
+          new[] { "content/kinds.json at $.slimes[0]", "('pinky')", "missing required value", "poop" } },
         // a misspelt name is not silently ignored
         { """{ "poops": [ { "id": "pink", "colour": "#FFFFFF" } ] }""", new[] { "$.poops[0]", "unknown value 'colour'" } },
         // the same id twice

@@ -2,6 +2,7 @@ using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.Rendering;
 using Slimestead.Game.AbductableElements;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Tests.Controls;
 using Slimestead.Game.UI.Widgets;
@@ -13,34 +14,26 @@ public class AbducterTests
     [Fact]
     public void Suction_on_twice_raises_each_event_once_and_drives_the_cone_and_collider()
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         var collider = r.Abducter.Owner.AddComponent<Slimestead.Engine.Physics.SphereCollider>();
         collider.IsTrigger = true;
         r.Abducter.abductionCollider = collider;
         int started = 0, stopped = 0;
         Action onStart = () => started++, onStop = () => stopped++;
-        AbducterController.OnAbductionStarted += onStart;
-        AbducterController.OnAbductionStopped += onStop;
-        try
-        {
-            var velocity = ShaderProperty.ToId(AbducterController.PROPERTY_NAME_TEXTURE_VELOCITY);
-            r.Abducter.StopAbduction(); // already off: nothing
-            Assert.Equal(0, stopped);
-            r.Abducter.StartAbducting();
-            r.Abducter.StartAbducting();
-            Assert.Equal(1, started);
-            Assert.Equal(new Vector4(0, -2.5f, 0, 0), r.ConeMaterial.GetVector(velocity));
-            r.Abducter.StopAbduction();
-            r.Abducter.StopAbduction();
-            Assert.Equal(1, stopped);
-            Assert.False(collider.Enabled);
-            Assert.Equal(Vector4.Zero, r.ConeMaterial.GetVector(velocity));
-        }
-        finally
-        {
-            AbducterController.OnAbductionStarted -= onStart;
-            AbducterController.OnAbductionStopped -= onStop;
-        }
+        r.World.Signals.OnAbductionStarted += onStart;
+        r.World.Signals.OnAbductionStopped += onStop;
+        var velocity = ShaderProperty.ToId(AbducterController.PROPERTY_NAME_TEXTURE_VELOCITY);
+        r.Abducter.StopAbduction(); // already off: nothing
+        Assert.Equal(0, stopped);
+        r.Abducter.StartAbducting();
+        r.Abducter.StartAbducting();
+        Assert.Equal(1, started);
+        Assert.Equal(new Vector4(0, -2.5f, 0, 0), r.ConeMaterial.GetVector(velocity));
+        r.Abducter.StopAbduction();
+        r.Abducter.StopAbduction();
+        Assert.Equal(1, stopped);
+        Assert.False(collider.Enabled);
+        Assert.Equal(Vector4.Zero, r.ConeMaterial.GetVector(velocity));
     }
 
     [Theory]
@@ -51,12 +44,12 @@ public class AbducterTests
     public void The_ray_colours_the_sight_and_starts_only_enabled_elements_while_sucking(
         bool suction, bool enabled, bool sightOn, bool aiming, bool absorbing)
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         var target = r.Target();
         target.Enabled = enabled;
         if (suction) r.Abducter.StartAbducting();
         r.Frame();
-        Assert.Equal(sightOn ? r.Abducter.colorSightOn : r.Abducter.colorSightOff, r.SightMaterial.BaseColor);
+        Assert.Equal(sightOn ? r.Abducter.controls.Abducter.ColorSightOn : r.Abducter.controls.Abducter.ColorSightOff, r.SightMaterial.BaseColor);
         Assert.Equal(aiming, r.Abducter.IsAimingSlime());
         Assert.Equal(absorbing, target.IsAbsorbing());
         Assert.Equal(absorbing, r.Abducter.absorbingElement);
@@ -65,12 +58,12 @@ public class AbducterTests
     [Fact]
     public void Nothing_in_the_way_shows_the_off_colour_and_an_element_behind_the_ray_length_is_not_seen()
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         var far = r.Target(20f);
         r.Abducter.StartAbducting();
         r.Frame();
         Assert.False(r.Abducter.IsAimingSlime());
-        Assert.Equal(r.Abducter.colorSightOff, r.SightMaterial.BaseColor);
+        Assert.Equal(r.Abducter.controls.Abducter.ColorSightOff, r.SightMaterial.BaseColor);
         Assert.False(far.IsAbsorbing());
         Assert.Equal(Vector3.UnitZ, r.Abducter.GetAimDir());
     }
@@ -81,7 +74,7 @@ public class AbducterTests
     [InlineData("checking full")]
     public void No_absorption_starts_before_the_machine_is_placed_without_logic_or_while_it_checks(string why)
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         var target = r.Target();
         r.Abducter.StartAbducting();
         switch (why)
@@ -97,7 +90,7 @@ public class AbducterTests
     [Fact]
     public void After_an_absorption_the_next_waits_for_the_machine_to_be_ready_even_with_the_ray_on_an_element()
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         r.Abducter.StartAbducting();
         var first = r.Target(6f, "first");
         first.onAbsorptionCompletedCallback = () =>
@@ -122,10 +115,10 @@ public class AbducterTests
     [Fact]
     public void An_element_taken_away_mid_pull_frees_the_abducter_to_aim_again()
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         r.Abducter.StartAbducting();
         var lost = r.Target(10f, "lost");
-        lost.absorptionSpeed = 0.5f;
+        r.SetAbsorptionSpeed(0.5f);
         r.Frame();
         Assert.True(lost.IsAbsorbing());
         lost.Owner.SetActive(false); // returned to its pool by its zone
@@ -138,7 +131,7 @@ public class AbducterTests
     [Fact]
     public void The_rig_keeps_the_nose_looking_where_the_camera_looks_and_level_finished_stops_everything()
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         r.Rig.Owner.LocalPosition = new Vector3(0, 0.3f, 0);
         r.Rig.SetEulerRotation(new Vector3(10, 20, 0));
         r.Frame();
@@ -156,7 +149,7 @@ public class AbducterTests
     [Fact]
     public void The_vacuum_switch_drives_suction_through_the_shared_record_and_does_nothing_without_a_machine()
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         Assert.Same(r.Switch, r.Shared.vacuumSwitch);
         r.Switch.Click();
         Assert.Equal(ToggleButton.State.ON, r.Switch.GetToggleState());
@@ -178,7 +171,7 @@ public class AbducterTests
     [Fact]
     public void The_vacuum_switch_fades_out_with_its_fade_and_sets_its_alpha()
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         var fade = r.Switch.Owner.AddComponent<FadeUI>();
         fade.canvasGroup = r.Switch.canvasGroup;
         r.Switch.fadeUI = fade;

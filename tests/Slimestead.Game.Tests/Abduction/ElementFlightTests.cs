@@ -11,9 +11,9 @@ public class ElementFlightTests
     [Fact]
     public void A_huge_pull_speed_lands_the_element_on_the_point_and_arrives_in_the_same_frame()
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         var element = r.Target(6f);
-        element.absorptionSpeed = 1e6f;
+        r.SetAbsorptionSpeed(1e6f);
         var log = new List<string>();
         element.onAbsorptionStartCallback = () => log.Add("start");
         element.onAbsorptionCompletedCallback = () => log.Add("arrived");
@@ -29,9 +29,9 @@ public class ElementFlightTests
     [Fact]
     public void A_pulled_element_keeps_its_size_while_far_shrinks_near_and_covers_a_fixed_fraction_per_frame()
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         var element = r.Target(10.5f);
-        element.absorptionSpeed = 6f;
+        r.SetAbsorptionSpeed(6f);
         element.Owner.LocalScale = new Vector3(2f);
         var arrived = 0;
         element.onAbsorptionCompletedCallback = () => arrived++;
@@ -55,9 +55,7 @@ public class ElementFlightTests
         var o = r.World.CreateObject("candy");
         o.Position = at;
         var e = o.AddComponent<EjectableElement>();
-        e.gravity = 18f;
-        e.dampening = 40f;
-        e.raycastLength = 0.3f;
+        e.controls = MachineRig.Controls with { Ejectable = new() { Gravity = 18f, Dampening = 40f, GroundOffset = 0.12f, RaycastLength = 0.3f } };
         e.raycastLayerMask = LayerMask.FromLayers(8);
         return e;
     }
@@ -65,7 +63,7 @@ public class ElementFlightTests
     [Fact]
     public void A_drop_with_no_speed_falls_straight_down_and_its_first_bounce_grounds_it()
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         var e = Flyer(r, Vector3.Zero);
         var grounded = 0;
         e.groundedCallback = () => grounded++;
@@ -86,9 +84,9 @@ public class ElementFlightTests
     [Fact]
     public void A_thrown_element_bounces_losing_speed_only_at_bounces_and_comes_to_rest()
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         var e = Flyer(r, Vector3.Zero);
-        e.dampening = 60f;
+        e.controls = e.controls with { Ejectable = e.controls.Ejectable with { Dampening = 60f } };
         e.Eject(new Vector3(0, 3, 0), Vector3.Normalize(new Vector3(0, 0.2f, 1)), 8f);
         var speeds = new List<float>();
         var frames = 0;
@@ -111,7 +109,7 @@ public class ElementFlightTests
     [Fact]
     public void A_fast_element_in_a_long_frame_does_not_pass_through_the_ground()
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         var e = Flyer(r, Vector3.Zero);
         e.Eject(new Vector3(0, 4, 0), -Vector3.UnitY, 40f);
         for (var i = 0; i < 30 && e.GetState() == EjectableElement.State.ON_AIR; i++)
@@ -125,7 +123,7 @@ public class ElementFlightTests
     [Fact]
     public void Switching_the_element_off_disables_its_flight()
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         var e = Flyer(r, Vector3.Zero);
         e.Eject(new Vector3(0, 3, 0), Vector3.UnitZ, 5f);
         r.Frame();
@@ -136,9 +134,9 @@ public class ElementFlightTests
     [Fact]
     public void The_owner_helpers_snap_stop_and_ground()
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         var e = Flyer(r, Vector3.Zero);
-        e.groundOffset = 0.1f;
+        e.controls = e.controls with { Ejectable = e.controls.Ejectable with { GroundOffset = 0.1f } };
         e.Eject(new Vector3(0, 3, 0), Vector3.UnitZ, 5f);
         e.AdjustPosition(new Vector3(1, 0, 1), -Vector3.UnitY, Vector3.UnitY);
         Assert.Equal(new Vector3(1, 0.1f, 1), e.Owner.Position);
@@ -159,12 +157,11 @@ public class ElementFlightTests
     [InlineData("Cage", false, false)]
     public void The_muzzle_check_sets_the_full_cage_flag_only_from_what_it_finds(string tag, bool before, bool after)
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         var trigger = r.World.CreateObject("muzzle").AddComponent<EjectPositionTrigger>();
         trigger.Owner.Position = new Vector3(50, 1, 50);
         trigger.sharedInstances = r.Shared;
-        trigger.timeToCheckPhysics = 0.2f;
-        trigger.sphereRadius = 1f;
+        trigger.controls = MachineRig.Controls with { EjectCheck = new() { TimeToCheckPhysics = 0.2f, SphereRadius = 1f } };
         trigger.sphereLayerMask = LayerMask.FromLayers(12);
         if (tag != "")
         {

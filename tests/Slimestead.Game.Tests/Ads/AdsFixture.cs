@@ -9,6 +9,7 @@ using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.SaveGame;
 using Slimestead.Game.Tests.Localization;
 using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Tests.Ads;
 
@@ -19,7 +20,6 @@ namespace Slimestead.Game.Tests.Ads;
 internal sealed class AdsFixture : IDisposable
 {
     private static readonly GameContent Content = GameContent.Load(RepositoryContent.Directory, new[] { "en" });
-    private readonly IDisposable _binding;
     private readonly Queue<Action<Slimestead.Engine.Input.InputState>> _queued = new();
 
     public AdsFixture(AdNetworkMode mode = AdNetworkMode.AVAILABLE, NetworkReachability reachability = NetworkReachability.ReachableViaLocalArea,
@@ -27,11 +27,10 @@ internal sealed class AdsFixture : IDisposable
     {
         Platform = new HeadlessPlatform(Path.GetTempPath()) { Reachability = reachability };
         World = new World(Platform, seed: 1);
-        _binding = GameWorld.Bind(World);
         Host = new HeadlessHost(World, new HostOptions { FixedDeltaTime = 1f / 60f, FeedInput = _ => { if (_queued.Count > 0) _queued.Dequeue()(World.Input); } });
         Settings = Content.Ads;
         SavedGame = new SavedGame();
-        PlayerConfig = new PlayerConfigModule(SavedGame, Platform, Content.PlayerConfig) { age = 30, dataCollectionAccepted = true };
+        PlayerConfig = new PlayerConfigModule(SavedGame, Platform, Content.PlayerConfig, World.Signals) { age = 30, dataCollectionAccepted = true };
         Module = new AdsModule(SavedGame, Settings);
         Network = new LocalAdNetwork(World, Settings) { mode = mode, bannerFails = bannerFails };
         Adapter = new MediationAdapter(World, Network);
@@ -101,7 +100,6 @@ internal sealed class AdsFixture : IDisposable
     public void Dispose()
     {
         World.Shutdown();
-        _binding.Dispose();
     }
 
     internal sealed class PauseSpy : Component

@@ -11,7 +11,7 @@ public class AudioListenerControllerTests
     [Fact]
     public void It_registers_on_Init_and_follows_its_target_until_told_to_stop_or_the_target_is_gone()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var shared = new SharedInstances();
         var o = s.World.CreateObject("listener");
         var listener = o.AddComponent<AudioListenerController>();

@@ -18,7 +18,7 @@ public class AudioSourceControllerTests
     [Fact]
     public void Set_up_from_a_sound_description_copies_clip_volume_pitch_and_group()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var group = s.World.Audio.CreateMixer("m").CreateGroup("Interface");
         var asc = Source(s);
         var fx = AudioFX.Create("hop", UiScene.Tone("hop"), 0.4f, 1.2f, group);
@@ -42,7 +42,7 @@ public class AudioSourceControllerTests
     [Fact]
     public void A_paused_source_counts_as_playing_and_does_not_run_out()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var asc = Source(s);
         asc.Setup(UiScene.Tone("squeak", 0.1f), false, 1f, 1f, null);
         asc.Play();
@@ -57,7 +57,7 @@ public class AudioSourceControllerTests
     [Fact]
     public void A_fade_out_ends_one_frame_after_its_time_calls_back_then_stops_and_clears_the_clip()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var asc = Source(s);
         asc.Setup(UiScene.Tone("suction", 5f), true, 0.8f, 1f, null);
         asc.Play();
@@ -78,7 +78,7 @@ public class AudioSourceControllerTests
     [Fact]
     public void Fade_starts_from_the_set_up_volume_not_the_one_set_since()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var asc = Source(s);
         asc.Setup(UiScene.Tone("ambience", 5f), true, 0.5f, 1f, null);
         asc.Play();
@@ -95,7 +95,7 @@ public class AudioSourceControllerTests
     [Fact]
     public void A_fade_in_starts_silent_and_playing_and_rises_to_the_set_up_volume()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var asc = Source(s);
         asc.Setup(UiScene.Tone("day", 5f), false, 0.6f, 1f, null);
         asc.FadeIn(3 * UiScene.Dt);
@@ -109,7 +109,7 @@ public class AudioSourceControllerTests
     [Fact]
     public void A_fade_out_whose_callback_fades_in_the_next_sound_does_not_stop_it()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var asc = Source(s);
         asc.Setup(UiScene.Tone("night", 5f), false, 0.7f, 1f, null);
         asc.Play();

@@ -9,7 +9,7 @@ public class UIAudioControllerTests
     [Fact]
     public void With_three_sources_a_fourth_simultaneous_sound_is_dropped_until_one_is_free()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var ui = s.UiAudio(3);
         for (var i = 0; i < 4; i++) ui.PlayClick();
         Assert.Equal(3, UiScene.Playing(ui).Count);
@@ -24,7 +24,7 @@ public class UIAudioControllerTests
     [Fact]
     public void A_paused_source_is_never_picked()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var ui = s.UiAudio(2);
         ui.PlaySwitch();
         ui.audioSources[0].Pause();
@@ -38,7 +38,7 @@ public class UIAudioControllerTests
     [Fact]
     public void Each_playing_draws_its_pitch_from_the_authored_range_and_goes_to_the_sounds_group()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var ui = s.UiAudio(1);
         var group = s.World.Audio.CreateMixer("m").CreateGroup("Interface");
         var fx = AudioFX.Create("click", UiScene.Tone("click", 0.01f), 0.5f, 1f, group);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Slimestead.Engine.Input;
 using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
+using Slimestead.Game.Tutorial;
 using Slimestead.Game.Sounds;
 using Slimestead.Game.UI.Widgets;
 
@@ -29,6 +31,10 @@ public class GameplayTests
         // A game whose tutorial is over hears from the machine.
         var ears = Assert.IsType<Slimestead.Game.Sounds.AudioListenerController>(game.Assets.Shared.audioListenerController);
         Assert.Same(machine.Owner, ears.target);
+        // ... and builds no tutorial at all.
+        var tutorials = new List<GameplayTutorialController>();
+        GeneralGameController.GetInstance(game.World)!.Owner.GetComponentsInChildren(tutorials, includeInactive: true);
+        Assert.Empty(tutorials);
 
         var before = machine.Owner.Position;
         game.World.Input.SetKey(Key.W, true);

@@ -8,6 +8,7 @@ using Slimestead.Game.Buildings.SlimeSeller;
 using Slimestead.Game.Candies;
 using Slimestead.Game.Content;
 using Slimestead.Game.Core.Ads;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Scenes;
 using Slimestead.Game.Slimedex;
@@ -22,7 +23,7 @@ namespace Slimestead.Game.Tests.Buildings;
 /// building prefabs, and plots made in code (a trigger box of the building's tag) with one building
 /// placed on each.
 /// </summary>
-public sealed class BuildingScene : IDisposable
+public sealed class BuildingScene
 {
     public static readonly GameContent Content = GameContent.Load(RepositoryContent.Directory, new[] { "en" });
 
@@ -42,15 +43,15 @@ public sealed class BuildingScene : IDisposable
     public BuildingScene(int candies = 12, int poops = 12)
     {
         S = new SlimeScene();
-        Slimedex = NewSlimedex(S.Kind);
-        Candies = Pool.Create("candies", candies, i => CandyPrefab.Create(S.World, null, null, $"candy{i}"));
-        Poops = Pool.Create("poops", poops, i => PoopPrefab.Create(S.World, null, $"poop{i}"));
+        Slimedex = NewSlimedex(S.Kind, S.World.Signals);
+        Candies = Pool.Create("candies", candies, i => CandyPrefab.Create(S.World, Controls.MachineRig.Controls, null, null, $"candy{i}"));
+        Poops = Pool.Create("poops", poops, i => PoopPrefab.Create(S.World, Controls.MachineRig.Controls, null, $"poop{i}"));
         foreach (CandyController c in Candies.elements) c.suction3000Controller = S.Machine;
         Assets = new GameAssets(S.World, Content);
         Assets.Shared.suction3000Controller = S.Machine;
         Deps = new BuildingPrefabDeps(S.World, Assets, Assets.Shared, S.Machine, S.SlimePool, Candies, Poops, Assets.Audio, null);
         CageKind = new CageInfo { id = "cage_01", puCageX2 = PuCage, purchasableElements = { PuCage } };
-        CandytronKind = new CandytronInfo { id = "candytron_01", puCandytronX2 = PuCandytron, purchasableElements = { PuCandytron }, timeBetweenCandies = 10f, maxCandiesPerPlot = 6 };
+        CandytronKind = new CandytronInfo { id = "candytron_01", puCandytronX2 = PuCandytron, purchasableElements = { PuCandytron }, timeBetweenCandies = 10f, maxCandiesPerPlot = 6, minAngleVariation = 0f, maxAngleVariation = 360f };
         SellerKind = new SlimeSellerInfo { id = "slime_seller_01", pointsToPoop = 10f, maxPoopsPerPlot = 3 };
         Database = new BuildingDatabase { buildings = { CageKind, CandytronKind, SellerKind } };
     }
@@ -64,6 +65,7 @@ public sealed class BuildingScene : IDisposable
         var plotObject = World.CreateObject("plot " + kind.id);
         plotObject.LocalPosition = at;
         var plot = plotObject.AddComponent<PlotController>();
+        plot.plotsDatabase = Content.Plots;
         plot.plotInfo = new PlotInfo { id = "plot_" + kind.id };
         plot.mapZone = S.Zone;
         var trigger = S.Box("plotTrigger", at + new Vector3(0f, 1.5f, 0f), new Vector3(7f, 3f, 7f),
@@ -95,12 +97,11 @@ public sealed class BuildingScene : IDisposable
 
     public void Step(int frames = 1) => S.Step(frames);
 
-    public void Dispose() => S.Dispose();
 
     /// <summary>A book of the scene's own kind, so a caged test slime has its entry.</summary>
-    private static SlimedexModule NewSlimedex(global::Slimestead.Game.Slimes.SlimeVisualConfig kind)
+    private static SlimedexModule NewSlimedex(global::Slimestead.Game.Slimes.SlimeVisualConfig kind, GameSignals signals)
     {
-        var module = new SlimedexModule(new Core.SaveGame.SavedGame(), TestKinds.Slimes(kind));
+        var module = new SlimedexModule(new Core.SaveGame.SavedGame(), TestKinds.Slimes(kind), signals);
         module.SetDefaultSavedData();
         return module;
     }

@@ -14,7 +14,7 @@ public class CageTests
     private static SlimeController Launch(BuildingScene b, Vector3 from, Vector3 dir, float gravity)
     {
         var slime = b.S.NewSlime();
-        slime.onAirState.gravity = gravity;
+        slime.info = slime.info with { FlightGravity = gravity };
         b.S.SlimePool.AcquireElement();
         slime.Owner.LocalPosition = from;
         slime.Spawn(b.S.Kind, null, true, null, false, true);
@@ -25,10 +25,10 @@ public class CageTests
     [Fact]
     public void A_new_cage_shows_zero_of_its_capacity_and_tags_its_plot_Cage_until_the_last_place_is_taken()
     {
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         var (plot, cage) = b.Place<CageController>(b.CageKind, Vector3.Zero);
         b.Step(3);
-        var capacity = cage.capacity;
+        var capacity = cage.cagesContent.Capacity;
         Assert.Equal(BuildingScene.Content.Cages.Capacity, capacity);
         Assert.Equal(($"00/{capacity:D2}", "Cage"), (cage.cageUI!.txtQuantity!.Text, b.TriggerTag(plot)));
         Assert.True(cage.cageUI.Owner.ActiveSelf, "the sign shows once the cage stands");
@@ -40,13 +40,13 @@ public class CageTests
             slimes.Add(slime);
             plot.ElementInPlot(slime.Owner);
         }
-        Assert.Equal(($"{capacity:D2}/{capacity:D2}", "FullCage", cage.fullColorText), (cage.cageUI.txtQuantity.Text, b.TriggerTag(plot), cage.cageUI.txtQuantity.Color));
+        Assert.Equal(($"{capacity:D2}/{capacity:D2}", "FullCage", cage.cagesContent.FullColorText), (cage.cageUI.txtQuantity.Text, b.TriggerTag(plot), cage.cageUI.txtQuantity.Color));
         Assert.Same(cage.fullMaterial, cage.mrBarriers!.SharedMaterial);
         Assert.All(slimes, s => Assert.True(s.IsInCage()));
         Assert.All(slimes, s => Assert.True(b.Slimedex.GetSlimedexEntryBySlimeVisualConfig(s.Kind)!.unlocked, "a caged kind unlocks its entry"));
 
         plot.ElementOutPlot(slimes[0].Owner);
-        Assert.Equal(($"{capacity - 1:D2}/{capacity:D2}", "Cage", cage.notFullColorText), (cage.cageUI.txtQuantity.Text, b.TriggerTag(plot), cage.cageUI.txtQuantity.Color));
+        Assert.Equal(($"{capacity - 1:D2}/{capacity:D2}", "Cage", cage.cagesContent.NotFullColorText), (cage.cageUI.txtQuantity.Text, b.TriggerTag(plot), cage.cageUI.txtQuantity.Color));
         Assert.NotSame(cage.fullMaterial, cage.mrBarriers.SharedMaterial);
     }
 
@@ -57,9 +57,9 @@ public class CageTests
     [InlineData(3, 120, "03/120")]
     public void The_sign_writes_at_least_two_digits_each_and_is_not_clamped_at_the_capacity(int count, int capacity, string expected)
     {
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         var (_, cage) = b.Place<CageController>(b.CageKind, Vector3.Zero, new CageConfig(b.CageKind, count));
-        cage.capacity = capacity;
+        cage.cagesContent = cage.cagesContent with { Capacity = capacity };
         cage.CheckCapacity();
         Assert.Equal(expected, cage.cageUI!.txtQuantity!.Text);
         Assert.Equal(count >= capacity, cage.IsFull());
@@ -68,7 +68,7 @@ public class CageTests
     [Fact]
     public void A_full_cage_turns_a_flying_slime_back_and_one_with_room_keeps_it()
     {
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         var (plot, cage) = b.Place<CageController>(b.CageKind, Vector3.Zero, new CageConfig(b.CageKind, BuildingScene.Content.Cages.Capacity));
         Assert.Equal("FullCage", b.TriggerTag(plot));
 
@@ -91,7 +91,7 @@ public class CageTests
     [Fact]
     public void Only_the_kinds_own_doubling_power_up_doubles_the_poops()
     {
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         var config = new CageConfig(b.CageKind, 0);
         Assert.False(config.IsCageX2());
         config.activePowerUpConfig = new PowerUpBuildingConfig(b.PuCandytron, config);
@@ -105,7 +105,7 @@ public class CageTests
     [Fact]
     public void Saving_and_loading_keeps_the_count_and_the_running_power_up()
     {
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         var config = new CageConfig(b.CageKind, 5);
         config.activePowerUpConfig = new PowerUpBuildingConfig(b.PuCage, config);
         config.activePowerUpConfig.ProcessAccumulatedTime(100f);
@@ -121,7 +121,7 @@ public class CageTests
     [Fact]
     public void A_slime_reported_leaving_an_empty_cage_does_not_take_the_count_below_zero()
     {
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         var (plot, cage) = b.Place<CageController>(b.CageKind, Vector3.Zero);
         plot.ElementOutPlot(b.S.WildSlime(new Vector3(0f, 0.5f, 0f)).Owner);
         Assert.Equal(0, cage.GetNumSlimesOnCage());

@@ -16,7 +16,7 @@ public class CandytronTests
     [Fact]
     public void It_throws_on_its_interval_until_the_plot_is_full_then_waits_hidden_and_restarts_with_a_full_interval()
     {
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         var (plot, machine) = b.Place<CandytronController>(b.CandytronKind, Vector3.Zero);
         var interval = b.CandytronKind.timeBetweenCandies;
         var cap = b.CandytronKind.maxCandiesPerPlot;
@@ -49,7 +49,7 @@ public class CandytronTests
     [InlineData(1, true, 1)]
     public void The_doubling_power_up_throws_a_second_candy_only_when_two_more_still_leave_room(int room, bool x2, int thrown)
     {
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         var config = WithCandies(b, b.CandytronKind.maxCandiesPerPlot - room);
         if (x2) config.activePowerUpConfig = new PowerUpBuildingConfig(b.PuCandytron, config);
         var (_, machine) = b.Place<CandytronController>(b.CandytronKind, Vector3.Zero, config);
@@ -71,7 +71,7 @@ public class CandytronTests
     [InlineData(0, 1e12f, 6)]
     public void Time_away_throws_one_candy_per_interval_on_return_never_beyond_the_room_and_only_once(int onPlot, float away, int thrown)
     {
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         var config = WithCandies(b, onPlot);
         config.ProcessAccumulatedTime(away);
 
@@ -88,7 +88,7 @@ public class CandytronTests
     [Fact]
     public void Time_away_is_never_doubled_and_runs_the_power_up_down()
     {
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         var config = WithCandies(b, 0);
         config.activePowerUpConfig = new PowerUpBuildingConfig(b.PuCandytron, config);
         config.ProcessAccumulatedTime(30f);
@@ -102,7 +102,7 @@ public class CandytronTests
     [Fact]
     public void The_made_while_away_count_is_not_saved()
     {
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         var config = WithCandies(b, 4);
         config.ProcessAccumulatedTime(100f);
         var saved = Assert.IsType<CandytronConfig.CandytronConfigSavedData>(config.GetSavedData());
@@ -116,7 +116,7 @@ public class CandytronTests
     [Fact]
     public void With_no_free_candy_object_nothing_is_thrown_but_the_interval_starts_again()
     {
-        using var b = new BuildingScene(candies: 0);
+        var b = new BuildingScene(candies: 0);
         var (_, machine) = b.Place<CandytronController>(b.CandytronKind, Vector3.Zero);
         b.Step(3);
         b.Step((int)(b.CandytronKind.timeBetweenCandies * 60f) + 5);
@@ -128,24 +128,25 @@ public class CandytronTests
     [Fact]
     public void The_first_machine_is_at_its_free_price_and_the_next_at_the_normal_one()
     {
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         var free = new PoopPrice { amount = 0 };
         var normal = new PoopPrice { amount = 30 };
         var zones = new RestZonesModule(new Core.SaveGame.SavedGame(), new RestZoneDatabase { restZones = new() });
-        var kind = new CandytronInfo { id = "candytron_01", freePrice = free, price = normal, tutorialPrice = normal, restZonesModule = zones };
+        var kind = new CandytronInfo { id = "candytron_01", freePrice = free, price = normal, tutorialPrice = normal, minAngleVariation = 0f, maxAngleVariation = 360f, timeBetweenCandies = 30f, maxCandiesPerPlot = 10 };
 
-        Assert.Same(free, kind.GetPrice(false));
-        Assert.Same(free, kind.GetPrice(true));
+        Assert.Same(free, kind.GetPrice(false, zones));
+        Assert.Same(free, kind.GetPrice(true, zones));
+        Assert.Same(normal, kind.GetPrice(false)); // no farms to count: the usual price
         var farm = new RestZoneConfig(new RestZoneInfo { Id = "rest_zone_01", MapZoneID = "farm_home" });
         farm.plotsConfig.Add(new PlotConfig(new PlotInfo { id = "p" }, new CandytronConfig(kind)));
         zones.restZones = new[] { farm };
-        Assert.Same(normal, kind.GetPrice(false));
+        Assert.Same(normal, kind.GetPrice(false, zones));
     }
 
     [Fact]
     public void Demolition_stops_the_countdown_hides_it_and_ends_the_power_up_first()
     {
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         var config = WithCandies(b, 0);
         config.activePowerUpConfig = new PowerUpBuildingConfig(b.PuCandytron, config);
         var ended = 0;

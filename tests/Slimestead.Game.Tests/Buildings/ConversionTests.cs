@@ -46,8 +46,8 @@ public class ConversionTests
         Assert.Equal(("candytron_01", 0), (candytron.candytronInfo!.id, candytron.amountCandiesInPlot));
         Assert.Equal(("slime_seller_01", 0f), (seller.slimeSellerInfo!.id, seller.currentPointsSold));
 
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         var (_, placed) = b.Place<CageController>(cage.cageInfo, Vector3.Zero, cage);
-        Assert.Equal($"05/{placed.capacity:D2}", placed.cageUI!.txtQuantity!.Text);
+        Assert.Equal($"05/{placed.cagesContent.Capacity:D2}", placed.cageUI!.txtQuantity!.Text);
     }
 }

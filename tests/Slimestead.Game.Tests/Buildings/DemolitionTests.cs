@@ -4,6 +4,7 @@ using Slimestead.Game.Buildings.Cage;
 using Slimestead.Game.Buildings.Candytron;
 using Slimestead.Game.Buildings.SlimeSeller;
 using Slimestead.Game.Content;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Slimes;
 using K = Slimestead.Game.Slimes.States.AbstractSlimeState.State;
 
@@ -19,7 +20,7 @@ public class DemolitionTests
     [InlineData("seller")]
     public void Demolishing_ends_the_power_up_first_hides_the_labels_and_gives_the_object_back_after_the_animation(string kindName)
     {
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         BuildingInfo kind = kindName switch { "cage" => b.CageKind, "candytron" => b.CandytronKind, _ => b.SellerKind };
         var (plot, building) = b.Place<BuildingController>(kind, Vector3.Zero);
         var config = plot.plotConfig!.buildingConfig!;
@@ -29,23 +30,19 @@ public class DemolitionTests
         Assert.True(building.goPowerUpUI!.ActiveSelf);
         var emptied = 0;
         Action<PlotController> onEmpty = p => { if (ReferenceEquals(p, plot)) emptied++; };
-        PlotController.OnPlotEmpty += onEmpty;
-        try
-        {
-            plot.OnPurchaseElement(new DemolishPlot { id = "demolish_plot" });
-            Assert.Null(config.activePowerUpConfig);
-            Assert.False(building.goPowerUpUI.ActiveSelf);
-            Assert.False(config.GetSavedData().powerUpBuildingConfigSD != null, "the record no longer holds the power-up");
-            Assert.False(KindLabel(building)!.ActiveSelf);
-            Assert.True(building.inUse, "it stands while it comes down");
+        b.S.World.Signals.OnPlotEmpty += onEmpty;
+        plot.OnPurchaseElement(new DemolishPlot { id = "demolish_plot" });
+        Assert.Null(config.activePowerUpConfig);
+        Assert.False(building.goPowerUpUI.ActiveSelf);
+        Assert.False(config.GetSavedData().powerUpBuildingConfigSD != null, "the record no longer holds the power-up");
+        Assert.False(KindLabel(building)!.ActiveSelf);
+        Assert.True(building.inUse, "it stands while it comes down");
 
-            b.Step(DemolitionFrames);
-            Assert.Equal(1, emptied);
-            Assert.False(building.inUse);
-            Assert.Null(plot.plotConfig.buildingConfig);
-            Assert.Null(plot.buildingController);
-        }
-        finally { PlotController.OnPlotEmpty -= onEmpty; }
+        b.Step(DemolitionFrames);
+        Assert.Equal(1, emptied);
+        Assert.False(building.inUse);
+        Assert.Null(plot.plotConfig.buildingConfig);
+        Assert.Null(plot.buildingController);
     }
 
     private static Slimestead.Engine.SceneObject? KindLabel(BuildingController b) => b switch
@@ -61,7 +58,7 @@ public class DemolitionTests
     [InlineData("seller")]
     public void A_bought_building_rises_with_its_sound_and_shows_its_label_only_once_it_stands(string kindName)
     {
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         BuildingInfo kind = kindName == "cage" ? b.CageKind : b.SellerKind;
         var (_, building) = b.Place<BuildingController>(kind, Vector3.Zero, showGeneration: true);
         var body = building.animator!.Owner.FindChild(BuildingAnimations.BODY)!;
@@ -79,7 +76,7 @@ public class DemolitionTests
     [Fact]
     public void A_demolished_cage_lets_its_slimes_go_wild_and_a_demolished_machine_leaves_its_candies_lying()
     {
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         var (cagePlot, _) = b.Place<CageController>(b.CageKind, Vector3.Zero);
         var slimes = new List<SlimeController>();
         for (var i = 0; i < 3; i++)
@@ -96,14 +93,10 @@ public class DemolitionTests
         // The zone frees the slimes of a plot that became empty, as it does when it listens.
         b.S.Zone.slimePool = b.S.SlimePool;
         Action<PlotController> onEmpty = b.S.ZoneController.OnPlotEmpty;
-        PlotController.OnPlotEmpty += onEmpty;
-        try
-        {
-            cagePlot.OnPurchaseElement(new DemolishPlot { id = "demolish_plot" });
-            machinePlot.OnPurchaseElement(new DemolishPlot { id = "demolish_plot" });
-            b.Step(DemolitionFrames);
-        }
-        finally { PlotController.OnPlotEmpty -= onEmpty; }
+        b.S.World.Signals.OnPlotEmpty += onEmpty;
+        cagePlot.OnPurchaseElement(new DemolishPlot { id = "demolish_plot" });
+        machinePlot.OnPurchaseElement(new DemolishPlot { id = "demolish_plot" });
+        b.Step(DemolitionFrames);
 
         Assert.All(slimes, s => Assert.False(s.IsInCage()));
         Assert.All(slimes, s => Assert.Null(s.GetPlotController()));

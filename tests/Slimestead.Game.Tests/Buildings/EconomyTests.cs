@@ -23,7 +23,7 @@ public class EconomyTests
     [Fact]
     public void A_full_farm_away_for_an_hour_finds_both_candy_machines_full_and_a_cages_worth_of_candy_waiting()
     {
-        using var b = new BuildingScene(candies: 40, poops: 16);
+        var b = new BuildingScene(candies: 40, poops: 16);
         const float HOUR = 3600f;
         // The home farm built out: two candy machines, three cages and a seller, power-ups running on some.
         var machines = new[] { new CandytronConfig(Candytron), new CandytronConfig(Candytron) };
@@ -59,7 +59,7 @@ public class EconomyTests
     {
         // The player's route after the tutorial, with nothing lying on the ground: the first cage holds
         // the tutorial's one slime, the free candy machine stands beside it, the wallet holds 2 poops.
-        using var b = new BuildingScene(candies: 40, poops: 64);
+        var b = new BuildingScene(candies: 40, poops: 64);
         var (candytronPlot, _) = b.Place<CandytronController>(Candytron, new Vector3(-10f, 0f, 0f));
         var (cagePlot, cage) = b.Place<CageController>(Cage, Vector3.Zero, new CageConfig(Cage, 1));
         // A slime with its looks: eating ends on its animation's event.

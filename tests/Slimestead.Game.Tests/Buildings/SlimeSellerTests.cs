@@ -45,7 +45,7 @@ public class SlimeSellerTests
     [Fact]
     public void A_slime_shot_into_an_open_absorber_is_sold_and_the_seller_pays_a_poop_of_the_first_kind()
     {
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         var (plot, seller) = b.Place<SlimeSellerController>(b.SellerKind, Vector3.Zero,
             new SlimeSellerConfig(b.SellerKind) { currentPointsSold = 9f });
         b.Step(3);
@@ -54,7 +54,7 @@ public class SlimeSellerTests
         Assert.Equal(AbsorberEntityController.LAYER_OPEN, seller.absorberEntities[0].Owner.Layer);
 
         var slime = b.S.NewSlime();
-        slime.onAirState.gravity = 0f;
+        slime.info = slime.info with { FlightGravity = 0f };
         b.S.SlimePool.AcquireElement();
         slime.Owner.LocalPosition = mouth + new Vector3(-3f, 0f, 0f);
         slime.Spawn(b.S.Kind, null, true, null, false, true);
@@ -72,7 +72,7 @@ public class SlimeSellerTests
     [Fact]
     public void Reaching_the_poop_limit_closes_every_absorber_and_a_sale_then_pays_nothing_until_one_leaves()
     {
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         var (plot, seller) = b.Place<SlimeSellerController>(b.SellerKind, Vector3.Zero);
         var poop = b.Poops.AcquireElement<PoopController>()!;
         for (var i = 0; i < b.SellerKind.maxPoopsPerPlot; i++) plot.ElementInPlot(poop.Owner);
@@ -92,7 +92,7 @@ public class SlimeSellerTests
     [Fact]
     public void After_saving_and_loading_the_bar_shows_the_same_fraction()
     {
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         var config = new SlimeSellerConfig(b.SellerKind) { currentPointsSold = 7f, amountPoopsInPlot = 2 };
         var saved = Assert.IsType<SlimeSellerConfig.SlimeSellerConfigSavedData>(config.GetSavedData());
         var loaded = new SlimeSellerConfig(saved, b.Database);
@@ -105,7 +105,7 @@ public class SlimeSellerTests
     [Fact]
     public void Releasing_the_seller_hides_its_bar_and_stops_it_listening_to_its_old_config()
     {
-        using var b = new BuildingScene();
+        var b = new BuildingScene();
         var config = new SlimeSellerConfig(b.SellerKind);
         var (_, seller) = b.Place<SlimeSellerController>(b.SellerKind, Vector3.Zero, config);
         b.Step(3);

@@ -14,7 +14,32 @@ public class ContentBoundsTests
     [InlineData("internet_time.json", "\"totalTimeoutMs\": 600", "\"totalTimeoutMs\": 600000", "content/internet_time.json at $.totalTimeoutMs")]
     [InlineData("internet_time.json", "\"requestAttempts\": 4", "\"requestAttempts\": 1000", "content/internet_time.json at $.requestAttempts")]
     [InlineData("time_manager.json", "\"maxColdStartCreditSeconds\": 604800", "\"maxColdStartCreditSeconds\": -1", "content/time_manager.json at $.maxColdStartCreditSeconds")]
-    public void Nonsense_that_is_valid_json_is_a_content_error_naming_file_place_and_id(string file, string from, string to, string mentions)
+    public void Nonsense_that_is_valid_json_is_a_content_error_naming_file_place_and_id(string file, string from, string to, string mentions) =>
+        Assert.Contains(mentions, LoadEdited(file, from, to).Message);
+
+    [Theory]
+    // An authored value has no second default in code: left out, it stops the start. The file, where
+    // the key was missing from (with the kind's id inside a list) and the key.
+    [InlineData("slimes_behaviour.json", "maxRunningSlimes", "content/slimes_behaviour.json at $", "")]
+    [InlineData("slime_looks.json", "blinkDuration", "content/slime_looks.json at $.blink", "")]
+    [InlineData("cages.json", "capacity", "content/cages.json at $", "")]
+    [InlineData("controls.json", "sensibility", "content/controls.json at $.drag", "")]
+    [InlineData("candytrons.json", "timeBetweenCandies", "content/candytrons.json at $.candytronInfos[0]", "('candytron_01')")]
+    public void A_value_left_out_of_content_is_an_error_naming_file_place_id_and_key(string file, string key, string place, string id)
+    {
+        // The key's first entry as shipped, whatever its value, taken out with its comma.
+        var shipped = File.ReadAllText(Path.Combine(RepositoryContent.Directory, file));
+        var entry = System.Text.RegularExpressions.Regex.Match(shipped, $"\"{key}\":\\s*[^,\\n]+,");
+        Assert.True(entry.Success, $"{key} is not in {file}");
+        var e = LoadEdited(file, entry.Value, "");
+        Assert.Contains(place, e.Message);
+        Assert.Contains(id, e.Message);
+        Assert.Contains("missing required value", e.Message);
+        Assert.Contains(key, e.Message);
+    }
+
+    // The shipped content, copied, with one text of one file replaced; loading it must fail.
+    private static ContentException LoadEdited(string file, string from, string to)
     {
         var dir = Directory.CreateTempSubdirectory("content-bounds-");
         try
@@ -29,8 +54,7 @@ public class ContentBoundsTests
             var text = File.ReadAllText(path);
             Assert.Contains(from, text);
             File.WriteAllText(path, text.Replace(from, to));
-            var e = Assert.Throws<ContentException>(() => GameContent.Load(dir.FullName, new[] { "en" }));
-            Assert.Contains(mentions, e.Message);
+            return Assert.Throws<ContentException>(() => GameContent.Load(dir.FullName, new[] { "en" }));
         }
         finally { dir.Delete(true); }
     }

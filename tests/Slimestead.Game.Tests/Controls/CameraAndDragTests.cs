@@ -28,23 +28,19 @@ public class CameraAndDragTests
     private static MachineRig Rig(float minAngle = 90f, float maxAngle = 210f)
     {
         var r = new MachineRig();
-        r.Drag.sensibility = 0.5f;
-        r.Drag.minAngleMovement = minAngle;
-        r.Drag.maxAngleMovement = maxAngle;
-        r.Drag.minimumDeltaXToMove = 0.0012f;
-        r.Drag.minimumDeltaYToMove = 0.002f;
+        r.SetDrag(d => d with { Sensibility = 0.5f, MinAngleMovement = minAngle, MaxAngleMovement = maxAngle, MinimumDeltaXToMove = 0.0012f, MinimumDeltaYToMove = 0.002f });
         return r;
     }
 
     [Fact]
     public void Dragging_right_turns_right_and_dragging_up_looks_up()
     {
-        using var r = Rig();
+        var r = Rig();
         Drag(r, 1, MachineRig.DragPoint, new Vector2(8, 0), 20);
         Assert.True(r.Rig.eulerRotation.Y > 5f, $"yaw {r.Rig.eulerRotation.Y}");
         Assert.True(r.Camera.Owner.Forward.X > 0.05f); // +X is to the right of +Z
 
-        using var up = Rig();
+        var up = Rig();
         Drag(up, 1, MachineRig.DragPoint, new Vector2(0, -8), 10); // screen y shrinks going up
         Assert.True(up.Rig.eulerRotation.X < -2f, $"pitch {up.Rig.eulerRotation.X}");
         Assert.True(up.Camera.Owner.Forward.Y > 0.03f, "the camera looks up");
@@ -56,7 +52,7 @@ public class CameraAndDragTests
     [InlineData(12f)]
     public void Pitch_never_leaves_thirty_degrees_whatever_the_drag(float stepY)
     {
-        using var r = Rig(400f, 400f);
+        var r = Rig(400f, 400f);
         Drag(r, 1, new Vector2(MachineRig.ScreenW * 0.75f, 360), new Vector2(0, stepY), 25, release: false);
         Assert.Equal(stepY < 0 ? -30f : 30f, r.Rig.eulerRotation.X);
         var forwardY = r.Camera.Owner.Forward.Y;
@@ -66,7 +62,7 @@ public class CameraAndDragTests
     [Fact]
     public void A_still_finger_ends_the_drag_but_a_held_mouse_button_keeps_turning()
     {
-        using var touch = Rig();
+        var touch = Rig();
         var p = Drag(touch, 1, MachineRig.DragPoint, new Vector2(6, 0), 5, release: false);
         touch.Frame(); // held still for a frame
         Assert.False(touch.Drag.touching);
@@ -74,7 +70,7 @@ public class CameraAndDragTests
         for (var i = 0; i < 10; i++) { p += new Vector2(6, 0); touch.World.Input.PointerDown(1, p); touch.Frame(); }
         Assert.Equal(yaw, touch.Rig.eulerRotation.Y);
 
-        using var mouse = Rig();
+        var mouse = Rig();
         var m = Drag(mouse, 0, MachineRig.DragPoint, new Vector2(6, 0), 5, release: false);
         mouse.Frames(3);
         Assert.True(mouse.Drag.touching);
@@ -89,10 +85,10 @@ public class CameraAndDragTests
     [Fact]
     public void With_the_stick_deflected_the_same_drag_turns_half_as_far()
     {
-        using var free = Rig(0f, 200f);
+        var free = Rig(0f, 200f);
         Drag(free, 1, MachineRig.DragPoint, new Vector2(5, 0), 12);
 
-        using var walking = Rig(0f, 200f);
+        var walking = Rig(0f, 200f);
         // A second finger holds the stick forwards for the whole drag.
         walking.World.Input.PointerDown(2, MachineRig.StickPoint);
         walking.Frame();
@@ -110,7 +106,7 @@ public class CameraAndDragTests
     [InlineData(1f)]
     public void Any_stick_deflection_moves_at_full_speed_in_its_direction_relative_to_the_view(float deflection)
     {
-        using var r = Rig();
+        var r = Rig();
         r.Rig.SetEulerRotation(new Vector3(0, 90, 0)); // facing +X
         r.Frames(20); // settle on the ground
         var start = r.Machine.Owner.Position;
@@ -127,7 +123,7 @@ public class CameraAndDragTests
     [Fact]
     public void With_the_machine_logic_off_neither_movement_nor_turning_happens()
     {
-        using var r = Rig();
+        var r = Rig();
         r.Frames(20);
         r.Machine.logicEnabled = false;
         var start = r.Machine.Owner.Position;
@@ -140,8 +136,8 @@ public class CameraAndDragTests
     [Fact]
     public void The_stick_is_centred_where_the_finger_went_down_and_clamps_each_axis()
     {
-        using var r = Rig();
-        r.Stick.limitMovement = new Vector2(0.08f, 0.12f);
+        var r = Rig();
+        r.Stick.controls = r.Stick.controls with { Stick = new() { LimitMovement = new Vector2(0.08f, 0.12f) } };
         var events = new List<string>();
         r.Stick.OnBeginDragEvent += () => events.Add("begin");
         r.Stick.OnEndDragEvent += () => events.Add("end");
@@ -168,7 +164,7 @@ public class CameraAndDragTests
     [Fact]
     public void Locking_clears_and_holds_each_control_and_unlocking_brings_it_back()
     {
-        using var r = Rig();
+        var r = Rig();
         Assert.Same(r.Ui, r.Shared.joysticksController);
         Drag(r, 1, MachineRig.DragPoint, new Vector2(6, 0), 3, release: false);
         Assert.True(r.Drag.touching);
@@ -198,7 +194,7 @@ public class CameraAndDragTests
     [Fact]
     public void Aiming_helpers_point_the_camera_and_keep_the_angles_in_step()
     {
-        using var r = Rig();
+        var r = Rig();
         var dir = Vector3.Normalize(new Vector3(1, 0.2f, 1));
         r.Rig.AimTo(dir);
         r.Rig.UpdateMobile();

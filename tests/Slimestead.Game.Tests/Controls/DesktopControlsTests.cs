@@ -16,8 +16,7 @@ public class DesktopControlsTests
         var d = r.World.CreateObject("desktop controls").AddComponent<DesktopControls>();
         d.noGyroUI = r.Ui;
         d.vacuumSwitch = r.Switch;
-        d.gamepadDeadZone = 0.2f;
-        d.gamepadLookSpeed = 1.1f;
+        d.controls = MachineRig.Controls with { Desktop = MachineRig.Controls.Desktop with { GamepadDeadZone = 0.2f, GamepadLookSpeed = 1.1f } };
         return d;
     }
 
@@ -29,7 +28,7 @@ public class DesktopControlsTests
     [InlineData(Key.Right, 1f, 0f)]
     public void Keys_deflect_the_stick_fully_and_letting_go_centres_it(Key key, float x, float y)
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         Desktop(r);
         r.World.Input.SetKey(key, true);
         r.Frames(2);
@@ -42,7 +41,7 @@ public class DesktopControlsTests
     [Fact]
     public void Holding_w_flies_the_machine_forwards_and_opposite_keys_cancel()
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         Desktop(r);
         r.Frames(20);
         var start = r.Machine.Owner.Position;
@@ -57,7 +56,7 @@ public class DesktopControlsTests
     [Fact]
     public void Keys_follow_the_locks_and_a_finger_on_the_stick_wins()
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         Desktop(r);
         r.Ui.LockMovementJoystick();
         r.World.Input.SetKey(Key.W, true);
@@ -83,7 +82,7 @@ public class DesktopControlsTests
     [Fact]
     public void Space_and_the_south_button_click_the_switch_only_while_it_can_be_clicked()
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         Desktop(r);
         r.World.Input.SetKey(Key.Space, true);
         r.Frames(3); // held: one click
@@ -109,7 +108,7 @@ public class DesktopControlsTests
     [Fact]
     public void Digit_keys_and_the_d_pad_name_the_slot_to_tap()
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         var d = Desktop(r);
         var slots = new List<int>();
         d.OnSlotKeyPressed += slots.Add;
@@ -125,10 +124,9 @@ public class DesktopControlsTests
     [Fact]
     public void The_gamepad_sticks_move_and_turn_past_their_dead_zone()
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         Desktop(r);
-        r.Drag.minAngleMovement = 90f;
-        r.Drag.maxAngleMovement = 210f;
+        r.SetDrag(d => d with { MinAngleMovement = 90f, MaxAngleMovement = 210f });
         r.World.Input.GamepadConnected = true;
         r.World.Input.LeftStick = new Vector2(0.1f, 0.1f);
         r.World.Input.RightStick = new Vector2(0.15f, 0f);
@@ -153,7 +151,7 @@ public class DesktopControlsTests
     [InlineData(0f, -3f, 0f, 0f, 1f)]   // straight below: the zero look rotation
     public void A_billboard_turns_about_the_vertical_only_to_face_away_from_its_target(float tx, float ty, float tz, float fx, float fz)
     {
-        using var r = new MachineRig();
+        var r = new MachineRig();
         var label = r.World.CreateObject("label");
         label.Position = new Vector3(0, 2, 0);
         label.LocalRotation = MathEx.Euler(30, 10, 5);
@@ -183,19 +181,5 @@ public class DesktopControlsTests
             Assert.Contains("limitMovement", e.Message);
         }
         finally { dir.Delete(recursive: true); }
-    }
-
-    [Fact]
-    public void Applying_the_settings_sets_every_tunable()
-    {
-        using var r = new MachineRig();
-        var s = ControlsSettings.Load(RepositoryContent.Directory);
-        s.Apply(r.Drag);
-        s.Apply(r.Stick);
-        s.Apply(r.Rig);
-        s.Apply(r.Abducter);
-        Assert.Equal(s.Drag.MaxAngleMovement, r.Drag.maxAngleMovement);
-        Assert.Equal(s.Stick.LimitMovement, r.Stick.limitMovement);
-        Assert.Equal(s.Abducter.ColorSightOn, r.Abducter.colorSightOn);
     }
 }

@@ -8,6 +8,7 @@ using Slimestead.Game.Controls;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Gameplay;
+using Slimestead.Game.Tests.Localization;
 using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Tests.Controls;
@@ -17,10 +18,13 @@ namespace Slimestead.Game.Tests.Controls;
 /// abducter with its sight 2 units ahead and its abduction point, the drag area over the right half
 /// of a 1280x720 screen, the stick over the left half, and the vacuum switch. Frames advance by 1/60 s.
 /// </summary>
-internal sealed class MachineRig : IDisposable
+internal sealed class MachineRig
 {
     public const float Dt = 1f / 60f;
     public const float ScreenW = 1280, ScreenH = 720;
+
+    /// <summary>The shipped controls, which every rig's components read.</summary>
+    public static readonly ControlsSettings Controls = ControlsSettings.Load(RepositoryContent.Directory);
 
     public readonly World World = new();
     public readonly SharedInstances Shared = new();
@@ -36,11 +40,9 @@ internal sealed class MachineRig : IDisposable
     public readonly Canvas Canvas;
     public readonly Material SightMaterial = new("sight");
     public readonly Material ConeMaterial = new("cone");
-    private readonly GameWorldScope _bound;
 
     public MachineRig()
     {
-        _bound = GameWorld.Bind(World);
         World.Input.ScreenSize = new Vector2(ScreenW, ScreenH);
 
         var ground = World.CreateObject("ground");
@@ -60,11 +62,13 @@ internal sealed class MachineRig : IDisposable
 
         var rigObject = World.CreateObject("rig", machine);
         Rig = rigObject.AddComponent<CameraController>();
+        Rig.controls = Controls;
         var camObject = World.CreateObject("camera", rigObject);
         Camera = camObject.AddComponent<Camera>();
 
         var abducterObject = World.CreateObject("abducter", machine);
         Abducter = abducterObject.AddComponent<AbducterController>();
+        Abducter.controls = Controls;
         var sight = World.CreateObject("sight", abducterObject);
         sight.LocalPosition = new Vector3(0, 0, 2);
         sight.AddComponent<MeshRenderer>().Set(new MeshBuilder().AddBox(new Vector3(0.1f, 0.1f, 0.01f)).ToMesh("sight"), SightMaterial);
@@ -76,15 +80,16 @@ internal sealed class MachineRig : IDisposable
         dst.LocalPosition = new Vector3(0, 0, 0.5f);
         Abducter.abductionDst = dst;
         Abducter.layerMask = LayerMask.FromLayers(9);
-        Abducter.raycastLength = 14f;
 
         Canvas = World.CreateObject("controls canvas").AddComponent<Canvas>();
         var dragArea = World.CreateObject("drag area", Canvas.Owner);
         dragArea.AddComponent<UiImage>().Rect.Place(Vector2.Zero, new Vector2(ScreenW / 2, 0), new Vector2(ScreenW / 2, ScreenH), Vector2.Zero);
         Drag = dragArea.AddComponent<CameraTouchController>();
+        Drag.controls = Controls;
         var stickArea = World.CreateObject("stick area", Canvas.Owner);
         stickArea.AddComponent<UiImage>().Rect.Place(Vector2.Zero, Vector2.Zero, new Vector2(ScreenW / 2, ScreenH), Vector2.Zero);
         Stick = stickArea.AddComponent<NoGyroMovementJoystick>();
+        Stick.controls = Controls;
         Drag.movementJoystick = Stick;
         Ui = Canvas.Owner.AddComponent<NoGyroUI>();
         Ui.graphicRaycaster = Canvas;
@@ -126,6 +131,14 @@ internal sealed class MachineRig : IDisposable
         return element;
     }
 
+    /// <summary>The rig's view drag with some authored values changed (the others as shipped).</summary>
+    public void SetDrag(Func<ControlsSettings.DragSettings, ControlsSettings.DragSettings> change) =>
+        Drag.controls = Drag.controls with { Drag = change(Drag.controls.Drag) };
+
+    /// <summary>The abducter's pull with another authored speed.</summary>
+    public void SetAbsorptionSpeed(float speed) =>
+        Abducter.controls = Abducter.controls with { Abducter = Abducter.controls.Abducter with { AbsorptionSpeed = speed } };
+
     public void Frame()
     {
         World.Step(Dt);
@@ -142,6 +155,4 @@ internal sealed class MachineRig : IDisposable
 
     /// <summary>Screen point (y down) in the middle of the stick area.</summary>
     public static Vector2 StickPoint => new(ScreenW * 0.25f, ScreenH * 0.5f);
-
-    public void Dispose() => _bound.Dispose();
 }

@@ -103,7 +103,7 @@ public class CandyTests
     public void ASuckedUpCandyLeavesItsPlot_GoesBackToThePool_AndItsKindGoesToTheSlots()
     {
         var s = new FoodScene();
-        var plot = s.World.CreateObject("plot").AddComponent<PlotController>();
+        var plot = s.World.CreateObject("plot").AddComponent(new PlotController { plotsDatabase = Buildings.BuildingScene.Content.Plots });
         var building = s.World.CreateObject("building").AddComponent<FoodScene.CountingBuilding>();
         plot.buildingController = building;
         var candy = s.LandedCandy(Vector3.Zero, plot);
@@ -125,7 +125,7 @@ public class CandyTests
     public void AnEatenCandyLeavesItsPlotAndIsGone_ASlimeStillHeadingForItSeesItNoLongerInUse()
     {
         var s = new FoodScene();
-        var plot = s.World.CreateObject("plot").AddComponent<PlotController>();
+        var plot = s.World.CreateObject("plot").AddComponent(new PlotController { plotsDatabase = Buildings.BuildingScene.Content.Plots });
         var building = s.World.CreateObject("building").AddComponent<FoodScene.CountingBuilding>();
         plot.buildingController = building;
         var found = new List<CandyController>();
@@ -202,9 +202,8 @@ public class CandyTests
     [Fact]
     public void EveryColliderSwitchWritesTheDebugLineWhenTracing()
     {
-        CandyController.TraceColliderSwitches = true; // per thread: other tests are not traced
-        using var _ = new Restore(() => CandyController.TraceColliderSwitches = false);
         var s = new FoodScene();
+        s.World.Attached<CandyColliderTrace>().enabled = true; // this world only: other tests are not traced
         var before = s.ColliderLogLines();
         var candy = s.LaunchCandy(Vector3.Zero); // acquire: off
         FoodScene.Land(candy);                   // on
@@ -228,10 +227,5 @@ public class CandyTests
         var drawn = new HashSet<CandyInfo>();
         for (var i = 0; i < 200; i++) drawn.Add(db.GetRandomCandyInfo(random));
         Assert.Equal(3, drawn.Count);
-    }
-
-    private sealed class Restore(Action undo) : IDisposable
-    {
-        public void Dispose() => undo();
     }
 }

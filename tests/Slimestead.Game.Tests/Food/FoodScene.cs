@@ -44,13 +44,14 @@ internal sealed class FoodScene
     {
         // One open slot, so a sucked-up candy has somewhere to go.
         Slots = new SlotsModule(SavedGame, new SlotInfoDatabase { slotInfos = new() { new SlotInfo { id = "slot" } } },
-            new SlotableElementDatabase(TestKinds.Slimes(), TestKinds.Candies(Mint)));
+            new SlotableElementDatabase(TestKinds.Slimes(), TestKinds.Candies(Mint)), World.Signals);
         Slots.SetDefaultSavedData();
         Slots.slimeSlots[0].Unlock();
         World.Log = Log;
         var m = World.CreateObject("Suction3000");
         Machine = m.AddComponent<Suction3000Controller>();
         Abducter = World.CreateObject("Abducter", m).AddComponent<AbducterController>();
+        Abducter.controls = Controls.MachineRig.Controls;
         Machine.abducterController = Abducter;
         Abducter.suction3000Controller = Machine;
         Shared.suction3000Controller = Machine;
@@ -75,6 +76,7 @@ internal sealed class FoodScene
         candy.slimeSlotsModule = Slots;
         candy.abductableElement = o.AddComponent<AbductableElement>();
         candy.ejectableElement = o.AddComponent<EjectableElement>();
+        candy.ejectableElement.controls = Controls.MachineRig.Controls;
         var visual = o.AddComponent<CandyVisual>();
         visual.meshRenderer = o.AddComponent<MeshRenderer>();
         candy.candyVisual = visual;
@@ -93,6 +95,7 @@ internal sealed class FoodScene
         poop.playerPoopsModule = Wallet;
         poop.abductableElement = o.AddComponent<AbductableElement>();
         poop.ejectableElement = o.AddComponent<EjectableElement>();
+        poop.ejectableElement.controls = Controls.MachineRig.Controls;
         var visual = o.AddComponent<PoopVisual>();
         visual.meshRenderer = o.AddComponent<MeshRenderer>();
         poop.poopVisual = visual;
@@ -105,7 +108,7 @@ internal sealed class FoodScene
     {
         var candy = CandyPool.AcquireElement<CandyController>()!;
         candy.Init(Mint, null, plot);
-        candy.ejectableElement!.gravity = 0f; // hangs where it was launched until the test lands it
+        candy.ejectableElement!.controls = Controls.MachineRig.Controls with { Ejectable = Controls.MachineRig.Controls.Ejectable with { Gravity = 0f } }; // hangs where it was launched until the test lands it
         candy.Eject(at, 0f, Vector3.Zero);
         return candy;
     }

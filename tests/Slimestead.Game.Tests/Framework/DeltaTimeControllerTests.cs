@@ -1,5 +1,6 @@
 using Slimestead.Engine;
 using Slimestead.Game.Core.Timing;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Tests.Framework;
 
@@ -12,30 +13,22 @@ public class DeltaTimeControllerTests
         var c = world.CreateObject("dt").AddComponent<DeltaTimeController>();
         var events = new List<string>();
         Action on = () => events.Add("on"), off = () => events.Add("off");
-        DeltaTimeController.OnGameplayDeltaTimeEnabled += on;
-        DeltaTimeController.OnGameplayDeltaTimeDisabled += off;
-        try
-        {
-            world.Step(0.2f);
-            Assert.Equal(0.2f, c.gameplayDeltaTime);
+        world.Signals.OnGameplayDeltaTimeEnabled += on;
+        world.Signals.OnGameplayDeltaTimeDisabled += off;
+        world.Step(0.2f);
+        Assert.Equal(0.2f, c.gameplayDeltaTime);
 
-            c.DisableDeltaTime();               // remembers "on"
-            world.Step(0.2f);
-            Assert.Equal(0f, c.gameplayDeltaTime);
+        c.DisableDeltaTime();               // remembers "on"
+        world.Step(0.2f);
+        Assert.Equal(0f, c.gameplayDeltaTime);
 
-            c.BackToLastState();                // back on, and now remembers "off"
-            world.Step(0.2f);
-            Assert.Equal(0.2f, c.gameplayDeltaTime);
-            Assert.False(c.lastState);
+        c.BackToLastState();                // back on, and now remembers "off"
+        world.Step(0.2f);
+        Assert.Equal(0.2f, c.gameplayDeltaTime);
+        Assert.False(c.lastState);
 
-            c.BackToLastState();
-            Assert.False(c.updateGameplayDeltaTime);
-            Assert.Equal(new[] { "off", "on", "off" }, events);
-        }
-        finally
-        {
-            DeltaTimeController.OnGameplayDeltaTimeEnabled -= on;
-            DeltaTimeController.OnGameplayDeltaTimeDisabled -= off;
-        }
+        c.BackToLastState();
+        Assert.False(c.updateGameplayDeltaTime);
+        Assert.Equal(new[] { "off", "on", "off" }, events);
     }
 }

@@ -14,7 +14,7 @@ public class SingletonTests
         world.CreateObject(tag).AddComponent(new TestManager { Tag = tag });
 
     [Fact]
-    public void EachBoundWorldFindsItsOwnManager_AndNoneIsEverCreated()
+    public void EachWorldFindsItsOwnManager_AndNoneIsEverCreated()
     {
         var a = new World();
         var b = new World();
@@ -22,10 +22,9 @@ public class SingletonTests
         var inA = AddManager(a, "a");
         var inB = AddManager(b, "b");
 
-        using (GameWorld.Bind(a)) Assert.Same(inA, TestManager.instance);
-        using (GameWorld.Bind(b)) Assert.Same(inB, TestManager.instance);
-        using (GameWorld.Bind(a)) Assert.Same(inA, TestManager.instance); // the cache follows the world
+        Assert.Same(inA, TestManager.GetInstance(a));
         Assert.Same(inB, TestManager.GetInstance(b));
+        Assert.Same(inA, TestManager.GetInstance(a)); // each world keeps its own cache
 
         Assert.Null(TestManager.GetInstance(empty));
         Assert.Null(empty.FindFirst<TestManager>());
@@ -48,18 +47,6 @@ public class SingletonTests
     }
 
     [Fact]
-    public void ReadingWithoutABoundWorldIsAClearError()
-    {
-        // Runs on its own thread so no binding of the test runner's thread can leak in.
-        Exception? caught = null;
-        var t = new Thread(() => caught = Record.Exception(() => TestManager.instance));
-        t.Start();
-        t.Join();
-        var ex = Assert.IsType<InvalidOperationException>(caught);
-        Assert.Contains("GameWorld.Bind", ex.Message);
-    }
-
-    [Fact]
     public void WorldsOnParallelThreadsNeverSeeEachOthersManagers()
     {
         var worlds = Enumerable.Range(0, 4).Select(_ => new World()).ToArray();
@@ -67,9 +54,8 @@ public class SingletonTests
         var wrong = 0;
         Parallel.For(0, worlds.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i =>
         {
-            using var _ = GameWorld.Bind(worlds[i]);
             for (var n = 0; n < 2000; n++)
-                if (!ReferenceEquals(TestManager.instance, managers[i])) Interlocked.Increment(ref wrong);
+                if (!ReferenceEquals(TestManager.GetInstance(worlds[i]), managers[i])) Interlocked.Increment(ref wrong);
         });
         Assert.Equal(0, wrong);
     }

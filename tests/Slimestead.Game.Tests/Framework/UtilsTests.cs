@@ -32,18 +32,6 @@ public class UtilsTests
         Assert.Equal(expected, StudioUtils.GetAppURL(platform, package, links));
     }
 
-    [Fact]
-    public void ShippedStoreLinksLoadAndMatchTheBuiltInDefaults()
-    {
-        var dir = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(dir, "content", "store_links.json")))
-            dir = Path.GetDirectoryName(dir) ?? throw new FileNotFoundException("content/store_links.json not found above the test folder");
-        var shipped = new ContentLoader(Path.Combine(dir, "content")).AddFile<StoreLinks>("store_links.json").Load().Root<StoreLinks>();
-        var builtIn = new StoreLinks();
-        Assert.Equal(
-            (builtIn.WebStoreAddress, builtIn.SecondStoreAppPage, builtIn.ThirdStoreAddress),
-            (shipped.WebStoreAddress, shipped.SecondStoreAppPage, shipped.ThirdStoreAddress));
-    }
 
     [Fact]
     public void ShufflesArePermutations_ShortListsStay_SeededShufflesRepeat()
@@ -96,20 +84,18 @@ public class UtilsTests
             Assert.True(StudioUtils.IsNewInstallation(platform));
             File.WriteAllText(Path.Combine(dir, "gameData.dat"), "x");
             Assert.False(StudioUtils.IsNewInstallation(platform));
-            using (GameWorld.Bind(new World(platform))) Assert.False(StudioUtils.IsNewInstallation());
         }
         finally { Directory.Delete(dir, true); }
     }
 
     [Fact]
-    public void RandomBoolAndColourDrawFromTheBoundWorld()
+    public void RandomBoolAndColourDrawFromTheWorldsSource()
     {
         var world = new World(seed: 11);
-        using var _ = GameWorld.Bind(world);
-        var bools = Enumerable.Range(0, 200).Select(_ => StudioUtils.GetRandomBool()).ToArray();
+        var bools = Enumerable.Range(0, 200).Select(_ => StudioUtils.GetRandomBool(world.Random)).ToArray();
         Assert.Contains(true, bools);
         Assert.Contains(false, bools);
-        var c = StudioUtils.GetRandomColor();
+        var c = StudioUtils.GetRandomColor(world.Random);
         Assert.Equal(1f, c.A);
         Assert.All(new[] { c.R, c.G, c.B }, v => Assert.InRange(v, 0f, 1f));
 

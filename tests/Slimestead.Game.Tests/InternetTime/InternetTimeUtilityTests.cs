@@ -14,7 +14,7 @@ public class InternetTimeUtilityTests
     private const uint HALF_SECOND = 0x80000000;
     private static readonly DateTime EXAMPLE_TIME = new(2027, 5, 26, 12, 54, 24, 500, DateTimeKind.Utc);
 
-    private static InternetTimeSettings Settings(params string[] servers) => new()
+    private static InternetTimeSettings Settings(params string[] servers) => Buildings.BuildingScene.Content.InternetTime with
     {
         MaxYearsAfterBuild = 20, NtpServers = servers,
         ResolveTimeoutMs = 300,
@@ -129,7 +129,7 @@ public class InternetTimeUtilityTests
         try
         {
             var settings = Settings(servers.Select(s => s.Address).ToArray());
-            var utility = new InternetTimeUtility(new InternetTimeSettings
+            var utility = new InternetTimeUtility(Buildings.BuildingScene.Content.InternetTime with
             {
                 MaxYearsAfterBuild = 20, NtpServers = settings.NtpServers, ReceiveTimeoutMs = 100, TotalTimeoutMs = 2000,
             });
@@ -137,7 +137,7 @@ public class InternetTimeUtilityTests
             Assert.Equal(DateTime.MinValue, utility.GetNetworkTime());
             Assert.Equal(new[] { 1, 1, 1, 1, 0 }, servers.Select(s => s.Requests.Count));
 
-            var wrapping = new InternetTimeUtility(new InternetTimeSettings
+            var wrapping = new InternetTimeUtility(Buildings.BuildingScene.Content.InternetTime with
             {
                 MaxYearsAfterBuild = 20, NtpServers = settings.NtpServers[..2], ReceiveTimeoutMs = 100, TotalTimeoutMs = 2000,
             });
@@ -154,7 +154,7 @@ public class InternetTimeUtilityTests
     public void AnUnreachableServerFailsEachAttemptWithoutWaitingForAReply()
     {
         var port = LoopbackNtpResponder.FreePort();
-        var utility = new InternetTimeUtility(new InternetTimeSettings
+        var utility = new InternetTimeUtility(Buildings.BuildingScene.Content.InternetTime with
         {
             // With a reply time-out this long, anything but an immediate refusal would use up the budget.
             MaxYearsAfterBuild = 20, NtpServers = new[] { $"127.0.0.1:{port}" }, ReceiveTimeoutMs = 5000, TotalTimeoutMs = 20000,
@@ -171,7 +171,7 @@ public class InternetTimeUtilityTests
     public void TheWholeRequestStopsWhenItsTimeBudgetIsSpent()
     {
         using var silent = new LoopbackNtpResponder(_ => null);
-        var utility = new InternetTimeUtility(new InternetTimeSettings
+        var utility = new InternetTimeUtility(Buildings.BuildingScene.Content.InternetTime with
         {
             MaxYearsAfterBuild = 20, NtpServers = new[] { silent.Address }, ReceiveTimeoutMs = 800, TotalTimeoutMs = 1000,
         });
@@ -202,7 +202,7 @@ public class InternetTimeUtilityTests
                 _ => Task.FromResult(new[] { IPAddress.IPv6Loopback, IPAddress.Loopback }),
             };
         }
-        var utility = new InternetTimeUtility(new InternetTimeSettings
+        var utility = new InternetTimeUtility(Buildings.BuildingScene.Content.InternetTime with
         {
             MaxYearsAfterBuild = 20, NtpServers = new[] { "slow.test", "missing.test", "v6only.test", $"local.test:{good.Port}" },
             ResolveTimeoutMs = 200, TotalTimeoutMs = 2000,
@@ -248,7 +248,10 @@ public class InternetTimeUtilityTests
         var dir = Directory.CreateTempSubdirectory("ntp-settings").FullName;
         try
         {
-            File.WriteAllText(Path.Combine(dir, InternetTimeSettings.FILE_NAME), "{ \"maxYearsAfterBuild\": 20, " + body + " }");
+            // Every other value as shipped, so that only the one under test is wrong.
+            var others = string.Concat(new[] { "\"port\": 123", "\"requestAttempts\": 4", "\"resolveTimeoutMs\": 250", "\"sendTimeoutMs\": 250",
+                "\"receiveTimeoutMs\": 250", "\"totalTimeoutMs\": 600" }.Where(kv => !body.Contains(kv[..kv.IndexOf(':')])).Select(kv => kv + ", "));
+            File.WriteAllText(Path.Combine(dir, InternetTimeSettings.FILE_NAME), "{ \"maxYearsAfterBuild\": 20, " + others + body + " }");
             var e = Assert.Throws<ContentException>(() => InternetTimeSettings.Load(dir));
             Assert.Contains("content/internet_time.json", e.Message);
             Assert.Contains("." + field, e.Message);

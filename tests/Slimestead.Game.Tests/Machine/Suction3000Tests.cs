@@ -20,7 +20,7 @@ public class Suction3000Tests
     private static readonly CandyInfo Lemon = TestKinds.Candy("lemon");
 
     /// <summary>The machine rig with one open slot and pools to shoot slimes and candies from.</summary>
-    private sealed class Rig : IDisposable
+    private sealed class Rig
     {
         public readonly MachineRig R = new();
         public readonly SlotsModule Slots;
@@ -37,14 +37,14 @@ public class Suction3000Tests
             var saved = new SavedGame();
             saved.Init();
             Slots = new SlotsModule(saved, new SlotInfoDatabase { slotInfos = new() { new SlotInfo { id = "slot" } } },
-                new SlotableElementDatabase(TestKinds.Slimes(Pink, Blue), TestKinds.Candies(Mint, Lemon)));
+                new SlotableElementDatabase(TestKinds.Slimes(Pink, Blue), TestKinds.Candies(Mint, Lemon)), R.World.Signals);
             Slots.SetDefaultSavedData();
             Slots.slimeSlots[0].Unlock();
             var muzzle = R.World.CreateObject("muzzle", R.Machine.Owner);
             muzzle.LocalPosition = new Vector3(0, 0, 2);
             var behaviour = Slimestead.Game.Tests.Slimes.SlimeScene.Info;
             Slimes.Init(new PooleableElement[] { SlimePrefab.Create(R.World, behaviour, null, "slime") });
-            Candies.Init(new PooleableElement[] { CandyPrefab.Create(R.World, R.Shared, Slots, "candy") });
+            Candies.Init(new PooleableElement[] { CandyPrefab.Create(R.World, Controls.MachineRig.Controls, R.Shared, Slots, "candy") });
             var m = R.Machine;
             m.slimeSlotsModule = Slots;
             m.slimesPool = Slimes;
@@ -52,24 +52,19 @@ public class Suction3000Tests
             m.candyDatabase = TestKinds.Candies(Mint, Lemon);
             m.trEjectDir = muzzle;
             m.vacuumSwitch = R.Switch;
+            m.shots = Tests.Buildings.BuildingScene.Content.Controls.Shots;
+            m.candyFlight = Tests.Buildings.BuildingScene.Content.Controls.Ejectable;
             _onSlime = EjectedSlimes.Add;
             _onCandy = EjectedCandies.Add;
-            Suction3000Controller.OnEjectSlime += _onSlime;
-            Suction3000Controller.OnEjectCandy += _onCandy;
-        }
-
-        public void Dispose()
-        {
-            Suction3000Controller.OnEjectSlime -= _onSlime;
-            Suction3000Controller.OnEjectCandy -= _onCandy;
-            R.Dispose();
+            R.World.Signals.OnEjectSlime += _onSlime;
+            R.World.Signals.OnEjectCandy += _onCandy;
         }
     }
 
     [Fact]
     public void WithEveryWayIntoTheSlotsTakenAnAbsorbedSlimeIsShotOutHalfASecondLaterWithTheVacuumOff()
     {
-        using var rig = new Rig();
+        var rig = new Rig();
         rig.Slots.SlotableElementAbsorbed(Pink); // the only slot now holds pink
         rig.R.Switch.toggle!.SwitchON();
         rig.R.Machine.AbsortionAnimationFinished(Blue);
@@ -89,7 +84,7 @@ public class Suction3000Tests
     [Fact]
     public void AnAbsorbedElementThatFoundRoomIsNotShotOut()
     {
-        using var rig = new Rig();
+        var rig = new Rig();
         rig.Slots.SlotableElementAbsorbed(Pink);
         rig.R.Machine.AbsortionAnimationFinished(Pink); // same kind: it stacked
         rig.R.Frames(40);
@@ -99,7 +94,7 @@ public class Suction3000Tests
     [Fact]
     public void ACandyFromASlotComesOutAsACandyOfTheDatabaseAndAFullOneAsItself()
     {
-        using var rig = new Rig();
+        var rig = new Rig();
         rig.R.Machine.Eject(Mint);
         Assert.Single(rig.EjectedCandies);
         Assert.Contains(rig.EjectedCandies[0].candyInfo, new[] { Mint, Lemon });
@@ -113,7 +108,7 @@ public class Suction3000Tests
     [Fact]
     public void AnEmptyPoolSkipsTheEjectionSilently()
     {
-        using var rig = new Rig();
+        var rig = new Rig();
         rig.R.Machine.Eject(Pink);
         rig.R.Machine.Eject(Pink); // the one pooled slime is out
         Assert.Single(rig.EjectedSlimes);
@@ -127,35 +122,31 @@ public class Suction3000Tests
     [InlineData(true, true, true)]
     public void TheEjectSlimeLockIsInsidePlotOrOverAFullCage(bool plot, bool fullCage, bool locked)
     {
-        using var rig = new Rig();
+        var rig = new Rig();
         var raised = new List<bool>();
         Action<bool> spy = raised.Add;
-        Suction3000Controller.OnEjectSlimeLocked += spy;
-        try
-        {
-            var m = rig.R.Machine;
-            m.SetPlayerInsidePlot(plot);
-            m.SetAimingToFullCage(fullCage);
-            m.CheckEjectSlimeLocked();
-            m.CheckEjectSlimeLocked(); // the same value again raises nothing
-            Assert.Equal(locked, m.IsEjectSlimeLocked());
-            Assert.Equal(locked ? new[] { true } : Array.Empty<bool>(), raised);
+        rig.R.World.Signals.OnEjectSlimeLocked += spy;
+        var m = rig.R.Machine;
+        m.SetPlayerInsidePlot(plot);
+        m.SetAimingToFullCage(fullCage);
+        m.CheckEjectSlimeLocked();
+        m.CheckEjectSlimeLocked(); // the same value again raises nothing
+        Assert.Equal(locked, m.IsEjectSlimeLocked());
+        Assert.Equal(locked ? new[] { true } : Array.Empty<bool>(), raised);
 
-            // Leaving the plot while still over a full cage keeps the lock; leaving both clears it.
-            m.SetPlayerInsidePlot(false);
-            m.CheckEjectSlimeLocked();
-            Assert.Equal(fullCage, m.IsEjectSlimeLocked());
-            m.SetAimingToFullCage(false);
-            m.CheckEjectSlimeLocked();
-            Assert.False(m.IsEjectSlimeLocked());
-        }
-        finally { Suction3000Controller.OnEjectSlimeLocked -= spy; }
+        // Leaving the plot while still over a full cage keeps the lock; leaving both clears it.
+        m.SetPlayerInsidePlot(false);
+        m.CheckEjectSlimeLocked();
+        Assert.Equal(fullCage, m.IsEjectSlimeLocked());
+        m.SetAimingToFullCage(false);
+        m.CheckEjectSlimeLocked();
+        Assert.False(m.IsEjectSlimeLocked());
     }
 
     [Fact]
     public void ThePerformanceConfigSetsOnlyTheLayersItNames()
     {
-        using var rig = new Rig();
+        var rig = new Rig();
         var m = rig.R.Machine;
         m.SetPerformanceConfig();
         Assert.All(rig.R.Camera.LayerCullDistances, d => Assert.Equal(0f, d));

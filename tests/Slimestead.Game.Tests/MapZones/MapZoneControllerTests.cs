@@ -3,6 +3,7 @@ using Slimestead.Engine;
 using Slimestead.Game.Candies;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.Platforms;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes;
@@ -33,7 +34,7 @@ public class MapZoneControllerTests
     [Fact]
     public void Unloading_and_loading_again_brings_back_every_element_at_its_pose_even_a_slime_in_mid_air()
     {
-        using var z = new ZoneScene(cap: 3, spawnTime: 100f);
+        var z = new ZoneScene(cap: 3, spawnTime: 100f);
         z.Zone.FirstMapZoneLoaded();
         z.Step(30);
         var slimes = z.LiveSlimes().ToList();
@@ -79,7 +80,7 @@ public class MapZoneControllerTests
     [Fact]
     public void After_a_reload_the_count_is_the_saved_slimes_plus_the_newly_placed_ones()
     {
-        using var z = new ZoneScene(cap: 5, spawnTime: 100f);
+        var z = new ZoneScene(cap: 5, spawnTime: 100f);
         z.Zone.FirstMapZoneLoaded();
         z.LiveSlimes().Take(3).ToList().ForEach(s => s.Release());
         z.Step(2);
@@ -96,7 +97,7 @@ public class MapZoneControllerTests
     public void A_save_while_loaded_holds_the_live_poses_not_those_of_the_last_unload()
     {
         using var save = new SaveFixture();
-        using var z = new ZoneScene(cap: 1, spawnTime: 100f);
+        var z = new ZoneScene(cap: 1, spawnTime: 100f);
         z.Zone.FirstMapZoneLoaded();
         var slime = z.LiveSlimes().Single();
         slime.Owner.LocalPosition = new Vector3(7f, 2f, -3f);
@@ -112,8 +113,8 @@ public class MapZoneControllerTests
     [Fact]
     public void During_the_tutorial_load_and_unload_change_nothing_and_afterwards_the_start_zone_loads()
     {
-        using var z = new ZoneScene(cap: 2, spawnTime: 100f);
-        var player = new PlayerConfigModule(z.SavedGame, new Slimestead.Engine.Platform.HeadlessPlatform(), SaveFixture.Settings());
+        var z = new ZoneScene(cap: 2, spawnTime: 100f);
+        var player = new PlayerConfigModule(z.SavedGame, new Slimestead.Engine.Platform.HeadlessPlatform(), SaveFixture.Settings(), z.S.World.Signals);
         player.SetDefaultSavedData();
         Assert.True(player.IsTutorial());
         z.Controller.playerConfigModule = player;
@@ -135,7 +136,7 @@ public class MapZoneControllerTests
     [Fact]
     public void Game_start_enters_the_start_zone_and_loads_it_with_its_neighbours()
     {
-        using var z = new ZoneScene(cap: 2);
+        var z = new ZoneScene(cap: 2);
         var neighbour = new MapZone { id = "next" };
         var events = new List<string>();
         neighbour.OnMapZoneLoaded += () => events.Add("next loaded");
@@ -160,7 +161,7 @@ public class MapZoneControllerTests
     [Fact]
     public void The_safari_end_releases_only_slimes_inside_the_video_zone()
     {
-        using var z = new ZoneScene(cap: 3, initialSpawners: 0);
+        var z = new ZoneScene(cap: 3, initialSpawners: 0);
         var spawner = z.Group.spawners[0];
         spawner.isVideoZone = true;
         spawner.SpawnSlimeOnMapZone(z.S.Kind, z.Controller);
@@ -184,7 +185,7 @@ public class MapZoneControllerTests
     [Theory, MemberData(nameof(SecurityPoints))]
     public void The_nearest_security_point_wins_and_ties_go_to_the_later_one(float[] xs, Vector3 query, Vector3 expected)
     {
-        using var z = new ZoneScene();
+        var z = new ZoneScene();
         z.Controller.slimeSecurityPoints = xs.Select(x =>
         {
             var o = z.World.CreateObject("point");
@@ -197,7 +198,7 @@ public class MapZoneControllerTests
     [Fact]
     public void Caged_slimes_of_an_unloaded_rest_zone_are_counted_from_its_records()
     {
-        using var z = new ZoneScene();
+        var z = new ZoneScene();
         var records = z.Module.GetMapZoneConfigByMapZone(z.Zone)!.slimesInTheZone;
         records.Add(new SlimeTransformConfig(z.S.Kind.slimeID, Vector3.Zero, Quaternion.Identity, "plot_1"));
         records.Add(new SlimeTransformConfig(z.S.Kind.slimeID, Vector3.Zero, Quaternion.Identity, ""));
@@ -211,7 +212,7 @@ public class MapZoneControllerTests
     [Fact]
     public void A_rest_zone_counts_its_saved_slimes_at_load_but_brings_them_back_when_its_area_is_ready()
     {
-        using var z = new ZoneScene(cap: 2, spawnTime: 100f, initialSpawners: 0);
+        var z = new ZoneScene(cap: 2, spawnTime: 100f, initialSpawners: 0);
         z.Zone.isRestZone = true;
         z.Module.GetMapZoneConfigByMapZone(z.Zone)!.slimesInTheZone.Add(new SlimeTransformConfig(z.S.Kind.slimeID, new Vector3(2f, 1f, 0f), Quaternion.Identity, ""));
 

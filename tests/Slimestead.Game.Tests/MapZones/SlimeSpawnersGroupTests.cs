@@ -10,7 +10,7 @@ public class SlimeSpawnersGroupTests
     [Fact]
     public void First_load_places_every_initial_slime_in_the_same_frame()
     {
-        using var z = new ZoneScene(cap: 4);
+        var z = new ZoneScene(cap: 4);
         z.Zone.FirstMapZoneLoaded();
 
         Assert.Equal((4, 4, SlimeSpawnersGroup.State.RUNNING), (z.InUse(z.Zone.slimePool), z.Group.numSlimes, z.Group.state));
@@ -28,7 +28,7 @@ public class SlimeSpawnersGroupTests
     [Fact]
     public void A_later_load_places_the_initial_slimes_one_every_quarter_second()
     {
-        using var z = new ZoneScene(cap: 3, spawnTime: 100f);
+        var z = new ZoneScene(cap: 3, spawnTime: 100f);
         z.Zone.Loaded();
         Assert.Equal(SlimeSpawnersGroup.State.PLACING_INITIAL_SLIMES, z.Group.state);
 
@@ -46,7 +46,7 @@ public class SlimeSpawnersGroupTests
     public void Below_the_cap_one_slime_comes_per_interval_and_at_the_cap_none()
     {
         // No initial spawners: the group goes straight to running.
-        using var z = new ZoneScene(cap: 3, spawnTime: 1f, initialSpawners: 0);
+        var z = new ZoneScene(cap: 3, spawnTime: 1f, initialSpawners: 0);
         z.Zone.FirstMapZoneLoaded();
         Assert.Equal(0, z.Group.numSlimes);
 
@@ -63,7 +63,7 @@ public class SlimeSpawnersGroupTests
     [Fact]
     public void A_zone_saved_at_its_cap_places_no_initial_slimes_and_spawns_only_after_one_leaves()
     {
-        using var z = new ZoneScene(cap: 2, spawnTime: 1f);
+        var z = new ZoneScene(cap: 2, spawnTime: 1f);
         var config = z.Module.GetMapZoneConfigByMapZone(z.Zone)!;
         config.slimesInTheZone.Add(new SlimeTransformConfig(z.S.Kind.slimeID, new Vector3(1f, 0.5f, 1f), Quaternion.Identity, ""));
         config.slimesInTheZone.Add(new SlimeTransformConfig(z.S.Kind.slimeID, new Vector3(2f, 0.5f, 2f), Quaternion.Identity, ""));
@@ -82,7 +82,7 @@ public class SlimeSpawnersGroupTests
     [Fact]
     public void An_exhausted_pool_spawns_nothing_and_counts_only_the_slimes_that_came()
     {
-        using var z = new ZoneScene(cap: 5, spawnTime: 0.5f, slimes: 2);
+        var z = new ZoneScene(cap: 5, spawnTime: 0.5f, slimes: 2);
         z.Zone.FirstMapZoneLoaded();
         z.Step(120);
         Assert.Equal((2, 2), (z.InUse(z.Zone.slimePool), z.Group.numSlimes));
@@ -97,13 +97,13 @@ public class SlimeSpawnersGroupTests
     [Fact]
     public void A_zone_without_kinds_or_spawners_spawns_nothing_and_does_not_fail()
     {
-        using var z = new ZoneScene(cap: 3, spawnTime: 0.5f);
+        var z = new ZoneScene(cap: 3, spawnTime: 0.5f);
         z.Zone.environment = new Slimestead.Game.MapZones.Environment { Id = "bare", Name = "Bare" };
         z.Zone.FirstMapZoneLoaded();
         z.Step(120);
         Assert.Equal(0, z.InUse(z.Zone.slimePool));
 
-        using var empty = new ZoneScene(cap: 3, spawnTime: 0.5f, initialSpawners: 0, spawners: 0);
+        var empty = new ZoneScene(cap: 3, spawnTime: 0.5f, initialSpawners: 0, spawners: 0);
         empty.Zone.Loaded();
         empty.Step(120);
         Assert.Equal((0, SlimeSpawnersGroup.State.RUNNING, 0f), (empty.InUse(empty.Zone.slimePool), empty.Group.state, empty.Group.timer));

@@ -14,7 +14,7 @@ using Slimestead.Game.Pooling;
 namespace Slimestead.Game.Tests.MapZones;
 
 /// <summary>One wild zone on flat ground: pooled slimes, candies and poops, its module, controller and spawners.</summary>
-internal sealed class ZoneScene : IDisposable
+internal sealed class ZoneScene
 {
     public readonly SlimeScene S = new();
     public readonly SavedGame SavedGame = new();
@@ -39,8 +39,8 @@ internal sealed class ZoneScene : IDisposable
         {
             id = "wild", maxSlimesPerZone = cap, slimeSpawnTime = spawnTime, environment = env,
             slimePool = Make("slimes", slimes, i => S.NewSlime()),
-            candiesPool = Make("candies", candies, i => CandyPrefab.Create(World, Shared, null, $"candy{i}")),
-            poopPool = Make("poops", poops, i => PoopPrefab.Create(World, null, $"poop{i}")),
+            candiesPool = Make("candies", candies, i => CandyPrefab.Create(World, Controls.MachineRig.Controls, Shared, null, $"candy{i}")),
+            poopPool = Make("poops", poops, i => PoopPrefab.Create(World, Controls.MachineRig.Controls, null, $"poop{i}")),
         };
         Shared.suction3000Controller = S.Machine;
         S.Machine.currentMapZone = Zone;
@@ -100,6 +100,4 @@ internal sealed class ZoneScene : IDisposable
     }
 
     public void Step(int frames = 1) => S.Step(frames);
-
-    public void Dispose() => S.Dispose();
 }

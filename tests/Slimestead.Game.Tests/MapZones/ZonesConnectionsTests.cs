@@ -56,12 +56,8 @@ public class ZonesConnectionsTests
         var (world, controller) = Controller();
         var changes = new List<(string?, string)>();
         Action<MapZone?, MapZone> onChange = (from, to) => changes.Add((from?.id, to.id));
-        ZonesConnectionsController.OnPlayerChangeZone += onChange;
-        try
-        {
-            controller.EnterZone(z["B"], z["A"]);
-        }
-        finally { ZonesConnectionsController.OnPlayerChangeZone -= onChange; }
+        world.Signals.OnPlayerChangeZone += onChange;
+        controller.EnterZone(z["B"], z["A"]);
 
         // C is snapshotted and restored again in the same call; A, a neighbour of B, only gets a load (ignored when loaded).
         Assert.Equal(new[] { "unload C", "unload E", "exit A", "load A", "load C", "load D", "enter B" }, z.Log);
@@ -117,7 +113,7 @@ public class ZonesConnectionsTests
         z.Connect("east", "west");
         var west = new ZoneLayout { Zone = AssetRef<MapZone>.To(z["west"]), Min = new Vector2(-100, -50), Max = new Vector2(0, 50) };
         var east = new ZoneLayout { Zone = AssetRef<MapZone>.To(z["east"]), Min = new Vector2(0, -50), Max = new Vector2(100, 50) };
-        var map = new MapLayout { Zones = new() { west, east }, LakeMin = new Vector2(500), LakeMax = new Vector2(600) };
+        var map = Buildings.BuildingScene.Content.MapLayout with { Zones = new() { west, east }, LakeMin = new Vector2(500), LakeMax = new Vector2(600) };
         var world = new World();
         GameLayers.Register(world);
         var root = world.CreateObject("loaders");
@@ -131,43 +127,39 @@ public class ZonesConnectionsTests
         controller.Init();
         var current = "";
         Action<MapZone?, MapZone> onChange = (_, to) => current = to.id;
-        ZonesConnectionsController.OnPlayerChangeZone += onChange;
-        try
-        {
-            controller.EnterZone(z["west"], null);
-            var machine = world.CreateObject("machine");
-            machine.Layer = GameLayers.PLAYER;
-            machine.LocalPosition = new Vector3(-10, 1, 0);
-            var capsule = machine.AddComponent<CapsuleCollider>();
-            capsule.Radius = 0.8f;
-            capsule.Height = 1.8f;
-            var slime = world.CreateObject("slime");
-            slime.Layer = GameLayers.SLIME;
-            slime.LocalPosition = new Vector3(-10, 1, 10);
-            slime.AddComponent<SphereCollider>().Radius = 0.5f;
+        world.Signals.OnPlayerChangeZone += onChange;
+        controller.EnterZone(z["west"], null);
+        var machine = world.CreateObject("machine");
+        machine.Layer = GameLayers.PLAYER;
+        machine.LocalPosition = new Vector3(-10, 1, 0);
+        var capsule = machine.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.8f;
+        capsule.Height = 1.8f;
+        var slime = world.CreateObject("slime");
+        slime.Layer = GameLayers.SLIME;
+        slime.LocalPosition = new Vector3(-10, 1, 10);
+        slime.AddComponent<SphereCollider>().Radius = 0.5f;
 
-            var path = new List<string>();
-            void Fly(SceneObject o, float toX)
+        var path = new List<string>();
+        void Fly(SceneObject o, float toX)
+        {
+            var step = MathF.Sign(toX - o.LocalPosition.X) * 0.125f; // 7.5 units a second at 60 frames
+            while (MathF.Abs(o.LocalPosition.X - toX) > 0.2f)
             {
-                var step = MathF.Sign(toX - o.LocalPosition.X) * 0.125f; // 7.5 units a second at 60 frames
-                while (MathF.Abs(o.LocalPosition.X - toX) > 0.2f)
-                {
-                    o.LocalPosition += new Vector3(step, 0, 0);
-                    world.Step(1f / 60f);
-                    if (path.Count == 0 || path[^1] != current) path.Add(current);
-                }
+                o.LocalPosition += new Vector3(step, 0, 0);
+                world.Step(1f / 60f);
+                if (path.Count == 0 || path[^1] != current) path.Add(current);
             }
-            Fly(slime, 12f);
-            Assert.Equal("west", current);
-            Fly(machine, 12f);
-            Assert.Equal("east", current);
-            // Hovering just past the border on either side changes nothing.
-            Fly(machine, 1.5f);
-            Assert.Equal("east", current);
-            Fly(machine, -12f);
-            Assert.Equal(new[] { "west", "east", "west" }, path);
         }
-        finally { ZonesConnectionsController.OnPlayerChangeZone -= onChange; }
+        Fly(slime, 12f);
+        Assert.Equal("west", current);
+        Fly(machine, 12f);
+        Assert.Equal("east", current);
+        // Hovering just past the border on either side changes nothing.
+        Fly(machine, 1.5f);
+        Assert.Equal("east", current);
+        Fly(machine, -12f);
+        Assert.Equal(new[] { "west", "east", "west" }, path);
         world.Shutdown();
     }
 }

@@ -1,5 +1,6 @@
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Buildings.Cage;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Scenes;
 
 namespace Slimestead.Game.Tests.Plots;
@@ -20,34 +21,27 @@ public class DemolitionTests
         config.OnPowerUpFinished += () => order.Add("power-up ended");
         building.OnDemolitionCompleted += () => order.Add("demolition completed");
         Action<PlotController> empty = p => order.Add(p == plot ? "plot empty" : "other plot");
-        PlotController.OnPlotEmpty += empty;
-        try
-        {
-            plot.OnPurchaseElement(s.Demolish);
+        s.World.Signals.OnPlotEmpty += empty;
+        plot.OnPurchaseElement(s.Demolish);
 
-            Assert.Equal(new[] { "power-up ended" }, order);
-            Assert.Null(new PlotConfig.SavedData(plot.plotConfig).buildingSavedData!.powerUpBuildingConfigSD);
-            Assert.False(plot.plotTrigger!.Enabled);
-            Assert.All(plot.colliders, c => Assert.False(c.Enabled));
-            Assert.False(s.Machine.IsEjectSlimeLocked());
-            Assert.Equal(PlotController.PlotState.NOT_EMPTY, plot.plotState); // until the animation ends
+        Assert.Equal(new[] { "power-up ended" }, order);
+        Assert.Null(new PlotConfig.SavedData(plot.plotConfig).buildingSavedData!.powerUpBuildingConfigSD);
+        Assert.False(plot.plotTrigger!.Enabled);
+        Assert.All(plot.colliders, c => Assert.False(c.Enabled));
+        Assert.False(s.Machine.IsEjectSlimeLocked());
+        Assert.Equal(PlotController.PlotState.NOT_EMPTY, plot.plotState); // until the animation ends
 
-            s.StepSeconds(global::Slimestead.Game.Content.BuildingAnimations.DEMOLITION_LENGTH + 0.3f);
+        s.StepSeconds(global::Slimestead.Game.Content.BuildingAnimations.DEMOLITION_LENGTH + 0.3f);
 
-            Assert.Equal(new[] { "power-up ended", "demolition completed", "plot empty" }, order);
-            Assert.Equal(PlotController.PlotState.EMPTY, plot.plotState);
-            Assert.Null(plot.plotConfig.buildingConfig);
-            Assert.Null(plot.buildingController);
-            Assert.False(building.IsInUse());
-            Assert.Equal(0, s.Kit.cagePool.numActiveObjects);
-            var record = new PlotConfig.SavedData(plot.plotConfig);
-            Assert.Null(record.buildingSavedData);
-            Assert.Null(record.cageSavedData);
-        }
-        finally
-        {
-            PlotController.OnPlotEmpty -= empty;
-        }
+        Assert.Equal(new[] { "power-up ended", "demolition completed", "plot empty" }, order);
+        Assert.Equal(PlotController.PlotState.EMPTY, plot.plotState);
+        Assert.Null(plot.plotConfig.buildingConfig);
+        Assert.Null(plot.buildingController);
+        Assert.False(building.IsInUse());
+        Assert.Equal(0, s.Kit.cagePool.numActiveObjects);
+        var record = new PlotConfig.SavedData(plot.plotConfig);
+        Assert.Null(record.buildingSavedData);
+        Assert.Null(record.cageSavedData);
     }
 
     [Fact]
@@ -76,23 +70,16 @@ public class DemolitionTests
         s.Assets.PlayerConfigModule.numRateUsActions = 10;
         var shown = 0;
         Action count = () => shown++;
-        Core.Modules.PlayerConfigModule.OnShowRateUs += count;
-        try
-        {
-            var plot = s.Plot();
-            plot.OnPurchaseElement(s.Building("cage_01"));
-            var model = plot.buildingController!.Owner.FindPath("Model/" + global::Slimestead.Game.Content.BuildingAnimations.BODY)!;
-            s.Step(3);
-            Assert.True(model.LocalScale.X < 0.5f);
-            Assert.Equal(0, shown);
-            s.StepSeconds(global::Slimestead.Game.Content.BuildingAnimations.CONSTRUCTION_LENGTH + 0.3f);
-            Assert.Equal(1f, model.LocalScale.X, 2);
-            Assert.Equal(1, shown);
-        }
-        finally
-        {
-            Core.Modules.PlayerConfigModule.OnShowRateUs -= count;
-        }
+        s.World.Signals.OnShowRateUs += count;
+        var plot = s.Plot();
+        plot.OnPurchaseElement(s.Building("cage_01"));
+        var model = plot.buildingController!.Owner.FindPath("Model/" + global::Slimestead.Game.Content.BuildingAnimations.BODY)!;
+        s.Step(3);
+        Assert.True(model.LocalScale.X < 0.5f);
+        Assert.Equal(0, shown);
+        s.StepSeconds(global::Slimestead.Game.Content.BuildingAnimations.CONSTRUCTION_LENGTH + 0.3f);
+        Assert.Equal(1f, model.LocalScale.X, 2);
+        Assert.Equal(1, shown);
     }
 
     [Fact]

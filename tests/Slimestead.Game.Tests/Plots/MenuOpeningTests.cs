@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slimestead.Game.Buildings;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Tests.Plots;
 
@@ -30,7 +31,7 @@ public class MenuOpeningTests
         Assert.Equal(s.PlotInfo().GetStoreTitle(null), s.Menu.txtStoreTitle!.Text);
         Assert.Equal(3, s.Menu.buttonsBuild.FindAll(b => b.Owner.ActiveSelf).Count);
         Assert.False(progress.canvas.Enabled);
-        Assert.Null(OpenMenuProgressUI.OnProgressBarFinishedCallback);
+        Assert.Null(s.World.Signals.OnProgressBarFinishedCallback);
     }
 
     [Fact]
@@ -82,14 +83,14 @@ public class MenuOpeningTests
         var s = new PlotScene();
         var plot = s.Plot();
         var stone = s.ObstacleOn(plot);
-        s.StepSeconds(plot.timeToCheckPhysics + 0.05f);
+        s.StepSeconds(plot.plotsDatabase.timeToCheckPhysics + 0.05f);
         Assert.True(plot.obstaclesOnPlot);
         Assert.Equal(PlotController.AnimationState.ON_OBSTACLES_ANIMATION, plot.state);
         Assert.True(plot.mrSquarePlotObstacles!.Owner.ActiveSelf);
         Assert.True(plot.mrBarrierObstacles!.Owner.ActiveSelf);
         Assert.False(plot.mrSquarePlotNormal!.Owner.ActiveSelf);
         var first = plot.mrSquarePlotObstacles.SharedMaterial!.GetColor(PlotController.MATPROPERTY_TINT);
-        s.StepSeconds(plot.errorAnimationLength * 0.5f);
+        s.StepSeconds(plot.plotsDatabase.errorAnimationLength * 0.5f);
         Assert.NotEqual(first, plot.mrSquarePlotObstacles.SharedMaterial.GetColor(PlotController.MATPROPERTY_TINT));
 
         s.OpenMenu(plot);
@@ -98,7 +99,7 @@ public class MenuOpeningTests
 
         s.World.Destroy(stone);
         s.MoveMachineTo(new Vector3(0f, 2f, -40f));
-        s.StepSeconds(plot.timeToCheckPhysics + 0.05f);
+        s.StepSeconds(plot.plotsDatabase.timeToCheckPhysics + 0.05f);
         Assert.False(plot.obstaclesOnPlot);
         Assert.True(plot.mrSquarePlotNormal.Owner.ActiveSelf);
         Assert.False(plot.mrSquarePlotObstacles.Owner.ActiveSelf);

@@ -35,7 +35,6 @@ public sealed class PlotScene
 
     public PlotScene(bool tutorialFinished = true)
     {
-        GameWorld.Bind(World);
         GameLayers.Register(World);
         Assets = new GameAssets(World, Content);
         foreach (var m in Assets.Modules) m.SetDefaultSavedData();
@@ -49,8 +48,8 @@ public sealed class PlotScene
         body.AddComponent<SphereCollider>().Radius = 0.8f;
         Machine = body.AddComponent<Suction3000Controller>();
         Assets.Shared.suction3000Controller = Machine;
-        var poops = Pool.Create("poops", 4, i => PoopPrefab.Create(World, Assets.PlayerPoopsModule, $"Poop {i}"));
-        var candies = Pool.Create("candies", 4, i => CandyPrefab.Create(World, null, null, $"Candy {i}"));
+        var poops = Pool.Create("poops", 4, i => PoopPrefab.Create(World, Controls.MachineRig.Controls, Assets.PlayerPoopsModule, $"Poop {i}"));
+        var candies = Pool.Create("candies", 4, i => CandyPrefab.Create(World, Controls.MachineRig.Controls, null, null, $"Candy {i}"));
         var slimes = new Pool { Id = "slimes" };
         Kit = BuildingsKit.Create(World, Assets, Machine, slimes, candies, poops);
         Assets.GE_OnPlotButtonEnter.RegisterListener(Kit.buildUIController.Show);

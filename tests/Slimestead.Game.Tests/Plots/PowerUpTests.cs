@@ -57,6 +57,18 @@ public class PowerUpTests
         Assert.False(building.psPUX2.IsEmitting);
     }
 
+    [Fact]
+    public void The_kit_points_every_buildings_countdown_at_another_camera()
+    {
+        var (s, plot, _) = CageWithPowerUp();
+        var camera = s.World.CreateObject("other camera").AddComponent<Engine.Rendering.Camera>();
+        s.Kit.SetCamera(camera);
+        var pooled = s.Kit.cagePool.elements.Length + s.Kit.candytronPool.elements.Length + s.Kit.slimeSellerPool.elements.Length;
+        Assert.Equal(pooled, s.Kit.worldCanvases.Count);
+        var label = plot.buildingController!.goPowerUpUI!.GetComponentInChildren<Engine.UI.Canvas>(includeInactive: true)!;
+        Assert.Same(camera, label.WorldCamera);
+    }
+
     [Theory]
     [InlineData(30f, 0f, true)]     // saved with 30 s left, back at once: still running
     [InlineData(30f, 20f, true)]    // 20 s away: 10 s left

@@ -20,7 +20,6 @@ public class RestAreaBuilderTests
     {
         var content = GameContent.Load(RepositoryContent.Directory, new[] { "en" });
         var world = new World(new HeadlessPlatform(Path.GetTempPath()), seed: 1);
-        using var bind = GameWorld.Bind(world);
         var assets = new GameAssets(world, content);
         assets.RestZonesModule.SetDefaultSavedData();
         var info = content.RestZones.GetRestZoneInfoByID("rest_zone_01")!;

@@ -11,11 +11,10 @@ using Slimestead.Game.Core.Managers;
 namespace Slimestead.Game.Tests.RestZones;
 
 /// <summary>Both farms of the fixture as rest areas in a headless world, with the game controller and the machine.</summary>
-internal sealed class RestAreaScene : IDisposable
+internal sealed class RestAreaScene
 {
     public readonly RestZoneFixture F = new();
     public readonly World World = new(seed: 3);
-    private readonly GameWorldScope _bind;
     public readonly GeneralGameController Game;
     public readonly Suction3000Controller Machine;
     public readonly CharacterMover Body;
@@ -23,7 +22,6 @@ internal sealed class RestAreaScene : IDisposable
 
     public RestAreaScene(Action<RestZoneFixture>? prepare = null)
     {
-        _bind = GameWorld.Bind(World);
         F.Module.SetDefaultSavedData();
         prepare?.Invoke(F);
         Game = World.CreateObject("game").AddComponent(new GeneralGameController { sharedInstances = F.Shared });
@@ -40,7 +38,7 @@ internal sealed class RestAreaScene : IDisposable
     {
         var root = World.CreateObject("area " + info.id);
         var plots = new PlotController[info.plots.Length];
-        for (var i = 0; i < plots.Length; i++) plots[i] = World.CreateObject("plot", root).AddComponent<PlotController>();
+        for (var i = 0; i < plots.Length; i++) plots[i] = World.CreateObject("plot", root).AddComponent(new PlotController { plotsDatabase = Buildings.BuildingScene.Content.Plots });
         var spawn = World.CreateObject("spawn", root);
         spawn.LocalPosition = spawnAt;
         spawn.LocalRotation = MathEx.Euler(0f, spawnYaw, 0f);
@@ -64,6 +62,4 @@ internal sealed class RestAreaScene : IDisposable
 
     public static (bool collider, bool renderer, bool body) Switched(RestAreaController area) =>
         (area.colliders[0].Enabled, area.renderers[0].Enabled, area.rigidbodies[0].ActiveSelf);
-
-    public void Dispose() => _bind.Dispose();
 }

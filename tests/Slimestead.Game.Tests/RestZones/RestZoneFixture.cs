@@ -24,8 +24,8 @@ internal sealed class RestZoneFixture
     public readonly Map Map;
     public readonly RestZoneDatabase Database;
     public readonly CageInfo Cage = new() { id = "cage_01" };
-    public readonly CandytronInfo Candytron = new() { id = "candytron_01" };
-    public readonly SlimeSellerInfo Seller = new() { id = "slime_seller_01" };
+    public readonly CandytronInfo Candytron = new() { id = "candytron_01", minAngleVariation = 0f, maxAngleVariation = 360f, timeBetweenCandies = 30f, maxCandiesPerPlot = 10 };
+    public readonly SlimeSellerInfo Seller = new() { id = "slime_seller_01", pointsToPoop = 5f, maxPoopsPerPlot = 20 };
     // A kind of building that is none of the three a plot can rebuild.
     public readonly BuildingInfo Statue = new() { id = "statue" };
     public readonly BuildingDatabase Buildings;
@@ -56,7 +56,7 @@ internal sealed class RestZoneFixture
     /// <summary>Fresh modules over the current saved game, as a new run of the game makes them.</summary>
     public void NewRun()
     {
-        PlayerConfig = new PlayerConfigModule(SavedGame, new Slimestead.Engine.Platform.HeadlessPlatform(Path.GetTempPath()), SaveFixture.Settings());
+        PlayerConfig = new PlayerConfigModule(SavedGame, new Slimestead.Engine.Platform.HeadlessPlatform(Path.GetTempPath()), SaveFixture.Settings(), new GameSignals());
         Module = new RestZonesModule(SavedGame, Database)
         {
             playerConfigModule = PlayerConfig,

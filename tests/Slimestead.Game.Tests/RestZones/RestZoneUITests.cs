@@ -16,10 +16,9 @@ namespace Slimestead.Game.Tests.RestZones;
 
 public class RestZoneUITests
 {
-    private sealed class Display : IDisposable
+    private sealed class Display
     {
         public readonly World World = new(seed: 1);
-        private readonly GameWorldScope _bind;
         public readonly SharedInstances Shared = new();
         public readonly GameEvent1Param<IStore> PlotEnter = new();
         public readonly GameEvent BuildingExit = new();
@@ -32,14 +31,15 @@ public class RestZoneUITests
 
         public Display()
         {
-            _bind = GameWorld.Bind(World);
             var switchObj = World.CreateObject("switch");
             var toggle = switchObj.AddComponent<ToggleButton>();
             Switch = switchObj.AddComponent(new VacuumSwitch { toggle = toggle, sharedInstances = Shared });
             Menu = World.CreateObject("menu").AddComponent<BuildUIController>();
             var controls = World.CreateObject("controls");
             Stick = controls.AddComponent<NoGyroMovementJoystick>();
+            Stick.controls = Controls.MachineRig.Controls;
             Drag = controls.AddComponent<CameraTouchController>();
+            Drag.controls = Controls.MachineRig.Controls;
             var joysticks = controls.AddComponent(new NoGyroUI { movementJoystick = Stick, cameraTouchController = Drag });
             var fade = World.CreateObject("fade");
             fade.SetActive(false);
@@ -59,14 +59,12 @@ public class RestZoneUITests
             toggle.Init(null, () => suctionStops++);
             World.Step(1f / 60f);
         }
-
-        public void Dispose() => _bind.Dispose();
     }
 
     [Fact]
     public void Hovering_a_plot_turns_suction_off_and_opens_its_menu_and_leaving_closes_it()
     {
-        using var d = new Display();
+        var d = new Display();
         Assert.Same(d.Ui, d.Shared.restZoneUI);
         d.Switch.Click();
         var store = new PlotConfig(new PlotInfo { id = "p" });
@@ -91,7 +89,7 @@ public class RestZoneUITests
     [Fact]
     public void The_teleporter_fades_and_locks_the_controls_and_gives_them_back_once()
     {
-        using var d = new Display();
+        var d = new Display();
         d.Ui.OnTeleporterTriggerEnter();
         Assert.Equal((true, false, false, false, true), (d.Ui.fade!.ActiveSelf, d.Switch.Owner.ActiveSelf, d.Stick.Enabled, d.Drag.Enabled, d.Ui.controlsLocked));
 
@@ -107,23 +105,33 @@ public class RestZoneUITests
     [Fact]
     public void The_screen_takes_clicks_only_once_every_scene_is_active()
     {
-        using var d = new Display();
+        var d = new Display();
         Assert.True(d.Ui.blockAllClicks!.Owner.ActiveSelf);
         d.Ui.OnAllScenesActivated();
         Assert.False(d.Ui.blockAllClicks!.Owner.ActiveSelf);
     }
 
     [Fact]
-    public void A_rate_us_prompt_starts_the_review_request()
+    public void A_rate_us_prompt_starts_the_review_request_of_its_own_world_only()
     {
-        using var d = new Display();
-        var rateUs = d.World.CreateObject("rate").AddComponent<RateUsManager>();
-        rateUs.Init();
-        rateUs.onInAppReviewFailedCallback = () => { };
-        var player = new PlayerConfigModule(new Slimestead.Game.Core.SaveGame.SavedGame(), new Slimestead.Engine.Platform.HeadlessPlatform(Path.GetTempPath()), Tests.SaveGame.SaveFixture.Settings());
+        var d = new Display();
+        var other = new Display(); // a second game on the same thread
+        var rateUs = NewRateUs(d);
+        var otherRateUs = NewRateUs(other);
+        var player = new PlayerConfigModule(new Slimestead.Game.Core.SaveGame.SavedGame(), new Slimestead.Engine.Platform.HeadlessPlatform(Path.GetTempPath()), Tests.SaveGame.SaveFixture.Settings(), d.World.Signals);
 
         player.ShowRateUs();
 
         Assert.Equal((RateUsManager.State.REQUESTING_NATIVE_RATE_US, true), (rateUs.state, rateUs.onInAppReviewFailedCallback == null));
+        Assert.NotEqual(RateUsManager.State.REQUESTING_NATIVE_RATE_US, otherRateUs.state);
+        Assert.NotNull(otherRateUs.onInAppReviewFailedCallback);
+    }
+
+    private static RateUsManager NewRateUs(Display d)
+    {
+        var rateUs = d.World.CreateObject("rate").AddComponent<RateUsManager>();
+        rateUs.Init();
+        rateUs.onInAppReviewFailedCallback = () => { };
+        return rateUs;
     }
 }

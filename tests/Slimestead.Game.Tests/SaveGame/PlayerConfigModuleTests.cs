@@ -2,21 +2,24 @@ using Slimestead.Engine.Content;
 using Slimestead.Engine.Platform;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.Platforms;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Tutorial;
 
 namespace Slimestead.Game.Tests.SaveGame;
 
 public class PlayerConfigModuleTests
 {
-    private static PlayerConfigModule NewModule(Platform platform = Platform.MAIN_STORE) =>
-        new(new Core.SaveGame.SavedGame(), new HeadlessPlatform { ApplicationVersion = "3.1.0" }, SaveFixture.Settings(platform));
+    private readonly GameSignals _signals = new();
+
+    private PlayerConfigModule NewModule(Platform platform = Platform.MAIN_STORE) =>
+        new(new Core.SaveGame.SavedGame(), new HeadlessPlatform { ApplicationVersion = "3.1.0" }, SaveFixture.Settings(platform), _signals);
 
     [Fact]
     public void SavedFieldsRoundTripAndTheCarriedFlagIsLeftAlone()
     {
         var sg = new Core.SaveGame.SavedGame();
         sg.playerConfigSG.coppaAccepted = true;
-        var m = new PlayerConfigModule(sg, new HeadlessPlatform { ApplicationVersion = "3.1.0" }, SaveFixture.Settings());
+        var m = new PlayerConfigModule(sg, new HeadlessPlatform { ApplicationVersion = "3.1.0" }, SaveFixture.Settings(), _signals);
         m.SetDefaultSavedData();
         Assert.True(sg.playerConfigSG.coppaAccepted);
         Assert.Equal(("3.1.0", -1, TutorialData.TutorialState.FIRST_STEP), (sg.playerConfigSG.lastVersion, sg.playerConfigSG.age, sg.playerConfigSG.tutorialData.state));
@@ -26,7 +29,7 @@ public class PlayerConfigModuleTests
         m.FirstStepTutorialPassed();
         m.UpdateSavedGame();
 
-        var other = new PlayerConfigModule(sg, new HeadlessPlatform { ApplicationVersion = "9.9.9" }, SaveFixture.Settings());
+        var other = new PlayerConfigModule(sg, new HeadlessPlatform { ApplicationVersion = "9.9.9" }, SaveFixture.Settings(), _signals);
         other.OverwriteData();
         Assert.Equal((2, 1, true, true, true, true, 17, true, TutorialData.TutorialState.SECOND_STEP),
             (other.numRateUsActions, other.numTimesRateUsShowed, other.rateUsShowedFirstTime, other.appRated, other.muted,
@@ -95,7 +98,7 @@ public class PlayerConfigModuleTests
     {
         var content = Path.Combine(RepoRoot(), "content");
         var s = PlayerConfigSettings.Load(content);
-        Assert.NotEqual("", new PlayerConfigModule(new Core.SaveGame.SavedGame(), new HeadlessPlatform(), s).GetRateUrl());
+        Assert.NotEqual("", new PlayerConfigModule(new Core.SaveGame.SavedGame(), new HeadlessPlatform(), s, _signals).GetRateUrl());
     }
 
     internal static string RepoRoot()
@@ -106,14 +109,14 @@ public class PlayerConfigModuleTests
     }
 }
 
-// Only these tests raise the class-wide prompt event, so counting it here is not disturbed by other tests.
 public class RateUsPacingTests
 {
+    private readonly GameSignals _signals = new();
     private int _prompts;
 
     private PlayerConfigModule NewModule()
     {
-        var m = new PlayerConfigModule(new Core.SaveGame.SavedGame(), new HeadlessPlatform(), SaveFixture.Settings());
+        var m = new PlayerConfigModule(new Core.SaveGame.SavedGame(), new HeadlessPlatform(), SaveFixture.Settings(), _signals);
         m.SetDefaultSavedData();
         return m;
     }
@@ -129,43 +132,35 @@ public class RateUsPacingTests
     public void FirstPromptAfterFourPurchasesThenAfterSixMoreAtMostFourTimes()
     {
         var m = NewModule();
-        PlayerConfigModule.OnShowRateUs += Count;
-        try
-        {
-            Purchases(m, 3);
-            m.TryToShowRateUs();
-            Assert.Equal(0, _prompts);
-            Purchases(m, 1);
-            m.TryToShowRateUs();
-            Assert.Equal((1, 0, 1, true), (_prompts, m.numRateUsActions, m.numTimesRateUsShowed, m.rateUsShowedFirstTime));
+        _signals.OnShowRateUs += Count;
+        Purchases(m, 3);
+        m.TryToShowRateUs();
+        Assert.Equal(0, _prompts);
+        Purchases(m, 1);
+        m.TryToShowRateUs();
+        Assert.Equal((1, 0, 1, true), (_prompts, m.numRateUsActions, m.numTimesRateUsShowed, m.rateUsShowedFirstTime));
 
-            Purchases(m, 5);
-            m.TryToShowRateUs();
-            Assert.Equal(1, _prompts);
-            Purchases(m, 1);
-            m.TryToShowRateUs();
-            Assert.Equal(2, _prompts);
+        Purchases(m, 5);
+        m.TryToShowRateUs();
+        Assert.Equal(1, _prompts);
+        Purchases(m, 1);
+        m.TryToShowRateUs();
+        Assert.Equal(2, _prompts);
 
-            for (var i = 0; i < 5; i++) { Purchases(m, 6); m.TryToShowRateUs(); }
-            Assert.Equal(4, _prompts); // never a fifth
-            Assert.Equal(4, m.numTimesRateUsShowed);
-        }
-        finally { PlayerConfigModule.OnShowRateUs -= Count; }
+        for (var i = 0; i < 5; i++) { Purchases(m, 6); m.TryToShowRateUs(); }
+        Assert.Equal(4, _prompts); // never a fifth
+        Assert.Equal(4, m.numTimesRateUsShowed);
     }
 
     [Fact]
     public void NoPromptOnceTheAppWasRated()
     {
         var m = NewModule();
-        PlayerConfigModule.OnShowRateUs += Count;
-        try
-        {
-            m.AppRated();
-            Purchases(m, 10);
-            m.TryToShowRateUs();
-            m.ShowRateUs();
-            Assert.Equal(0, _prompts);
-        }
-        finally { PlayerConfigModule.OnShowRateUs -= Count; }
+        _signals.OnShowRateUs += Count;
+        m.AppRated();
+        Purchases(m, 10);
+        m.TryToShowRateUs();
+        m.ShowRateUs();
+        Assert.Equal(0, _prompts);
     }
 }

@@ -7,6 +7,7 @@ using Slimestead.Game.Buildings.SlimeSeller;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.Platforms;
 using Slimestead.Game.Core.SaveGame;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.RestZone;
 using Slimestead.Game.Suction3000.SlimeSlots;
 
@@ -37,7 +38,7 @@ internal sealed class SaveFixture : IDisposable
     {
         Calls.Clear();
         SavedGame = new SavedGame();
-        PlayerConfig = new PlayerConfigModule(SavedGame, Platform, Settings());
+        PlayerConfig = new PlayerConfigModule(SavedGame, Platform, Settings(), new GameSignals());
         var world = new WorldDefaultsModule(SavedGame, Calls);
         System = new SavedGameSystem(SavedGame, new Module[] { PlayerConfig, world }, new VersionChecker { buildingDatabase = Buildings }, Platform, Log);
     }

@@ -19,7 +19,6 @@ public class SlimeWorldBenchTests
     public void The_crowded_zone_keeps_its_counts_its_cap_and_its_caged_slimes_inside()
     {
         var world = new World(seed: 3);
-        using var _ = GameWorld.Bind(world);
         var app = new SlimeWorldBench(Content) { WildSlimes = 80, CagedSlimes = 12, Cages = 2, Candies = 30, Poops = 40 };
         app.Boot(world);
         var manager = SlimeManager.GetInstance(world)!;
@@ -31,7 +30,7 @@ public class SlimeWorldBenchTests
         }
 
         var d = app.Director!;
-        Assert.InRange(maxHopping, 1, manager.maxRunningSlimes);
+        Assert.InRange(maxHopping, 1, manager.info.MaxRunningSlimes);
         Assert.Equal(92, d.slimePool!.numActiveObjects);
         Assert.True(d.candiesDropped > 30, "eaten candies are replaced");
         Assert.True(d.poopsCollected > 0, "slimes pooped and the extra poops were collected");

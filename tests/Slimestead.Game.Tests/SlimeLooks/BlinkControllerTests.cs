@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Game.Slimes;
+using Slimestead.Game.Tests.Buildings;
 
 namespace Slimestead.Game.Tests.SlimeLooks;
 
@@ -13,14 +14,12 @@ public class BlinkControllerTests
         eyes.LocalScale = new Vector3(1.2f, 1f, 0.8f);
         var blink = world.CreateObject("Slime").AddComponent<BlinkController>();
         blink.trEyes = eyes;
-        blink.blinkDuration = 0.2f;
-        blink.minScale = 0.1f;
-        blink.maxScale = 1f;
+        blink.info = BuildingScene.Content.SlimeLooks.Blink with { blinkDuration = 0.2f, minScale = 0.1f, maxScale = 1f };
         return (world, blink, eyes);
     }
 
     [Fact]
-    public void The_default_bounds_give_groups_of_one_to_three_blinks_never_four()
+    public void The_authored_bounds_give_groups_of_one_to_three_blinks_never_four()
     {
         var (_, blink, _) = Make(seed: 99);
         blink.Init();

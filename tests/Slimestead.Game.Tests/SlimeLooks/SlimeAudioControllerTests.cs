@@ -16,7 +16,7 @@ public class SlimeAudioControllerTests
         Assert.Same(sounds.sfxEjectPoop!.clip, source.Clip);
         sounds.PlayJumpSound();
         Assert.Same(sounds.sfxEjectPoop.clip, source.Clip); // skipped
-        sounds.probabilityOfPlayCuteSound = 1f;
+        sounds.sounds = sounds.sounds! with { probabilityOfPlayCuteSound = 1f };
         sounds.PlayWii();
         Assert.Contains(sounds.sfxWiiSounds, fx => ReferenceEquals(fx.clip, source.Clip));
         Assert.True(source.IsPlaying);
@@ -24,7 +24,7 @@ public class SlimeAudioControllerTests
         Assert.False(sounds.IsPlayingSound());
         sounds.PlayJumpSound();
         Assert.Same(sounds.sfxJump!.clip, source.Clip);
-        Assert.InRange(source.Pitch, sounds.minPitch, sounds.maxPitch);
+        Assert.InRange(source.Pitch, sounds.sounds!.minPitch, sounds.sounds.maxPitch);
     }
 
     [Fact]
@@ -33,10 +33,10 @@ public class SlimeAudioControllerTests
         var (_, model, _) = SlimeLooksFixture.Build();
         var sounds = model.audioController;
         var source = model.audioSourceController;
-        sounds.probabilityOfPlayCuteSound = 0f;
+        sounds.sounds = sounds.sounds! with { probabilityOfPlayCuteSound = 0f };
         for (var i = 0; i < 50; i++) sounds.PlayWii();
         Assert.False(source.IsPlaying());
-        sounds.probabilityOfPlayCuteSound = 1f;
+        sounds.sounds = sounds.sounds! with { probabilityOfPlayCuteSound = 1f };
         var picked = new HashSet<object>();
         for (var i = 0; i < 200; i++)
         {

@@ -1,5 +1,6 @@
 using Slimestead.Game.Content;
 using Slimestead.Game.Core.SaveGame;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Slimedex;
 using Slimestead.Game.Tests.Localization;
 using Xunit;
@@ -14,7 +15,8 @@ public class SlimedexModuleTests
     public void A_caged_kind_unlocks_once_and_the_book_survives_a_save()
     {
         var saved = new SavedGame();
-        var module = new SlimedexModule(saved, Content.Slimes);
+        var signals = new GameSignals();
+        var module = new SlimedexModule(saved, Content.Slimes, signals);
         module.SetDefaultSavedData();
         Assert.Equal(Content.Slimes.slimesVisuals.Count, module.entries.Length);
         Assert.Equal(0, module.entries.Length % 9);
@@ -22,20 +24,16 @@ public class SlimedexModuleTests
 
         var unlocked = 0;
         Action count = () => unlocked++;
-        SlimedexEntry.OnEntryUnlocked += count;
-        try
-        {
-            var kind = module.slimesOrdered[3];
-            module.SlimeOnCage(kind);
-            module.SlimeOnCage(kind);
-            Assert.Equal(1, unlocked);
-        }
-        finally { SlimedexEntry.OnEntryUnlocked -= count; }
+        signals.OnEntryUnlocked += count;
+        var kind = module.slimesOrdered[3];
+        module.SlimeOnCage(kind);
+        module.SlimeOnCage(kind);
+        Assert.Equal(1, unlocked);
         Assert.True(module.entries[3].IsNewEntry());
-        module.entries[3].Viewed();
+        module.entries[3].Viewed(signals);
 
         module.UpdateSavedGame();
-        var again = new SlimedexModule(saved, Content.Slimes);
+        var again = new SlimedexModule(saved, Content.Slimes, signals);
         again.OverwriteData();
         Assert.Equal((true, true, 4), (again.entries[3].unlocked, again.entries[3].viewed, again.entries[3].GetVisualIndex()));
         Assert.All(again.entries.Where((_, i) => i != 3), e => Assert.False(e.unlocked));
@@ -51,7 +49,7 @@ public class SlimedexModuleTests
             new SlimedexEntry.SavedData { slimeInfoID = "slime_gone", unlocked = true },
             new SlimedexEntry.SavedData { slimeInfoID = second, unlocked = true, viewed = false },
         };
-        var module = new SlimedexModule(saved, Content.Slimes);
+        var module = new SlimedexModule(saved, Content.Slimes, new GameSignals());
         module.OverwriteData();
 
         Assert.Equal(Content.Slimes.slimesVisuals.Count, module.entries.Length);

@@ -5,6 +5,7 @@ using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Slimes.States;
 using Slimestead.Game.Core.AudioSetup;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Pooling;
 using K = Slimestead.Game.Slimes.States.AbstractSlimeState.State;
 
@@ -23,7 +24,7 @@ public class SlimeBehaviourTests
     [InlineData("otherZone", K.IDLE)]
     public void A_jump_request_hops_only_when_free_and_rests_otherwise(string situation, K expected)
     {
-        using var s = new SlimeScene();
+        var s = new SlimeScene();
         var slime = situation == "flying"
             ? s.Shoot(new Vector3(0f, 5f, 0f), Vector3.UnitY)
             : s.WildSlime(new Vector3(0f, 0.4f, 0f));
@@ -32,7 +33,7 @@ public class SlimeBehaviourTests
             case "abducting": slime.abductableElement!.StartAbsorption(); Assert.Equal(K.ABDUCTING, Kind(slime)); break;
             case "flying": slime.isInsideVideoZone = true; Assert.Equal(K.ON_AIR, Kind(slime)); break;
             case "pinned": slime.KeepState(); break;
-            case "runningCap": s.Manager.maxRunningSlimes = 0; break;
+            case "runningCap": s.Manager.info = s.Manager.info with { MaxRunningSlimes = 0 }; break;
             case "otherZone": s.Machine.currentMapZone = new MapZone { id = "elsewhere" }; break;
         }
 
@@ -44,7 +45,7 @@ public class SlimeBehaviourTests
     [Fact]
     public void Abducting_a_hopping_slime_lowers_the_running_count_twice_but_never_below_zero()
     {
-        using var s = new SlimeScene();
+        var s = new SlimeScene();
         var a = s.WildSlime(new Vector3(0f, 0.4f, 0f));
         var b = s.WildSlime(new Vector3(3f, 0.4f, 0f));
         a.GoToJumpState(false);
@@ -63,7 +64,7 @@ public class SlimeBehaviourTests
     [Fact]
     public void The_pinned_slime_rests_through_every_rest_timer_until_the_vacuum_pulls_it()
     {
-        using var s = new SlimeScene();
+        var s = new SlimeScene();
         var slime = s.WildSlime(new Vector3(0f, 0.4f, 0f));
         slime.KeepState();
         s.Step((int)(30f / SlimeScene.DT)); // many rest periods
@@ -78,7 +79,7 @@ public class SlimeBehaviourTests
     [Fact]
     public void A_slime_that_lands_from_a_flight_rests_first_then_hops_when_its_rest_ends()
     {
-        using var s = new SlimeScene();
+        var s = new SlimeScene();
         var slime = s.Shoot(new Vector3(0f, 2f, 0f), new Vector3(1f, 0.2f, 0f));
         slime.isInsideVideoZone = true; // counts as the player's zone without a zone controller
         s.StepUntil(() => Kind(slime) != K.ON_AIR);
@@ -89,7 +90,7 @@ public class SlimeBehaviourTests
     [Fact]
     public void Two_slimes_and_one_candy_the_first_eats_the_second_waits_then_hops()
     {
-        using var s = new SlimeScene();
+        var s = new SlimeScene();
         var candies = s.Pool<CandyController>("candy", 1);
         var candy = s.Candy(candies, new Vector3(0f, 0.05f, 0f));
         var first = s.WildSlime(new Vector3(0f, 0.4f, 0f));
@@ -113,7 +114,7 @@ public class SlimeBehaviourTests
     [Fact]
     public void A_candy_reported_during_a_flight_is_dropped_and_never_gone_for()
     {
-        using var s = new SlimeScene();
+        var s = new SlimeScene();
         var candies = s.Pool<CandyController>("candy", 1);
         var candy = s.Candy(candies, new Vector3(4f, 0.05f, 0f));
         var slime = s.Shoot(new Vector3(0f, 3f, 0f), Vector3.UnitX);
@@ -136,7 +137,7 @@ public class SlimeBehaviourTests
     [InlineData(true, 0, 0)]
     public void Eating_ends_in_poops_two_under_the_double_power_up_as_many_as_the_pool_holds(bool x2, int freePoops, int expected)
     {
-        using var s = new SlimeScene();
+        var s = new SlimeScene();
         var poops = s.Pool<PoopController>("poop", 3);
         for (var i = freePoops; i < 3; i++) poops.AcquireElement();
         var (plot, _, _) = s.Cage(new Vector3(0f, 0f, 0f), 3f, x2);
@@ -164,7 +165,7 @@ public class SlimeBehaviourTests
     [Fact]
     public void A_caged_slime_whose_candy_vanishes_goes_back_to_wild_hopping()
     {
-        using var s = new SlimeScene();
+        var s = new SlimeScene();
         var (plot, _, _) = s.Cage(Vector3.Zero, 3f);
         var candies = s.Pool<CandyController>("candy", 1);
         var candy = s.Candy(candies, new Vector3(2f, 0.05f, 0f));
@@ -183,9 +184,9 @@ public class SlimeBehaviourTests
     [Fact]
     public void The_in_cage_cap_re_enters_the_caged_rest_with_a_new_time()
     {
-        using var s = new SlimeScene();
+        var s = new SlimeScene();
         var (plot, _, _) = s.Cage(Vector3.Zero, 3f);
-        s.Manager.maxJumpingSlimesInCage = 0;
+        s.Manager.info = s.Manager.info with { MaxJumpingSlimesInCage = 0 };
         var slime = s.NewSlime();
         s.SlimePool.AcquireElement();
         slime.Spawn(s.Kind, s.ZoneController, true, plot, false, false);
@@ -204,7 +205,7 @@ public class SlimeBehaviourTests
     [Fact]
     public void An_absorbed_slime_stays_in_use_until_its_sound_ends_and_leaves_its_cage_count()
     {
-        using var s = new SlimeScene();
+        var s = new SlimeScene();
         var (plot, cage, _) = s.Cage(Vector3.Zero, 3f);
         var slime = s.NewSlime();
         s.SlimePool.AcquireElement();
@@ -212,33 +213,30 @@ public class SlimeBehaviourTests
         cage.cageConfig!.numSlimesInside = 1;
         SlimeVisual? absorbed = null;
         Action<SlimeVisual?> onAbsorbed = v => absorbed = v;
-        SlimeController.OnSlimeAbsorbed += onAbsorbed;
-        try
-        {
-            var audio = slime.slimeAudioController!;
-            audio.sfxWiiSounds = new[] { Game.Core.AudioSetup.AudioFX.Create("wii", SlimeScene.Clip(0.5f), 1f) };
-            slime.abductableElement!.StartAbsorption(); // squeaks
-            Assert.True(audio.IsPlayingSound());
+        s.World.Signals.OnSlimeAbsorbed += onAbsorbed;
+        var audio = slime.slimeAudioController!;
+        audio.sfxWiiSounds = new[] { Game.Core.AudioSetup.AudioFX.Create("wii", SlimeScene.Clip(0.5f), 1f) };
+        audio.sounds = Buildings.BuildingScene.Content.SlimeLooks.Sounds with { probabilityOfPlayCuteSound = 1f };
+        slime.abductableElement!.StartAbsorption(); // squeaks
+        Assert.True(audio.IsPlayingSound());
 
-            slime.OnAbsorptionCompleted();
+        slime.OnAbsorptionCompleted();
 
-            Assert.Same(slime.slimeVisual, absorbed);
-            Assert.Same(s.Kind, s.Machine.lastSlotableElementAbsorbed);
-            Assert.Equal(0, cage.cageConfig.numSlimesInside);
-            Assert.True(slime.IsInUse());
-            Assert.Equal(1, s.SlimePool.numActiveObjects);
-            s.StepUntil(() => !slime.IsInUse(), 60);
-            s.Step(2);
-            Assert.Equal((0, K.DISABLED), (s.SlimePool.numActiveObjects, Kind(slime)));
-            Assert.Equal(-1, s.ZoneController.slimeSpawnersGroup!.numSlimes); // counted out once, from none
-        }
-        finally { SlimeController.OnSlimeAbsorbed -= onAbsorbed; }
+        Assert.Same(slime.slimeVisual, absorbed);
+        Assert.Same(s.Kind, s.Machine.lastSlotableElementAbsorbed);
+        Assert.Equal(0, cage.cageConfig.numSlimesInside);
+        Assert.True(slime.IsInUse());
+        Assert.Equal(1, s.SlimePool.numActiveObjects);
+        s.StepUntil(() => !slime.IsInUse(), 60);
+        s.Step(2);
+        Assert.Equal((0, K.DISABLED), (s.SlimePool.numActiveObjects, Kind(slime)));
+        Assert.Equal(-1, s.ZoneController.slimeSpawnersGroup!.numSlimes); // counted out once, from none
     }
 
     [Fact]
     public void A_released_slime_that_drops_out_of_view_still_finishes_its_return_to_the_pool()
     {
-        using var s = new SlimeScene();
+        var s = new SlimeScene();
         var slime = s.WildSlime(new Vector3(0f, 0.4f, 0f));
         slime.Release();
         slime.SlimeInvisible(); // parked far away, so its renderer says it is unseen
@@ -250,7 +248,7 @@ public class SlimeBehaviourTests
     [Fact]
     public void Spawning_keeps_the_last_zone_without_a_controller_and_forgets_the_last_cage()
     {
-        using var s = new SlimeScene();
+        var s = new SlimeScene();
         var (plot, _, _) = s.Cage(Vector3.Zero, 3f, x2: true);
         var slime = s.NewSlime();
         s.SlimePool.AcquireElement();
@@ -270,7 +268,7 @@ public class SlimeBehaviourTests
     [Fact]
     public void A_wild_slime_freezes_when_the_player_leaves_its_zone_and_wakes_when_they_return()
     {
-        using var s = new SlimeScene();
+        var s = new SlimeScene();
         var slime = s.WildSlime(new Vector3(0f, 0.4f, 0f));
         slime.GoToJumpState(false);
         var elsewhere = new MapZone { id = "elsewhere" };
@@ -290,7 +288,7 @@ public class SlimeBehaviourTests
     [Fact]
     public void The_saved_record_takes_the_kind_and_the_local_pose()
     {
-        using var s = new SlimeScene();
+        var s = new SlimeScene();
         var slime = s.WildSlime(new Vector3(1f, 0.4f, 2f));
         slime.transformConfig.plotInfoID = "kept";
         slime.UpdateTransformConfig();

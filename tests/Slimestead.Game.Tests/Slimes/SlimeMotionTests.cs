@@ -14,8 +14,7 @@ public class SlimeMotionTests
     {
         var slime = s.WildSlime(position);
         slime.Owner.LocalRotation = MathEx.LookRotation(facing);
-        if (!turning) slime.slimeMovement!.angularSpeed = 0f;
-        slime.jumpState.timersToCheckRest = new[] { 60f };
+        slime.info = slime.info with { AngularSpeed = turning ? slime.info.AngularSpeed : 0f, HopTimes = new[] { 60f } };
         slime.GoToJumpState(false);
         Assert.Equal(K.JUMPING, Kind(slime));
         return slime;
@@ -24,13 +23,13 @@ public class SlimeMotionTests
     [Fact]
     public void A_hopper_walks_off_a_ledge_falls_with_its_speed_and_heading_and_lands_floor_offset_above_the_ground()
     {
-        using var s = new SlimeScene(ground: false);
+        var s = new SlimeScene(ground: false);
         s.Box("lower", new Vector3(0f, -0.5f, 0f), new Vector3(100f, 1f, 100f), SlimeScene.GROUND);
         s.Box("upper", new Vector3(0f, 1.5f, 0f), new Vector3(4f, 1f, 20f), SlimeScene.GROUND);
         var slime = Hopper(s, new Vector3(0f, 2.4f, 0f), Vector3.UnitX);
 
         s.StepUntil(() => Kind(slime) == K.FALLING_DOWN);
-        Assert.Equal(slime.slimeMovement!.forwardSpeed, slime.fallingDownState.forwardSpeed);
+        Assert.Equal(slime.info.ForwardSpeed, slime.fallingDownState.forwardSpeed);
         Assert.True(slime.Owner.LocalPosition.X > 2f);
         Assert.False(slime.abductableElement!.Enabled);
 
@@ -43,7 +42,7 @@ public class SlimeMotionTests
     [Fact]
     public void An_obstacle_ahead_turns_the_slime_45_degrees_to_its_drawn_side()
     {
-        using var s = new SlimeScene();
+        var s = new SlimeScene();
         s.Box("rock", new Vector3(2f, 0.5f, 0f), new Vector3(1f, 1f, 6f), SlimeScene.PROPS);
         var slime = Hopper(s, new Vector3(0f, 0.4f, 0f), Vector3.UnitX);
         var side = slime.slimeMovement!.dirAvoidObstacle;
@@ -60,7 +59,7 @@ public class SlimeMotionTests
     [Fact]
     public void Without_turning_speed_a_hopper_walks_a_straight_line()
     {
-        using var s = new SlimeScene();
+        var s = new SlimeScene();
         var slime = Hopper(s, new Vector3(0f, 0.4f, 0f), Vector3.UnitZ);
         s.Step(240);
         var p = slime.Owner.LocalPosition;
@@ -71,7 +70,7 @@ public class SlimeMotionTests
     private static SlimeController Launch(SlimeScene s, Vector3 from, Vector3 dir, float gravity)
     {
         var slime = s.NewSlime();
-        slime.onAirState.gravity = gravity;
+        slime.info = slime.info with { FlightGravity = gravity };
         s.SlimePool.AcquireElement();
         slime.Owner.LocalPosition = from;
         slime.Spawn(s.Kind, null, true, null, false, true);
@@ -82,11 +81,11 @@ public class SlimeMotionTests
     [Fact]
     public void A_shot_slime_bounces_straight_back_off_a_wall_once_per_flight()
     {
-        using var s = new SlimeScene(ground: false);
+        var s = new SlimeScene(ground: false);
         s.Box("wall", new Vector3(3f, 0f, 0f), new Vector3(1f, 10f, 10f), SlimeScene.WALLS, "Walls");
         s.Box("props", new Vector3(-3f, 0f, 0f), new Vector3(1f, 10f, 10f), SlimeScene.PROPS, "Props");
         var slime = Launch(s, Vector3.Zero, Vector3.UnitX, gravity: 0f);
-        var speed = slime.onAirState.ejectSpeed;
+        var speed = slime.info.EjectSpeed;
 
         s.StepUntil(() => slime.onAirState.vecVelocity.X < 0f, 120);
         Assert.Equal(-speed, slime.onAirState.vecVelocity.X, 3);
@@ -99,10 +98,10 @@ public class SlimeMotionTests
     [Fact]
     public void A_wild_landing_snaps_to_the_ground_at_full_size_and_rests()
     {
-        using var s = new SlimeScene();
+        var s = new SlimeScene();
         var slime = Launch(s, new Vector3(0f, 2f, 0f), new Vector3(1f, 0.5f, 0f), gravity: 12f);
         Assert.Equal(new Vector3(OnAirState.START_SCALE), slime.Owner.LocalScale);
-        slime.onAirState.timeToScale = 60f; // the grow-in is still running when it lands
+        slime.info = slime.info with { TimeToScale = 60f }; // the grow-in is still running when it lands
 
         s.StepUntil(() => Kind(slime) != K.ON_AIR, 300);
 
@@ -115,7 +114,7 @@ public class SlimeMotionTests
     [Fact]
     public void Ground_within_the_flight_ray_at_launch_lands_the_slime_in_the_first_frame()
     {
-        using var s = new SlimeScene();
+        var s = new SlimeScene();
         var slime = Launch(s, new Vector3(0f, 0.5f, 0f), -Vector3.UnitY, gravity: 12f);
         s.Step();
         Assert.Equal((K.IDLE, Vector3.One), (Kind(slime), slime.Owner.LocalScale));
@@ -124,7 +123,7 @@ public class SlimeMotionTests
     [Fact]
     public void A_slime_shot_into_a_cage_is_counted_and_lands_at_cage_height_hopping_inside()
     {
-        using var s = new SlimeScene();
+        var s = new SlimeScene();
         var (plot, cage, _) = s.Cage(Vector3.Zero, 3f);
         var slime = Launch(s, new Vector3(0f, 4f, 0f), new Vector3(0.1f, 1f, 0f), gravity: 12f);
 
@@ -141,21 +140,21 @@ public class SlimeMotionTests
     [Fact]
     public void A_caged_slime_outside_the_sphere_walks_to_the_centre_then_stays_inside()
     {
-        using var s = new SlimeScene();
+        var s = new SlimeScene();
         var (plot, _, _) = s.Cage(Vector3.Zero, 2f);
         var slime = s.NewSlime();
         s.SlimePool.AcquireElement();
         slime.Owner.LocalPosition = new Vector3(5f, 0.5f, 0f);
         slime.Owner.LocalRotation = MathEx.LookRotation(Vector3.UnitX); // facing away
         slime.Spawn(s.Kind, s.ZoneController, true, plot, false, false);
-        slime.jumpInCageState.timersToCheckRest = new[] { 60f };
+        slime.info = slime.info with { CageHopTimes = new[] { 60f } };
         slime.GoToJumpInCageState();
 
         s.StepUntil(() => slime.jumpInCageState.animationState == JumpInCageState.AnimationState.GOING_TO_INSIDE_SPHERE);
         Assert.True(Vector3.Dot(slime.Owner.Forward, -Vector3.UnitX) > 0.999f);
         s.StepUntil(() => slime.jumpInCageState.animationState == JumpInCageState.AnimationState.JUMPING);
 
-        var reach = 2f + slime.jumpInCageState.forwardSpeed * slime.jumpInCageState.timeToCheckLimits + 0.05f;
+        var reach = 2f + slime.info.CageForwardSpeed * slime.info.TimeToCheckLimits + 0.05f;
         for (var i = 0; i < 1200; i++)
         {
             s.Step();

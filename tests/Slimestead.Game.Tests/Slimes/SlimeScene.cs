@@ -18,7 +18,7 @@ using Slimestead.Game.Pooling;
 namespace Slimestead.Game.Tests.Slimes;
 
 /// <summary>A headless world with flat ground, the hop caps, the machine in one zone, and slimes built from the authored values.</summary>
-public sealed class SlimeScene : IDisposable
+public sealed class SlimeScene
 {
     public const float DT = 1f / 60f;
     public const int GROUND = 8, WALLS = 9, PROPS = 10, BUILDINGS = 11, SLIME = 12, ABSORBERS = 21;
@@ -27,7 +27,6 @@ public sealed class SlimeScene : IDisposable
         .AddFile<SlimeBehaviourInfo>(SlimeBehaviourInfo.FILE_NAME).Load().Root<SlimeBehaviourInfo>();
 
     public readonly World World = new(seed: 7);
-    private readonly GameWorldScope _bind;
     public readonly SlimeManager Manager;
     public readonly Suction3000Controller Machine;
     public readonly AbducterController Abducter;
@@ -45,15 +44,15 @@ public sealed class SlimeScene : IDisposable
 
     public SlimeScene(bool ground = true)
     {
-        _bind = GameWorld.Bind(World);
         var layers = World.Physics.Layers;
         layers.Set(GROUND, "Ground"); layers.Set(WALLS, "Walls"); layers.Set(PROPS, "Props");
         layers.Set(BUILDINGS, "Buildings"); layers.Set(SLIME, "Slime"); layers.Set(ABSORBERS, "Absorbers");
         Manager = World.CreateObject("slimes").AddComponent<SlimeManager>();
-        Info.ApplyTo(Manager);
+        Manager.info = Info;
         var machineObject = World.CreateObject("machine");
         Machine = machineObject.AddComponent<Suction3000Controller>();
         Abducter = machineObject.AddComponent<AbducterController>();
+        Abducter.controls = Controls.MachineRig.Controls;
         Machine.abducterController = Abducter;
         Abducter.suction3000Controller = Machine;
         Machine.currentMapZone = Zone;
@@ -110,10 +109,12 @@ public sealed class SlimeScene : IDisposable
     {
         var plotObject = World.CreateObject("plot");
         var plot = plotObject.AddComponent<PlotController>();
+        plot.plotsDatabase = Buildings.BuildingScene.Content.Plots;
         plot.plotInfo = new PlotInfo { id = "plot1" };
         var cageObject = World.CreateObject("cage");
         cageObject.LocalPosition = center;
         var cage = cageObject.AddComponent<CageController>();
+        cage.cagesContent = Buildings.BuildingScene.Content.Cages;
         // The doubling comes from the kind's power-up running on the cage.
         var info = new CageInfo { id = "cage_01", puCageX2 = new PowerUpBuilding { id = "pu_cage_x2", powerUpTime = 600f } };
         cage.cageConfig = new CageConfig(info, 0);
@@ -162,6 +163,4 @@ public sealed class SlimeScene : IDisposable
         }
         throw new Xunit.Sdk.XunitException($"condition not reached in {maxFrames} frames");
     }
-
-    public void Dispose() => _bind.Dispose();
 }

@@ -1,5 +1,6 @@
 using Slimestead.Game.Candies;
 using Slimestead.Game.Core.SaveGame;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000.SlimeSlots;
 
@@ -17,6 +18,7 @@ internal sealed class SlotFixture
     public readonly SlimeVisualConfig Blue = TestKinds.Slime("blue");
     public readonly CandyInfo Candy = TestKinds.Candy("candy");
     public readonly SavedGame SavedGame = new();
+    public readonly GameSignals Signals = new();
     public readonly SlotInfoDatabase Infos;
     public readonly SlotableElementDatabase Elements;
 
@@ -30,7 +32,7 @@ internal sealed class SlotFixture
 
     public SlotsModule NewModule()
     {
-        var m = new SlotsModule(SavedGame, Infos, Elements);
+        var m = new SlotsModule(SavedGame, Infos, Elements, Signals);
         m.SetDefaultSavedData();
         return m;
     }
@@ -42,7 +44,7 @@ internal sealed class SlotFixture
         var json = SavedGameJson.Serialize(SavedGame);
         var read = new SavedGame();
         SavedGameJson.Overlay(read, json);
-        var restored = new SlotsModule(read, Infos, Elements);
+        var restored = new SlotsModule(read, Infos, Elements, Signals);
         restored.OverwriteData();
         return restored;
     }

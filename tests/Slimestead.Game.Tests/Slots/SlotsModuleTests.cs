@@ -1,6 +1,7 @@
 using Slimestead.Game.Core.SaveGame;
 using Slimestead.Game.Suction3000.SlimeSlots;
 using Slimestead.Game.Core.Timing;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Tests.Slots;
 
@@ -15,18 +16,10 @@ public class SlotsModuleTests
         var stored = 0;
         Action onFull = () => full++;
         Action<ISlotableElement> onStored = _ => stored++;
-        SlotsModule.OnSlotsFull += onFull;
-        SlotsModule.OnSlotableElementAbsorbed += onStored;
-        try
-        {
-            m.SlotableElementAbsorbed(f.Pink);
-            m.SlotableElementAbsorbed(f.Candy);
-        }
-        finally
-        {
-            SlotsModule.OnSlotsFull -= onFull;
-            SlotsModule.OnSlotableElementAbsorbed -= onStored;
-        }
+        f.Signals.OnSlotsFull += onFull;
+        f.Signals.OnSlotableElementAbsorbed += onStored;
+        m.SlotableElementAbsorbed(f.Pink);
+        m.SlotableElementAbsorbed(f.Candy);
         Assert.Equal(2, full);
         Assert.Equal(0, stored);
         Assert.All(m.slimeSlots, s => Assert.Equal(0, s.quantity));
@@ -60,25 +53,21 @@ public class SlotsModuleTests
         m.slimeSlots[0].Unlock();
         var full = 0;
         Action onFull = () => full++;
-        SlotsModule.OnSlotsFull += onFull;
-        try
-        {
-            m.SlotableElementAbsorbed(f.Pink);
-            m.SlotableElementAbsorbed(f.Blue); // refused: the slot holds pink
-            Assert.Equal(1, full);
+        f.Signals.OnSlotsFull += onFull;
+        m.SlotableElementAbsorbed(f.Pink);
+        m.SlotableElementAbsorbed(f.Blue); // refused: the slot holds pink
+        Assert.Equal(1, full);
 
-            m.slimeSlots[0].Eject();
-            // Emptied: pink still named, quantity 0, and free for any kind.
-            Assert.Same(f.Pink, m.slimeSlots[0].slotableElement);
-            Assert.Equal(0, m.slimeSlots[0].quantity);
-            Assert.Same(m.slimeSlots[0], m.GetFreeSlot());
+        m.slimeSlots[0].Eject(f.Signals);
+        // Emptied: pink still named, quantity 0, and free for any kind.
+        Assert.Same(f.Pink, m.slimeSlots[0].slotableElement);
+        Assert.Equal(0, m.slimeSlots[0].quantity);
+        Assert.Same(m.slimeSlots[0], m.GetFreeSlot());
 
-            m.SlotableElementAbsorbed(f.Blue);
-            Assert.Same(f.Blue, m.slimeSlots[0].slotableElement);
-            m.SlotableElementAbsorbed(f.Pink); // refused again: the slot now holds blue
-            Assert.Equal(2, full);
-        }
-        finally { SlotsModule.OnSlotsFull -= onFull; }
+        m.SlotableElementAbsorbed(f.Blue);
+        Assert.Same(f.Blue, m.slimeSlots[0].slotableElement);
+        m.SlotableElementAbsorbed(f.Pink); // refused again: the slot now holds blue
+        Assert.Equal(2, full);
     }
 
     [Fact]
@@ -88,7 +77,7 @@ public class SlotsModuleTests
         var m = f.NewModule();
         m.slimeSlots[2].Unlock();
         m.SlotableElementAbsorbed(f.Pink);
-        m.slimeSlots[2].Eject();
+        m.slimeSlots[2].Eject(f.Signals);
         m.slimeSlots[0].Unlock(); // an earlier free slot opens
         m.SlotableElementAbsorbed(f.Pink);
         Assert.Equal(1, m.slimeSlots[2].quantity);
@@ -103,15 +92,11 @@ public class SlotsModuleTests
         var kind = new CountingKind("k");
         var changes = 0;
         Action onChanged = () => changes++;
-        SlotInfo.OnSlotChanged += onChanged;
-        try
-        {
-            m.slimeSlots[0].Unlock();
-            m.SlotableElementAbsorbed(kind);
-            m.slimeSlots[0].Eject();
-            m.slimeSlots[0].Eject();
-        }
-        finally { SlotInfo.OnSlotChanged -= onChanged; }
+        f.Signals.OnSlotChanged += onChanged;
+        m.slimeSlots[0].Unlock();
+        m.SlotableElementAbsorbed(kind);
+        m.slimeSlots[0].Eject(f.Signals);
+        m.slimeSlots[0].Eject(f.Signals);
         Assert.Equal(1, kind.ejected);
         Assert.Equal(2, changes); // one add, one real eject
         Assert.Equal(0, m.slimeSlots[0].quantity);
@@ -172,7 +157,7 @@ public class SlotsModuleTests
         Assert.True(slot.unlocked);
         Assert.Equal(0f, slot.GetCurrentTimer());
 
-        slot.Eject();
+        slot.Eject(f.Signals);
         Assert.True(slot.unlocked); // closes at the next time step, not on the eject
         m.AddTime(1f / 60f);
         Assert.False(slot.unlocked);
@@ -235,7 +220,7 @@ public class SlotsModuleTests
                 new Slot.SavedData { slimeSlotInfoID = "plain", slotableElementID = "gone", quantity = 3, unlocked = true },
             },
         };
-        var m = new SlotsModule(f.SavedGame, f.Infos, f.Elements);
+        var m = new SlotsModule(f.SavedGame, f.Infos, f.Elements, f.Signals);
         m.OverwriteData();
         Assert.Null(m.slimeSlots[0].slotableElement);
         Assert.Equal(3, m.slimeSlots[0].quantity);
@@ -255,7 +240,7 @@ public class SlotsModuleTests
                 // no entry for "video": a slot added since the save
             },
         };
-        var m = new SlotsModule(f.SavedGame, f.Infos, f.Elements);
+        var m = new SlotsModule(f.SavedGame, f.Infos, f.Elements, f.Signals);
         m.OverwriteData();
         Assert.Equal(3, m.slimeSlots.Length);
         Assert.Equal(new[] { "plain", "video", "plain2" }, m.slimeSlots.Select(s => s.slotInfo!.id));
@@ -282,7 +267,7 @@ public class SlotsModuleTests
                 new Slot.SavedData { slimeSlotInfoID = "plain2" },
             },
         };
-        var m = new SlotsModule(f.SavedGame, f.Infos, f.Elements);
+        var m = new SlotsModule(f.SavedGame, f.Infos, f.Elements, f.Signals);
         m.OverwriteData();
         var video = (SlotTimer)m.slimeSlots[1];
         Assert.Equal(expected, video.GetCurrentTimer());
@@ -306,7 +291,7 @@ public class SlotsModuleTests
     {
         public int ejected;
         public string GetID() => id;
-        public void Ejected() => ejected++;
-        public void Absorbed() { }
+        public void Ejected(GameSignals signals) => ejected++;
+        public void Absorbed(GameSignals signals) { }
     }
 }

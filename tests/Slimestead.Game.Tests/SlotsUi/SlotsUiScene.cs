@@ -24,7 +24,7 @@ namespace Slimestead.Game.Tests.SlotsUi;
 /// 10 of one kind, a 60 s video slot and a second plain slot (open); the stand-in machine records what
 /// it is asked to shoot out, and a fake advert service stands behind the video slot.
 /// </summary>
-internal sealed class SlotsUiScene : IDisposable
+internal sealed class SlotsUiScene
 {
     public const float Dt = 1f / 60f;
     public const int PRICE = 10;
@@ -53,24 +53,23 @@ internal sealed class SlotsUiScene : IDisposable
     public readonly DesktopControls Keys;
     public readonly SlotsUI Ui;
     public readonly FakeAds Ads = new();
-    private readonly GameWorldScope _bound;
 
     public SlotsUiScene()
     {
-        _bound = GameWorld.Bind(World);
         World.Input.ScreenSize = new Vector2(1280, 720);
         Poops = new SlotPoopsInfo { id = "poops", poopPrice = new PoopPrice { poopInfo = Coin, amount = PRICE } };
         var saved = new SavedGame();
         Wallet = new PlayerPoopsModule(saved, new PoopDatabase { poopInfos = new List<PoopInfo> { Coin } }, new GameEvent { Id = "balance" });
         Wallet.SetDefaultSavedData();
         Slots = new SlotsModule(saved, new SlotInfoDatabase { slotInfos = new List<SlotInfo> { Plain, Poops, Video, Plain2 } },
-            new SlotableElementDatabase(TestKinds.Slimes(Pink, Blue), TestKinds.Candies(Candy)));
+            new SlotableElementDatabase(TestKinds.Slimes(Pink, Blue), TestKinds.Candies(Candy)), World.Signals);
         Slots.SetDefaultSavedData();
         Slots.slimeSlots[0].Unlock();
         Slots.slimeSlots[3].Unlock();
 
         Machine = World.CreateObject("machine").AddComponent<RecordingMachine>();
         Keys = World.CreateObject("keys").AddComponent<DesktopControls>();
+        Keys.controls = Controls.MachineRig.Controls;
         Ui = SlotsUiBuilder.Build(World, new SlotsUiBuilder.Dependencies
         {
             slotsModule = Slots,
@@ -89,7 +88,7 @@ internal sealed class SlotsUiScene : IDisposable
 
     public void Fill(int slot, ISlotableElement element, int count)
     {
-        for (var i = 0; i < count; i++) Slot(slot).Add(element);
+        for (var i = 0; i < count; i++) Slot(slot).Add(element, World.Signals);
     }
 
     public void Earn(int poops)
@@ -138,7 +137,6 @@ internal sealed class SlotsUiScene : IDisposable
         for (var t = 0f; t < seconds - 1e-4f; t += Dt) Frame();
     }
 
-    public void Dispose() => _bound.Dispose();
 
     /// <summary>A machine that only records what the slots hand it to shoot out.</summary>
     internal sealed class RecordingMachine : Suction3000Controller

@@ -10,7 +10,7 @@ public class SlotsUiTests
     [Fact]
     public void A_tap_on_a_filled_slot_ejects_one_element_and_the_count_follows()
     {
-        using var s = new SlotsUiScene();
+        var s = new SlotsUiScene();
         s.Fill(0, s.Pink, 3);
         s.Frame();
         Assert.Equal("x3", s.QuantityText(0));
@@ -33,7 +33,7 @@ public class SlotsUiTests
     [Fact]
     public void Tapping_an_empty_open_slot_only_plays_the_touch()
     {
-        using var s = new SlotsUiScene();
+        var s = new SlotsUiScene();
         s.Tap(s.Button(3));
         Assert.Empty(s.Machine.ejected);
         Assert.Equal(0, s.Slot(3).quantity);
@@ -43,7 +43,7 @@ public class SlotsUiTests
     [Fact]
     public void The_press_decides_the_button_wherever_the_pointer_is_released()
     {
-        using var s = new SlotsUiScene();
+        var s = new SlotsUiScene();
         s.Fill(0, s.Pink, 1);
         s.Fill(3, s.Candy, 2);
         s.Tap(s.Button(3), release: s.ScreenOf(s.Button(0)));
@@ -58,7 +58,7 @@ public class SlotsUiTests
     [Fact]
     public void A_candy_slot_shows_the_candy_picture()
     {
-        using var s = new SlotsUiScene();
+        var s = new SlotsUiScene();
         s.Fill(3, s.Candy, 4);
         s.Frame();
         Assert.True(s.Button(3).imgCandies!.Owner.ActiveSelf);
@@ -70,7 +70,7 @@ public class SlotsUiTests
     [Fact]
     public void While_the_eject_lock_is_on_filled_slots_are_banned_and_free_again_after()
     {
-        using var s = new SlotsUiScene();
+        var s = new SlotsUiScene();
         s.Fill(0, s.Pink, 2);
         s.Machine.EjectSlimeLocked(true);
         Assert.Equal(SlotButton.State.BANNED, s.Button(0).state);
@@ -99,7 +99,7 @@ public class SlotsUiTests
     [Fact]
     public void A_row_shown_while_the_lock_is_already_on_starts_banned()
     {
-        using var s = new SlotsUiScene();
+        var s = new SlotsUiScene();
         s.Fill(0, s.Pink, 1);
         s.Ui.Owner.SetActive(false);
         s.Machine.EjectSlimeLocked(true);
@@ -110,7 +110,7 @@ public class SlotsUiTests
     [Fact]
     public void A_poop_slot_opens_only_when_affordable_and_is_paid_exactly_once()
     {
-        using var s = new SlotsUiScene();
+        var s = new SlotsUiScene();
         s.Earn(SlotsUiScene.PRICE - 1);
         s.Tap(s.PoopButton);
         s.PressKey(Key.Digit2);
@@ -145,7 +145,7 @@ public class SlotsUiTests
     [Fact]
     public void A_video_slot_opens_after_the_reward_counts_down_once_a_second_and_closes_when_empty()
     {
-        using var s = new SlotsUiScene();
+        var s = new SlotsUiScene();
         s.Seconds(0.5f); // the video button finds the advert ready
         s.Tap(s.VideoButton);
         var (reward, placement) = Assert.Single(s.Ads.Shown);
@@ -191,7 +191,7 @@ public class SlotsUiTests
     [Fact]
     public void A_reward_arriving_after_the_slot_is_open_does_not_open_it_twice()
     {
-        using var s = new SlotsUiScene();
+        var s = new SlotsUiScene();
         s.Seconds(0.5f);
         s.Tap(s.VideoButton);
         s.Tap(s.VideoButton);
@@ -208,7 +208,7 @@ public class SlotsUiTests
     [InlineData(Key.Digit9, -1, 0)] // no ninth slot: nothing
     public void Number_keys_tap_the_slot_buttons(Key key, int slot, int ejected)
     {
-        using var s = new SlotsUiScene();
+        var s = new SlotsUiScene();
         s.Fill(0, s.Pink, 2);
         s.PressKey(key);
         Assert.Equal(ejected, s.Machine.ejected.Count);
@@ -218,7 +218,7 @@ public class SlotsUiTests
     [Fact]
     public void Number_keys_follow_the_row_s_locks_like_clicks()
     {
-        using var s = new SlotsUiScene();
+        var s = new SlotsUiScene();
         s.Fill(0, s.Pink, 3);
         s.Ui.SetEnableClicks(false);
         s.PressKey(Key.Digit1);
@@ -234,7 +234,7 @@ public class SlotsUiTests
     [Fact]
     public void When_nothing_found_room_a_hand_points_at_the_closed_video_slot_for_two_seconds()
     {
-        using var s = new SlotsUiScene();
+        var s = new SlotsUiScene();
         s.Fill(0, s.Pink, 1);
         s.Fill(3, s.Blue, 1);
         s.Slots.SlotableElementAbsorbed(s.Candy); // no room

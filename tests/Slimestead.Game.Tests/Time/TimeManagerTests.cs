@@ -42,7 +42,7 @@ public class TimeManagerTests
             Manager.restZonesModule = RestZones;
             Manager.slotsModule = Slots;
             Manager.internetTimeFactory = () => Internet;
-            Manager.ApplySettings(new TimeManagerSettings { MaxColdStartCreditSeconds = WEEK, AutosaveSeconds = 60 });
+            Manager.ApplySettings(Buildings.BuildingScene.Content.TimeManager with { MaxColdStartCreditSeconds = WEEK, AutosaveSeconds = 60 });
         }
 
         /// <summary>One frame ending at the given real time since start-up.</summary>

@@ -25,7 +25,7 @@ namespace Slimestead.Game.Tests.Tutorial;
 /// slime off to the right (a target straight ahead makes the machine report aiming), two plots of the
 /// first rest zone, the real build menu, progress bar and rest area without their screens.
 /// </summary>
-internal sealed class TutorialFixture : IDisposable
+internal sealed class TutorialFixture
 {
     public static readonly GameContent Content = GameContent.Load(RepositoryContent.Directory, new[] { "en" });
 
@@ -54,10 +54,10 @@ internal sealed class TutorialFixture : IDisposable
         var info = Content.Tutorial;
         var saved = new SavedGame();
         saved.Init();
-        Config = new PlayerConfigModule(saved, new HeadlessPlatform(Path.GetTempPath()), Content.PlayerConfig);
+        Config = new PlayerConfigModule(saved, new HeadlessPlatform(Path.GetTempPath()), Content.PlayerConfig, R.World.Signals);
         Config.SetDefaultSavedData();
         Config.tutorialData.state = state;
-        Slots = new SlotsModule(saved, Content.Slots, new SlotableElementDatabase(Content.Slimes, Content.Candies));
+        Slots = new SlotsModule(saved, Content.Slots, new SlotableElementDatabase(Content.Slimes, Content.Candies), R.World.Signals);
         Slots.SetDefaultSavedData();
         // What step one leaves: the first slot open.
         if (state != TutorialData.TutorialState.FIRST_STEP) Slots.slimeSlots[0].Unlock();
@@ -87,8 +87,8 @@ internal sealed class TutorialFixture : IDisposable
         restZones.restZones = new[] { restZoneConfig };
         var restArea = w.CreateObject("rest area").AddComponent<RestAreaController>();
         // No building pools: a bought building is recorded on its plot's config without an object.
-        Plot1 = w.CreateObject("plot 1").AddComponent(new PlotController { plotInfo = plotInfo1 });
-        Plot2 = w.CreateObject("plot 2").AddComponent(new PlotController { plotInfo = plotInfo2 });
+        Plot1 = w.CreateObject("plot 1").AddComponent(new PlotController { plotInfo = plotInfo1, plotsDatabase = Buildings.BuildingScene.Content.Plots });
+        Plot2 = w.CreateObject("plot 2").AddComponent(new PlotController { plotInfo = plotInfo2, plotsDatabase = Buildings.BuildingScene.Content.Plots });
         Plot1.Init(PlotConfig1, null, null, null);
         Plot2.Init(PlotConfig2, null, null, null);
         restArea.plotsContorllers = new[] { Plot1, Plot2 };
@@ -102,7 +102,7 @@ internal sealed class TutorialFixture : IDisposable
         var root = w.CreateObject("tutorial");
         var fakeObj = w.CreateObject("FakeSuction3000", root);
         var camObj = w.CreateObject("FakeCamera", fakeObj);
-        Fake = fakeObj.AddComponent(new FakeSuction3000 { sharedInstances = R.Shared, cam = camObj.AddComponent<Engine.Rendering.Camera>() });
+        Fake = fakeObj.AddComponent(new FakeSuction3000 { controls = Controls.MachineRig.Controls, sharedInstances = R.Shared, cam = camObj.AddComponent<Engine.Rendering.Camera>() });
         var hintsObj = w.CreateObject("hints", root);
         var aim = w.CreateObject("aim", hintsObj);
         var move = w.CreateObject("move", hintsObj);
@@ -169,6 +169,4 @@ internal sealed class TutorialFixture : IDisposable
         }
         return done();
     }
-
-    public void Dispose() => R.Dispose();
 }

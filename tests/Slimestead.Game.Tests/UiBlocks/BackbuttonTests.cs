@@ -1,4 +1,5 @@
 using Slimestead.Engine.Input;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Tests.UiBlocks;
@@ -24,7 +25,7 @@ public class BackbuttonTests
     [Fact]
     public void Escape_runs_the_top_action_once_per_press_and_nothing_while_disabled()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var back = s.World.CreateObject("back").AddComponent<Backbutton>();
         var log = new List<string>();
         back.AddAction(() => log.Add("first"));
@@ -55,40 +56,32 @@ public class BackbuttonTests
     [Fact]
     public void Pop_ups_close_in_reverse_order_from_escape_and_a_direct_close_leaves_the_stack_straight()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var back = s.World.CreateObject("back").AddComponent<Backbutton>();
         var a = PopUp(s, "a");
         var b = PopUp(s, "b");
         var events = new List<string>();
         Action<PopUpUI> opened = p => events.Add("open " + p.Name);
         Action<PopUpUI> closed = p => events.Add("close " + p.Name);
-        PopUpUI.OnPopUpOpened += opened;
-        PopUpUI.OnPopUpClosed += closed;
-        try
-        {
-            a.Open();
-            b.Open();
-            b.Open(); // again: still one entry
-            Assert.Equal(2, back.ActionCount);
-            PressEscape(s);
-            Assert.False(b.Owner.ActiveSelf);
-            Assert.True(a.Owner.ActiveSelf);
-            a.ButtonClose();
-            Assert.False(a.Owner.ActiveSelf);
-            Assert.Equal(0, back.ActionCount);
+        s.World.Signals.OnPopUpOpened += opened;
+        s.World.Signals.OnPopUpClosed += closed;
+        a.Open();
+        b.Open();
+        b.Open(); // again: still one entry
+        Assert.Equal(2, back.ActionCount);
+        PressEscape(s);
+        Assert.False(b.Owner.ActiveSelf);
+        Assert.True(a.Owner.ActiveSelf);
+        a.ButtonClose();
+        Assert.False(a.Owner.ActiveSelf);
+        Assert.Equal(0, back.ActionCount);
 
-            a.Open();
-            b.Open();
-            b.Close(); // its own close button wired straight to Close
-            Assert.Equal(1, back.ActionCount);
-            PressEscape(s);
-            Assert.False(a.Owner.ActiveSelf);
-        }
-        finally
-        {
-            PopUpUI.OnPopUpOpened -= opened;
-            PopUpUI.OnPopUpClosed -= closed;
-        }
+        a.Open();
+        b.Open();
+        b.Close(); // its own close button wired straight to Close
+        Assert.Equal(1, back.ActionCount);
+        PressEscape(s);
+        Assert.False(a.Owner.ActiveSelf);
         Assert.Equal(new[] { "open a", "open b", "open b", "close b", "close a", "open a", "open b", "close b", "close a" }, events);
     }
 }

@@ -35,7 +35,7 @@ public class CustomButtonTests
     [InlineData(true, false, false, false)] // nothing to call: no sound either
     public void A_click_runs_the_action_then_the_click_sound_only_when_accepted(bool enabled, bool forced, bool hasAction, bool expectClick)
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var audio = s.UiAudio();
         var (button, bg, _) = ColourButton(s);
         var clicks = 0;
@@ -53,7 +53,7 @@ public class CustomButtonTests
     [Fact]
     public void A_force_disabled_button_keeps_its_enabled_look()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var (button, bg, fg) = ColourButton(s);
         button.Init(() => { }, true);
         button.SetForceDisabled(true);
@@ -66,7 +66,7 @@ public class CustomButtonTests
     [Fact]
     public void EnableAll_and_DisableAll_act_only_on_a_change_and_the_visual_alone_never_enables_clicks()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var (button, bg, fg) = ColourButton(s);
         var clicks = 0;
         button.Init(() => clicks++, false);
@@ -102,7 +102,7 @@ public class CustomButtonTests
     [Fact]
     public void The_sprite_look_swaps_only_the_background_picture_and_absent_images_are_skipped()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var (button, bg, fg) = ColourButton(s);
         var enabled = new Texture("enabled", 2, 2);
         var disabled = new Texture("disabled", 2, 2);

@@ -10,7 +10,7 @@ public class EffectsTests
     [Fact]
     public void The_counter_reads_truncated_whole_numbers_and_ends_once_by_time_or_by_skip()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var counter = s.World.CreateObject("counter").AddComponent<FX_AnimatedCounter>();
         var finished = 0;
         counter.StartCounter(0f, 10f, 1f, () => finished++);
@@ -30,7 +30,7 @@ public class EffectsTests
     [Fact]
     public void The_scale_pulse_stops_only_after_a_pass_that_ends_on_the_smaller_scale()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var fx = s.World.CreateObject("pulse").AddComponent<FX_Scale>();
         fx.StartAnimation(Vector3.One, new Vector3(2f), 4 * UiScene.Dt);
         s.Frames(3); // growing
@@ -45,7 +45,7 @@ public class EffectsTests
     [Fact]
     public void The_rotation_turns_by_its_speed_per_second_about_the_forward_axis()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var fx = s.World.CreateObject("spinner").AddComponent<FX_Rotation>();
         fx.speed = 90f;
         s.Frames(30);
@@ -57,7 +57,7 @@ public class EffectsTests
     [Fact]
     public void The_breathing_loop_stays_between_white_and_its_alpha_and_closes_to_transparent_in_a_quarter_second()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var img = s.Image("glow");
         var loop = img.Owner.AddComponent<FadeUILoop>();
         loop.graphic = img;
@@ -78,7 +78,7 @@ public class EffectsTests
     [Fact]
     public void A_sprite_fade_runs_from_transparent_to_white_and_can_ping_pong()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var img = s.Image("sprite");
         var fade = img.Owner.AddComponent<FadeSprite>();
         fade.spriteRenderer = img;

@@ -25,7 +25,7 @@ public class FadeTests
     [Fact]
     public void A_fade_shows_its_start_on_the_first_step_and_ends_once_its_time_is_passed()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var (fade, group) = Fader(s);
         var finished = 0;
         fade.PrepareToFade(0f, 1f, 1f, false, () => finished++);
@@ -46,7 +46,7 @@ public class FadeTests
     [InlineData(0f, 0f)]
     public void A_fade_to_the_opacity_already_shown_does_not_start(float current, float target)
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var (fade, group) = Fader(s);
         group.Alpha = current;
         var finished = 0;
@@ -60,7 +60,7 @@ public class FadeTests
     [Fact]
     public void A_looped_fade_goes_up_down_and_up_again_without_its_callback()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var (fade, group) = Fader(s);
         var finished = 0;
         fade.PrepareToFade(0f, 1f, 0.5f, true, () => finished++);
@@ -76,7 +76,7 @@ public class FadeTests
     [Fact]
     public void Finishing_at_once_shows_the_target_and_calls_back_and_a_zero_length_fade_ends_on_its_first_step()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var (fade, group) = Fader(s);
         var finished = 0;
         fade.PrepareToFade(0f, 1f, 3f, false, () => finished++);
@@ -93,7 +93,7 @@ public class FadeTests
     [Fact]
     public void A_badge_shows_when_there_is_something_new_and_pulses_between_its_alphas()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var img = s.Image("badge");
         img.Color = new Color(1f, 0.2f, 0.2f, 1f);
         var badge = img.Owner.AddComponent<NewIconUI>();

@@ -8,7 +8,7 @@ public class ToggleButtonTests
     [Fact]
     public void Starts_off_and_each_click_plays_the_switch_then_calls_the_new_states_callback_once()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var audio = s.UiAudio();
         var img = s.Image("toggle");
         var on = s.World.CreateObject("on", img.Owner);
@@ -44,7 +44,7 @@ public class ToggleButtonTests
     [Fact]
     public void Switching_from_code_calls_the_callback_without_a_sound_and_Init_with_a_state_calls_none()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var audio = s.UiAudio();
         var toggle = s.World.CreateObject("toggle").AddComponent<ToggleButton>();
         var calls = new List<string>();

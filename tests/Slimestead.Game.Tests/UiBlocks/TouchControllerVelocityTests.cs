@@ -21,7 +21,7 @@ public class TouchControllerVelocityTests
     [Fact]
     public void A_drag_moves_the_content_then_it_glides_slower_and_slower_within_its_limits()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var area = s.Image("scroll area", 0, 0);
         var content = s.World.CreateObject("content", area.Owner).AddComponent<Slimestead.Engine.UI.UiRect>();
         content.Place(Vector2.Zero, Vector2.Zero, new Vector2(200, 100), Vector2.Zero);

@@ -9,20 +9,18 @@ using Slimestead.Game.Sounds;
 namespace Slimestead.Game.Tests.UiBlocks;
 
 /// <summary>
-/// A screen canvas at scale 1 on a 1280x720 screen, a bound world and, on request, the interface sound
+/// A screen canvas at scale 1 on a 1280x720 screen in a world of its own and, on request, the interface sound
 /// player with silent test clips. Clicks go through the engine's pointer events, as a player's would.
 /// </summary>
-internal sealed class UiScene : IDisposable
+internal sealed class UiScene
 {
     public const float Dt = 1f / 60f;
 
     public readonly World World = new();
     public readonly Canvas Canvas;
-    private readonly GameWorldScope _bound;
 
     public UiScene()
     {
-        _bound = GameWorld.Bind(World);
         World.Input.ScreenSize = new Vector2(1280, 720);
         Canvas = World.CreateObject("canvas").AddComponent<Canvas>();
     }
@@ -88,6 +86,4 @@ internal sealed class UiScene : IDisposable
             if (s.IsPlaying()) names.Add(s.audioSource!.Clip!.Name);
         return names;
     }
-
-    public void Dispose() => _bound.Dispose();
 }

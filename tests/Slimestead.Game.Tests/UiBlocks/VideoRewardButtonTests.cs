@@ -40,7 +40,7 @@ public class VideoRewardButtonTests
     [Fact]
     public void Without_a_video_it_waits_disabled_with_the_loading_image_turning_then_follows_availability()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var ads = new FakeAds();
         var (button, bg, loading) = Build(s, ads);
         button.Init(() => { }, AdsManager.VideoRewardPlacement.SAFARI);
@@ -78,7 +78,7 @@ public class VideoRewardButtonTests
     [Fact]
     public void A_press_asks_for_the_video_with_its_placement_and_plays_no_click()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var audio = s.UiAudio();
         var ads = new FakeAds { Ready = true };
         var (button, bg, _) = Build(s, ads);
@@ -104,7 +104,7 @@ public class VideoRewardButtonTests
     [Fact]
     public void A_force_disabled_button_does_not_enable_itself()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var ads = new FakeAds { Ready = true };
         var (button, _, loading) = Build(s, ads);
         button.Init(() => { }, AdsManager.VideoRewardPlacement.SAFARI);
@@ -117,7 +117,7 @@ public class VideoRewardButtonTests
     [Fact]
     public void It_finds_the_scene_ads_manager_and_stays_disabled_without_one()
     {
-        using var s = new UiScene();
+        var s = new UiScene();
         var (button, _, _) = Build(s, null);
         button.Init(() => { }, AdsManager.VideoRewardPlacement.SAFARI);
         s.Frames(30);

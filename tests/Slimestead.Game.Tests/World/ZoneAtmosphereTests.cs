@@ -20,7 +20,6 @@ public class ZoneAtmosphereTests
     {
         var content = s_content.Value;
         var world = new World();
-        using var binding = Slimestead.Game.Core.Managers.GameWorld.Bind(world);
         var meadow = content.Map.GetMapZoneByID("meadow")!;
         var farm = content.Map.GetMapZoneByID("farm_home")!;
         var snow = content.Map.GetMapZoneByID("snowfield")!;

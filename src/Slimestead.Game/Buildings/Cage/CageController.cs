@@ -20,11 +20,10 @@ public class CageController : BuildingController
     public SphereCollider? sphereCollider;
     public Pool? slimesPool;
     public SlimedexModule? slimedexModule;
-    public int capacity = 10;
+    /// <summary>The authored values every cage shares (content/cages.json).</summary>
+    public CagesContent cagesContent = null!;
     public MeshRenderer? mrBarriers;
     public Material? fullMaterial;
-    public Color fullColorText = new(0.92f, 0.25f, 0.25f);
-    public Color notFullColorText = Color.White;
     public CageUI? cageUI;
 
     public CageConfig? cageConfig;
@@ -89,10 +88,10 @@ public class CageController : BuildingController
         plotController?.SetTagPlotTrigger(full ? BuildingInfo.TAG_FULL_CAGE : buildingInfo?.GetBuildingTag() ?? CageInfo.TAG);
         if (full) ChangeBarrierToRed();
         else RestoreBarrier();
-        cageUI?.UpdateGUI(full ? fullColorText : notFullColorText);
+        cageUI?.UpdateGUI(full ? cagesContent.FullColorText : cagesContent.NotFullColorText);
     }
 
-    public bool IsFull() => GetNumSlimesOnCage() >= capacity;
+    public bool IsFull() => GetNumSlimesOnCage() >= cagesContent.Capacity;
 
     public int GetNumSlimesOnCage() => cageConfig?.numSlimesInside ?? 0;
 

@@ -27,9 +27,7 @@ public static class CagePrefab
         var root = BuildingPrefabParts.Root(world, name);
         var cage = root.AddComponent<CageController>();
         cage.sharedInstances = deps.shared;
-        cage.capacity = settings.Capacity;
-        cage.fullColorText = settings.FullColorText;
-        cage.notFullColorText = settings.NotFullColorText;
+        cage.cagesContent = settings;
         cage.slimesPool = deps.slimes;
         cage.slimedexModule = deps.assets.SlimedexModule;
 

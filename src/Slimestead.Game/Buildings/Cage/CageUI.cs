@@ -23,7 +23,7 @@ public class CageUI : Component
     {
         if (txtQuantity == null || cageController == null) return;
         var count = cageController.GetNumSlimesOnCage();
-        var capacity = cageController.capacity;
+        var capacity = cageController.cagesContent.Capacity;
         if (count != _shownCount || capacity != _shownCapacity)
         {
             txtQuantity.Text = string.Format(CultureInfo.InvariantCulture, CAPACITY_FORMAT, count, capacity);

@@ -4,20 +4,24 @@ using Slimestead.Engine.Content;
 namespace Slimestead.Game.Buildings.Cage;
 
 /// <summary>Authored cage values (content/cages.json): what every cage object is built with.</summary>
-public sealed class CagesContent : IAsset, IValidatedAsset
+public sealed record CagesContent : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "cages.json";
 
     public string Id { get; init; } = "cages";
 
     /// <summary>Slimes a cage holds before it turns others away.</summary>
-    public int Capacity { get; init; } = 10;
+    public required int Capacity { get; init; }
     /// <summary>Radius of the area the caged slimes walk in, inside the ring of posts.</summary>
-    public float SphereRadius { get; init; } = 2.6f;
-    public Color FullColorText { get; init; } = new(0.92f, 0.25f, 0.25f);
-    public Color NotFullColorText { get; init; } = Color.White;
-    public Color BarrierColor { get; init; } = new(0.6f, 0.9f, 1f, 0.25f);
-    public Color FullBarrierColor { get; init; } = new(1f, 0.3f, 0.3f, 0.4f);
+    public required float SphereRadius { get; init; }
+    /// <summary>Colour of the occupancy sign of a full cage.</summary>
+    public required Color FullColorText { get; init; }
+    /// <summary>Colour of the occupancy sign of a cage with room.</summary>
+    public required Color NotFullColorText { get; init; }
+    /// <summary>Colour of the see-through barrier of a cage with room.</summary>
+    public required Color BarrierColor { get; init; }
+    /// <summary>Colour of the barrier of a full cage.</summary>
+    public required Color FullBarrierColor { get; init; }
 
     /// <summary>The kinds; the building catalogue names them by id.</summary>
     public required List<CageInfo> cageInfos { get; init; }

@@ -19,9 +19,9 @@ public class CandytronController : BuildingController
     public CandyDatabase? candyDatabase;
     public SceneObject? trCandyOrigin;
     public Pool? candiesPool;
-    public float minEjectSpeed = 3f, maxEjectSpeed = 5f;
+    /// <summary>The authored throw every candy machine shares (content/candytrons.json).</summary>
+    public CandytronsContent candytronsContent = null!;
     /// <summary>Degrees: the full opening of the throw cone.</summary>
-    public float dispersionAngle = 50f;
     public ParticleEmitter? psThrowReward;
     public SceneObject? goCandytronUI;
     public UITimer? uiTimer;
@@ -124,8 +124,8 @@ public class CandytronController : BuildingController
             var turn = random.Range(candytronInfo?.minAngleVariation ?? 0f, candytronInfo?.maxAngleVariation ?? 0f);
             candy.Owner.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathEx.Deg2Rad);
             var origin = trCandyOrigin ?? Owner;
-            var speed = random.Range(minEjectSpeed, maxEjectSpeed);
-            candy.Eject(origin.Position, speed, MathUtils.GetRandomDirInsideCone(origin, dispersionAngle));
+            var speed = random.Range(candytronsContent.MinEjectSpeed, candytronsContent.MaxEjectSpeed);
+            candy.Eject(origin.Position, speed, MathUtils.GetRandomDirInsideCone(origin, candytronsContent.DispersionAngle));
             ElementInPlot(candy.Owner);
             psThrowReward?.Play();
             PlaySFXDropCandy();

@@ -12,15 +12,14 @@ public class CandytronInfo : BuildingInfo
 
     private PowerUpBuilding? _puCandytronX2;
 
-    /// <summary>Counts the machines the player owns, for the first one's free price; bound at start-up.</summary>
-    [JsonIgnore] public RestZonesModule? restZonesModule;
-
-    /// <summary>Degrees: the range of the random turn of a thrown candy about its own up axis.</summary>
-    public float minAngleVariation { get; set; }
-    public float maxAngleVariation { get; set; } = 360f;
+    /// <summary>Degrees: the low end of the random turn of a thrown candy about its own up axis.</summary>
+    public required float minAngleVariation { get; init; }
+    /// <summary>Degrees: the high end of that turn.</summary>
+    public required float maxAngleVariation { get; init; }
     /// <summary>Seconds between candies.</summary>
-    public float timeBetweenCandies { get; set; } = 30f;
-    public int maxCandiesPerPlot { get; set; } = 10;
+    public required float timeBetweenCandies { get; init; }
+    /// <summary>Most candies that may lie on the machine's plot at once.</summary>
+    public required int maxCandiesPerPlot { get; init; }
 
     [JsonPropertyName("puCandytronX2")]
     public AssetRef<PowerUpBuilding>? puCandytronX2Ref { get; init; }
@@ -38,10 +37,10 @@ public class CandytronInfo : BuildingInfo
     public override BuildingConfig CreateEmptyBuildingConfig() => new CandytronConfig(this);
 
     /// <summary>The free price while the player owns no machine of this kind anywhere, else the usual one.</summary>
-    public override Price? GetPrice(bool isTutorial)
+    public override Price? GetPrice(bool isTutorial, RestZonesModule? farms = null)
     {
-        if (freePrice != null && restZonesModule != null && restZonesModule.GetQuantityOfBuildings(this) == 0) return freePrice;
-        return base.GetPrice(isTutorial);
+        if (freePrice != null && farms != null && farms.GetQuantityOfBuildings(this) == 0) return freePrice;
+        return base.GetPrice(isTutorial, farms);
     }
 
     public override void Validate(ContentValidation check)

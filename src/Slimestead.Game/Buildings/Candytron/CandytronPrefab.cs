@@ -27,9 +27,7 @@ public static class CandytronPrefab
         machine.sharedInstances = deps.shared;
         machine.candyDatabase = deps.assets.Content.Candies;
         machine.candiesPool = deps.candies;
-        machine.minEjectSpeed = settings.MinEjectSpeed;
-        machine.maxEjectSpeed = settings.MaxEjectSpeed;
-        machine.dispersionAngle = settings.DispersionAngle;
+        machine.candytronsContent = settings;
 
         const string candies = BuildingAnimations.BODY + "/" + BuildingPrefabParts.FRONT + "/Candies", crank = BuildingAnimations.BODY + "/" + BuildingPrefabParts.FRONT + "/Crank";
         var (_, body, _) = BuildingPrefabParts.Model(world, root, machine, BuildingAnimations.Candytron(candies, crank), deps);

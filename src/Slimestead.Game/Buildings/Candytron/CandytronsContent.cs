@@ -3,19 +3,20 @@ using Slimestead.Engine.Content;
 namespace Slimestead.Game.Buildings.Candytron;
 
 /// <summary>Authored candy machine values (content/candytrons.json): how every machine object throws.</summary>
-public sealed class CandytronsContent : IAsset, IValidatedAsset
+public sealed record CandytronsContent : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "candytrons.json";
 
     public string Id { get; init; } = "candytrons";
 
     /// <summary>Launch-speed range of a thrown candy.</summary>
-    public float MinEjectSpeed { get; init; } = 3f;
-    public float MaxEjectSpeed { get; init; } = 5f;
+    public required float MinEjectSpeed { get; init; }
+    /// <summary>Upper end of that range.</summary>
+    public required float MaxEjectSpeed { get; init; }
     /// <summary>Degrees: the full opening of the throw cone.</summary>
-    public float DispersionAngle { get; init; } = 60f;
+    public required float DispersionAngle { get; init; }
     /// <summary>Degrees below the horizon the spout points.</summary>
-    public float ThrowPitch { get; init; } = -25f;
+    public required float ThrowPitch { get; init; }
 
     /// <summary>The kinds; the building catalogue names them by id.</summary>
     public required List<CandytronInfo> candytronInfos { get; init; }

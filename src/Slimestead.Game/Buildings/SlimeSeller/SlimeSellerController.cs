@@ -23,9 +23,9 @@ public class SlimeSellerController : BuildingController
     public List<AbsorberEntityController> absorberEntities = new();
     public SceneObject? trPoopOrigin;
     public Pool? poopPool;
-    public float ejectSpeed = 5f;
+    /// <summary>The authored pay-out every seller shares (content/slime_sellers.json).</summary>
+    public SlimeSellersContent slimeSellersContent = null!;
     /// <summary>Degrees: the full opening of the throw cone.</summary>
-    public float dispersionAngle = 40f;
     public SlimeSellerUI? slimeSellerUI;
     public ParticleEmitter? psEjectPoop;
     public AudioSourceController? audioSourceController;
@@ -140,7 +140,7 @@ public class SlimeSellerController : BuildingController
         var machine = sharedInstances?.suction3000Controller;
         poop.Init(machine, poopInfo, machine?.currentMapZone);
         var origin = trPoopOrigin ?? Owner;
-        poop.Eject(origin.Position, ejectSpeed, MathUtils.GetRandomDirInsideCone(origin, dispersionAngle));
+        poop.Eject(origin.Position, slimeSellersContent.EjectSpeed, MathUtils.GetRandomDirInsideCone(origin, slimeSellersContent.DispersionAngle));
         psEjectPoop?.Play();
         PlaySFXEjectSlime();
     }

@@ -7,8 +7,10 @@ public class SlimeSellerInfo : BuildingInfo
 {
     public const string TAG = "SlimeSeller";
 
-    public float pointsToPoop { get; set; } = 5f;
-    public int maxPoopsPerPlot { get; set; } = 20;
+    /// <summary>Points of sold slimes that make one poop paid out.</summary>
+    public required float pointsToPoop { get; init; }
+    /// <summary>Most paid-out poops that may lie on the seller's plot at once.</summary>
+    public required int maxPoopsPerPlot { get; init; }
 
     public override string GetBuildingTag() => TAG;
 

@@ -32,8 +32,7 @@ public static class SlimeSellerPrefab
         seller.sharedInstances = deps.shared;
         seller.poopDatabase = deps.assets.Content.Poops;
         seller.poopPool = deps.poops;
-        seller.ejectSpeed = settings.EjectSpeed;
-        seller.dispersionAngle = settings.DispersionAngle;
+        seller.slimeSellersContent = settings;
 
         var swirlPaths = new List<string>();
         for (var i = 0; i < BuildingMeshes.SellerAbsorbers.Length; i++)

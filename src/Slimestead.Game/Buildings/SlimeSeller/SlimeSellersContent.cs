@@ -3,18 +3,18 @@ using Slimestead.Engine.Content;
 namespace Slimestead.Game.Buildings.SlimeSeller;
 
 /// <summary>Authored slime seller values (content/slime_sellers.json): how every seller object pays out.</summary>
-public sealed class SlimeSellersContent : IAsset, IValidatedAsset
+public sealed record SlimeSellersContent : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "slime_sellers.json";
 
     public string Id { get; init; } = "slimeSellers";
 
     /// <summary>Launch speed of a paid-out poop.</summary>
-    public float EjectSpeed { get; init; } = 5f;
+    public required float EjectSpeed { get; init; }
     /// <summary>Degrees: the full opening of the throw cone.</summary>
-    public float DispersionAngle { get; init; } = 40f;
+    public required float DispersionAngle { get; init; }
     /// <summary>Radius of each absorber's mouth that a flying slime must touch.</summary>
-    public float AbsorberRadius { get; init; } = 0.7f;
+    public required float AbsorberRadius { get; init; }
 
     /// <summary>The kinds; the building catalogue names them by id.</summary>
     public required List<SlimeSellerInfo> slimeSellerInfos { get; init; }

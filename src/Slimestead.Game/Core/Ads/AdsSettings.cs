@@ -15,30 +15,36 @@ public sealed partial class AdsSettings : IAsset, IValidatedAsset
     public required string AppKey { get; init; }
     /// <summary>Ad-unit ids of the three formats: 16 lowercase letters and digits each.</summary>
     public required string BannerUnitId { get; init; }
+    /// <summary>The interstitial's ad-unit id.</summary>
     public required string InterstitialUnitId { get; init; }
+    /// <summary>The rewarded video's ad-unit id.</summary>
     public required string RewardedUnitId { get; init; }
 
     /// <summary>Seconds of frame time between checks of whether a rewarded video is ready.</summary>
-    public float TimeToCheckVideoReward { get; init; } = 5f;
+    public required float TimeToCheckVideoReward { get; init; }
 
     /// <summary>The interstitial countdown's length, in <see cref="InterstitialTimerUnit"/>.</summary>
-    public float InterstitialTimer { get; init; } = 3f;
-    public TimeUnit InterstitialTimerUnit { get; init; } = TimeUnit.MINUTES;
+    public required float InterstitialTimer { get; init; }
+    /// <summary>The unit of that length.</summary>
+    public required TimeUnit InterstitialTimerUnit { get; init; }
 
     /// <summary>How the local ad network behaves.</summary>
-    public AdNetworkMode Network { get; init; } = AdNetworkMode.AVAILABLE;
+    public required AdNetworkMode Network { get; init; }
     /// <summary>Seconds the network takes to initialise, and to load a video, a banner, an interstitial.</summary>
-    public float InitDelay { get; init; } = 0.5f;
-    public float RewardedLoadDelay { get; init; } = 2f;
-    public float BannerLoadDelay { get; init; } = 1f;
-    public float InterstitialLoadDelay { get; init; } = 2f;
+    public required float InitDelay { get; init; }
+    /// <summary>Seconds a rewarded video takes to load.</summary>
+    public required float RewardedLoadDelay { get; init; }
+    /// <summary>Seconds a banner takes to load.</summary>
+    public required float BannerLoadDelay { get; init; }
+    /// <summary>Seconds an interstitial takes to load.</summary>
+    public required float InterstitialLoadDelay { get; init; }
     /// <summary>The banner alone fails to load (the full-screen formats follow <see cref="Network"/>).</summary>
     public bool BannerFails { get; init; }
 
     /// <summary>Seconds a video must be watched to earn the reward.</summary>
-    public float VideoLength { get; init; } = 5f;
+    public required float VideoLength { get; init; }
     /// <summary>Height of the banner strip in reference pixels (1280x720).</summary>
-    public float BannerHeight { get; init; } = 56f;
+    public required float BannerHeight { get; init; }
 
     public void Validate(ContentValidation check)
     {

@@ -8,14 +8,18 @@ public sealed class ConsentSettings : IAsset, IValidatedAsset
     // An asset, so that loading checks it like every other authored file.
     public string Id { get; init; } = "consent";
 
-    public ConsentSimulation Simulation { get; init; } = ConsentSimulation.DESKTOP;
+    /// <summary>How the consent forms behave on this machine.</summary>
+    public required ConsentSimulation Simulation { get; init; }
 
     /// <summary>The privacy-policy page the data-collection pop-up opens.</summary>
     public required string PrivacyPolicyUrl { get; init; }
 
-    public int AgeSliderMin { get; init; } = 1;
-    public int AgeSliderMax { get; init; } = 99;
-    public int AgeSliderStart { get; init; } = 10;
+    /// <summary>Lowest age the age gate's slider offers.</summary>
+    public required int AgeSliderMin { get; init; }
+    /// <summary>Highest age the slider offers.</summary>
+    public required int AgeSliderMax { get; init; }
+    /// <summary>Age the slider starts at.</summary>
+    public required int AgeSliderStart { get; init; }
 
     public void Validate(ContentValidation check)
     {

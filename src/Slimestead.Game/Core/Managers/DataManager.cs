@@ -5,6 +5,7 @@ using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.RateUs;
 using Slimestead.Game.Core.SaveGame;
 using Slimestead.Game.Core.SimpleSceneLoader;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Loading;
 using Slimestead.Game.UI;
 using Loader = Slimestead.Game.Core.SimpleSceneLoader.SimpleSceneLoader;
@@ -22,24 +23,6 @@ public sealed class DataManager : Singleton<DataManager>
     public const string TAG = "DataManager";
     public const string STATE_FILE_NAME = "gameData.dat";
     private const float FADE_TIME = 0.5f;
-
-    // "Static" per thread: each world steps on its own thread, so listeners never leak between worlds.
-    [ThreadStatic] private static Action? s_onGameInitializationFinished;
-    [ThreadStatic] private static Action? s_onBeforeUpdateSavedGame;
-
-    /// <summary>Raised once the gameplay scenes have been scheduled.</summary>
-    public static event Action? OnGameInitializationFinished
-    {
-        add => s_onGameInitializationFinished += value;
-        remove => s_onGameInitializationFinished -= value;
-    }
-
-    /// <summary>Raised at the start of every save, before the modules copy their state.</summary>
-    public static event Action? OnBeforeUpdateSavedGame
-    {
-        add => s_onBeforeUpdateSavedGame += value;
-        remove => s_onBeforeUpdateSavedGame -= value;
-    }
 
     public PlayerConfigModule playerConfigModule = null!;
     public SavedGameSystem savedGameSystem = null!;
@@ -174,7 +157,7 @@ public sealed class DataManager : Singleton<DataManager>
 
         ScheduleGameplayScenes();
         loader.Run(OnGameplayScenesLoaded);
-        s_onGameInitializationFinished?.Invoke();
+        World.Signals.RaiseOnGameInitializationFinished();
         AdsManager.GetInstance(World)?.ShowBanner();
         _initialized = true;
     }
@@ -242,7 +225,7 @@ public sealed class DataManager : Singleton<DataManager>
 
     public void UpdateSavedGame()
     {
-        s_onBeforeUpdateSavedGame?.Invoke();
+        World.Signals.RaiseOnBeforeUpdateSavedGame();
         foreach (var module in modules) module.UpdateSavedGame();
     }
 

@@ -3,30 +3,25 @@ using Slimestead.Engine;
 namespace Slimestead.Game.Core.Managers;
 
 /// <summary>
-/// Base of every manager: <see cref="instance"/> finds the first live object of type T in the loaded
-/// scenes and caches it. It never creates one and never removes duplicates; a manager is simply an
-/// object of its type placed in a scene.
-/// The look-up is per world: <see cref="instance"/> uses the world bound to this thread
-/// (<see cref="GameWorld"/>), <see cref="GetInstance"/> takes one explicitly (components pass their own).
-/// The cache is per thread and remembers which world it came from, so worlds on different threads,
-/// or one after another on the same thread, never see each other's managers.
+/// Base of every manager: <see cref="GetInstance"/> finds the first live object of type T in the
+/// loaded scenes of a world and caches it on that world. It never creates one and never removes
+/// duplicates; a manager is simply an object of its type placed in a scene. Components pass their own
+/// world, so worlds side by side never see each other's managers.
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
-    [ThreadStatic] private static T? _instance;
-    [ThreadStatic] private static World? _instanceWorld;
-
-    /// <summary>The manager of the bound world, or null when that world has none.</summary>
-    public static T? instance => GetInstance(GameWorld.Current);
+    // The world's cached manager of this type, hung on the world itself.
+    private sealed class Cache
+    {
+        public T? instance;
+    }
 
     public static T? GetInstance(World world)
     {
-        var cached = _instance;
-        if (cached != null && ReferenceEquals(_instanceWorld, world) && IsLive(cached)) return cached;
-        var found = world.FindFirst<T>();
-        _instance = found;
-        _instanceWorld = found == null ? null : world;
-        return found;
+        var cache = world.Attached<Cache>();
+        var cached = cache.instance;
+        if (cached != null && IsLive(cached)) return cached;
+        return cache.instance = world.FindFirst<T>();
     }
 
     // Destroyed objects and removed components drop out of the cache; a merely inactive one stays.

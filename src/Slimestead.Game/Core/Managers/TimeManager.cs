@@ -2,6 +2,7 @@ using System.Collections;
 using Slimestead.Engine;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.SaveGame;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Core.Managers;
 
@@ -48,9 +49,9 @@ public sealed class TimeManager : Singleton<TimeManager>
     // A resume credits the time since the pause once; a second resume without a pause would count it twice.
     private bool _pausedSinceMark;
 
-    protected override void OnEnable() => DataManager.OnGameInitializationFinished += OnGameInitializationFinished;
+    protected override void OnEnable() => World.Signals.OnGameInitializationFinished += OnGameInitializationFinished;
 
-    protected override void OnDisable() => DataManager.OnGameInitializationFinished -= OnGameInitializationFinished;
+    protected override void OnDisable() => World.Signals.OnGameInitializationFinished -= OnGameInitializationFinished;
 
     public void ApplySettings(TimeManagerSettings settings)
     {

@@ -3,14 +3,14 @@ using Slimestead.Engine.Content;
 namespace Slimestead.Game.Core.Managers;
 
 /// <summary>Authored values of the time manager, read from content/time_manager.json.</summary>
-public sealed class TimeManagerSettings : IAsset, IValidatedAsset
+public sealed record TimeManagerSettings : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "time_manager.json";
 
     public string Id { get; init; } = "timeManager";
 
     /// <summary>Whether the manager publishes the frame time as its gameplay delta time.</summary>
-    public bool UpdateGameplayDeltaTime { get; init; } = true;
+    public required bool UpdateGameplayDeltaTime { get; init; }
 
     /// <summary>
     /// The most time away one cold start credits, in seconds: what the farm can use anyway. Bounds what a

@@ -1,6 +1,7 @@
 using Slimestead.Engine.Platform;
 using Slimestead.Game.Core.Platforms;
 using Slimestead.Game.Core.SaveGame;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Tutorial;
 
 namespace Slimestead.Game.Core.Modules;
@@ -19,10 +20,9 @@ public sealed class PlayerConfigModule : Module
     // The prompt is raised while fewer than this many more have been shown (four in all).
     private const int RATE_US_MAX_EARLIER_PROMPTS = 3;
 
-    /// <summary>Raised when the rate-us prompt is to be shown.</summary>
-    public static event Action? OnShowRateUs;
-
     private readonly IPlatform _app;
+    // The run's signals: the rate-us prompt is raised there (OnShowRateUs).
+    private readonly GameSignals _signals;
     private readonly PlayerConfigSettings _settings;
 
     public string lastVersion;
@@ -38,9 +38,10 @@ public sealed class PlayerConfigModule : Module
     public int age = -1;
     public bool dataCollectionAccepted;
 
-    public PlayerConfigModule(SavedGame savedGame, IPlatform app, PlayerConfigSettings settings) : base(savedGame)
+    public PlayerConfigModule(SavedGame savedGame, IPlatform app, PlayerConfigSettings settings, GameSignals signals) : base(savedGame)
     {
         _app = app ?? throw new ArgumentNullException(nameof(app));
+        _signals = signals ?? throw new ArgumentNullException(nameof(signals));
         _settings = settings ?? throw new ArgumentNullException(nameof(settings));
         platform = settings.Platform;
         lastVersion = app.ApplicationVersion;
@@ -112,7 +113,7 @@ public sealed class PlayerConfigModule : Module
         rateUsShowedFirstTime = true;
         numRateUsActions = 0;
         numTimesRateUsShowed += 1;
-        OnShowRateUs?.Invoke();
+        _signals.RaiseOnShowRateUs();
     }
 
     public void AppRated() => appRated = true;

@@ -14,7 +14,7 @@ public sealed class PlayerConfigSettings : IAsset, IValidatedAsset
     public string Id { get; init; } = "playerConfig";
 
     /// <summary>The store this build is made for.</summary>
-    public Platform Platform { get; init; } = Platform.MAIN_STORE;
+    public required Platform Platform { get; init; }
 
     /// <summary>The game's package id in the stores, e.g. "com.example.game".</summary>
     public required string PackageName { get; init; }

@@ -7,11 +7,11 @@ namespace Slimestead.Game.Core.Platforms;
 public sealed class StoreLinks
 {
     /// <summary>Web address of the first store; its app page is "/store/apps/details?id=..." below it.</summary>
-    public string WebStoreAddress { get; init; } = "https://store.example";
+    public required string WebStoreAddress { get; init; }
 
     /// <summary>App-page link of the second store; the package goes in its "p" query key.</summary>
-    public string SecondStoreAppPage { get; init; } = "store-two://apps/desktop";
+    public required string SecondStoreAppPage { get; init; }
 
     /// <summary>Link root of the third store; the page is "ProductDetail/" and the package below it.</summary>
-    public string ThirdStoreAddress { get; init; } = "store-three://";
+    public required string ThirdStoreAddress { get; init; }
 }

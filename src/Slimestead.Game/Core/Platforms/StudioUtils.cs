@@ -15,9 +15,6 @@ public static class StudioUtils
     /// <summary>Seeded from the clock on first use. Runs that must repeat with a seed pass the world's random source instead.</summary>
     public static readonly Random rng = new(Environment.TickCount);
 
-    /// <summary>Store link settings; the boot replaces them with the authored ones.</summary>
-    public static StoreLinks storeLinks { get; set; } = new();
-
     private static readonly char[] s_trimChars = { ' ', '\n', '\t' };
 
     /// <summary>In-place shuffle (swap each last entry with a random earlier or same one) with <see cref="rng"/>; lists shorter than 2 stay as they are.</summary>
@@ -60,17 +57,11 @@ public static class StudioUtils
         return pieces;
     }
 
-    /// <summary>True when no saved game exists yet in the bound world's data folder.</summary>
-    public static bool IsNewInstallation() => IsNewInstallation(GameWorld.Current.Platform);
-
+    /// <summary>True when no saved game exists yet in the platform's data folder.</summary>
     public static bool IsNewInstallation(IPlatform platform) =>
         !File.Exists(Path.Combine(platform.PersistentDataPath, SAVED_GAME_FILE_NAME));
 
-    public static bool GetRandomBool() => GetRandomBool(GameWorld.Current.Random);
-
     public static bool GetRandomBool(GameRandom random) => random.Range(0, 2) == 1;
-
-    public static Color GetRandomColor() => GetRandomColor(GameWorld.Current.Random);
 
     public static Color GetRandomColor(GameRandom random) =>
         new(random.Range(0f, 1f), random.Range(0f, 1f), random.Range(0f, 1f), 1f);
@@ -79,8 +70,6 @@ public static class StudioUtils
     /// The store page of an app, or "" for a store without links. The package name is escaped, since it
     /// can come from remote settings and must not be able to add parameters or change the path.
     /// </summary>
-    public static string GetAppURL(Platform platform, string packageName) => GetAppURL(platform, packageName, storeLinks);
-
     public static string GetAppURL(Platform platform, string packageName, StoreLinks links)
     {
         var id = Uri.EscapeDataString(packageName ?? "");

@@ -1,13 +1,11 @@
 using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Core.Timing;
 
 /// <summary>A gameplay time step that can be switched off (0) and back, remembering the previous setting.</summary>
 public sealed class DeltaTimeController : Singleton<DeltaTimeController>
 {
-    public static event Action? OnGameplayDeltaTimeEnabled;
-    public static event Action? OnGameplayDeltaTimeDisabled;
-
     public float gameplayDeltaTime;
 
     /// <summary>Authored start value.</summary>
@@ -21,14 +19,14 @@ public sealed class DeltaTimeController : Singleton<DeltaTimeController>
     {
         lastState = updateGameplayDeltaTime;
         updateGameplayDeltaTime = true;
-        OnGameplayDeltaTimeEnabled?.Invoke();
+        World.Signals.RaiseOnGameplayDeltaTimeEnabled();
     }
 
     public void DisableDeltaTime()
     {
         lastState = updateGameplayDeltaTime;
         updateGameplayDeltaTime = false;
-        OnGameplayDeltaTimeDisabled?.Invoke();
+        World.Signals.RaiseOnGameplayDeltaTimeDisabled();
     }
 
     public void BackToLastState()

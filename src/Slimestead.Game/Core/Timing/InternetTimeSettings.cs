@@ -7,7 +7,7 @@ namespace Slimestead.Game.Core.Timing;
 /// Where and how long the boot asks for the internet time. Read from content/internet_time.json so
 /// that a player or a test can point the request elsewhere (for example at 127.0.0.1) without a rebuild.
 /// </summary>
-public sealed class InternetTimeSettings : IAsset, IValidatedAsset
+public sealed record InternetTimeSettings : IAsset, IValidatedAsset
 {
     /// <summary>The file, relative to the content folder, that holds these settings.</summary>
     public const string FILE_NAME = "internet_time.json";
@@ -18,20 +18,22 @@ public sealed class InternetTimeSettings : IAsset, IValidatedAsset
     public required string[] NtpServers { get; init; }
 
     /// <summary>Port used for servers named without one.</summary>
-    public int Port { get; init; } = 123;
+    public required int Port { get; init; }
 
     /// <summary>Attempts in all, moving to the next server after each failure.</summary>
-    public int RequestAttempts { get; init; } = 4;
+    public required int RequestAttempts { get; init; }
 
     /// <summary>Bound on resolving one server's name.</summary>
-    public int ResolveTimeoutMs { get; init; } = 500;
+    public required int ResolveTimeoutMs { get; init; }
 
-    public int SendTimeoutMs { get; init; } = 500;
+    /// <summary>Bound on sending one request.</summary>
+    public required int SendTimeoutMs { get; init; }
 
-    public int ReceiveTimeoutMs { get; init; } = 500;
+    /// <summary>Bound on waiting for one reply.</summary>
+    public required int ReceiveTimeoutMs { get; init; }
 
     /// <summary>Bound on the whole request, so a machine without network still boots in about this long.</summary>
-    public int TotalTimeoutMs { get; init; } = 2000;
+    public required int TotalTimeoutMs { get; init; }
 
     /// <summary>How many years after the build a reply may lie before it counts as a lie.</summary>
     public required int MaxYearsAfterBuild { get; init; }

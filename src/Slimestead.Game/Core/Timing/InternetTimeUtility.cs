@@ -15,7 +15,7 @@ public sealed class InternetTimeUtility : Slimestead.Game.Core.Managers.IInterne
 {
     public const string TAG = "InternetTimeUtility";
 
-    /// <summary>Kept from the original tuning; the request never waits between attempts.</summary>
+    /// <summary>Not read: a request never waits between its attempts.</summary>
     public const float timeToNextRequest = 2.0f;
 
     internal const int NTP_PACKET_SIZE = 48;

@@ -25,7 +25,6 @@ public abstract class AbstractSlimeState : FSM.State
     public State state;
     public SlimeController slimeController = null!;
     public SceneObject slimeTransform = null!;
-    public SlimePhysicsUtils? slimePhysicsUtils;
     public Suction3000Controller? suction3000Controller;
 
     protected AbstractSlimeState(State state) => this.state = state;
@@ -36,6 +35,11 @@ public abstract class AbstractSlimeState : FSM.State
     public virtual AbstractSlimeState CloneState() => (AbstractSlimeState)MemberwiseClone();
 
     protected World World => slimeTransform.World;
+
+    /// <summary>The authored behaviour of this state's slime.</summary>
+    protected SlimeBehaviourInfo Info => slimeController.info;
+
+    protected SlimeLayerMasks Masks => slimeController.layerMasks;
 
     protected SlimeManager? Manager => SlimeManager.GetInstance(World);
 

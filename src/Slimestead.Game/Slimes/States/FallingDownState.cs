@@ -6,10 +6,9 @@ namespace Slimestead.Game.Slimes.States;
 /// <summary>Falls off a ledge keeping its ground speed and heading, until the down ray finds ground.</summary>
 public sealed class FallingDownState : AbstractSlimeState
 {
-    public float gravity = 9.81f;
-    public float groundRaycastLength = 0.6f;
-    public LayerMask groundLayerMask = LayerMask.Everything;
-    public float floorOffset = 0.5f;
+
+    /// <summary>How far below the floor offset the landing ray reaches, so a frame's fall cannot pass the floor unseen.</summary>
+    public const float FLOOR_RAY_MARGIN = 0.1f;
 
     public float forwardSpeed;
     public Vector3 vecGravity;
@@ -20,7 +19,7 @@ public sealed class FallingDownState : AbstractSlimeState
 
     public override void Enter()
     {
-        vecGravity = -Vector3.UnitY * gravity;
+        vecGravity = -Vector3.UnitY * Info.FallGravity;
         vecForwardVelocity = slimeTransform.Forward * forwardSpeed;
         vecTotalVelocity = vecForwardVelocity;
         SetAbductable(false);
@@ -30,9 +29,9 @@ public sealed class FallingDownState : AbstractSlimeState
     {
         slimeTransform.LocalPosition += vecTotalVelocity * deltaTime;
         vecTotalVelocity += vecGravity * deltaTime;
-        if (!World.Physics.Raycast(slimeTransform.LocalPosition, -Vector3.UnitY, groundRaycastLength, groundLayerMask, out var hit))
+        if (!World.Physics.Raycast(slimeTransform.LocalPosition, -Vector3.UnitY, Info.FloorOffset + FLOOR_RAY_MARGIN, Masks.Ground, out var hit))
             return;
-        slimeTransform.Position = hit.Point + slimeTransform.Up * floorOffset;
+        slimeTransform.Position = hit.Point + slimeTransform.Up * Info.FloorOffset;
         slimeController.GoToJumpState(false);
     }
 }

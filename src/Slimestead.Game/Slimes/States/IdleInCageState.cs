@@ -6,7 +6,6 @@ namespace Slimestead.Game.Slimes.States;
 /// <summary>Rests inside a cage, then asks to walk in it again.</summary>
 public sealed class IdleInCageState : AbstractSlimeState
 {
-    public float[] restTimes = { 2f };
     public RealTimeTimer timer = new();
     public SceneObject? goShadowSlime;
 
@@ -29,7 +28,7 @@ public sealed class IdleInCageState : AbstractSlimeState
 
     public override void Enter()
     {
-        StartTimer(timer, PickTime(restTimes), _onRestEnd);
+        StartTimer(timer, PickTime(Info.CageRestTimes), _onRestEnd);
         SetShadow(goShadowSlime, true);
         SetAbductable(true);
     }

@@ -6,7 +6,6 @@ namespace Slimestead.Game.Slimes.States;
 /// <summary>Rests for a drawn time, then asks to hop (which may rest again).</summary>
 public sealed class IdleState : AbstractSlimeState
 {
-    public float[] restTimes = { 2f };
     public RealTimeTimer timer = new();
     public SceneObject? goShadowSlime;
 
@@ -35,7 +34,7 @@ public sealed class IdleState : AbstractSlimeState
             animator.Enabled = true;
             animator.GoToIdle();
         }
-        StartTimer(timer, PickTime(restTimes), _onRestEnd);
+        StartTimer(timer, PickTime(Info.RestTimes), _onRestEnd);
         SetShadow(goShadowSlime, true);
         SetAbductable(true);
     }

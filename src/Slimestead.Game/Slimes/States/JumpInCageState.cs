@@ -19,16 +19,9 @@ public sealed class JumpInCageState : AbstractSlimeState
         GOING_TO_INSIDE_SPHERE = 3,
     }
 
-    public float[] timersToCheckRest = { 5f };
     public RealTimeTimer idleStateTimer = new();
-    public float minTimeToStart;
-    public float maxTimeToStart = 0.5f;
     public SceneObject? goShadowSlime;
-    public float forwardSpeed = 0.8f;
-    public float angularSpeed = 60f;
     public RealTimeTimer timerAngularSpeed = new();
-    public float timeToCheckAngularSpeed = 1f;
-    public float timeToCheckLimits = 0.1f;
 
     public float radius;
     public float squareRadius;
@@ -72,21 +65,21 @@ public sealed class JumpInCageState : AbstractSlimeState
 
     public override void Enter()
     {
-        StartTimer(idleStateTimer, PickTime(timersToCheckRest), _onHopEnd);
+        StartTimer(idleStateTimer, PickTime(Info.CageHopTimes), _onHopEnd);
         SetShadow(goShadowSlime, true);
         Manager?.SlimeOnJumpInCage();
         SetAbductable(true);
-        currentForwardSpeed = forwardSpeed;
-        currentAngularSpeed = angularSpeed;
+        currentForwardSpeed = Info.CageForwardSpeed;
+        currentAngularSpeed = Info.CageAngularSpeed;
         vecVelocity = Vector3.Zero;
         dirAngularSpeed = 1f;
         dirAvoidObstacle = World.Random.Range(0, 2) == 0 ? 1f : -1f;
-        StartTimer(timerAngularSpeed, timeToCheckAngularSpeed, _onTurnChange);
+        StartTimer(timerAngularSpeed, Info.CageTimeToCheckAngularSpeed, _onTurnChange);
         RandomTurnChange();
         animationState = AnimationState.WAITING_FOR_RANDOM_INIT;
         auxTimer = 0f;
         _limitsTimer = 0f;
-        timeToStart = World.Random.Range(minTimeToStart, maxTimeToStart);
+        timeToStart = World.Random.Range(Info.MinTimeToStart, Info.MaxTimeToStart);
     }
 
     public override void Exit() => Manager?.SlimeOutOfJumpingInCage();
@@ -135,7 +128,7 @@ public sealed class JumpInCageState : AbstractSlimeState
         vecVelocity = slimeTransform.Forward * currentForwardSpeed;
         var candidate = slimeTransform.LocalPosition + vecVelocity * deltaTime;
         _limitsTimer += deltaTime;
-        if (_limitsTimer >= timeToCheckLimits)
+        if (_limitsTimer >= Info.TimeToCheckLimits)
         {
             if (IsInside(candidate)) slimeTransform.LocalPosition = candidate;
             else AimAtCenter();
@@ -159,7 +152,7 @@ public sealed class JumpInCageState : AbstractSlimeState
     private void RandomTurnChange()
     {
         if (World.Random.Range(0, 2) == 1) dirAngularSpeed = -dirAngularSpeed;
-        currentAngularSpeed = World.Random.Range(0, 2) == 1 ? 0f : angularSpeed;
+        currentAngularSpeed = World.Random.Range(0, 2) == 1 ? 0f : Info.CageAngularSpeed;
         timerAngularSpeed.ResetTimer();
         timerAngularSpeed.RunTimer();
     }

@@ -24,15 +24,10 @@ public sealed class JumpState : AbstractSlimeState
     /// <summary>Pause between the first jump animation and the glide.</summary>
     public const float FIRST_JUMP_WAIT = 0.75f;
 
-    public float[] timersToCheckRest = { 5f };
     public RealTimeTimer idleStateTimer = new();
-    public float minTimeToStart;
-    public float maxTimeToStart = 0.5f;
     public SceneObject? goShadowSlime;
     public SlimeMovement? slimeMovement;
-    public float timeToCheckSphere = 0.5f;
     public SphereCollider? sphereCollider;
-    public LayerMask sphereLayerMask = LayerMask.Nothing;
 
     public AnimationState animationState;
     public float timeToStart;
@@ -61,8 +56,8 @@ public sealed class JumpState : AbstractSlimeState
 
     public override void Enter()
     {
-        StartTimer(idleStateTimer, PickTime(timersToCheckRest), _onHopEnd);
-        timeToStart = World.Random.Range(minTimeToStart, maxTimeToStart);
+        StartTimer(idleStateTimer, PickTime(Info.HopTimes), _onHopEnd);
+        timeToStart = World.Random.Range(Info.MinTimeToStart, Info.MaxTimeToStart);
         animationState = AnimationState.WAITING_FOR_RANDOM_INIT;
         auxTimer = 0f;
         timer = 0f;
@@ -102,7 +97,7 @@ public sealed class JumpState : AbstractSlimeState
                 break;
             case AnimationState.JUMPING:
                 timer += deltaTime;
-                if (timer >= timeToCheckSphere)
+                if (timer >= Info.TimeToCheckSphere)
                 {
                     OutOfAreaTest();
                     timer = 0f;
@@ -128,7 +123,7 @@ public sealed class JumpState : AbstractSlimeState
         var zone = slimeController.mapZoneController;
         if (zone == null) return;
         var radius = sphereCollider?.Radius ?? 0f;
-        var found = World.Physics.OverlapSphere(slimeTransform.Position, radius, _results, sphereLayerMask);
+        var found = World.Physics.OverlapSphere(slimeTransform.Position, radius, _results, Masks.OutOfArea);
         _results[0] = null!;
         if (found == 0)
         {

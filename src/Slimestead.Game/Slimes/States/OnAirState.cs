@@ -19,13 +19,7 @@ public sealed class OnAirState : AbstractSlimeState
     public const string TAG_CAGE = "Cage";
     public const string TAG_ABSORBER = "AbsorberEntity";
 
-    public float ejectSpeed = 8f;
-    public float gravity = 9.81f;
-    public float timeToScale = 0.4f;
-    public float raycastLength = 0.6f;
-    public LayerMask raycastLayerMask = LayerMask.Everything;
     public SphereCollider? sphereCollider;
-    public LayerMask sphereLayerMask = LayerMask.Nothing;
     public SceneObject? goShadowSlime;
 
     public RealTimeTimer timerScale = new();
@@ -51,13 +45,13 @@ public sealed class OnAirState : AbstractSlimeState
 
     public override void Enter()
     {
-        vecVelocity = ejectDir * ejectSpeed;
-        vecAccel = -Vector3.UnitY * gravity;
+        vecVelocity = ejectDir * Info.EjectSpeed;
+        vecAccel = -Vector3.UnitY * Info.FlightGravity;
         dstScale = slimeTransform.LocalScale;
         srcScale = dstScale * START_SCALE;
         slimeTransform.LocalScale = srcScale;
         // One timer reused for every launch: same clock, no allocation.
-        StartTimer(timerScale, timeToScale, null);
+        StartTimer(timerScale, Info.TimeToScale, null);
         grounded = false;
         bounceWithOverlapSphere = false;
         SetAbductable(false);
@@ -89,10 +83,10 @@ public sealed class OnAirState : AbstractSlimeState
     {
         var dir = MathEx.SafeNormalize(vecVelocity);
         if (dir == Vector3.Zero) return;
-        if (!World.Physics.Raycast(slimeTransform.Position, dir, raycastLength, raycastLayerMask, out var hit)) return;
+        if (!World.Physics.Raycast(slimeTransform.Position, dir, Info.FlightRaycastLength, Masks.Ground, out var hit)) return;
         slimeTransform.LocalScale = dstScale;
         SlimePhysicsUtils.CorrectFloorRotation(slimeTransform, hit.Normal);
-        slimePhysicsUtils?.CorrectFloorPosition(slimeTransform);
+        SlimePhysicsUtils.CorrectFloorPosition(slimeController);
         Land();
     }
 
@@ -116,7 +110,7 @@ public sealed class OnAirState : AbstractSlimeState
     private void OverlapTest()
     {
         var radius = sphereCollider?.Radius ?? 0f;
-        if (World.Physics.OverlapSphere(slimeTransform.Position, radius, _results, sphereLayerMask) == 0) return;
+        if (World.Physics.OverlapSphere(slimeTransform.Position, radius, _results, Masks.FlightContact) == 0) return;
         var other = _results[0].Owner;
         _results[0] = null!;
         switch (other.Tag)
@@ -144,6 +138,6 @@ public sealed class OnAirState : AbstractSlimeState
         var d = MathEx.SafeNormalize(vecVelocity);
         var n = -d;
         var r = d - 2f * Vector3.Dot(d, n) * n;
-        vecVelocity = r * ejectSpeed;
+        vecVelocity = r * Info.EjectSpeed;
     }
 }

@@ -1,3 +1,5 @@
+using Slimestead.Game.Gameplay;
+
 namespace Slimestead.Game.Suction3000.SlimeSlots;
 
 /// <summary>
@@ -30,21 +32,21 @@ public partial class Slot
         unlocked = savedData.unlocked;
     }
 
-    /// <summary>No capacity check: a slot holds any number.</summary>
-    public void Add(ISlotableElement element)
+    /// <summary>No capacity check: a slot holds any number. The change is told to the run's <paramref name="signals"/>.</summary>
+    public void Add(ISlotableElement element, GameSignals signals)
     {
         slotableElement = element;
         quantity += 1;
-        SlotInfo.RaiseEvent_OnSlotChanged();
+        signals.RaiseOnSlotChanged();
     }
 
     /// <summary>Takes one element out; an empty slot does nothing. The kind stays.</summary>
-    public void Eject()
+    public void Eject(GameSignals signals)
     {
         if (quantity <= 0) return;
-        slotableElement?.Ejected();
+        slotableElement?.Ejected(signals);
         quantity -= 1;
-        SlotInfo.RaiseEvent_OnSlotChanged();
+        signals.RaiseOnSlotChanged();
     }
 
     public virtual void Unlock()

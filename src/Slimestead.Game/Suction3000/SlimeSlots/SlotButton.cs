@@ -8,6 +8,7 @@ using Slimestead.Game.Candies;
 using Slimestead.Game.Content;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Core.AudioSetup;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Suction3000.SlimeSlots;
 
@@ -65,9 +66,9 @@ public class SlotButton : Component, IPointerDownHandler, IPointerUpHandler
 
     public virtual void OnPointerUp(PointerEventData eventData) => slimeSlotsUI?.ClickPressedSlotButton();
 
-    protected override void OnEnable() => SlotInfo.OnSlotChanged += OnSlotChangedCallback;
+    protected override void OnEnable() => World.Signals.OnSlotChanged += OnSlotChangedCallback;
 
-    protected override void OnDisable() => SlotInfo.OnSlotChanged -= OnSlotChangedCallback;
+    protected override void OnDisable() => World.Signals.OnSlotChanged -= OnSlotChangedCallback;
 
     public virtual void Init(Slot slot, SlotsUI slotsUI)
     {
@@ -147,7 +148,7 @@ public class SlotButton : Component, IPointerDownHandler, IPointerUpHandler
         {
             // The count drops before the machine takes an object from its pool.
             var element = slot.slotableElement;
-            slot.Eject();
+            slot.Eject(World.Signals);
             if (element != null) slimeSlotsUI?.Eject(element);
         }
         animator?.SetTrigger(TRIGGER_TOUCH_SLOT);

@@ -14,16 +14,6 @@ namespace Slimestead.Game.Suction3000.SlimeSlots;
 [JsonDerivedType(typeof(SlotTimerInfo), "timer")]
 public class SlotInfo : IAsset, IValidatedAsset
 {
-    // Class-wide, per thread like the game's other class-wide events, so parallel worlds never meet.
-    [ThreadStatic] private static Action? s_onSlotChanged;
-
-    /// <summary>Raised when the contents of any slot change.</summary>
-    public static event Action? OnSlotChanged
-    {
-        add => s_onSlotChanged += value;
-        remove => s_onSlotChanged -= value;
-    }
-
     /// <summary>Unique id; the key of the slot in the saved game.</summary>
     [JsonPropertyName("id")] public required string id { get; init; }
 
@@ -41,8 +31,6 @@ public class SlotInfo : IAsset, IValidatedAsset
     public void RaiseEvent_OnUnlock() => OnUnlock?.Invoke();
 
     public void RaiseEvent_OnLock() => OnLock?.Invoke();
-
-    public static void RaiseEvent_OnSlotChanged() => s_onSlotChanged?.Invoke();
 
     public virtual void Validate(ContentValidation check) { }
 }

@@ -1,6 +1,7 @@
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.SaveGame;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Suction3000.SlimeSlots;
 
@@ -10,31 +11,17 @@ namespace Slimestead.Game.Suction3000.SlimeSlots;
 /// </summary>
 public partial class SlotsModule : Module, ITimeDrivenModule
 {
-    // Class-wide, per thread like the game's other class-wide events, so parallel worlds never meet.
-    [ThreadStatic] private static Action? s_onSlotsFull;
-    [ThreadStatic] private static Action<ISlotableElement>? s_onSlotableElementAbsorbed;
-
-    /// <summary>Raised when an absorbed element found no slot (the machine shoots it out again).</summary>
-    public static event Action? OnSlotsFull
-    {
-        add => s_onSlotsFull += value;
-        remove => s_onSlotsFull -= value;
-    }
-
-    /// <summary>Raised when an absorbed element was stored.</summary>
-    public static event Action<ISlotableElement>? OnSlotableElementAbsorbed
-    {
-        add => s_onSlotableElementAbsorbed += value;
-        remove => s_onSlotableElementAbsorbed -= value;
-    }
-
     public SlotInfoDatabase slimeSlotInfoDatabase;
     public SlotableElementDatabase slotableElementDatabase;
     public Slot[] slimeSlots = Array.Empty<Slot>();
 
-    public SlotsModule(SavedGame savedGame, SlotInfoDatabase slimeSlotInfoDatabase, SlotableElementDatabase slotableElementDatabase)
+    /// <summary>The run's signals, which the slots' changes and the module's own notices go to.</summary>
+    public readonly GameSignals signals;
+
+    public SlotsModule(SavedGame savedGame, SlotInfoDatabase slimeSlotInfoDatabase, SlotableElementDatabase slotableElementDatabase, GameSignals signals)
         : base(savedGame)
     {
+        this.signals = signals ?? throw new ArgumentNullException(nameof(signals));
         this.slimeSlotInfoDatabase = slimeSlotInfoDatabase ?? throw new ArgumentNullException(nameof(slimeSlotInfoDatabase));
         this.slotableElementDatabase = slotableElementDatabase ?? throw new ArgumentNullException(nameof(slotableElementDatabase));
         // Live slots from the start, so callers before the boot's data step see locked, empty slots.
@@ -86,17 +73,17 @@ public partial class SlotsModule : Module, ITimeDrivenModule
         savedGame.slotsModuleSG = new SavedData { slimeSlotsSG = records };
     }
 
-    /// <summary>Stores an absorbed element in its kind's slot, else the first free one; raises <see cref="OnSlotsFull"/> when neither exists.</summary>
+    /// <summary>Stores an absorbed element in its kind's slot, else the first free one; raises <see cref="GameSignals.OnSlotsFull"/> when neither exists.</summary>
     public void SlotableElementAbsorbed(ISlotableElement element)
     {
         var target = GetSlimeSlot(element) ?? GetFreeSlot();
         if (target == null)
         {
-            s_onSlotsFull?.Invoke();
+            signals.RaiseOnSlotsFull();
             return;
         }
-        target.Add(element);
-        s_onSlotableElementAbsorbed?.Invoke(element);
+        target.Add(element, signals);
+        signals.RaiseOnSlotableElementAbsorbed(element);
     }
 
     /// <summary>The first slot holding this kind, whatever its quantity or lock.</summary>

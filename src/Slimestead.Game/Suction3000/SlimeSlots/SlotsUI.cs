@@ -58,8 +58,8 @@ public class SlotsUI : Component
 
     protected override void OnEnable()
     {
-        Suction3000Controller.OnEjectSlimeLocked += _onEjectSlimeLocked ??= OnEjectSlimeLocked;
-        SlotsModule.OnSlotsFull += _onSlotsFull ??= OnSlotsFull;
+        World.Signals.OnEjectSlimeLocked += _onEjectSlimeLocked ??= OnEjectSlimeLocked;
+        World.Signals.OnSlotsFull += _onSlotsFull ??= OnSlotsFull;
         _balanceChannel = GE_OnPoopsBalanceChanged;
         _balanceChannel?.RegisterListener(_onBalanceChanged ??= PoopsBalanceChanged);
         _keysFrom = desktopControls;
@@ -72,8 +72,8 @@ public class SlotsUI : Component
 
     protected override void OnDisable()
     {
-        Suction3000Controller.OnEjectSlimeLocked -= _onEjectSlimeLocked;
-        SlotsModule.OnSlotsFull -= _onSlotsFull;
+        World.Signals.OnEjectSlimeLocked -= _onEjectSlimeLocked;
+        World.Signals.OnSlotsFull -= _onSlotsFull;
         if (_onBalanceChanged != null) _balanceChannel?.UnregisterListener(_onBalanceChanged);
         _balanceChannel = null;
         if (_keysFrom != null && _onSlotKey != null) _keysFrom.OnSlotKeyPressed -= _onSlotKey;

@@ -1,6 +1,7 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Rendering;
 using Slimestead.Engine.UI;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.UI.Widgets;
 
@@ -10,14 +11,6 @@ namespace Slimestead.Game.UI.Widgets;
 /// </summary>
 public class PopUpUI : Component
 {
-    // Class-wide, as screens listen for any pop-up; kept per thread like the game's world binding so
-    // worlds on other threads (tests) never hear each other.
-    [ThreadStatic] private static Action<PopUpUI>? s_opened;
-    [ThreadStatic] private static Action<PopUpUI>? s_closed;
-
-    public static event Action<PopUpUI>? OnPopUpOpened { add => s_opened += value; remove => s_opened -= value; }
-    public static event Action<PopUpUI>? OnPopUpClosed { add => s_closed += value; remove => s_closed -= value; }
-
     public Canvas? canvas;
     private Action? _close;
 
@@ -34,7 +27,7 @@ public class PopUpUI : Component
         var back = Backbutton.GetInstance(World);
         // Opening an open pop-up again must not need two back presses to close it.
         if (back != null && !back.IsTopAction(CloseAction)) back.AddAction(CloseAction);
-        s_opened?.Invoke(this);
+        World.Signals.RaiseOnPopUpOpened(this);
     }
 
     public virtual void Close()
@@ -44,7 +37,7 @@ public class PopUpUI : Component
         // goes to whatever lies beneath.
         if (back != null && back.IsTopAction(CloseAction)) back.RemoveTopAction();
         Owner.SetActive(false);
-        s_closed?.Invoke(this);
+        World.Signals.RaiseOnPopUpClosed(this);
     }
 
     /// <summary>For the pop-up's close button: the same as pressing back.</summary>
