@@ -14,11 +14,12 @@ namespace Slimestead.Bench;
 /// over). A boot is a whole process, so BenchmarkDotNet's in-process loop would time a warm JIT instead.
 /// Several builds are run in turns (A B A B) so that a busy machine hits them alike; medians are printed.
 ///
-///   dotnet run -c Release --project bench/Slimestead.Bench -- boot [--rounds N] [--window]
+///   dotnet run -c Release --project bench/Slimestead.Bench -- boot [--rounds N] [--window | --both]
 ///       [--tutorial] [--game path/Slimestead.dll ...]
 ///
 /// Without --game it times the game built beside this benchmark. --window runs the desktop host
-/// (needs DISPLAY); its figure includes the window's own start-up.
+/// (needs DISPLAY); its figure includes the window's own start-up. --both boots each game headless
+/// and then in the window in every round, and prints how far the window is behind.
 /// </summary>
 public static class BootTiming
 {
@@ -27,7 +28,7 @@ public static class BootTiming
     public static int Run(string[] args)
     {
         var rounds = 5;
-        var window = false;
+        var hosts = new[] { false };
         var tutorial = false;
         var games = new List<string>();
         for (var i = 0; i < args.Length; i++)
@@ -35,7 +36,8 @@ public static class BootTiming
             switch (args[i])
             {
                 case "--rounds": rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
-                case "--window": window = true; break;
+                case "--window": hosts = new[] { true }; break;
+                case "--both": hosts = new[] { false, true }; break;
                 case "--tutorial": tutorial = true; break;
                 case "--game": games.Add(Path.GetFullPath(args[++i])); break;
                 default: Console.Error.WriteLine($"boot: unknown option {args[i]}"); return 2;
@@ -52,23 +54,33 @@ public static class BootTiming
             var content = Path.Combine(work, "content");
             PrepareContent(content);
             WriteReturningSave(save, content, GameVersion(games[0]), tutorial);
-            Console.WriteLine($"boot timing: {(window ? "window" : "headless")}, {rounds} rounds, save {(tutorial ? "in the tutorial" : "after the tutorial")}, time server 127.0.0.1 (refused at once)");
+            Console.WriteLine($"boot timing: {string.Join(" then ", hosts.Select(HostName))}, {rounds} rounds, save {(tutorial ? "in the tutorial" : "after the tutorial")}, time server 127.0.0.1 (refused at once)");
 
-            var frames = games.Select(_ => new List<long>()).ToArray();
-            var seconds = games.Select(_ => new List<double>()).ToArray();
+            // One series per game and host, in the order they run within a round.
+            var runs = games.SelectMany((_, g) => hosts.Select(w => (Game: g, Window: w))).ToArray();
+            var frames = runs.Select(_ => new List<long>()).ToArray();
+            var seconds = runs.Select(_ => new List<double>()).ToArray();
             for (var round = 0; round < rounds; round++)
-                for (var g = 0; g < games.Count; g++)
+                for (var r = 0; r < runs.Length; r++)
                 {
-                    var (frame, s) = BootOnce(games[g], save, content, Path.Combine(work, $"run{round}-{g}"), window);
-                    frames[g].Add(frame);
-                    seconds[g].Add(s);
-                    Console.WriteLine($"  round {round + 1} {Name(games, g)}: hand-over at frame {frame} after {s:F3} s");
+                    var (g, window) = runs[r];
+                    var (frame, s) = BootOnce(games[g], save, content, Path.Combine(work, $"run{round}-{r}"), window);
+                    frames[r].Add(frame);
+                    seconds[r].Add(s);
+                    Console.WriteLine($"  round {round + 1} {Name(games, g)} {HostName(window)}: hand-over at frame {frame} after {s:F3} s");
                 }
             Console.WriteLine();
-            Console.WriteLine("| game | hand-over frame | seconds to hand-over (median) | min | max |");
-            Console.WriteLine("|---|---|---|---|---|");
-            for (var g = 0; g < games.Count; g++)
-                Console.WriteLine($"| {Name(games, g)} | {Median(frames[g].Select(f => (double)f).ToList()):F0} | {Median(seconds[g]):F3} | {seconds[g].Min():F3} | {seconds[g].Max():F3} |");
+            Console.WriteLine("| game | host | hand-over frame | seconds to hand-over (median) | min | max |");
+            Console.WriteLine("|---|---|---|---|---|---|");
+            for (var r = 0; r < runs.Length; r++)
+                Console.WriteLine($"| {Name(games, runs[r].Game)} | {HostName(runs[r].Window)} | {Median(frames[r].Select(f => (double)f).ToList()):F0} | {Median(seconds[r]):F3} | {seconds[r].Min():F3} | {seconds[r].Max():F3} |");
+            if (hosts.Length == 2)
+                for (var g = 0; g < games.Count; g++)
+                {
+                    // Round by round, so both boots of a difference met the same load on the machine.
+                    var behind = seconds[g * 2 + 1].Zip(seconds[g * 2], (w, h) => w - h).ToList();
+                    Console.WriteLine($"{Name(games, g)}: the window is {Median(behind):F3} s behind headless (median of the rounds' differences; min {behind.Min():F3}, max {behind.Max():F3})");
+                }
             return 0;
         }
         finally
@@ -76,6 +88,8 @@ public static class BootTiming
             if (Environment.GetEnvironmentVariable("BOOT_TIMING_KEEP") == null) try { Directory.Delete(work, true); } catch (IOException) { }
         }
     }
+
+    private static string HostName(bool window) => window ? "window" : "headless";
 
     private static string Name(List<string> games, int g) => games.Count == 1 ? "game" : $"{(char)('A' + g)} ({games[g]})";
 

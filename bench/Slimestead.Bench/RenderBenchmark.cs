@@ -14,10 +14,17 @@ namespace Slimestead.Bench;
 /// The window's frame cost on fixed routes, for each quality level, next to the ceiling program's lit
 /// ground quad measured in the same rounds (A B A B): the machine is shared, so only figures from one
 /// run compare. Runs the desktop executable under the display in DISPLAY as a child process, with the
-/// frame cap lifted, and reads its per-frame statistics file and its state dump.
+/// frame cap lifted, and reads its per-frame statistics file and its state dump. Then, with the 60 fps cap
+/// on, the capped routes (the home farm unless told) beside the ceiling capped the same way: their rate
+/// is the dump's wall-clock frames per second, without the statistics file (which finishes every pass).
 ///
 ///   dotnet run -c Release --project bench/Slimestead.Bench -- render [--rounds N] [--quality low,medium,high]
-///       [--routes home,fly,crowd] [--exe Slimestead.dll] [--ceiling limit.dll] [--legacy] [--out DIR]
+///       [--routes home,fly,crowd] [--capped-routes home|none] [--exe Slimestead.dll] [--ceiling limit.dll]
+///       [--legacy] [--out DIR]
+///
+/// The ceiling program is capped by a seventh argument (its frame-rate target); a build of it that
+/// does not print "cap=60" back is not capped, and its capped rate is then only estimated as the
+/// lower of 60 and its uncapped rate (said so in the output).
 ///
 /// --legacy runs an executable without the quality, frame-cap and statistics options (an older build),
 /// reporting only what its state dump holds.
@@ -25,6 +32,9 @@ namespace Slimestead.Bench;
 internal static class RenderBenchmark
 {
     private sealed record Route(string Name, string[] Args, int Frames);
+
+    /// <summary>The frame cap the window keeps in play, and the ceiling's same cap.</summary>
+    private const int Cap = 60;
 
     private sealed record Sample(string Route, string Quality, double MedianMs, double Fps, double Draws, double Triangles,
         double ShadowMs, double WorldMs, double UiMs, double LongestMs, double CrossingMs, int ZoneChanges, int Frames);
@@ -34,6 +44,7 @@ internal static class RenderBenchmark
         var rounds = 2;
         var qualities = new[] { "low", "medium", "high" };
         var routes = new[] { "home", "fly", "crowd" };
+        var cappedRoutes = new[] { "home" };
         var repo = FindRepository();
         var exe = Path.Combine(repo, "src/Slimestead/bin/Release/net10.0/Slimestead.dll");
         var ceiling = Environment.GetEnvironmentVariable("GL_CEILING") ?? "/tmp/gl-ceiling/bin/Release/net10.0/limit.dll";
@@ -47,6 +58,7 @@ internal static class RenderBenchmark
                 case "--rounds": rounds = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--quality": qualities = Next().Split(','); break;
                 case "--routes": routes = Next().Split(','); break;
+                case "--capped-routes": cappedRoutes = Next() is "none" ? Array.Empty<string>() : args[i].Split(','); break;
                 case "--exe": exe = Path.GetFullPath(Next()); break;
                 case "--ceiling": ceiling = Path.GetFullPath(Next()); break;
                 case "--legacy": legacy = true; qualities = new[] { "default" }; break;
@@ -65,8 +77,12 @@ internal static class RenderBenchmark
         WriteReturningPlayerSave(Path.Combine(repo, "content"), save);
         Console.WriteLine($"set-up: returning player's save {new FileInfo(save).Length} bytes; executable {exe}");
 
+        if (legacy) cappedRoutes = Array.Empty<string>();
         var all = new Dictionary<string, List<Sample>>();
         var ceilings = new Dictionary<string, List<double>>();
+        var capped = new Dictionary<string, List<double>>();
+        var cappedCeilings = new Dictionary<string, List<double>>();
+        var ceilingEstimated = false;
         for (var round = 1; round <= rounds; round++)
         {
             foreach (var q in qualities)
@@ -83,13 +99,31 @@ internal static class RenderBenchmark
                 }
                 foreach (var r in routes)
                 {
-                    var route = RouteFor(r, repo);
+                    var route = RouteFor(r, repo, output);
                     var s = RunRoute(exe, route, q, legacy, save, output, round);
                     if (!all.TryGetValue(r + "/" + q, out var samples)) all[r + "/" + q] = samples = new List<Sample>();
                     samples.Add(s);
                     Console.WriteLine($"round {round}: {r} {q}: {s.MedianMs:F1} ms median, {s.Fps:F1} fps, {s.Draws:F0} draws, " +
                         $"{s.Triangles:F0} triangles, shadow {s.ShadowMs:F1} world {s.WorldMs:F1} ui {s.UiMs:F1} ms, longest {s.LongestMs:F0} ms, " +
                         $"crossing {s.CrossingMs:F0} ms, {s.ZoneChanges} zone changes, {s.Frames} frames");
+                }
+                if (cappedRoutes.Length == 0) continue;
+                // With the cap on: the ceiling capped the same way, then the capped routes.
+                if (File.Exists(ceiling))
+                {
+                    var (ms, wasCapped) = RunCeiling(ceiling, shadow, msaa, Cap);
+                    ceilingEstimated |= !wasCapped;
+                    var fps = wasCapped ? 1000 / ms : Math.Min(Cap, 1000 / ms);
+                    if (!cappedCeilings.TryGetValue(key, out var list)) cappedCeilings[key] = list = new List<double>();
+                    list.Add(fps);
+                    Console.WriteLine($"round {round}: ceiling {key} capped at {Cap}: {fps:F1} fps{(wasCapped ? "" : " (estimated: this build of the ceiling takes no cap)")}");
+                }
+                foreach (var r in cappedRoutes)
+                {
+                    var fps = RunCapped(exe, RouteFor(r, repo, output), q, save, output, round);
+                    if (!capped.TryGetValue(r + "/" + q, out var list)) capped[r + "/" + q] = list = new List<double>();
+                    list.Add(fps);
+                    Console.WriteLine($"round {round}: {r} {q} capped at {Cap}: {fps:F1} fps");
                 }
             }
         }
@@ -107,18 +141,70 @@ internal static class RenderBenchmark
         }
         foreach (var (key, list) in ceilings)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ceiling {key}: {Median(list):F1} ms ({1000 / Median(list):F1} fps), rounds {string.Join(" ", list.Select(v => v.ToString("F1", CultureInfo.InvariantCulture)))}"));
+        if (capped.Count > 0)
+        {
+            Console.WriteLine();
+            Console.WriteLine($"With the {Cap} fps cap on (goal: at least two thirds of the ceiling's capped rate){(ceilingEstimated ? "; the ceiling's capped rate estimated, its build takes no cap" : "")}:");
+            Console.WriteLine("| route | quality | fps capped | ceiling fps capped | ratio |");
+            Console.WriteLine("|---|---|---|---|---|");
+            foreach (var (key, list) in capped)
+            {
+                var parts = key.Split('/');
+                var (shadow, msaa) = parts[1] switch { "low" => (0, 0), "medium" => (1, 0), _ => (1, 1) };
+                var game = Median(list);
+                var ceil = cappedCeilings.TryGetValue($"ground shadow={shadow} msaa={msaa}", out var c) ? Median(c) : 0;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"| {parts[0]} | {parts[1]} | {game:F1} | {(ceil > 0 ? ceil.ToString("F1", CultureInfo.InvariantCulture) : "-")} | {(ceil > 0 ? (game / ceil).ToString("F2", CultureInfo.InvariantCulture) : "-")} |"));
+            }
+        }
         return 0;
     }
 
-    private static Route RouteFor(string name, string repo) => name switch
+    private static Route RouteFor(string name, string repo, string output) => name switch
     {
         // Hovering where a returning player starts: the home farm's yard.
         "home" => new Route("home", Array.Empty<string>(), 420),
-        // East over two borders and back; a fixed step keeps the path the same however fast frames come.
-        "fly" => new Route("fly", new[] { "--input-script", Path.Combine(repo, "scripts/fly-across-borders.txt"), "--fixed-dt", "0.05" }, 900),
+        // East over two borders; a fixed step keeps the path the same however fast frames come.
+        "fly" => new Route("fly", new[] { "--input-script", TrimmedScript(Path.Combine(repo, "scripts/fly-across-borders.txt"), output, 900), "--fixed-dt", "0.05" }, 900),
         "crowd" => new Route("crowd", new[] { "--scene", "slimeworld" }, 300),
         _ => throw new ArgumentException($"unknown route '{name}' (home, fly, crowd)"),
     };
+
+    /// <summary>
+    /// The script's events within the route's frames (the game refuses a script that goes on past
+    /// its last frame); a key still held at the end stays held, so the path is the script's own.
+    /// </summary>
+    private static string TrimmedScript(string script, string output, int frames)
+    {
+        var kept = File.ReadLines(script).Where(line =>
+        {
+            var text = line.Split('#')[0].Trim();
+            if (text.Length == 0) return false;
+            var first = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)[0];
+            return int.TryParse(first, NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame) && frame <= frames;
+        }).ToList();
+        if (kept.Count == 0) throw new InvalidOperationException($"{script} has no event within the route's {frames} frames");
+        var path = Path.Combine(output, $"{Path.GetFileNameWithoutExtension(script)}-{frames}.txt");
+        File.WriteAllLines(path, kept);
+        return path;
+    }
+
+    /// <summary>One capped run of a route: the wall-clock frames per second its dump reports after the warm-up.</summary>
+    private static double RunCapped(string exe, Route route, string quality, string save, string output, int round)
+    {
+        var dataDir = Path.Combine(output, $"data-capped-{route.Name}-{quality}-{round}");
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
+        Directory.CreateDirectory(dataDir);
+        File.Copy(save, Path.Combine(dataDir, DataManager.STATE_FILE_NAME));
+        var dump = Path.Combine(output, $"dump-capped-{route.Name}-{quality}-{round}.json");
+        var args = new List<string> { exe, "--data-dir", dataDir, "--seed", "7", "--frames", route.Frames.ToString(CultureInfo.InvariantCulture), "--dump-state", dump, "--quality", quality };
+        args.AddRange(route.Args);
+        var (code, _) = Exec("dotnet", args, TimeSpan.FromMinutes(10));
+        if (code != 0) throw new InvalidOperationException($"the game exited with {code} on the capped route {route.Name} ({quality})");
+        var fps = (double?)Find(JsonNode.Parse(File.ReadAllText(dump)), "framesPerSecond") ?? 0;
+        if (fps <= 0) throw new InvalidOperationException($"the capped route {route.Name} ({quality}) reported no frame rate");
+        return fps;
+    }
 
     private static Sample RunRoute(string exe, Route route, string quality, bool legacy, string save, string output, int round)
     {
@@ -155,15 +241,18 @@ internal static class RenderBenchmark
             rows.Max(v => v[1]), crossing, changes, rows.Count);
     }
 
-    private static double RunCeiling(string ceiling, int shadow, int msaa)
+    private static double RunCeiling(string ceiling, int shadow, int msaa) => RunCeiling(ceiling, shadow, msaa, 0).Ms;
+
+    /// <summary>The ceiling's median frame time, and whether it kept the cap it was given (0: none).</summary>
+    private static (double Ms, bool Capped) RunCeiling(string ceiling, int shadow, int msaa, int cap)
     {
-        var (code, text) = Exec("dotnet", new[] { ceiling, "ground", "2", "1", shadow.ToString(), msaa.ToString(), "3" }, TimeSpan.FromMinutes(2));
+        var (code, text) = Exec("dotnet", new[] { ceiling, "ground", "2", "1", shadow.ToString(), msaa.ToString(), "3", cap.ToString(CultureInfo.InvariantCulture) }, TimeSpan.FromMinutes(2));
         if (code != 0) throw new InvalidOperationException($"the ceiling program exited with {code}: {text}");
         // Its one line names the median frame time: "... median_ms=13.66 ...".
         foreach (var word in text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries))
             if (word.StartsWith("median_ms=", StringComparison.Ordinal) &&
                 double.TryParse(word.AsSpan("median_ms=".Length), NumberStyles.Float, CultureInfo.InvariantCulture, out var ms))
-                return ms;
+                return (ms, cap > 0 && text.Contains($"cap={cap}", StringComparison.Ordinal));
         throw new InvalidOperationException($"no frame time in the ceiling program's output: {text}");
     }
 

@@ -37,10 +37,12 @@ internal sealed unsafe class GpuMesh : IDisposable
         var idx = mesh.Indices;
         Indexed = mesh.VertexCount <= ushort.MaxValue;
         var n = Indexed ? mesh.VertexCount : idx.Length;
-        var p = new float[n * 3];
-        var nn = new float[n * 3];
-        var t = new float[n * 2];
-        var c = new float[n * 4];
+        // Scratch arrays shared by every upload (one thread draws): big meshes would otherwise make
+        // large garbage at every zone's first sight.
+        var p = Scratch(ref s_positions, n * 3);
+        var nn = Scratch(ref s_normals, n * 3);
+        var t = Scratch(ref s_uvs, n * 2);
+        var c = Scratch(ref s_colors, n * 4);
         for (var i = 0; i < n; i++)
         {
             var v = Indexed ? i : idx[i];
@@ -51,24 +53,30 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
-        Attribute(0, p, 3);
-        Attribute(1, t, 2);
-        Attribute(2, nn, 3);
-        Attribute(3, c, 4);
+        Attribute(0, p, n * 3, 3);
+        Attribute(1, t, n * 2, 2);
+        Attribute(2, nn, n * 3, 3);
+        Attribute(3, c, n * 4, 4);
         if (Indexed)
         {
-            var s = new ushort[idx.Length];
-            for (var i = 0; i < s.Length; i++) s[i] = (ushort)idx[i];
-            fixed (ushort* ptr = s) _vbos[_vboCount++] = Rlgl.LoadVertexBufferElement(ptr, s.Length * sizeof(ushort), false);
-            Count = s.Length;
+            var s = s_indices.Length >= idx.Length ? s_indices : s_indices = new ushort[Math.Max(idx.Length, s_indices.Length * 2)];
+            for (var i = 0; i < idx.Length; i++) s[i] = (ushort)idx[i];
+            fixed (ushort* ptr = s) _vbos[_vboCount++] = Rlgl.LoadVertexBufferElement(ptr, idx.Length * sizeof(ushort), false);
+            Count = idx.Length;
         }
         else Count = n;
         Rlgl.DisableVertexArray();
     }
 
-    private void Attribute(uint location, float[] data, int components)
+    private static float[] s_positions = Array.Empty<float>(), s_normals = Array.Empty<float>(), s_uvs = Array.Empty<float>(), s_colors = Array.Empty<float>();
+    private static ushort[] s_indices = Array.Empty<ushort>();
+
+    private static float[] Scratch(ref float[] buffer, int length) =>
+        buffer.Length >= length ? buffer : buffer = new float[Math.Max(length, buffer.Length * 2)];
+
+    private void Attribute(uint location, float[] data, int length, int components)
     {
-        fixed (float* ptr = data) _vbos[_vboCount++] = Rlgl.LoadVertexBuffer(ptr, data.Length * sizeof(float), false);
+        fixed (float* ptr = data) _vbos[_vboCount++] = Rlgl.LoadVertexBuffer(ptr, length * sizeof(float), false);
         Rlgl.SetVertexAttribute(location, components, GlFloat, false, 0, 0);
         Rlgl.EnableVertexAttribute(location);
     }

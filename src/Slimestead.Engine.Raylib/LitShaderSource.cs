@@ -12,7 +12,8 @@ internal static class LitShaderSource
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceModel;       // per instance, when uInstanced is 1
+        // Per instance, when uInstanced is 1; at the same place as in the shadow shader, so one binding serves both.
+        layout(location = 10) in mat4 instanceModel;
 
         uniform mat4 uModel;
         uniform mat4 uNormalMatrix;
@@ -142,9 +143,15 @@ internal static class LitShaderSource
     public const string ShadowVertex = """
         #version 330
         in vec3 vertexPosition;
+        layout(location = 10) in mat4 instanceModel;
         uniform mat4 uModel;
         uniform mat4 uViewProj;
-        void main() { gl_Position = vec4(vertexPosition, 1.0) * uModel * uViewProj; }
+        uniform int uInstanced;
+        void main()
+        {
+            mat4 model = uInstanced == 1 ? instanceModel : uModel;
+            gl_Position = vec4(vertexPosition, 1.0) * model * uViewProj;
+        }
         """;
 
     public const string ShadowFragment = """

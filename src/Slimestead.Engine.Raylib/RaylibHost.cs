@@ -130,7 +130,7 @@ public sealed class RaylibHost : Host
         if (Options.UseFixedStepOnDesktop) return Options.FixedDeltaTime;
         // Raylib times frames from one drawn frame to the next; around frames not drawn, time them here.
         var seconds = _ownTiming ? (float)sinceLastStep : RL.GetFrameTime();
-        _ownTiming = World.Loading;
+        _ownTiming = World.Loading || (_coveredBeforeShown && !_loadingSeen);
         // Clamp so a breakpoint or a dragged window does not make the world jump.
         return Math.Clamp(seconds, 0f, 0.25f);
     }
@@ -144,8 +144,14 @@ public sealed class RaylibHost : Host
     /// <summary>The shortest step while the loading screen is not drawn (240 steps a second).</summary>
     public const double LOADING_STEP_MIN = 1.0 / 240.0;
 
+    /// <summary>Milliseconds a frame under an opaque cover may spend on uploads ahead of need.</summary>
+    public const double COVERED_UPLOAD_MS = 8.0;
+
+    /// <summary>Milliseconds a frame in play may spend on uploads ahead of need (at least one mesh when any is due).</summary>
+    public const double PLAY_UPLOAD_MS = 1.0;
+
     private double _lastStepAt, _lastDrawnAt = double.NegativeInfinity;
-    private bool _ownTiming;
+    private bool _ownTiming, _shown, _coveredBeforeShown, _loadingSeen;
 
     private void ApplyFrameRate()
     {
@@ -159,11 +165,18 @@ public sealed class RaylibHost : Host
     {
         _audio?.Update(World);
         var now = RL.GetTime();
-        if (World.Loading && now - _lastDrawnAt < LOADING_DRAW_INTERVAL && HostFrame != Options.ScreenshotFrame)
+        // Before the loading screen first comes up, a frame under an opaque cover (the black of the
+        // start-up fade) or with nothing at all to draw is paced as a loading frame too: it is not worth
+        // the frame cap's wait. (After the hand-over the fades over the loading screen run at full rate.)
+        if (World.Loading) _loadingSeen = true;
+        var loading = World.Loading || (_coveredBeforeShown && !_loadingSeen && !Paused);
+        if (loading && now - _lastDrawnAt < LOADING_DRAW_INTERVAL && HostFrame != Options.ScreenshotFrame)
         {
             // Not drawn: the window's events are still read, so it answers (and closes) while loading;
             // and the steps are paced a little, as the boot's fades run on the clock, not on frames.
             RL.PollInputEvents();
+            // The pacing's slack sends meshes to the GPU, so the frames after the hand-over do not.
+            if (LOADING_STEP_MIN - (RL.GetTime() - _lastStepAt) > 0) _renderer!.UploadAhead(World, (LOADING_STEP_MIN - (RL.GetTime() - _lastStepAt)) * 1000);
             var left = LOADING_STEP_MIN - (RL.GetTime() - _lastStepAt);
             if (left > 0) RL.WaitTime(left);
             return;
@@ -172,9 +185,18 @@ public sealed class RaylibHost : Host
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
         _stats?.BeginFrame();
-        _renderer!.Render(World, HostFrame, RL.GetScreenWidth(), RL.GetScreenHeight(), RL.GetRenderWidth(), RL.GetRenderHeight());
+        // The UI first: when it hides the whole window (the loading screen, a fade at full black), the
+        // 3D view under it is not drawn, and the frame's time goes to uploads ahead of need instead.
+        var ui = _painter!.BuildDrawList(World);
+        var cover = ui.OpaqueCoverIndex(World.Input.ScreenSize);
+        _renderer!.Render(World, HostFrame, RL.GetScreenWidth(), RL.GetScreenHeight(), RL.GetRenderWidth(), RL.GetRenderHeight(), ui, cover);
+        _renderer.UploadAhead(World, cover >= 0 ? COVERED_UPLOAD_MS : PLAY_UPLOAD_MS);
+        // Black frames count as covered too: the first ones, before any scene has a camera or a UI.
+        var nothingInSight = cover >= 0 || (ui.Count == 0 && World.Rendering.Cameras.Count == 0);
+        if (!nothingInSight) _shown = true;
+        _coveredBeforeShown = nothingInSight && !_shown;
         _stats?.AfterWorld();
-        _painter!.Paint(World);
+        _painter.Paint(ui, cover);
         _stats?.AfterUi(HostFrame);
         if (Options.ScreenshotPath is { } path && HostFrame == Options.ScreenshotFrame) TakeScreenshot(path);
         RL.EndDrawing();

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Slimestead.Engine.Rendering;
+using Slimestead.Engine.UI;
 using Mesh = Slimestead.Engine.Rendering.Mesh;
 using Material = Slimestead.Engine.Rendering.Material;
 using EColor = Slimestead.Engine.Color;
@@ -37,6 +38,15 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly List<Mesh> _sweep = new();
     private DrawItem[] _opaque = new DrawItem[256];
     private DrawItem[] _transparent = new DrawItem[64];
+    private Caster[] _casters = new Caster[256];
+
+    private readonly record struct Caster(GpuMesh Mesh, MeshRenderer Renderer);
+
+    private sealed class CasterComparer : IComparer<Caster>
+    {
+        public static readonly CasterComparer Instance = new();
+        public int Compare(Caster a, Caster b) => a.Mesh.Id.CompareTo(b.Mesh.Id);
+    }
     private int _nextMeshId;
     private uint _shadowFbo, _shadowTex;
     private int _shadowMapSize;
@@ -50,7 +60,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly int _uModel, _uNormalMatrix, _uViewProj, _uLightViewProj, _uMainTex, _uShadowMap, _uBaseColor, _uUnlit,
         _uReceiveShadows, _uFogged, _uCameraPos, _uLightDir, _uLightColor, _uAmbientSky, _uAmbientGround, _uTint,
         _uShadowsOn, _uShadowStrength, _uShadowTexel, _uShadowSide, _uFogMode, _uFogColor, _uFogParams;
-    private readonly int _dModel, _dViewProj;
+    private readonly int _dModel, _dViewProj, _dInstanced;
     private readonly int _uInstanced, _aInstanceModel;
 
     // Repeated meshes (slimes of a kind, candies, poops, blob shadows) go in one instanced draw per run.
@@ -84,7 +94,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _uTint = _lit.Loc("uTint"); _uShadowsOn = _lit.Loc("uShadowsOn"); _uShadowStrength = _lit.Loc("uShadowStrength");
         _uShadowTexel = _lit.Loc("uShadowTexel"); _uShadowSide = _lit.Loc("uShadowSide"); _uFogMode = _lit.Loc("uFogMode"); _uFogColor = _lit.Loc("uFogColor");
         _uFogParams = _lit.Loc("uFogParams");
-        _dModel = _depth.Loc("uModel"); _dViewProj = _depth.Loc("uViewProj");
+        _dModel = _depth.Loc("uModel"); _dViewProj = _depth.Loc("uViewProj"); _dInstanced = _depth.Loc("uInstanced");
         _uInstanced = _lit.Loc("uInstanced");
         fixed (byte* name = "instanceModel\0"u8) _aInstanceModel = Rlgl.GetLocationAttrib(_lit.Id, (sbyte*)name);
         fixed (float* p = _instanceData) _instanceVbo = Rlgl.LoadVertexBuffer(p, _instanceData.Length * sizeof(float), true);
@@ -116,9 +126,15 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Maps the engine's depth range (0..1) to OpenGL's (-1..1).</summary>
     private static readonly Matrix4x4 GlDepth = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
 
-    /// <summary>Draws every camera; call between BeginDrawing and EndDrawing, before the UI.</summary>
-    public void Render(World world, long frame, int windowWidth, int windowHeight, int framebufferWidth, int framebufferHeight)
+    /// <summary>
+    /// Draws every camera; call between BeginDrawing and EndDrawing, before the UI. When the UI's command
+    /// <paramref name="coverIndex"/> hides the whole window (<see cref="UiDrawList.OpaqueCoverIndex"/>),
+    /// nothing is drawn to the window: only the cameras whose pictures the UI shows above the cover.
+    /// </summary>
+    public void Render(World world, long frame, int windowWidth, int windowHeight, int framebufferWidth, int framebufferHeight,
+        UiDrawList? ui = null, int coverIndex = -1)
     {
+        var covered = ui != null && coverIndex >= 0;
         _frame = frame;
         DrawCallsLastFrame = 0;
         TrianglesLastFrame = 0;
@@ -132,7 +148,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
         var light = rw.MainLight;
         _shadowsThisFrame = false;
-        if (light != null && light.Shadows && _quality.Shadows)
+        if (!covered && light != null && light.Shadows && _quality.Shadows)
         {
             EnsureShadowMap(_quality.ShadowMapSize);
             var main = MainCamera();
@@ -143,6 +159,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         for (var i = 0; i < _cameraOrder.Count; i++)
         {
             var cam = _cameraOrder[i];
+            if (covered && (cam.RenderTarget is not { } shown || !ShownAbove(ui!, coverIndex, shown))) continue;
             if (cam.RenderTarget is { } target)
             {
                 var rt = TargetFor(target);
@@ -183,6 +200,60 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         if (frame % 600 == 0) SweepUnusedMeshes();
     }
 
+    private static bool ShownAbove(UiDrawList ui, int coverIndex, RenderTarget target)
+    {
+        for (var i = coverIndex + 1; i < ui.Count; i++)
+            if (ReferenceEquals(ui[i].RenderTarget, target)) return true;
+        return false;
+    }
+
+    // ---- uploads ahead of need --------------------------------------------------------------
+
+    private int _aheadCursor;
+
+    /// <summary>Renderers looked at per call when nothing needs uploading, so the walk stays cheap in play.</summary>
+    private const int AheadScanPerCall = 256;
+
+    /// <summary>
+    /// Sends meshes (every level) and textures of enabled and resting renderers to the GPU before any camera needs
+    /// them, within about <paramref name="budgetMs"/> milliseconds, so the first frame that sees a zone
+    /// does not also pay for its uploads. Walks the renderers a slice per call and keeps what they hold
+    /// from the sweep of unused copies. Returns how many meshes it uploaded.
+    /// </summary>
+    public int UploadAhead(World world, double budgetMs)
+    {
+        // Enabled renderers first, then resting ones (parked pools, hidden props): both may be drawn soon.
+        var enabled = world.Rendering.Renderers;
+        var resting = world.Rendering.RestingRenderers;
+        var n = enabled.Count + resting.Count;
+        if (n == 0) return 0;
+        var start = Stopwatch.GetTimestamp();
+        var uploaded = 0;
+        for (var looked = 0; looked < Math.Min(n, AheadScanPerCall); looked++)
+        {
+            if (_aheadCursor >= n) _aheadCursor = 0;
+            var at = _aheadCursor++;
+            var renderer = at < enabled.Count ? enabled[at] : resting[at - enabled.Count];
+            if (renderer is not MeshRenderer { Mesh: { } mesh } r) continue;
+            uploaded += Ahead(mesh);
+            var lods = mesh.Lods;
+            for (var k = 0; k < lods.Length; k++) uploaded += Ahead(lods[k].Mesh);
+            if (r.SharedMaterial?.MainTexture is { } tex) TextureFor(tex);
+            if (uploaded > 0 && Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) break;
+        }
+        return uploaded;
+    }
+
+    private int Ahead(Mesh mesh)
+    {
+        var fresh = !_meshes.TryGetValue(mesh, out var g) || g.UploadedVersion != mesh.Version;
+        GpuFor(mesh);
+        return fresh ? 1 : 0;
+    }
+
+    /// <summary>Meshes sent to the GPU so far, ahead of need or on first sight (the frame statistics take the difference).</summary>
+    public long Uploads { get; private set; }
+
     private Camera? MainCamera()
     {
         for (var i = 0; i < _cameraOrder.Count; i++)
@@ -219,6 +290,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         ShaderProgram.Set(_dViewProj, _lightViewProj);
         var camPos = cam.Owner.Position;
         var casterDistanceSq = _quality.ShadowCasterDistance * _quality.ShadowCasterDistance;
+        ShaderProgram.Set(_dInstanced, 0);
+        var nCasters = 0;
         var renderers = rw.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -232,11 +305,42 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             if (mesh.IndexCount == 0) continue;
             var g = GpuFor(mesh);
             if (g.Count == 0) continue;
-            ShaderProgram.Set(_dModel, r.Owner.LocalToWorld);
+            if (nCasters == _casters.Length) Array.Resize(ref _casters, _casters.Length * 2);
+            _casters[nCasters++] = new Caster(g, r);
+        }
+        // Casters of the same mesh (a crowd of one kind, candies, poops) go in one instanced draw per run.
+        Array.Sort(_casters, 0, nCasters, CasterComparer.Instance);
+        var instanced = false;
+        for (var i = 0; i < nCasters; i++)
+        {
+            var g = _casters[i].Mesh;
+            var run = 1;
+            if (_aInstanceModel >= 0)
+                while (i + run < nCasters && run < InstanceCapacity && ReferenceEquals(_casters[i + run].Mesh, g)) run++;
             g.Bind();
+            if (run >= MinInstancedRun)
+            {
+                for (var k = 0; k < run; k++)
+                {
+                    var m = Matrix4x4.Transpose(_casters[i + k].Renderer.Owner.LocalToWorld);
+                    MemoryMarshal.Write(MemoryMarshal.AsBytes(_instanceData.AsSpan(k * 16, 16)), in m);
+                }
+                fixed (float* p = _instanceData) Rlgl.UpdateVertexBuffer(_instanceVbo, p, run * 16 * sizeof(float), 0);
+                g.BindInstanceBuffer(_instanceVbo, _aInstanceModel);
+                if (!instanced) { ShaderProgram.Set(_dInstanced, 1); instanced = true; }
+                g.DrawBoundInstanced(run);
+                DrawCallsLastFrame++;
+                TrianglesLastFrame += (long)g.Count / 3 * run;
+                i += run - 1;
+                continue;
+            }
+            if (instanced) { ShaderProgram.Set(_dInstanced, 0); instanced = false; }
+            ShaderProgram.Set(_dModel, _casters[i].Renderer.Owner.LocalToWorld);
             g.DrawBound();
             Count(g);
         }
+        if (instanced) ShaderProgram.Set(_dInstanced, 0);
+        Array.Clear(_casters, 0, nCasters);
         Rlgl.DisableVertexArray();
         Rlgl.DisableFramebuffer();
         _shadowsThisFrame = true;
@@ -493,7 +597,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             g = new GpuMesh(++_nextMeshId);
             _meshes[mesh] = g;
         }
-        if (g.UploadedVersion != mesh.Version) g.Upload(mesh);
+        if (g.UploadedVersion != mesh.Version) { g.Upload(mesh); Uploads++; }
         g.LastUsedFrame = _frame;
         return g;
     }

@@ -20,9 +20,9 @@ public sealed class RaylibUiPainter : IDisposable
     private const int FontBaseSize = 64;
 
     private readonly ILog _log;
-    private readonly Font _font;
-    private readonly bool _ownsFont;
-    private readonly FontMeasurer _measurer;
+    private Font _font;
+    private bool _ownsFont;
+    private FontMeasurer? _measurer;
     private readonly Dictionary<EngineTexture, Uploaded> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> _stale = new();
     private long _frame;
@@ -35,42 +35,124 @@ public sealed class RaylibUiPainter : IDisposable
         public long LastUsed;
     }
 
-    /// <summary>Call after the window exists (fonts are GPU textures).</summary>
+    /// <summary>
+    /// Call after the window exists (fonts are GPU textures). The font file is found and its glyphs
+    /// rasterised on a worker while the game boots; only the atlas's upload waits for the first paint.
+    /// </summary>
     public RaylibUiPainter(ILog log)
     {
         _log = log;
+        _fontWork = Task.Run(PrepareFont);
+    }
+
+    /// <summary>A font's glyphs and atlas made off the main thread (CPU only, no GL).</summary>
+    private sealed unsafe class PreparedFont
+    {
+        public required string Path;
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Image Atlas;
+    }
+
+    private const int GlyphPadding = 4;
+    private Task<PreparedFont?>? _fontWork;
+
+    private unsafe PreparedFont? PrepareFont()
+    {
         var path = FindFontFile();
-        if (path != null)
+        if (path == null) return null;
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new PreparedFont { Path = path }; }
+        var prepared = new PreparedFont { Path = path };
+        fixed (byte* d = data)
+        fixed (int* cps = Codepoints)
+            prepared.Glyphs = Raylib_cs.Raylib.LoadFontData(d, data.Length, FontBaseSize, cps, Codepoints.Length, FontType.Default);
+        if (prepared.Glyphs == null) return prepared;
+        Rectangle* recs = null;
+        prepared.Atlas = Raylib_cs.Raylib.GenImageFontAtlas(prepared.Glyphs, &recs, Codepoints.Length, FontBaseSize, GlyphPadding, 0);
+        prepared.Recs = recs;
+        // Mipmaps made here, on the CPU: the GPU's own would cost the main thread a tenth of a second on a software renderer.
+        if (prepared.Atlas.Data != null) Raylib_cs.Raylib.ImageMipmaps(ref prepared.Atlas);
+        return prepared;
+    }
+
+    /// <summary>Finishes the font on the main thread the first time text is measured or painted.</summary>
+    private unsafe void EnsureFont()
+    {
+        if (_fontWork == null) return;
+        var prepared = _fontWork.GetAwaiter().GetResult();
+        _fontWork = null;
+        if (prepared is { Glyphs: not null, Recs: not null } && prepared.Atlas.Data != null)
         {
-            var font = Raylib_cs.Raylib.LoadFontEx(path, FontBaseSize, Codepoints, Codepoints.Length);
-            if (Raylib_cs.Raylib.IsFontValid(font) && font.GlyphCount > 0)
+            var font = new Font
             {
-                Raylib_cs.Raylib.GenTextureMipmaps(ref font.Texture);
+                BaseSize = FontBaseSize, GlyphCount = Codepoints.Length, GlyphPadding = GlyphPadding,
+                Texture = Raylib_cs.Raylib.LoadTextureFromImage(prepared.Atlas), Recs = prepared.Recs, Glyphs = prepared.Glyphs,
+            };
+            Raylib_cs.Raylib.UnloadImage(prepared.Atlas);
+            if (Raylib_cs.Raylib.IsFontValid(font))
+            {
                 Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 _font = font;
                 _ownsFont = true;
-                _log.Info($"ui: font {path}");
+                _log.Info($"ui: font {prepared.Path}");
             }
-            else _log.Warn($"ui: could not load the font {path}; using the built-in font");
+            else
+            {
+                Raylib_cs.Raylib.UnloadFont(font);
+                _log.Warn($"ui: could not load the font {prepared.Path}; using the built-in font");
+            }
         }
+        else if (prepared != null) _log.Warn($"ui: could not load the font {prepared.Path}; using the built-in font");
         else _log.Info("ui: no TrueType font found; using the built-in font");
         if (!_ownsFont) _font = Raylib_cs.Raylib.GetFontDefault();
         _measurer = new FontMeasurer(_font, spacingPerSize: _ownsFont ? 0f : 0.1f);
     }
 
     /// <summary>The real font's metrics; installed into each painted world's UI.</summary>
-    public ITextMeasurer Measurer => _measurer;
+    public ITextMeasurer Measurer
+    {
+        get
+        {
+            EnsureFont();
+            return _measurer!;
+        }
+    }
 
-    /// <summary>Draws every canvas of the world, in paint order, between BeginDrawing and EndDrawing.</summary>
-    public void Paint(World world)
+    /// <summary>Lays out the world's UI with this font's metrics and builds the frame's draw list.</summary>
+    public UiDrawList BuildDrawList(World world)
+    {
+        if (_fontWork is { IsCompleted: false })
+        {
+            // The font is still on its worker: a frame without text in sight (the first black frames) need not wait for it.
+            var early = world.Ui.BuildDrawList();
+            if (!HasText(early, early.OpaqueCoverIndex(world.Input.ScreenSize))) return early;
+        }
+        EnsureFont();
+        if (!ReferenceEquals(world.Ui.TextMeasurer, _measurer)) world.Ui.TextMeasurer = _measurer;
+        return world.Ui.BuildDrawList();
+    }
+
+    private static bool HasText(UiDrawList list, int coverIndex)
+    {
+        for (var i = Math.Max(coverIndex, 0); i < list.Count; i++)
+            if (list[i].Kind == UiDrawKind.Text) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Draws a world's draw list (<see cref="BuildDrawList"/>), in paint order, between BeginDrawing and
+    /// EndDrawing; from <paramref name="coverIndex"/> on when that command hides everything before it.
+    /// </summary>
+    public void Paint(UiDrawList list, int coverIndex = -1)
     {
         if (_disposed) throw new ObjectDisposedException(nameof(RaylibUiPainter));
+        if (HasText(list, coverIndex)) EnsureFont();
         _frame++;
-        if (!ReferenceEquals(world.Ui.TextMeasurer, _measurer)) world.Ui.TextMeasurer = _measurer;
-        var list = world.Ui.BuildDrawList();
         var clipped = false;
         var clip = default(UI.Rect);
-        for (var i = 0; i < list.Count; i++)
+        for (var i = Math.Max(coverIndex, 0); i < list.Count; i++)
         {
             ref readonly var cmd = ref list[i];
             if (cmd.HasClip != clipped || (cmd.HasClip && cmd.Clip != clip))
@@ -263,7 +345,7 @@ public sealed class RaylibUiPainter : IDisposable
         var unitsSize = text.Rect.Size;
         var topLeft = new Vector2(-cmd.Size.X * 0.5f, -cmd.Size.Y * 0.5f);
         var glyphScale = px / _font.BaseSize;
-        var spacing = _measurer.SpacingPerSize * px;
+        var spacing = _measurer!.SpacingPerSize * px;
         var snap = cmd.Rotation == 0f; // unrotated text lands on whole pixels to stay crisp
         for (var li = 0; li < text.LineCount; li++)
         {
@@ -454,6 +536,18 @@ public sealed class RaylibUiPainter : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        if (_fontWork != null)
+        {
+            // Never needed: free what the worker made without touching the GPU.
+            var prepared = _fontWork.GetAwaiter().GetResult();
+            _fontWork = null;
+            unsafe
+            {
+                if (prepared?.Glyphs != null) Raylib_cs.Raylib.UnloadFontData(prepared.Glyphs, Codepoints.Length);
+                if (prepared?.Recs != null) Raylib_cs.Raylib.MemFree(prepared.Recs);
+                if (prepared != null && prepared.Atlas.Data != null) Raylib_cs.Raylib.UnloadImage(prepared.Atlas);
+            }
+        }
         foreach (var (_, up) in _textures) Raylib_cs.Raylib.UnloadTexture(up.Gpu);
         _textures.Clear();
         if (_ownsFont) Raylib_cs.Raylib.UnloadFont(_font);

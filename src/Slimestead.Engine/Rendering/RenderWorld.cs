@@ -20,6 +20,7 @@ public sealed class RenderWorld
     private readonly Dictionary<int, Vector4> _globalVectors = new();
     private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
     private readonly List<Renderer> _pendingInvisible = new();
+    private readonly List<Renderer> _resting = new();
     private Renderer[] _changed = new Renderer[64];
     private Frustum[] _frusta = new Frustum[4];
 
@@ -128,6 +129,12 @@ public sealed class RenderWorld
     /// <summary>Enabled renderers on active objects, in the order they were enabled.</summary>
     public IReadOnlyList<Renderer> Renderers => _renderers;
 
+    /// <summary>
+    /// Renderers switched off but not destroyed (parked pool elements, a zone's hidden props), in no
+    /// particular order: what may be drawn soon, so a back end can prepare it ahead of need.
+    /// </summary>
+    public IReadOnlyList<Renderer> RestingRenderers => _resting;
+
     /// <summary>Enabled cameras on active objects, in the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
 
@@ -154,6 +161,7 @@ public sealed class RenderWorld
     internal void Register(Renderer r)
     {
         if (r.RegistryIndex >= 0) return;
+        RemoveResting(r);
         r.RegistryIndex = _renderers.Count;
         _renderers.Add(r);
         // Switched off and on again before anyone heard: it still counts as seen until the next sweep says otherwise.
@@ -164,6 +172,11 @@ public sealed class RenderWorld
     {
         var i = r.RegistryIndex;
         if (i < 0) return;
+        if (!r.Destroyed && r.RestingIndex < 0)
+        {
+            r.RestingIndex = _resting.Count;
+            _resting.Add(r);
+        }
         _renderers.RemoveAt(i);
         for (var k = i; k < _renderers.Count; k++) _renderers[k].RegistryIndex = k;
         r.RegistryIndex = -1;
@@ -174,6 +187,21 @@ public sealed class RenderWorld
             r.IsVisible = false;
             if (!_pendingInvisible.Contains(r)) _pendingInvisible.Add(r);
         }
+    }
+
+    /// <summary>A destroyed renderer is never drawn again.</summary>
+    internal void Forget(Renderer r) => RemoveResting(r);
+
+    private void RemoveResting(Renderer r)
+    {
+        var i = r.RestingIndex;
+        if (i < 0) return;
+        // Swap with the last: the order of resting renderers does not matter, and pools switch often.
+        var last = _resting[^1];
+        _resting[i] = last;
+        last.RestingIndex = i;
+        _resting.RemoveAt(_resting.Count - 1);
+        r.RestingIndex = -1;
     }
 
     internal void Register(Camera c)

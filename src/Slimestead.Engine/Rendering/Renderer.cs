@@ -8,6 +8,7 @@ namespace Slimestead.Engine.Rendering;
 public abstract class Renderer : Component
 {
     internal int RegistryIndex = -1;
+    internal int RestingIndex = -1;
     internal bool SeenThisFrame;
     private int _boundsPoseVersion = -1;
     private int _boundsSourceVersion = -1;
@@ -57,4 +58,5 @@ public abstract class Renderer : Component
 
     protected sealed override void OnEnable() => World.Rendering.Register(this);
     protected sealed override void OnDisable() => World.Rendering.Unregister(this);
+    protected sealed override void OnDestroy() => World.Rendering.Forget(this);
 }

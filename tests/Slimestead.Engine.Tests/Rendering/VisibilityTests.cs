@@ -186,4 +186,27 @@ public sealed class VisibilityTests
         world.Step(1f / 60f);
         Assert.False(r.IsVisible);
     }
+
+    [Fact]
+    public void Switched_off_renderers_rest_until_switched_on_or_destroyed()
+    {
+        var (world, _) = NewWorld();
+        var (a, _) = Thing(world, Vector3.Zero);
+        var (b, _) = Thing(world, Vector3.One);
+        var (c, _) = Thing(world, -Vector3.One);
+        Assert.Empty(world.Rendering.RestingRenderers);
+
+        a.Owner.SetActive(false);
+        b.Enabled = false;
+        c.Owner.SetActive(false);
+        Assert.Equal(new HashSet<Renderer> { a, b, c }, world.Rendering.RestingRenderers.ToHashSet());
+        Assert.DoesNotContain(a, world.Rendering.Renderers);
+
+        a.Owner.SetActive(true);
+        world.Destroy(c.Owner);
+        Assert.Equal(new Renderer[] { b }, world.Rendering.RestingRenderers);
+        Assert.Contains(a, world.Rendering.Renderers);
+        b.Enabled = true;
+        Assert.Empty(world.Rendering.RestingRenderers);
+    }
 }
