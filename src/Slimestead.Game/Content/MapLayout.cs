@@ -29,8 +29,9 @@ public sealed class MapLayout : IAsset, IValidatedAsset
     public float WallHeight { get; init; } = 30f;
     public float WallThickness { get; init; } = 2f;
 
-    /// <summary>Slimes beyond the wild caps: caged ones, ones shot out of the slots, the safari's.</summary>
+    /// <summary>Slimes beyond the wild caps and the full cages: ones shot out of the slots, the safari's.</summary>
     public int SlimesPoolReserve { get; init; } = 40;
+    /// <summary>Candies beyond the full candy machines: loose ones in the zones and ones shot out of the slots.</summary>
     public int CandiesPool { get; init; } = 60;
     public int PoopsPool { get; init; } = 160;
 
