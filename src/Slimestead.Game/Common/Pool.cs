@@ -71,6 +71,15 @@ public sealed class Pool : IAsset
 
     public void ElementReleased(PooleableElement element) => numActiveObjects--;
 
+    /// <summary>Whether a take would give an element now (a free one, or one the pool may make), without taking it.</summary>
+    public bool CanAcquire()
+    {
+        if (grow != null) return true;
+        for (var i = 0; i < elements.Length; i++)
+            if (!elements[i].inUse) return true;
+        return false;
+    }
+
     /// <summary>Releases every element in use; free ones are not touched.</summary>
     public void ReleaseAll()
     {

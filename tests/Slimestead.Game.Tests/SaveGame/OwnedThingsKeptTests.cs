@@ -158,4 +158,32 @@ public class OwnedThingsKeptTests
         }
         finally { Directory.Delete(dir, recursive: true); }
     }
+
+    [Fact]
+    public void A_slot_keeps_its_candy_while_the_pool_it_is_shot_from_has_none_to_give()
+    {
+        var dir = WriteSave((_, _) => { });
+        try
+        {
+            using var game = new GameHarness(dir);
+            UntilPlaying(game);
+            var kind = game.Assets.Content.Candies.candyInfos[0];
+            var slot = game.Assets.SlotsModule.slimeSlots[0];
+            slot.Add(kind);
+            slot.Add(kind);
+            var pool = game.Assets.Map.GetMapZoneByID("farm_home")!.candiesPool!;
+            // Every candy out and none to be made: what cannot come out stays in.
+            pool.grow = null;
+            while (pool.AcquireElement() != null) { }
+            game.PressKey(Slimestead.Engine.Input.Key.Digit1);
+            game.Frames(5);
+            Assert.Equal(2, slot.quantity);
+
+            pool.elements[0].ReleaseInmediate();
+            game.PressKey(Slimestead.Engine.Input.Key.Digit1);
+            game.Frames(5);
+            Assert.Equal(1, slot.quantity);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }
