@@ -6,7 +6,6 @@ using Slimestead.Game.Buildings;
 using Slimestead.Game.Buildings.Cage;
 using Slimestead.Game.Content;
 using Slimestead.Game.Core.Managers;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Gameplay;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Scenes;

@@ -3,8 +3,8 @@ using Slimestead.Engine;
 using Slimestead.Engine.Hosting;
 using Slimestead.Engine.Platform;
 using Slimestead.Game.Content;
-using Slimestead.Game.Core.Utils;
-using Slimestead.Game.Scenes;
+using Slimestead.Showcases;
+using Slimestead.Game.Core.Managers;
 
 namespace Slimestead.Bench;
 

@@ -16,7 +16,7 @@ public sealed class CommandLine
     public string? DumpState { get; private set; }
     public string? Screenshot { get; private set; }
     public long? AtFrame { get; private set; }
-    /// <summary>A showcase scene to open instead of the game (see <c>Showcases</c>).</summary>
+    /// <summary>A showcase scene to open instead of the game (see <c>ShowcaseScenes</c>).</summary>
     public string? Scene { get; private set; }
     /// <summary>The picture's quality level by name (checked against the content once it is loaded).</summary>
     public string? Quality { get; private set; }

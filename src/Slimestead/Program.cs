@@ -6,6 +6,7 @@ using Slimestead.Engine.Hosting;
 using Slimestead.Engine.Platform;
 using Slimestead.Game.Content;
 using Slimestead.Game.Scenes;
+using Slimestead.Showcases;
 
 return App.Run(args);
 
@@ -74,10 +75,10 @@ namespace Slimestead
             string? dumpError = null;
             IGameApp app;
             if (cl.Scene == null) app = new GameApp(content);
-            else if (Showcases.Create(cl.Scene, content) is { } showcase) app = showcase;
+            else if (ShowcaseScenes.Create(cl.Scene, content) is { } showcase) app = showcase;
             else
             {
-                stderr.WriteLine($"Slimestead: unknown scene '{cl.Scene}'; choose one of {string.Join(", ", Showcases.Names)} (see --help)");
+                stderr.WriteLine($"Slimestead: unknown scene '{cl.Scene}'; choose one of {string.Join(", ", ShowcaseScenes.Names)} (see --help)");
                 return EXIT_USAGE;
             }
             if (cl.DumpState != null)

@@ -4,10 +4,10 @@ using Slimestead.Engine.Animation;
 using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
 using Slimestead.Game.Controls;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Suction3000.SlimeSlots;
+using Slimestead.Game.Core.Timing;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.AbductableElements;
@@ -67,7 +67,6 @@ public class AbducterController : Component
     public Vector4 textureVelocity;
 
     private Action? _enableAbsorption;
-    private Action? _onAbductionAnimationCompleted;
     private bool _sightColorSet;
     private Color _sightColor;
 
@@ -86,17 +85,6 @@ public class AbducterController : Component
         textureVelocity = Vector4.Zero;
         UpdateMaterial();
     }
-
-    protected override void OnEnable()
-    {
-        _onAbductionAnimationCompleted ??= OnAbductionAnimationCompleted;
-        SB_AbductionCompleted.OnAbductionAnimationCompleted += _onAbductionAnimationCompleted;
-    }
-
-    protected override void OnDisable() => SB_AbductionCompleted.OnAbductionAnimationCompleted -= _onAbductionAnimationCompleted;
-
-    // Only the tutorial needs to hear about the animation; the abducter keeps a subscription as designed.
-    private void OnAbductionAnimationCompleted() { }
 
     public void StartAbducting()
     {

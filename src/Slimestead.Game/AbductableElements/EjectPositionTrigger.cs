@@ -1,7 +1,7 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Physics;
-using Slimestead.Game.Common;
 using Slimestead.Game.Suction3000;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.AbductableElements;
 

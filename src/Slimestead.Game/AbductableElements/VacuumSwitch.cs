@@ -1,7 +1,7 @@
 using Slimestead.Engine;
 using Slimestead.Engine.UI;
-using Slimestead.Game.Common;
-using Slimestead.Game.Utils;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.AbductableElements;
 

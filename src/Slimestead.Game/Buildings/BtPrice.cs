@@ -2,7 +2,8 @@ using Slimestead.Engine;
 using Slimestead.Engine.UI;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Prices;
-using Slimestead.Game.Utils;
+using Slimestead.Game.Sounds;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Buildings;
 
@@ -52,7 +53,7 @@ public class BtPrice : CustomButton
         DisableClicks();
         onClick?.Invoke();
         playerPoopsModule?.Pay(paying);
-        if (playPurchaseSound) Audio.UIAudioController.GetInstance(World)?.PlayPurchase();
+        if (playPurchaseSound) Sounds.UIAudioController.GetInstance(World)?.PlayPurchase();
     }
 
     private bool CanPay() => price != null && playerPoopsModule != null && playerPoopsModule.CanPay(price);

@@ -1,6 +1,6 @@
 using Slimestead.Engine;
 using Slimestead.Engine.UI;
-using Slimestead.Game.Audio;
+using Slimestead.Game.Sounds;
 
 namespace Slimestead.Game.Buildings;
 

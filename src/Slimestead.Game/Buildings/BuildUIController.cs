@@ -1,7 +1,5 @@
 using Slimestead.Engine;
 using Slimestead.Engine.UI;
-using Slimestead.Game.Audio;
-using Slimestead.Game.Common;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.CustomEvents;
 using Slimestead.Game.GenericEvents;
@@ -9,7 +7,9 @@ using Slimestead.Game.Prices;
 using Slimestead.Game.RestZone;
 using Slimestead.Game.Suction3000.SlimeSlots;
 using Slimestead.Game.Tutorial;
-using Slimestead.Game.Utils;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.Sounds;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Buildings;
 

@@ -1,10 +1,11 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Animation;
-using Slimestead.Game.Common;
 using Slimestead.Game.Controls;
 using Slimestead.Game.Core.Modules;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Tutorial;
+using Slimestead.Game.Core.Timing;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.Pooling;
 
 namespace Slimestead.Game.Buildings;
 

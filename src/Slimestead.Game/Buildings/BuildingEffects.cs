@@ -1,6 +1,6 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Animation;
-using Slimestead.Game.Core.AudioCore;
+using Slimestead.Game.Core.AudioSetup;
 
 namespace Slimestead.Game.Buildings;
 

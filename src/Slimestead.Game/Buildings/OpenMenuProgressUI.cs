@@ -1,8 +1,8 @@
 using Slimestead.Engine;
 using Slimestead.Engine.UI;
-using Slimestead.Game.Common;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Loading;
+using Slimestead.Game.Core.Timing;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Buildings;
 

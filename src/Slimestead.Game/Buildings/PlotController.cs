@@ -3,15 +3,16 @@ using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
-using Slimestead.Game.Audio;
 using Slimestead.Game.Buildings.Cage;
 using Slimestead.Game.Buildings.Candytron;
-using Slimestead.Game.Common;
 using Slimestead.Game.Core.Analytics;
 using Slimestead.Game.CustomEvents;
 using Slimestead.Game.GenericEvents;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.RestZone;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.Pooling;
+using Slimestead.Game.Sounds;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.Buildings;

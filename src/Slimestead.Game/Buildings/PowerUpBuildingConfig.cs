@@ -1,4 +1,4 @@
-using Slimestead.Game.Core.Utils;
+using Slimestead.Game.Core.Timing;
 
 namespace Slimestead.Game.Buildings;
 

@@ -5,10 +5,11 @@ using Slimestead.Engine;
 using Slimestead.Engine.Physics;
 using Slimestead.Game.AbductableElements;
 using Slimestead.Game.Buildings;
-using Slimestead.Game.Common;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Suction3000.SlimeSlots;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.Pooling;
 
 namespace Slimestead.Game.Candies;
 

@@ -1,6 +1,6 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Content;
-using Slimestead.Game.Core.Utils;
+using Slimestead.Game.Core.Managers;
 
 namespace Slimestead.Game.Candies;
 

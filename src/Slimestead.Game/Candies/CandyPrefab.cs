@@ -3,8 +3,8 @@ using Slimestead.Engine;
 using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
 using Slimestead.Game.AbductableElements;
-using Slimestead.Game.Common;
 using Slimestead.Game.Suction3000.SlimeSlots;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Candies;
 

@@ -6,12 +6,10 @@ using Slimestead.Game.Buildings.SlimeSeller;
 using Slimestead.Game.Candies;
 using Slimestead.Game.Controls;
 using Slimestead.Game.Core.Ads;
-using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.Core.COPPA;
 using Slimestead.Game.Core.Localization;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Modules;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Prices;
@@ -19,6 +17,9 @@ using Slimestead.Game.MapZones;
 using Slimestead.Game.RestZone;
 using Slimestead.Game.Suction3000.SlimeSlots;
 using Slimestead.Game.Tutorial;
+using Slimestead.Game.Core.AudioSetup;
+using Slimestead.Game.Core.Platforms;
+using Slimestead.Game.Core.Timing;
 
 namespace Slimestead.Game.Content;
 
@@ -113,7 +114,7 @@ public sealed class GameContent
     public static GameContent Load(string directory, IReadOnlyList<string>? preferredLanguages = null)
     {
         // The sounds are made in code, not read: they render on workers while the files are read.
-        Slimestead.Game.Audio.SoundRecipes.PrepareAll();
+        Slimestead.Game.Sounds.SoundRecipes.PrepareAll();
         // One statement a file, so that each feature adds its own line.
         var loader = new ContentLoader(directory);
         loader.AddFile<DemoInfo>("demo.json");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slimestead.Game.Core.Timing;
 
 namespace Slimestead.Game.Content;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.Rendering;
 using Slimestead.Game.Slimes;
+using Slimestead.Game.Core.Timing;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.Content;

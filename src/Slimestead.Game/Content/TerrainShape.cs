@@ -2,6 +2,7 @@ using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
+using Slimestead.Game.Gameplay;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.Content;
@@ -109,7 +110,7 @@ public sealed class TerrainShape
             for (var x = 0; x < n; x++)
                 heights[z * n + x] = Height(-size / 2 + x * cell, -size / 2 + z * cell);
         var o = world.CreateObject(ground.Name + " collider", ground);
-        o.Layer = Common.GameLayers.GROUND;
+        o.Layer = GameLayers.GROUND;
         o.LocalPosition = new Vector3(-size / 2, 0, -size / 2);
         var collider = o.AddComponent<HeightFieldCollider>();
         collider.SetHeights(heights, n, n, cell);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
+using Slimestead.Game.Gameplay;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.Content;
@@ -116,7 +117,7 @@ public sealed class ZoneGround
         // The collider copies them, so the prepared array serves every collider made from this ground.
         var heights = _prepared != null ? _prepared.GetAwaiter().GetResult().Heights : BuildHeights();
         var o = world.CreateObject(ground.Name + " collider", ground);
-        o.Layer = Common.GameLayers.GROUND;
+        o.Layer = GameLayers.GROUND;
         o.LocalPosition = new Vector3(-_zone.Size.X / 2, 0, -_zone.Size.Y / 2);
         var collider = o.AddComponent<HeightFieldCollider>();
         collider.SetHeights(heights, nx, nz, dx);

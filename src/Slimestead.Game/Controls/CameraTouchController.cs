@@ -24,7 +24,7 @@ public class CameraTouchController : Component, IPointerDownHandler, IPointerUpH
     public float minimumDeltaYToMove = 0.002f;
     /// <summary>
     /// Desktop: a held mouse button keeps the drag alive through still frames, so the player can pause
-    /// and go on turning without clicking again. Touches end on a still frame as designed.
+    /// and go on turning without clicking again. Touches still end on a still frame.
     /// </summary>
     public bool mouseKeepsTurning = true;
 

@@ -1,6 +1,6 @@
 using Slimestead.Engine;
 using Slimestead.Engine.UI;
-using Slimestead.Game.Common;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Controls;
 

@@ -9,7 +9,7 @@ public sealed class GameInitializer : Component
     public GeneralGameController? generalGameController;
     public RestZone.RestZoneUI? restZoneUI;
     /// <summary>Where the main display is found when it lives in a scene built before this one.</summary>
-    public Common.SharedInstances? sharedInstances;
+    public SharedInstances? sharedInstances;
 
     protected override void OnEnable() => LoadingScene3D.OnAllScenesActivated += OnAllScenesActivated;
 

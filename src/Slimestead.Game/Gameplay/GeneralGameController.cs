@@ -1,10 +1,10 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Audio;
-using Slimestead.Game.Common;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.RestZone;
+using Slimestead.Game.Sounds;
 
 namespace Slimestead.Game.Gameplay;
 
@@ -21,8 +21,11 @@ public sealed class GeneralGameController : Singleton<GeneralGameController>
     public SceneObject? trSafariSpawnPoint;
     public SceneObject? trTutorialParent;
 
-    /// <summary>The tutorial's template: an inactive object with a <c>GameplayTutorialController</c>.</summary>
-    public SceneObject? tutorialTemplate;
+    /// <summary>
+    /// Builds the tutorial under the given parent, inactive, with a <c>GameplayTutorialController</c> on its
+    /// root. Called only when the tutorial is due, so a finished one costs the boot nothing.
+    /// </summary>
+    public Func<SceneObject?, SceneObject>? buildTutorial;
 
     /// <summary>Registries filled by the controllers themselves when they initialise.</summary>
     public List<MapZoneController> mapZoneControllers = new();
@@ -33,20 +36,7 @@ public sealed class GeneralGameController : Singleton<GeneralGameController>
     public AudioMixerSnapshot? gameplaySnapshot;
     public SceneObject? _tutorialController;
 
-    private Action? _onCurrentRestAreaInitialized;
-
     protected override void Awake() => CheckAudio();
-
-    // Registered while active; the start rest area's initialisation needs nothing more from here yet.
-    protected override void OnEnable()
-    {
-        _onCurrentRestAreaInitialized ??= OnCurrentRestAreaInitialized;
-        RestAreaController.OnCurrentRestAreaInitialized += _onCurrentRestAreaInitialized;
-    }
-
-    protected override void OnDisable() => RestAreaController.OnCurrentRestAreaInitialized -= _onCurrentRestAreaInitialized;
-
-    private void OnCurrentRestAreaInitialized() { }
 
     public void AddRestAreaControllerInstance(RestAreaController controller)
     {
@@ -93,16 +83,15 @@ public sealed class GeneralGameController : Singleton<GeneralGameController>
         {
             // A finished tutorial leaves the ears on the machine; while it runs they are the tutorial's.
             var machine = sharedInstances?.suction3000Controller;
-            if (machine != null) (sharedInstances?.audioListenerController as Audio.AudioListenerController)?.FollowTarget(machine.Owner);
+            if (machine != null) (sharedInstances?.audioListenerController as Sounds.AudioListenerController)?.FollowTarget(machine.Owner);
             return;
         }
-        if (tutorialTemplate == null)
+        if (buildTutorial == null)
         {
-            World.Log.Error("the tutorial is due but no tutorial template was built");
+            World.Log.Error("the tutorial is due but there is nothing to build it with");
             return;
         }
-        _tutorialController = World.Instantiate(tutorialTemplate!, trTutorialParent);
-        // The template is kept inactive so that only its copy runs.
+        _tutorialController = buildTutorial(trTutorialParent);
         _tutorialController.SetActive(true);
         var tutorial = _tutorialController.GetComponent<Tutorial.GameplayTutorialController>();
         if (tutorial == null) return;

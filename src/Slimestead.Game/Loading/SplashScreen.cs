@@ -1,5 +1,5 @@
 using Slimestead.Engine;
-using Slimestead.Game.Utils;
+using Slimestead.Game.Core.SimpleSceneLoader;
 using Loader = Slimestead.Game.Core.SimpleSceneLoader.SimpleSceneLoader;
 
 namespace Slimestead.Game.Loading;

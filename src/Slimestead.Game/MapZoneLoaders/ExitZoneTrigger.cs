@@ -1,7 +1,7 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Physics;
-using Slimestead.Game.Common;
 using Slimestead.Game.MapZones;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.MapZoneLoaders;
 

@@ -1,6 +1,6 @@
 using Slimestead.Engine;
-using Slimestead.Game.Common;
 using Slimestead.Game.MapZones;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.MapZoneLoaders;
 

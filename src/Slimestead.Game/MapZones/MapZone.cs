@@ -1,9 +1,9 @@
 using System.Text.Json.Serialization;
 using Slimestead.Engine;
 using Slimestead.Engine.Content;
-using Slimestead.Game.Common;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Slimes;
+using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Pooling;
 
 namespace Slimestead.Game.MapZones;
 

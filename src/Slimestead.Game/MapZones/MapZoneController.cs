@@ -2,7 +2,6 @@ using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Candies;
-using Slimestead.Game.Common;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Gameplay;

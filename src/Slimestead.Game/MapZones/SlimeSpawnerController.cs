@@ -1,7 +1,8 @@
 using System.Numerics;
 using Slimestead.Engine;
-using Slimestead.Game.Common;
 using Slimestead.Game.Slimes;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.Pooling;
 
 namespace Slimestead.Game.MapZones;
 

@@ -1,5 +1,5 @@
 using Slimestead.Engine;
-using Slimestead.Game.Common;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.MapZones;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Slimestead.Engine;
 using Slimestead.Engine.UI;
-using Slimestead.Game.Common;
 using Slimestead.Game.GenericEvents;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Poops;
 

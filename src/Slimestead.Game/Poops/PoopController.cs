@@ -1,8 +1,8 @@
 using System.Numerics;
 using Slimestead.Game.AbductableElements;
-using Slimestead.Game.Common;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Suction3000;
+using Slimestead.Game.Pooling;
 
 namespace Slimestead.Game.Poops;
 

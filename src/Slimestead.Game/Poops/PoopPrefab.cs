@@ -2,7 +2,7 @@ using Slimestead.Engine;
 using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
 using Slimestead.Game.AbductableElements;
-using Slimestead.Game.Common;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Poops;
 

@@ -4,7 +4,6 @@ using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Candies;
-using Slimestead.Game.Common;
 using Slimestead.Game.Core.Ads;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Gameplay;
@@ -13,6 +12,7 @@ using Slimestead.Game.MapZones;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Slimedex;
 using Slimestead.Game.Slimes;
+using Slimestead.Game.Pooling;
 
 namespace Slimestead.Game.RestZone;
 

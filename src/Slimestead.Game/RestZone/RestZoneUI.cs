@@ -3,16 +3,17 @@ using Slimestead.Engine.UI;
 using Slimestead.Game.AbductableElements;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Candies;
-using Slimestead.Game.Common;
 using Slimestead.Game.Controls;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.RateUs;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.GenericEvents;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Suction3000.SlimeSlots;
+using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.RestZone;
 
@@ -155,7 +156,7 @@ public class RestZoneUI : Component
     /// <summary>The machine hovered over a plot's button long enough: suction off, the build menu on that plot.</summary>
     public void OnCageButtonEnter(IStore store)
     {
-        if (vacuumSwitch?.toggle is { } toggle && toggle.GetState() == Utils.ToggleButton.State.ON) toggle.SwitchOFF();
+        if (vacuumSwitch?.toggle is { } toggle && toggle.GetState() == ToggleButton.State.ON) toggle.SwitchOFF();
         BuildMenu?.Show(store);
     }
 

@@ -1,10 +1,10 @@
 using Slimestead.Game.Buildings;
-using Slimestead.Game.Common;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.SaveGame;
 using Slimestead.Game.GenericEvents;
 using Slimestead.Game.Slimes;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.RestZone;
 

@@ -5,7 +5,7 @@ using Slimestead.Game.Buildings;
 using Slimestead.Game.Loading;
 using Slimestead.Game.Prices;
 using Slimestead.Game.RestZone;
-using Slimestead.Game.Utils;
+using Slimestead.Game.UI.Widgets;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.Scenes;

@@ -1,10 +1,9 @@
 using System.Text.Json.Nodes;
 using Slimestead.Engine;
 using Slimestead.Engine.Hosting;
-using Slimestead.Game.Common;
 using Slimestead.Game.Content;
 using Slimestead.Game.Core.Managers;
-using Slimestead.Game.Core.Utils;
+using Slimestead.Game.Gameplay;
 using Loader = Slimestead.Game.Core.SimpleSceneLoader.SimpleSceneLoader;
 
 namespace Slimestead.Game.Scenes;

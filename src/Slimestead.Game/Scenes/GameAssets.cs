@@ -1,14 +1,11 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Audio;
 using Slimestead.Game.Candies;
-using Slimestead.Game.Common;
 using Slimestead.Game.Content;
 using Slimestead.Game.Core.Ads;
-using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.SaveGame;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.CustomEvents;
 using Slimestead.Game.GenericEvents;
 using Slimestead.Game.MapZones;
@@ -17,6 +14,10 @@ using Slimestead.Game.RestZone;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Slimedex;
 using Slimestead.Game.Suction3000.SlimeSlots;
+using Slimestead.Game.Core.AudioSetup;
+using Slimestead.Game.Core.Platforms;
+using Slimestead.Game.Core.Timing;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Scenes;
 

@@ -7,10 +7,11 @@ using Slimestead.Game.Core.Ads;
 using Slimestead.Game.Core.COPPA;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.RateUs;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Gameplay;
 using Slimestead.Game.Loading;
-using Slimestead.Game.Utils;
+using Slimestead.Game.Core.SimpleSceneLoader;
+using Slimestead.Game.Core.Timing;
+using Slimestead.Game.UI.Widgets;
 using Color = Slimestead.Engine.Color;
 using Loader = Slimestead.Game.Core.SimpleSceneLoader.SimpleSceneLoader;
 
@@ -131,8 +132,8 @@ public static class GameScenes
             mutedSnapshot = assets.MutedSnapshot,
             gameplaySnapshot = assets.GameplaySnapshot,
             trTutorialParent = world.CreateObject("Tutorial", controllerObj),
+            buildTutorial = parent => TutorialBuilder.BuildForGame(world, assets, parent),
         };
-        controller.tutorialTemplate = TutorialBuilder.BuildForGame(world, assets, controllerObj);
         controllerObj.AddComponent(controller);
         GuideUiBuilder.Build(world, assets);
         world.CreateObject("GameInitializer").AddComponent(new GameInitializer { generalGameController = controller, sharedInstances = assets.Shared });

@@ -4,6 +4,7 @@ using Slimestead.Game.Core.COPPA;
 using Slimestead.Game.Core.Ads;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Suction3000.SlimeSlots;
+using Slimestead.Game.MapZones;
 
 namespace Slimestead.Game.Scenes;
 
@@ -145,7 +146,7 @@ public static class GameStateDump
                 Math.Round(machine.Owner.Position.X, 2), Math.Round(machine.Owner.Position.Y, 2), Math.Round(machine.Owner.Position.Z, 2)),
             ["zones"] = zones,
         };
-        if (world.FindFirst<Zones.WorldStats>() is { } stats)
+        if (world.FindFirst<WorldStats>() is { } stats)
         {
             result["handOverFrame"] = stats.HandOverFrame;
             result["handOverSeconds"] = Math.Round(stats.HandOverSeconds, 3);

@@ -3,10 +3,12 @@ using Slimestead.Engine;
 using Slimestead.Engine.Rendering;
 using Slimestead.Game.Candies;
 using Slimestead.Game.Content;
-using Slimestead.Game.Common;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes;
+using Slimestead.Game.Suction3000;
+using Slimestead.Game.Pooling;
+using Slimestead.Game.Sounds;
 
 namespace Slimestead.Game.Scenes;
 
@@ -70,7 +72,7 @@ public static class GameplayWorld
         }
 
         var restZones = Zones.ZoneLogicScene.FindRestZonesModule(assets);
-        var start = Zones.StartOnFarmYard.StartPosition(assets.Map, layout, restZones, 1.6f, out _);
+        var start = StartOnFarmYard.StartPosition(assets.Map, layout, restZones, 1.6f, out _);
         var parts = MachinePrefab.Create(world, content.Controls, assets.Shared, assets.SlotsModule, content.Candies, slimes, candies, assets.Audio, start);
         var machine = parts.Machine;
         foreach (var e in slimes.elements) ((SlimeController)e).Init(machine);
@@ -105,22 +107,22 @@ public static class GameplayWorld
         if (parts.Camera.Owner.GetComponent<Slimestead.Engine.Audio.AudioListener>() is { } cameraEars) cameraEars.Enabled = false;
         var ears = world.CreateObject("AudioListener");
         var earsListener = ears.AddComponent<Slimestead.Engine.Audio.AudioListener>();
-        ears.AddComponent(new Audio.AudioListenerController { audioListener = earsListener, sharedInstances = assets.Shared }).Init();
+        ears.AddComponent(new Sounds.AudioListenerController { audioListener = earsListener, sharedInstances = assets.Shared }).Init();
 
-        var atmosphere = world.CreateObject("ZoneAtmosphere").AddComponent<Zones.ZoneAtmosphere>();
+        var atmosphere = world.CreateObject("ZoneAtmosphere").AddComponent<ZoneAtmosphere>();
         atmosphere.sun = sun;
         atmosphere.camera = parts.Camera;
         atmosphere.audio = assets.Audio;
 
         // Nothing is scattered on a new game's path: the tutorial has the farm to itself.
-        world.CreateObject("StartOnFarmYard").AddComponent(new Zones.StartOnFarmYard
+        world.CreateObject("StartOnFarmYard").AddComponent(new StartOnFarmYard
         {
             machine = machine, layout = layout,
             // The tutorial's first lesson is the sight: the view starts level so the sight floats in view.
             startPitch = assets.PlayerConfigModule.IsTutorial() ? 0f : 12f,
         });
 
-        world.CreateObject("WorldStats").AddComponent<Zones.WorldStats>();
+        world.CreateObject("WorldStats").AddComponent<WorldStats>();
         var display = RestZoneUiBuilder.Build(world, assets, machine);
         assets.BuildingsKit = BuildingsKit.Create(world, assets, machine, slimes, candies, poops);
         display.buildUIController = assets.BuildingsKit.buildUIController;

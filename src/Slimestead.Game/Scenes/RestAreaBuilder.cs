@@ -3,9 +3,9 @@ using Slimestead.Engine;
 using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
 using Slimestead.Game.Buildings;
-using Slimestead.Game.Common;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.RestZone;
+using Slimestead.Game.Gameplay;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.Scenes;

@@ -4,17 +4,18 @@ using Slimestead.Engine.Animation;
 using Slimestead.Engine.Rendering;
 using Slimestead.Engine.UI;
 using Slimestead.Game.Buildings;
-using Slimestead.Game.Common;
 using Slimestead.Game.Controls;
-using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.Core.Localization;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.GenericEvents;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Prices;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Suction3000.SlimeSlots;
+using Slimestead.Game.Core.AudioSetup;
+using Slimestead.Game.Core.Timing;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.UI.Widgets;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.Scenes;
@@ -233,7 +234,7 @@ public static class SlotsUiBuilder
             playerPoopsModule = d.playerPoopsModule,
             poopPriceUI = priceUi,
             spBackground = pill,
-            disabledType = Utils.CustomButton.DisabledType.CHANGE_COLOR,
+            disabledType = CustomButton.DisabledType.CHANGE_COLOR,
             enabledColorBackground = UiFactory.Mint,
             disabledColorBackground = new Color(0.28f, 0.30f, 0.38f),
             colorEnoughMoney = Color.White,
@@ -261,11 +262,11 @@ public static class SlotsUiBuilder
         ring.RaycastTarget = false;
         var label = (d.texts?.GetLocalizedText(STR_KEY_VIDEO) ?? STR_KEY_VIDEO) + " " + Converter.GetFormattedMinutesAndSeconds(info.unlockedTime);
         Text(world, locked, "TxtVideoTime", label, new Vector2(0, -36), new Vector2(104, 24), 16f, Color.White);
-        button.videRewardButton = videoObj.AddComponent(new Utils.VideoRewardButton
+        button.videRewardButton = videoObj.AddComponent(new VideoRewardButton
         {
             spBackground = disc,
             imgLoading = ring,
-            disabledType = Utils.CustomButton.DisabledType.CHANGE_COLOR,
+            disabledType = CustomButton.DisabledType.CHANGE_COLOR,
             enabledColorBackground = VideoColor,
             disabledColorBackground = new Color(0.5f, 0.52f, 0.6f),
         });

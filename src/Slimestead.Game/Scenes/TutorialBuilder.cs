@@ -5,7 +5,6 @@ using Slimestead.Engine.Audio;
 using Slimestead.Engine.Rendering;
 using Slimestead.Engine.UI;
 using Slimestead.Game.Buildings;
-using Slimestead.Game.Common;
 using Slimestead.Game.Content;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.CustomEvents;
@@ -14,16 +13,17 @@ using Slimestead.Game.RestZone;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000.SlimeSlots;
 using Slimestead.Game.Tutorial;
-using Slimestead.Game.Utils;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.Pooling;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.Scenes;
 
 /// <summary>
-/// Builds the tutorial's template: the look-alike machine with its camera, suction and sight, the hints
-/// on screen, the first slime and a second group, the timeline slime, candy and poops, the seven
-/// timeline players bound to them, its audio listener, and the controller with both steps wired. The
-/// template is kept inactive; the game controller makes the live copy.
+/// Builds the tutorial: the look-alike machine with its camera, suction and sight, the hints on screen,
+/// the first slime and a second group, the timeline slime, candy and poops, the seven timeline players
+/// bound to them, its audio listener, and the controller with both steps wired. It is built inactive,
+/// when the game finds it due, and comes to life when the game controller activates it.
 /// </summary>
 public static class TutorialBuilder
 {
@@ -65,12 +65,12 @@ public static class TutorialBuilder
     }
 
     /// <summary>The built objects, for showcases and tests.</summary>
-    public sealed record Parts(SceneObject Template, GameplayTutorialController Controller, FakeSuction3000 Fake, UITutorialController Hints,
+    public sealed record Parts(SceneObject Root, GameplayTutorialController Controller, FakeSuction3000 Fake, UITutorialController Hints,
         SceneObject SlotHint, LevelLayoutTutorial Layout, SlimeVisualTutorial TimelineSlime, SceneObject TimelineCandy, SceneObject FakePoop,
         PoopController TutorialPoop, TimelinePlayer[] Players);
 
     /// <summary>
-    /// The game's template, from the run's shared assets. It stands on the yard of the tutorial's rest
+    /// The game's tutorial, from the run's shared assets. It stands on the yard of the tutorial's rest
     /// zone: the tutorial's positions (content/tutorial.json) are in that yard's frame.
     /// </summary>
     public static SceneObject BuildForGame(World world, GameAssets assets, SceneObject? parent)
@@ -105,8 +105,8 @@ public static class TutorialBuilder
             findRestZone = content.RestZones.GetRestZoneInfoByID,
             findPlot = content.Plots.GetPlotInfoByID,
         }, parent);
-        parts.Template.LocalPosition = yardAt;
-        return parts.Template;
+        parts.Root.LocalPosition = yardAt;
+        return parts.Root;
     }
 
     public static Parts Build(World world, Dependencies d, SceneObject? parent = null)
@@ -114,7 +114,7 @@ public static class TutorialBuilder
         var info = d.content.Tutorial;
         var shared = d.sharedInstances;
         var root = world.CreateObject("GameplayTutorial", parent);
-        // Nothing of the template runs: only its copy does.
+        // Inactive while it is wired, so nothing wakes half-built.
         root.SetActive(false);
 
         var fake = BuildFakeMachine(world, root, shared);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.UI;
-using Slimestead.Game.Utils;
+using Slimestead.Game.UI.Widgets;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.Scenes;

@@ -1,5 +1,5 @@
 using Slimestead.Engine;
-using Slimestead.Game.Utils.CustomAnimations;
+using Slimestead.Game.KeyframeAnimations;
 
 namespace Slimestead.Game.Slimes;
 

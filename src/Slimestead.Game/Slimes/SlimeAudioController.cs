@@ -1,5 +1,5 @@
 using Slimestead.Engine;
-using Slimestead.Game.Core.AudioCore;
+using Slimestead.Game.Core.AudioSetup;
 
 namespace Slimestead.Game.Slimes;
 

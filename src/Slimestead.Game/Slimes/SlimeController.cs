@@ -6,12 +6,12 @@ using Slimestead.Game.AbductableElements;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Buildings.Cage;
 using Slimestead.Game.Candies;
-using Slimestead.Game.Common;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes.States;
 using Slimestead.Game.Suction3000;
-using Slimestead.Game.Utils;
+using Slimestead.Game.Pooling;
+using Slimestead.Game.StateMachine;
 
 namespace Slimestead.Game.Slimes;
 

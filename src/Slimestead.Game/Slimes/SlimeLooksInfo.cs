@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json.Serialization;
 using Slimestead.Engine;
 using Slimestead.Engine.Content;
-using Slimestead.Game.Core.AudioCore;
+using Slimestead.Game.Core.AudioSetup;
 
 namespace Slimestead.Game.Slimes;
 

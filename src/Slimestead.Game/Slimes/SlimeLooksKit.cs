@@ -1,4 +1,4 @@
-using Slimestead.Game.Core.AudioCore;
+using Slimestead.Game.Core.AudioSetup;
 
 namespace Slimestead.Game.Slimes;
 

@@ -1,7 +1,7 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Audio;
 using Slimestead.Engine.Rendering;
-using Slimestead.Game.Core.AudioCore;
+using Slimestead.Game.Core.AudioSetup;
 
 namespace Slimestead.Game.Slimes;
 

@@ -1,8 +1,8 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Audio;
 using Slimestead.Engine.Rendering;
-using Slimestead.Game.Core.AudioCore;
-using Slimestead.Game.Utils.CustomAnimations;
+using Slimestead.Game.Core.AudioSetup;
+using Slimestead.Game.KeyframeAnimations;
 
 namespace Slimestead.Game.Slimes;
 

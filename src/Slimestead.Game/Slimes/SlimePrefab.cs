@@ -4,8 +4,9 @@ using Slimestead.Engine.Audio;
 using Slimestead.Engine.Physics;
 using Slimestead.Game.AbductableElements;
 using Slimestead.Game.Candies;
-using Slimestead.Game.Common;
-using Slimestead.Game.Core.AudioCore;
+using Slimestead.Game.Core.AudioSetup;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.Pooling;
 
 namespace Slimestead.Game.Slimes;
 

@@ -1,6 +1,6 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Audio;
-using Slimestead.Game.Core.AudioCore;
+using Slimestead.Game.Core.AudioSetup;
 
 namespace Slimestead.Game.Suction3000;
 

@@ -6,13 +6,12 @@ using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
 using Slimestead.Game.AbductableElements;
 using Slimestead.Game.Candies;
-using Slimestead.Game.Common;
 using Slimestead.Game.Controls;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Gameplay;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000.SlimeSlots;
+using Slimestead.Game.Pooling;
 
 namespace Slimestead.Game.Suction3000;
 

@@ -1,7 +1,7 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Animation;
 using Slimestead.Engine.Rendering;
-using Slimestead.Game.Common;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Tutorial;
 

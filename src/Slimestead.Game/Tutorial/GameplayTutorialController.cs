@@ -1,10 +1,7 @@
-using System.Reflection;
 using Slimestead.Engine;
 using Slimestead.Engine.Animation;
 using Slimestead.Engine.Audio;
 using Slimestead.Game.AbductableElements;
-using Slimestead.Game.Audio;
-using Slimestead.Game.Common;
 using Slimestead.Game.Controls;
 using Slimestead.Game.Core.Analytics;
 using Slimestead.Game.Core.Managers;
@@ -13,6 +10,8 @@ using Slimestead.Game.GenericEvents;
 using Slimestead.Game.Loading;
 using Slimestead.Game.RestZone;
 using Slimestead.Game.Suction3000;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.Sounds;
 
 namespace Slimestead.Game.Tutorial;
 
@@ -38,7 +37,6 @@ public class GameplayTutorialController : Component
     public const string TRACK_TIMELINE_SLIME = "TimelineSlime";
     public const string TRACK_TIMELINE_CANDY = "TimelineCandy";
     public const string TRACK_FAKE_POOP = "FakePoop";
-    public static readonly string[] BOUND_TRACKS = { TRACK_FAKE_MACHINE, TRACK_FAKE_CAMERA, TRACK_TIMELINE_SLIME, TRACK_TIMELINE_CANDY, TRACK_FAKE_POOP };
 
     // "Static" per thread: each world steps on its own thread, so listeners never leak between worlds.
     [ThreadStatic] private static Action? s_onTutorialFinished;
@@ -177,99 +175,5 @@ public class GameplayTutorialController : Component
     private static void Signal(TimelinePlayer p, string name, Action<AnimationEvent> handler, bool add)
     {
         if (add) p.Signals.Register(name, handler); else p.Signals.Unregister(name, handler);
-    }
-
-    // The steps are plain objects: the copy made from the template gets its own steps, pointed at the
-    // copied objects wherever the template's steps pointed inside the template.
-    protected override void OnCloned()
-    {
-        var templateRoot = tutorialStep01.gameplayTutorialController?.Owner ?? tutorialStep02.gameplayTutorialController?.Owner;
-        tutorialStep01 = CloneStep(tutorialStep01, templateRoot);
-        tutorialStep02 = CloneStep(tutorialStep02, templateRoot);
-        if (templateRoot != null) RebindTimelines(templateRoot);
-        _onAllScenesActivated = null;
-        _sigCandyAbsorbed = _sigStartCandy = _sigShowSlime = _sigHideSlime = _sigGainPoop = _sigTl02 = _sigTl03 = _sigTl04 = null;
-    }
-
-    // A copied player keeps its bindings by name, still on the template's objects: point them at the copies.
-    private void RebindTimelines(SceneObject templateRoot)
-    {
-        foreach (var p in playableDirectors)
-            foreach (var name in BOUND_TRACKS)
-                foreach (var track in new[] { name, TutorialTimelineInfo.ActivationTrackName(name) })
-                {
-                    var bound = p.GetBinding(track);
-                    if (bound == null) continue;
-                    if (MapIntoCopy(bound, templateRoot) is SceneObject mapped && !ReferenceEquals(mapped, bound)) p.Bind(track, mapped);
-                }
-    }
-
-    private T CloneStep<T>(T step, SceneObject? templateRoot) where T : class
-    {
-        var copy = (T)s_memberwiseClone.Invoke(step, null)!;
-        foreach (var f in typeof(T).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-        {
-            var v = f.GetValue(copy);
-            // Handlers and subscription flags belong to the template's step.
-            if (v is Delegate) { f.SetValue(copy, null); continue; }
-            if (v is bool && !f.IsPublic) { f.SetValue(copy, false); continue; }
-            if (ReferenceEquals(v, null) || templateRoot == null) continue;
-            if (v is GameplayTutorialController) { f.SetValue(copy, this); continue; }
-            var mapped = MapIntoCopy(v, templateRoot);
-            if (!ReferenceEquals(mapped, v)) f.SetValue(copy, mapped);
-        }
-        return copy;
-    }
-
-    private static readonly MethodInfo s_memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
-
-    /// <summary>An object or component inside the template, found at the same place under this copy.</summary>
-    private object MapIntoCopy(object value, SceneObject templateRoot)
-    {
-        var o = value as SceneObject ?? (value as Component)?.Owner;
-        if (o == null) return value;
-        var path = new List<int>();
-        var at = o;
-        while (at != null && !ReferenceEquals(at, templateRoot))
-        {
-            var parent = at.Parent;
-            if (parent == null) return value;
-            path.Add(IndexInParent(parent, at));
-            at = parent;
-        }
-        if (at == null) return value;
-        var target = Owner;
-        for (var i = path.Count - 1; i >= 0; i--) target = ChildAt(target, path[i]);
-        if (value is SceneObject) return target;
-        // The same component: by type and position among that object's components of its type.
-        var c = (Component)value;
-        var nth = 0;
-        foreach (var sc in o.Components)
-        {
-            if (ReferenceEquals(sc, c)) break;
-            if (sc.GetType() == c.GetType()) nth++;
-        }
-        foreach (var tc in target.Components)
-            if (tc.GetType() == c.GetType() && nth-- == 0) return tc;
-        return value;
-    }
-
-    private static int IndexInParent(SceneObject parent, SceneObject child)
-    {
-        var i = 0;
-        foreach (var c in parent.Children)
-        {
-            if (ReferenceEquals(c, child)) return i;
-            i++;
-        }
-        return -1;
-    }
-
-    private static SceneObject ChildAt(SceneObject parent, int index)
-    {
-        var i = 0;
-        foreach (var c in parent.Children)
-            if (i++ == index) return c;
-        return parent;
     }
 }

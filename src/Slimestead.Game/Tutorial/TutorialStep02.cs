@@ -4,7 +4,6 @@ using Slimestead.Engine.Animation;
 using Slimestead.Game.AbductableElements;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Candies;
-using Slimestead.Game.Common;
 using Slimestead.Game.CustomEvents;
 using Slimestead.Game.GenericEvents;
 using Slimestead.Game.Poops;
@@ -13,7 +12,8 @@ using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Suction3000.SlimeSlots;
 using Slimestead.Game.UI;
-using Slimestead.Game.Utils;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Tutorial;
 

@@ -1,6 +1,6 @@
 using Slimestead.Engine;
-using Slimestead.Game.Common;
 using Slimestead.Game.Suction3000.SlimeSlots;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Tutorial;
 

@@ -4,7 +4,7 @@ using Slimestead.Engine.Rendering;
 using Slimestead.Game.AbductableElements;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Tests.Controls;
-using Slimestead.Game.Utils;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Tests.Abduction;
 

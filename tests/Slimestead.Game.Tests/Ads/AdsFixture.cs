@@ -7,8 +7,8 @@ using Slimestead.Game.Content;
 using Slimestead.Game.Core.Ads;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.SaveGame;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Tests.Localization;
+using Slimestead.Game.Core.Managers;
 
 namespace Slimestead.Game.Tests.Ads;
 

@@ -1,6 +1,6 @@
 using Slimestead.Engine.Platform;
 using Slimestead.Game.Core.Ads;
-using Slimestead.Game.Utils;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Tests.Ads;
 

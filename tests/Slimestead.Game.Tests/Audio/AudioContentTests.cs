@@ -1,8 +1,8 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Content;
-using Slimestead.Game.Audio;
-using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.Tests.Localization;
+using Slimestead.Game.Core.AudioSetup;
+using Slimestead.Game.Sounds;
 
 namespace Slimestead.Game.Tests.Audio;
 

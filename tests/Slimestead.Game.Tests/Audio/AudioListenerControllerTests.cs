@@ -1,8 +1,8 @@
 using System.Numerics;
 using Slimestead.Engine.Audio;
-using Slimestead.Game.Audio;
-using Slimestead.Game.Common;
 using Slimestead.Game.Tests.UiBlocks;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.Sounds;
 
 namespace Slimestead.Game.Tests.Audio;
 

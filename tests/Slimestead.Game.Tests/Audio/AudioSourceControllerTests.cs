@@ -1,7 +1,7 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Audio;
-using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.Tests.UiBlocks;
+using Slimestead.Game.Core.AudioSetup;
 
 namespace Slimestead.Game.Tests.Audio;
 

@@ -1,7 +1,6 @@
 using Slimestead.Engine;
-using Slimestead.Game.Audio;
-using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.Tests.UiBlocks;
+using Slimestead.Game.Core.AudioSetup;
 
 namespace Slimestead.Game.Tests.Audio;
 

@@ -7,6 +7,7 @@ using Slimestead.Game.Content;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Scenes;
 using Slimestead.Game.Tests.Localization;
+using Slimestead.Game.Core.SimpleSceneLoader;
 
 namespace Slimestead.Game.Tests.Boot;
 
@@ -79,7 +80,7 @@ internal sealed class GameHarness : IDisposable
     {
         get
         {
-            var fader = Slimestead.Game.Utils.SceneFader.GetInstance(World);
+            var fader = Slimestead.Game.Core.SimpleSceneLoader.SceneFader.GetInstance(World);
             return fader != null && (fader.fading || fader.imgFade is { Owner.ActiveInHierarchy: true });
         }
     }

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Slimestead.Engine.Input;
 using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
+using Slimestead.Game.Tutorial;
+using Slimestead.Game.Sounds;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Tests.Boot;
 
@@ -25,8 +29,12 @@ public class GameplayTests
         Assert.True(machine.IsInitialized());
         Assert.True(game.Assets.SlotsModule.slimeSlots[0].unlocked); // what the first tutorial step leaves
         // A game whose tutorial is over hears from the machine.
-        var ears = Assert.IsType<Slimestead.Game.Audio.AudioListenerController>(game.Assets.Shared.audioListenerController);
+        var ears = Assert.IsType<Slimestead.Game.Sounds.AudioListenerController>(game.Assets.Shared.audioListenerController);
         Assert.Same(machine.Owner, ears.target);
+        // ... and builds no tutorial at all.
+        var tutorials = new List<GameplayTutorialController>();
+        GeneralGameController.GetInstance(game.World)!.Owner.GetComponentsInChildren(tutorials, includeInactive: true);
+        Assert.Empty(tutorials);
 
         var before = machine.Owner.Position;
         game.World.Input.SetKey(Key.W, true);
@@ -43,7 +51,7 @@ public class GameplayTests
         game.Frames(1);
         machine.cameraController!.ForceAim(slime.Owner.Position);
         game.PressKey(Key.Space);
-        Assert.Equal(Slimestead.Game.Utils.ToggleButton.State.ON, machine.vacuumSwitch!.GetToggleState());
+        Assert.Equal(Slimestead.Game.UI.Widgets.ToggleButton.State.ON, machine.vacuumSwitch!.GetToggleState());
         game.FramesUntil(() => game.Assets.SlotsModule.slimeSlots[0].quantity > 0, 600, "the slime in the first slot");
         Assert.Same(kind, game.Assets.SlotsModule.slimeSlots[0].slotableElement);
     }

@@ -6,7 +6,6 @@ using Slimestead.Game.Buildings.Cage;
 using Slimestead.Game.Buildings.Candytron;
 using Slimestead.Game.Buildings.SlimeSeller;
 using Slimestead.Game.Candies;
-using Slimestead.Game.Common;
 using Slimestead.Game.Content;
 using Slimestead.Game.Core.Ads;
 using Slimestead.Game.Poops;
@@ -14,6 +13,7 @@ using Slimestead.Game.Scenes;
 using Slimestead.Game.Slimedex;
 using Slimestead.Game.Tests.Localization;
 using Slimestead.Game.Tests.Slimes;
+using Slimestead.Game.Pooling;
 
 namespace Slimestead.Game.Tests.Buildings;
 

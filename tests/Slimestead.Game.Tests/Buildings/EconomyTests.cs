@@ -4,9 +4,10 @@ using Slimestead.Game.Buildings.Cage;
 using Slimestead.Game.Buildings.Candytron;
 using Slimestead.Game.Buildings.SlimeSeller;
 using Slimestead.Game.Prices;
-using Slimestead.Game.Scenes;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Tests.Slimes;
+using Slimestead.Showcases;
+using Slimestead.Game.Pooling;
 
 namespace Slimestead.Game.Tests.Buildings;
 
@@ -64,7 +65,7 @@ public class EconomyTests
         // A slime with its looks: eating ends on its animation's event.
         var content = BuildingScene.Content;
         var kit = new SlimeLooksKit(content.SlimeLooks, content.SlimeAnimations, SlimeMaterials.Create(content.SlimeLooks), b.Assets.Audio);
-        var pool = Slimestead.Game.Common.Pool.Create("caged", 1, _ =>
+        var pool = Slimestead.Game.Pooling.Pool.Create("caged", 1, _ =>
         {
             var s = SlimePrefab.Create(b.World, SlimeScene.Info, b.Poops, "caged", kit);
             s.Init(b.S.Machine);

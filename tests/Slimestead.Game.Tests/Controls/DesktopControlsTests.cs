@@ -5,7 +5,7 @@ using Slimestead.Engine.Input;
 using Slimestead.Game.Content;
 using Slimestead.Game.Controls;
 using Slimestead.Game.Tests.Localization;
-using Slimestead.Game.Utils;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Tests.Controls;
 

@@ -4,11 +4,11 @@ using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
 using Slimestead.Engine.UI;
 using Slimestead.Game.AbductableElements;
-using Slimestead.Game.Common;
 using Slimestead.Game.Controls;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Suction3000;
-using Slimestead.Game.Utils;
+using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Tests.Controls;
 

@@ -1,10 +1,10 @@
 using Slimestead.Engine.Content;
-using Slimestead.Game.Audio;
 using Slimestead.Game.Candies;
 using Slimestead.Game.Content;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Prices;
 using Slimestead.Game.Tests.Localization;
+using Slimestead.Game.Sounds;
 
 namespace Slimestead.Game.Tests.Food;
 

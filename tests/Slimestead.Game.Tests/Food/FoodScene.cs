@@ -5,12 +5,13 @@ using Slimestead.Engine.Rendering;
 using Slimestead.Game.AbductableElements;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Candies;
-using Slimestead.Game.Common;
 using Slimestead.Game.Core.SaveGame;
 using Slimestead.Game.GenericEvents;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Suction3000.SlimeSlots;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.Pooling;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.Tests.Food;

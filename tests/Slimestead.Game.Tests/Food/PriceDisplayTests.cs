@@ -1,10 +1,10 @@
 using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.UI;
-using Slimestead.Game.Common;
 using Slimestead.Game.Core.Localization;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Prices;
+using Slimestead.Game.Gameplay;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.Tests.Food;

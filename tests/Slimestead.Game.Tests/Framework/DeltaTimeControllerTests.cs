@@ -1,5 +1,5 @@
 using Slimestead.Engine;
-using Slimestead.Game.Core.Utils;
+using Slimestead.Game.Core.Timing;
 
 namespace Slimestead.Game.Tests.Framework;
 

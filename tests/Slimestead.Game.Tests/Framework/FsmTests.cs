@@ -1,4 +1,4 @@
-using Slimestead.Game.Utils;
+using Slimestead.Game.StateMachine;
 
 namespace Slimestead.Game.Tests.Framework;
 

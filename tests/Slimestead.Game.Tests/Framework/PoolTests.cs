@@ -1,8 +1,8 @@
 using System.Numerics;
 using Slimestead.Engine;
-using Slimestead.Game.Common;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
+using Slimestead.Game.Pooling;
 
 namespace Slimestead.Game.Tests.Framework;
 

@@ -1,6 +1,5 @@
 using Slimestead.Engine;
 using Slimestead.Game.Core.Managers;
-using Slimestead.Game.Core.Utils;
 
 namespace Slimestead.Game.Tests.Framework;
 

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Slimestead.Engine.Content;
-using Slimestead.Game.Core.Utils;
-using Timer = Slimestead.Game.Core.Utils.Timer;
+using Slimestead.Game.Core.Timing;
+using Timer = Slimestead.Game.Core.Timing.Timer;
 
 namespace Slimestead.Game.Tests.Framework;
 

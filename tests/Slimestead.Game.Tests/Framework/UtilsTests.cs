@@ -2,7 +2,9 @@ using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.Content;
 using Slimestead.Engine.Platform;
-using Slimestead.Game.Core.Utils;
+using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Core.Platforms;
+using Slimestead.Game.Gameplay;
 using Platform = Slimestead.Game.Core.Platforms.Platform;
 
 namespace Slimestead.Game.Tests.Framework;

@@ -2,8 +2,8 @@ using System.Net;
 using System.Net.Sockets;
 using Slimestead.Engine.Content;
 using Slimestead.Engine.Platform;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Tests.Localization;
+using Slimestead.Game.Core.Timing;
 
 namespace Slimestead.Game.Tests.InternetTime;
 

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Game.Candies;
-using Slimestead.Game.Common;
 using Slimestead.Game.Core.SaveGame;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Suction3000.SlimeSlots;
 using Slimestead.Game.Tests.Controls;
-using Slimestead.Game.Utils;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.Pooling;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Tests.Machine;
 

@@ -2,13 +2,14 @@ using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.Content;
 using Slimestead.Game.Candies;
-using Slimestead.Game.Common;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.SaveGame;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Tests.Slimes;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.Pooling;
 
 namespace Slimestead.Game.Tests.MapZones;
 

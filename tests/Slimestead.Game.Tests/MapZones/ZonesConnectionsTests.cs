@@ -2,12 +2,12 @@ using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.Content;
 using Slimestead.Engine.Physics;
-using Slimestead.Game.Common;
 using Slimestead.Game.Content;
 using Slimestead.Game.MapZoneLoaders;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Scenes.Zones;
 using Xunit;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Tests.MapZones;
 

@@ -4,14 +4,15 @@ using Slimestead.Engine.Physics;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Buildings.Cage;
 using Slimestead.Game.Candies;
-using Slimestead.Game.Common;
 using Slimestead.Game.Content;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Scenes;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Tests.Localization;
-using Slimestead.Game.Utils;
+using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.Pooling;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Tests.Plots;
 

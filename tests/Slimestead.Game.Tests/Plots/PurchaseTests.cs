@@ -2,7 +2,7 @@ using Slimestead.Engine.UI;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Core.Ads;
 using Slimestead.Game.Prices;
-using Slimestead.Game.Utils;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Tests.Plots;
 
@@ -44,7 +44,7 @@ public class PurchaseTests
         s.OpenMenu(plot);
         if (demolish) s.ClickOn(s.Menu.buttonsBuild.Find(b => b.purchasableElement == s.Demolish)!);
         Assert.Same(demolish ? s.Demolish : s.Building("cage_01"), s.Menu.purchasableElementSelected);
-        var sounds = Slimestead.Game.Audio.UIAudioController.GetInstance(s.World)!;
+        var sounds = Slimestead.Game.Sounds.UIAudioController.GetInstance(s.World)!;
         foreach (var source in sounds.audioSources) source.Stop();
 
         s.Menu.btPrice!.OnPointerClick(Click);

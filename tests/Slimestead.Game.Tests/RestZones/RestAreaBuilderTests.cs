@@ -3,12 +3,13 @@ using Slimestead.Engine;
 using Slimestead.Engine.Content;
 using Slimestead.Engine.Platform;
 using Slimestead.Game.Content;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.RestZone;
 using Slimestead.Game.Scenes;
 using Slimestead.Game.Tests.Localization;
 using Xunit;
+using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Pooling;
 
 namespace Slimestead.Game.Tests.RestZones;
 
@@ -29,7 +30,7 @@ public class RestAreaBuilderTests
         yard.LocalPosition = new Vector3(40f, 3f, -20f);
 
         var machine = world.CreateObject("machine").AddComponent<Slimestead.Game.Suction3000.Suction3000Controller>();
-        var kit = BuildingsKit.Create(world, assets, machine, new Slimestead.Game.Common.Pool { Id = "s" }, new Slimestead.Game.Common.Pool { Id = "c" }, new Slimestead.Game.Common.Pool { Id = "p" });
+        var kit = BuildingsKit.Create(world, assets, machine, new Slimestead.Game.Pooling.Pool { Id = "s" }, new Slimestead.Game.Pooling.Pool { Id = "c" }, new Slimestead.Game.Pooling.Pool { Id = "p" });
         var area = RestAreaBuilder.Build(world, assets, kit, yard, info, zone);
         world.Step(1f / 60f);
 

@@ -3,10 +3,10 @@ using Slimestead.Engine;
 using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
 using Slimestead.Game.Buildings;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Gameplay;
 using Slimestead.Game.RestZone;
 using Slimestead.Game.Suction3000;
+using Slimestead.Game.Core.Managers;
 
 namespace Slimestead.Game.Tests.RestZones;
 

@@ -7,8 +7,8 @@ using Slimestead.Game.Core.SaveGame;
 using Slimestead.Game.GenericEvents;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.RestZone;
-using Slimestead.Game.Common;
 using Slimestead.Game.Tests.SaveGame;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Tests.RestZones;
 

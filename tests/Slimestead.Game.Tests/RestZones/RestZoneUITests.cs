@@ -2,15 +2,15 @@ using Slimestead.Engine;
 using Slimestead.Engine.UI;
 using Slimestead.Game.AbductableElements;
 using Slimestead.Game.Buildings;
-using Slimestead.Game.Common;
 using Slimestead.Game.Controls;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.RateUs;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.GenericEvents;
 using Slimestead.Game.RestZone;
-using Slimestead.Game.Utils;
 using Xunit;
+using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Tests.RestZones;
 

@@ -4,6 +4,7 @@ using Slimestead.Game.RestZone;
 using Slimestead.Game.Core.SaveGame;
 using Slimestead.Game.Tests.Boot;
 using Xunit;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Tests.RestZones;
 
@@ -125,7 +126,7 @@ public class RestZonesBootTests
         var machine = shared.suction3000Controller!;
         var menu = game.Assets.BuildingsKit!.buildUIController;
         machine.vacuumSwitch!.Click();
-        Assert.Equal(Slimestead.Game.Utils.ToggleButton.State.ON, machine.vacuumSwitch.GetToggleState());
+        Assert.Equal(Slimestead.Game.UI.Widgets.ToggleButton.State.ON, machine.vacuumSwitch.GetToggleState());
 
         var button = shared.lastRestAreaController!.plotsContorllers[1].Owner.FindChild("PlotButton")!.Position;
         var body = machine.characterController!;
@@ -134,7 +135,7 @@ public class RestZonesBootTests
         body.Enabled = true;
         game.FramesUntil(() => menu.isShown, 300, "the build menu");
 
-        Assert.Equal(Slimestead.Game.Utils.ToggleButton.State.OFF, machine.vacuumSwitch.GetToggleState());
+        Assert.Equal(Slimestead.Game.UI.Widgets.ToggleButton.State.OFF, machine.vacuumSwitch.GetToggleState());
         Assert.True(shared.restZoneUI!.fade!.ActiveSelf);
 
         body.Enabled = false;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Game.Content;
-using Slimestead.Game.Core.Utils;
-using Slimestead.Game.Scenes;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Slimes.States;
 using Slimestead.Game.Tests.Localization;
+using Slimestead.Showcases;
+using Slimestead.Game.Core.Managers;
 
 namespace Slimestead.Game.Tests.SlimeBench;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Slimestead.Engine;
-using Slimestead.Game.Utils.CustomAnimations;
-using static Slimestead.Game.Utils.CustomAnimations.AnimationLane2;
-using static Slimestead.Game.Utils.CustomAnimations.CustomAnimation;
+using Slimestead.Game.KeyframeAnimations;
+using static Slimestead.Game.KeyframeAnimations.AnimationLane2;
+using static Slimestead.Game.KeyframeAnimations.CustomAnimation;
 
 namespace Slimestead.Game.Tests.SlimeLooks;
 

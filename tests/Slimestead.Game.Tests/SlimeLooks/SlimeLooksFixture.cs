@@ -1,8 +1,8 @@
 using Slimestead.Engine;
 using Slimestead.Game.Content;
-using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Tests.Localization;
+using Slimestead.Game.Core.AudioSetup;
 
 namespace Slimestead.Game.Tests.SlimeLooks;
 

@@ -5,6 +5,8 @@ using Slimestead.Game.MapZones;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Slimes.States;
+using Slimestead.Game.Core.AudioSetup;
+using Slimestead.Game.Pooling;
 using K = Slimestead.Game.Slimes.States.AbstractSlimeState.State;
 
 namespace Slimestead.Game.Tests.Slimes;
@@ -212,7 +214,7 @@ public class SlimeBehaviourTests
     }
 
     // A candy with the collider the noses find, landed.
-    private static CandyController LandedCandy(SlimeScene s, Slimestead.Game.Common.Pool pool, Vector3 at)
+    private static CandyController LandedCandy(SlimeScene s, Slimestead.Game.Pooling.Pool pool, Vector3 at)
     {
         var candy = s.Candy(pool, at);
         candy.coll ??= candy.Owner.AddComponent<SphereCollider>();
@@ -287,7 +289,7 @@ public class SlimeBehaviourTests
         try
         {
             var audio = slime.slimeAudioController!;
-            audio.sfxWiiSounds = new[] { Game.Core.AudioCore.AudioFX.Create("wii", SlimeScene.Clip(0.5f), 1f) };
+            audio.sfxWiiSounds = new[] { Game.Core.AudioSetup.AudioFX.Create("wii", SlimeScene.Clip(0.5f), 1f) };
             slime.abductableElement!.StartAbsorption(); // squeaks
             Assert.True(audio.IsPlayingSound());
 

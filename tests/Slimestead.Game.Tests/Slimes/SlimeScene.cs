@@ -6,14 +6,14 @@ using Slimestead.Engine.Physics;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Buildings.Cage;
 using Slimestead.Game.Candies;
-using Slimestead.Game.Common;
 using Slimestead.Game.Content;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.AbductableElements;
+using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Pooling;
 
 namespace Slimestead.Game.Tests.Slimes;
 

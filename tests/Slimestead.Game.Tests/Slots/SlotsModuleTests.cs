@@ -1,6 +1,6 @@
 using Slimestead.Game.Core.SaveGame;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Suction3000.SlimeSlots;
+using Slimestead.Game.Core.Timing;
 
 namespace Slimestead.Game.Tests.Slots;
 

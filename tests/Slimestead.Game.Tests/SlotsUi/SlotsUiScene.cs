@@ -3,11 +3,9 @@ using Slimestead.Engine;
 using Slimestead.Engine.Input;
 using Slimestead.Engine.UI;
 using Slimestead.Game.Candies;
-using Slimestead.Game.Common;
 using Slimestead.Game.Controls;
 using Slimestead.Game.Core.Ads;
 using Slimestead.Game.Core.SaveGame;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.GenericEvents;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Prices;
@@ -15,7 +13,9 @@ using Slimestead.Game.Scenes;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Suction3000.SlimeSlots;
-using Slimestead.Game.Utils;
+using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Tests.SlotsUi;
 

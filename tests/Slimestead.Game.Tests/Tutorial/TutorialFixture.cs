@@ -4,7 +4,6 @@ using Slimestead.Engine.Animation;
 using Slimestead.Engine.Audio;
 using Slimestead.Engine.Platform;
 using Slimestead.Game.Buildings;
-using Slimestead.Game.Common;
 using Slimestead.Game.Content;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.SaveGame;
@@ -15,8 +14,9 @@ using Slimestead.Game.Suction3000.SlimeSlots;
 using Slimestead.Game.Tests.Controls;
 using Slimestead.Game.Tutorial;
 using Slimestead.Game.UI;
-
 using Slimestead.Game.Tests.Localization;
+using Slimestead.Game.Gameplay;
+
 
 namespace Slimestead.Game.Tests.Tutorial;
 

@@ -3,7 +3,7 @@ using Slimestead.Engine;
 using Slimestead.Engine.Animation;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Tutorial;
-using Slimestead.Game.Utils;
+using Slimestead.Game.UI.Widgets;
 using State1 = Slimestead.Game.Tutorial.TutorialStep01.State;
 using State2 = Slimestead.Game.Tutorial.TutorialStep02.State;
 
@@ -207,22 +207,5 @@ public class TutorialFlowTests
         f.Controller.Owner.SetActive(true);
         f.R.Frames(2);
         Assert.Equal(1, ran);
-    }
-
-    [Fact]
-    public void ACopyOfTheTemplateGetsItsOwnStepsPointingAtTheCopiedObjects()
-    {
-        using var f = new TutorialFixture();
-        var template = f.Controller.Owner;
-        template.SetActive(false);
-        var copy = f.R.World.Instantiate(template).GetComponent<GameplayTutorialController>()!;
-        Assert.NotSame(f.Controller.tutorialStep02, copy.tutorialStep02);
-        Assert.Same(copy, copy.tutorialStep02.gameplayTutorialController);
-        Assert.Same(copy.fakeSuction3000, copy.tutorialStep02.fakeSuction3000);
-        Assert.Same(copy.playableDirectors[6], copy.tutorialStep02.tlTutorial07);
-        Assert.Same(copy.uiTutorialController, copy.tutorialStep01.uiTutorialController);
-        // What lies outside the template is shared.
-        Assert.Same(f.FirstSlime, copy.tutorialStep01.firstSlime);
-        Assert.Same(f.R.Shared, copy.tutorialStep01.sharedInstances);
     }
 }

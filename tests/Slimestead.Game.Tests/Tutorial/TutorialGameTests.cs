@@ -8,6 +8,7 @@ using Slimestead.Game.MapZones;
 using Slimestead.Game.RestZone;
 using Slimestead.Game.Tests.Boot;
 using Slimestead.Game.Tutorial;
+using Slimestead.Game.Sounds;
 using State2 = Slimestead.Game.Tutorial.TutorialStep02.State;
 
 namespace Slimestead.Game.Tests.Tutorial;
@@ -76,7 +77,7 @@ public class TutorialGameTests
         game.FramesUntil(() => !config.IsTutorial(), 60, "the end on the first move");
         Assert.True(tutorial.Owner.IsDestroyed);
         // The ears go back to the machine.
-        var ears = Assert.IsType<Slimestead.Game.Audio.AudioListenerController>(shared.audioListenerController);
+        var ears = Assert.IsType<Slimestead.Game.Sounds.AudioListenerController>(shared.audioListenerController);
         Assert.Same(shared.suction3000Controller!.Owner, ears.target);
         Assert.True(ears.followingTarget);
 

@@ -11,7 +11,7 @@ using State1 = Slimestead.Game.Tutorial.TutorialStep01.State;
 
 namespace Slimestead.Game.Tests.Tutorial;
 
-/// <summary>The built tutorial: its template copied as the game copies it, and step one played in the booted game.</summary>
+/// <summary>The built tutorial: wired to its own objects, waking when activated, and step one played in the booted game.</summary>
 public class TutorialSceneTests
 {
     private static bool IsUnder(SceneObject? o, SceneObject root)
@@ -22,10 +22,10 @@ public class TutorialSceneTests
     }
 
     [Fact]
-    public void TheTemplatesCopyHasEveryTimelineTrackAndStepReferenceOnItsOwnObjects()
+    public void TheBuiltTutorialWakesOnlyWhenActivatedAndDrivesItsOwnObjects()
     {
         using var r = new Controls.MachineRig();
-        Common.GameLayers.Register(r.World);
+        Gameplay.GameLayers.Register(r.World);
         var content = TutorialFixture.Content;
         var saved = new SavedGame();
         saved.Init();
@@ -38,14 +38,15 @@ public class TutorialSceneTests
             content = content, sharedInstances = r.Shared, playerConfigModule = config, slotsModule = slots,
         });
         r.Frame();
-        // The template never runs: its timelines stay still and it registers nothing.
-        Assert.False(parts.Template.ActiveInHierarchy);
+        // Built inactive: nothing of it runs or registers until the game activates it.
+        var root = parts.Root;
+        Assert.False(root.ActiveInHierarchy);
         Assert.Null(r.Shared.fakeSuction3000);
 
-        var copy = r.World.Instantiate(parts.Template);
-        copy.SetActive(true);
+        root.SetActive(true);
         r.Frame();
-        var controller = copy.GetComponent<GameplayTutorialController>()!;
+        var controller = root.GetComponent<GameplayTutorialController>()!;
+        Assert.Same(parts.Controller, controller);
         Assert.Same(controller.fakeSuction3000, r.Shared.fakeSuction3000);
         Assert.Equal(TutorialInfo.TIMELINES, controller.playableDirectors.Length);
         var players = new[]
@@ -57,7 +58,7 @@ public class TutorialSceneTests
         for (var i = 0; i < players.Length; i++)
         {
             Assert.Same(controller.playableDirectors[i], players[i]);
-            Assert.True(IsUnder(players[i]!.Owner, copy));
+            Assert.True(IsUnder(players[i]!.Owner, root));
             // Every track of the authored timeline drives an object of the copy with the track's name.
             foreach (var track in content.Tutorial.GetTimeline(TutorialInfo.TimelineId(i))!.Tracks)
             {
@@ -66,7 +67,7 @@ public class TutorialSceneTests
                 var bound = players[i]!.GetBinding(name);
                 Assert.NotNull(bound);
                 Assert.Equal(track.Name, bound!.Name);
-                Assert.True(IsUnder(bound, copy), $"{TutorialInfo.TimelineId(i)} '{name}' drives the template's object");
+                Assert.True(IsUnder(bound, root), $"{TutorialInfo.TimelineId(i)} '{name}' drives an object outside the tutorial");
             }
         }
         var s1 = controller.tutorialStep01;
@@ -76,18 +77,17 @@ public class TutorialSceneTests
                      s1.firstSlime?.Owner, s1.playerSpawnPoint, s2.fakePoop, s2.tutorialPoopController?.Owner, s2.gradientPoop,
                      s2.timelineSlimeVisual?.Owner, controller.tutorialAudioListener?.Owner, controller.uiTutorialController?.Owner,
                  })
-            Assert.True(IsUnder(o, copy), $"'{o?.Name}' is not the copy's");
+            Assert.True(IsUnder(o, root), $"'{o?.Name}' is not the tutorial's");
         Assert.Same(controller, s1.gameplayTutorialController);
         Assert.Same(controller, s2.gameplayTutorialController);
 
-        // Playing the copy's first timeline moves the copy's look-alike, not the template's.
-        var templateFake = parts.Fake.Owner.LocalPosition;
+        // Playing the first timeline flies the look-alike.
         var fake = controller.fakeSuction3000!.Owner;
+        Assert.Same(parts.Fake.Owner, fake);
         var before = fake.LocalPosition;
         players[0]!.Play();
         for (var i = 0; i < 60; i++) r.Frame();
         Assert.NotEqual(before, fake.LocalPosition);
-        Assert.Equal(templateFake, parts.Fake.Owner.LocalPosition);
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public class TutorialSceneTests
             using var again = new GameHarness(dataDir: data);
             GameplayTutorialController? tutorial = null;
             again.FramesUntil(() => (tutorial = GeneralGameController.GetInstance(again.World)?._tutorialController?.GetComponent<GameplayTutorialController>()) != null
-                                    && !again.IsLoaded("LOADING"), what: "the tutorial's copy on the second launch");
+                                    && !again.IsLoaded("LOADING"), what: "the tutorial on the second launch");
             Assert.Equal(TutorialData.TutorialState.SECOND_STEP, again.Assets.PlayerConfigModule.GetTutorialState());
             Assert.Equal(TutorialStep02.State.APPROACHING_TO_FIRST_PLOT, tutorial!.tutorialStep02.GetState());
             Assert.True(tutorial.tutorialStep02.tlTutorial01!.IsPlaying);
@@ -131,7 +131,13 @@ public class TutorialSceneTests
         game.Click("CoppaScene/AgeGate/Accept");
         GameplayTutorialController? tutorial = null;
         game.FramesUntil(() => (tutorial = GeneralGameController.GetInstance(game.World)?._tutorialController?.GetComponent<GameplayTutorialController>()) != null
-                               && !game.IsLoaded("LOADING") && !game.Covered, what: "the tutorial's copy, the screen faded in");
+                               && !game.IsLoaded("LOADING") && !game.Covered, what: "the tutorial, the screen faded in");
+        // Built once, when it was found due, under the controller's tutorial parent: no second copy anywhere.
+        var gameController = GeneralGameController.GetInstance(game.World)!;
+        Assert.Same(gameController.trTutorialParent, tutorial!.Owner.Parent);
+        var tutorials = new List<GameplayTutorialController>();
+        foreach (var root in gameController.Owner.Scene.Roots) root.GetComponentsInChildren(tutorials, includeInactive: true);
+        Assert.Single(tutorials);
         var step = tutorial!.tutorialStep01;
         Assert.Equal(State1.WAITING_FOR_UNLOCK_FIRST_SLOT, step.GetState());
         Assert.True(tutorial.tutorialAudioListener!.Enabled);

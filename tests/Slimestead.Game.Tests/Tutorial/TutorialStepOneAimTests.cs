@@ -98,7 +98,7 @@ public class TutorialStepOneAimTests
         shared.vacuumSwitch.Click();
         Assert.False(drag.Enabled);
         game.Frames((int)(help * 60 * 2) + 10);
-        Assert.Equal(Slimestead.Game.Utils.ToggleButton.State.ON, shared.vacuumSwitch.GetToggleState());
+        Assert.Equal(Slimestead.Game.UI.Widgets.ToggleButton.State.ON, shared.vacuumSwitch.GetToggleState());
         Assert.True(drag.Enabled, "the view is handed back to the player");
     }
 }

@@ -1,7 +1,7 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Rendering;
 using Slimestead.Engine.UI;
-using Slimestead.Game.Utils;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Tests.UiBlocks;
 

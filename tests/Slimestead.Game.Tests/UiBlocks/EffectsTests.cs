@@ -1,7 +1,7 @@
 using System.Numerics;
 using Slimestead.Engine;
-using Slimestead.Game.Utils;
-using Slimestead.Game.Utils.Effects;
+using Slimestead.Game.Effects;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Tests.UiBlocks;
 

@@ -1,6 +1,6 @@
 using Slimestead.Engine;
 using Slimestead.Engine.UI;
-using Slimestead.Game.Utils;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Tests.UiBlocks;
 

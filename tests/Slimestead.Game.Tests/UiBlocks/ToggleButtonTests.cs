@@ -1,5 +1,5 @@
 using Slimestead.Engine.Rendering;
-using Slimestead.Game.Utils;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Tests.UiBlocks;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Slimestead.Game.Utils;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Tests.UiBlocks;
 

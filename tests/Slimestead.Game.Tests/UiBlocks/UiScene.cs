@@ -2,9 +2,9 @@ using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.Audio;
 using Slimestead.Engine.UI;
-using Slimestead.Game.Audio;
-using Slimestead.Game.Core.AudioCore;
-using Slimestead.Game.Core.Utils;
+using Slimestead.Game.Core.AudioSetup;
+using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Sounds;
 
 namespace Slimestead.Game.Tests.UiBlocks;
 

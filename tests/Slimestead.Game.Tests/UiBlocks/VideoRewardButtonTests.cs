@@ -1,7 +1,7 @@
 using System.Numerics;
 using Slimestead.Engine.UI;
 using Slimestead.Game.Core.Ads;
-using Slimestead.Game.Utils;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Tests.UiBlocks;
 

@@ -79,7 +79,7 @@ public class MapFlightTests
             Assert.All(pool.elements.Where(e => !e.inUse), e =>
             {
                 Assert.False(e.Owner.ActiveSelf, $"{e.Owner.Name} is free but on");
-                Assert.Equal(Slimestead.Game.Common.PooleableElement.OUTSIDE_CAMERA_POSITION, e.Owner.LocalPosition);
+                Assert.Equal(Slimestead.Game.Pooling.PooleableElement.OUTSIDE_CAMERA_POSITION, e.Owner.LocalPosition);
             });
         // The yards the farms' plots go on, one per rest zone, at its authored centre on the ground.
         foreach (var rest in game.Assets.Map.mapZones.Where(z => z.isRestZone))
@@ -87,7 +87,7 @@ public class MapFlightTests
             var yard = game.Find($"Zone {rest.id} farm/FarmYard").Position;
             var centre = game.Assets.Content.MapLayout.GetLayout(rest)!.FarmYard!.Value;
             Assert.Equal((centre.X, centre.Y), (yard.X, yard.Z));
-            var down = game.World.Physics.Raycast(yard + new Vector3(0, 10, 0), -Vector3.UnitY, 20f, 1 << Common.GameLayers.GROUND, out var hit);
+            var down = game.World.Physics.Raycast(yard + new Vector3(0, 10, 0), -Vector3.UnitY, 20f, 1 << Gameplay.GameLayers.GROUND, out var hit);
             Assert.True(down && MathF.Abs(hit.Point.Y - yard.Y) < 0.01f, $"{rest.id}'s yard is not on the ground");
         }
 

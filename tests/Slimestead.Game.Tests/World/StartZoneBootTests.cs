@@ -6,6 +6,7 @@ using Slimestead.Game.Scenes;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Tests.Boot;
 using Xunit;
+using Slimestead.Game.Pooling;
 
 namespace Slimestead.Game.Tests.WorldTests;
 
@@ -17,14 +18,14 @@ public class StartZoneBootTests
     private const string START_ZONE = "farm_home";
 
     /// <summary>The live elements of the start zone (the pools are shared by every zone).</summary>
-    private static List<T> Live<T>(GameHarness game) where T : Common.PooleableElement
+    private static List<T> Live<T>(GameHarness game) where T : PooleableElement
     {
         var zone = game.Assets.Map.GetMapZoneByID(START_ZONE)!;
         var pool = typeof(T) == typeof(SlimeController) ? zone.slimePool : typeof(T) == typeof(CandyController) ? zone.candiesPool : zone.poopPool;
         return pool!.elements.OfType<T>().Where(e => e.inUse && ZoneOf(e) == zone).ToList();
     }
 
-    private static MapZone? ZoneOf(Common.PooleableElement e) => e switch
+    private static MapZone? ZoneOf(PooleableElement e) => e switch
     {
         SlimeController s => s.GetMapZone(),
         CandyController c => c.GetMapZone(),

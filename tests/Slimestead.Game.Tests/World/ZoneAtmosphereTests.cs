@@ -2,11 +2,12 @@ using Slimestead.Engine;
 using Slimestead.Engine.Audio;
 using Slimestead.Engine.Rendering;
 using Slimestead.Game.Content;
-using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.MapZoneLoaders;
-using Slimestead.Game.Scenes.Zones;
 using Slimestead.Game.Tests.Localization;
 using Xunit;
+using Slimestead.Game.MapZones;
+using Slimestead.Game.Core.AudioSetup;
+using Slimestead.Game.Core.Managers;
 
 namespace Slimestead.Game.Tests.WorldTests;
 
@@ -19,7 +20,7 @@ public class ZoneAtmosphereTests
     {
         var content = s_content.Value;
         var world = new World();
-        using var binding = Slimestead.Game.Core.Utils.GameWorld.Bind(world);
+        using var binding = Slimestead.Game.Core.Managers.GameWorld.Bind(world);
         var meadow = content.Map.GetMapZoneByID("meadow")!;
         var farm = content.Map.GetMapZoneByID("farm_home")!;
         var snow = content.Map.GetMapZoneByID("snowfield")!;

@@ -1,9 +1,9 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
-using Slimestead.Game.Common;
 using Slimestead.Game.Slimedex;
 using Slimestead.Game.Slimes;
+using Slimestead.Game.Pooling;
 
 namespace Slimestead.Game.Buildings.Cage;
 

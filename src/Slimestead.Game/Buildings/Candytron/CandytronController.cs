@@ -2,9 +2,10 @@ using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.Animation;
 using Slimestead.Game.Candies;
-using Slimestead.Game.Common;
-using Slimestead.Game.Core.AudioCore;
-using Slimestead.Game.Core.Utils;
+using Slimestead.Game.Core.AudioSetup;
+using Slimestead.Game.Core.Timing;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.Pooling;
 
 namespace Slimestead.Game.Buildings.Candytron;
 

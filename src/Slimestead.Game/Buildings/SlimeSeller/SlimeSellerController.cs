@@ -1,12 +1,12 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Animation;
 using Slimestead.Engine.Rendering;
-using Slimestead.Game.Common;
-using Slimestead.Game.Core.AudioCore;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
+using Slimestead.Game.Core.AudioSetup;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.Pooling;
 
 namespace Slimestead.Game.Buildings.SlimeSeller;
 

@@ -3,7 +3,7 @@ using Slimestead.Engine.Platform;
 using Slimestead.Game.Core.Analytics;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Modules;
-using Slimestead.Game.Utils;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Core.Ads;
 

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 using Slimestead.Engine.Content;
-using Slimestead.Game.Core.Utils;
+using Slimestead.Game.Core.Timing;
 
 namespace Slimestead.Game.Core.Ads;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Slimestead.Engine;
 using Slimestead.Engine.UI;
 using Slimestead.Game.Core.Modules;
-using Slimestead.Game.Utils;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Core.COPPA;
 

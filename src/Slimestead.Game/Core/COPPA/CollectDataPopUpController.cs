@@ -1,6 +1,6 @@
 using Slimestead.Engine;
 using Slimestead.Game.Core.Modules;
-using Slimestead.Game.Utils;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Core.COPPA;
 

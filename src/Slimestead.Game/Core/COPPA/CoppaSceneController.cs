@@ -1,6 +1,6 @@
 using Slimestead.Engine;
 using Slimestead.Game.Core.Managers;
-using Slimestead.Game.Utils;
+using Slimestead.Game.Core.SimpleSceneLoader;
 using Loader = Slimestead.Game.Core.SimpleSceneLoader.SimpleSceneLoader;
 
 namespace Slimestead.Game.Core.COPPA;

@@ -7,7 +7,6 @@ using Slimestead.Game.Core.SaveGame;
 using Slimestead.Game.Core.SimpleSceneLoader;
 using Slimestead.Game.Loading;
 using Slimestead.Game.UI;
-using Slimestead.Game.Utils;
 using Loader = Slimestead.Game.Core.SimpleSceneLoader.SimpleSceneLoader;
 using Color = Slimestead.Engine.Color;
 

@@ -1,5 +1,4 @@
 using Slimestead.Engine;
-using Slimestead.Game.Core.Utils;
 
 namespace Slimestead.Game.Core.Managers;
 

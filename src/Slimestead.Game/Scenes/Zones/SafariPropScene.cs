@@ -2,9 +2,9 @@ using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
-using Slimestead.Game.Common;
 using Slimestead.Game.Content;
 using Slimestead.Game.MapZones;
+using Slimestead.Game.Gameplay;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.Scenes.Zones;

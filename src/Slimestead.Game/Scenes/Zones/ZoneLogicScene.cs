@@ -1,10 +1,10 @@
 using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.Physics;
-using Slimestead.Game.Common;
 using Slimestead.Game.Content;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.RestZone;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Scenes.Zones;
 

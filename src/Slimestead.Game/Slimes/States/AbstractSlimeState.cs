@@ -1,7 +1,7 @@
 using Slimestead.Engine;
-using Slimestead.Game.Core.Utils;
 using Slimestead.Game.Suction3000;
-using Slimestead.Game.Utils;
+using Slimestead.Game.Core.Timing;
+using Slimestead.Game.StateMachine;
 
 namespace Slimestead.Game.Slimes.States;
 

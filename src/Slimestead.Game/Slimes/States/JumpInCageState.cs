@@ -1,7 +1,7 @@
 using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.Physics;
-using Slimestead.Game.Core.Utils;
+using Slimestead.Game.Core.Timing;
 
 namespace Slimestead.Game.Slimes.States;
 

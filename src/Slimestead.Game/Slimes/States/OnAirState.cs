@@ -3,7 +3,7 @@ using Slimestead.Engine;
 using Slimestead.Engine.Physics;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Buildings.SlimeSeller;
-using Slimestead.Game.Core.Utils;
+using Slimestead.Game.Core.Timing;
 
 namespace Slimestead.Game.Slimes.States;
 

@@ -6,8 +6,8 @@ using Slimestead.Engine.UI;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Candies;
 using Slimestead.Game.Content;
-using Slimestead.Game.Core.AudioCore;
 using Slimestead.Game.Slimes;
+using Slimestead.Game.Core.AudioSetup;
 
 namespace Slimestead.Game.Suction3000.SlimeSlots;
 

@@ -1,7 +1,7 @@
 using Slimestead.Engine;
 using Slimestead.Engine.Animation;
-using Slimestead.Game.Audio;
-using Slimestead.Game.Core.AudioCore;
+using Slimestead.Game.Core.AudioSetup;
+using Slimestead.Game.Sounds;
 
 namespace Slimestead.Game.Suction3000.SlimeSlots;
 

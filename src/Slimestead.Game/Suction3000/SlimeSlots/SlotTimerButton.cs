@@ -1,7 +1,7 @@
 using Slimestead.Engine.UI;
 using Slimestead.Game.Core.Ads;
-using Slimestead.Game.Core.Utils;
-using Slimestead.Game.Utils;
+using Slimestead.Game.Core.Timing;
+using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Suction3000.SlimeSlots;
 

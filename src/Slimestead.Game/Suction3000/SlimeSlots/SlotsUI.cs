@@ -1,8 +1,8 @@
 using Slimestead.Engine;
 using Slimestead.Engine.UI;
-using Slimestead.Game.Common;
 using Slimestead.Game.Controls;
 using Slimestead.Game.GenericEvents;
+using Slimestead.Game.Gameplay;
 
 namespace Slimestead.Game.Suction3000.SlimeSlots;
 

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Slimestead.Engine;
+using Slimestead.Engine.Rendering;
+using Slimestead.Game.Buildings;
+using Slimestead.Game.Buildings.Candytron;
+using Slimestead.Game.Content;
+using Slimestead.Game.Scenes;
+using Slimestead.Game.Core.Timing;
+using Slimestead.Game.Sounds;
+using Color = Slimestead.Engine.Color;
+
+namespace Slimestead.Game.Buildings.Candytron;
+
+/// <summary>
+/// Builds one pooled candy machine: pedestal, glass globe of candies and crank under its animated model
+/// node, the spout it throws from, the countdown to the next candy, the power-up display, and its
+/// throw sparkle, dust and sounds. Parked and off until the candy machine pool hands it out.
+/// </summary>
+public static class CandytronPrefab
+{
+    public static BuildingController Create(BuildingPrefabDeps deps, string name)
+    {
+        var world = deps.world;
+        var settings = deps.assets.Content.Candytrons;
+        var root = BuildingPrefabParts.Root(world, name);
+        var machine = root.AddComponent<CandytronController>();
+        machine.sharedInstances = deps.shared;
+        machine.candyDatabase = deps.assets.Content.Candies;
+        machine.candiesPool = deps.candies;
+        machine.minEjectSpeed = settings.MinEjectSpeed;
+        machine.maxEjectSpeed = settings.MaxEjectSpeed;
+        machine.dispersionAngle = settings.DispersionAngle;
+
+        const string candies = BuildingAnimations.BODY + "/" + BuildingPrefabParts.FRONT + "/Candies", crank = BuildingAnimations.BODY + "/" + BuildingPrefabParts.FRONT + "/Crank";
+        var (_, body, _) = BuildingPrefabParts.Model(world, root, machine, BuildingAnimations.Candytron(candies, crank), deps);
+        BuildingPrefabParts.Part(world, body, "Pedestal", BuildingMeshes.CandytronBody(), BuildingPrefabParts.Lit("candytron"));
+        BuildingPrefabParts.Part(world, body, "Candies", BuildingMeshes.CandytronCandies(), BuildingPrefabParts.Lit("candytron"),
+            new Vector3(0, BuildingMeshes.CANDYTRON_GLOBE_Y, 0));
+        var glass = BuildingPrefabParts.Part(world, body, "Globe", BuildingMeshes.CandytronGlobe(),
+            BuildingPrefabParts.Glass("candytron globe", new Color(0.85f, 0.95f, 1f, 0.28f)));
+        glass.CastShadows = false;
+        BuildingPrefabParts.Part(world, body, "Crank", BuildingMeshes.CandytronCrank(), BuildingPrefabParts.Lit("candytron"),
+            BuildingMeshes.CandytronCrankAxle);
+
+        var spout = world.CreateObject("CandyOrigin", root);
+        spout.LocalPosition = BuildingPrefabParts.OnPlot(BuildingMeshes.CandytronSpout + new Vector3(0, 0, 0.2f));
+        spout.LocalRotation = MathEx.Euler(-settings.ThrowPitch, 180, 0);
+        machine.trCandyOrigin = spout;
+        machine.psThrowReward = BuildingPrefabParts.Confetti(world, root, "ThrowSparkle", BuildingPrefabParts.OnPlot(BuildingMeshes.CandytronSpout),
+            BuildingMeshes.CandyPink, BuildingMeshes.Gold);
+        machine.audioSourceController = BuildingPrefabParts.Source(world, root, "ThrowAudio");
+        machine.sfxDropCandy = BuildingPrefabParts.Effect(deps, SoundRecipes.CANDY_DROP);
+
+        var (label, text) = BuildingPrefabParts.Label(world, root, "CandytronUI", new Vector3(0, 4.0f, 0), new Vector2(150, 56), 36f, deps, machine);
+        var timer = label.AddComponent<UITimer>();
+        timer.txtTimer = text;
+        machine.uiTimer = timer;
+        machine.goCandytronUI = label;
+        label.SetActive(false);
+
+        BuildingPrefabParts.PowerUp(world, root, machine, 4.7f, deps);
+        machine.ReleaseInmediate();
+        return machine;
+    }
+}

@@ -1,7 +1,0 @@
-namespace Slimestead.Game.Core.Utils;
-
-/// <summary>A time server's answer that cannot be used, or no answer in time.</summary>
-public sealed class InternetTimeException : Exception
-{
-    public InternetTimeException(string message, Exception? inner = null) : base(message, inner) { }
-}

@@ -1,8 +1,0 @@
-namespace Slimestead.Game.Utils.CustomAnimations;
-
-/// <summary>An event name bound to the handler that receives it.</summary>
-public sealed class CallbackBinding
-{
-    public CustomAnimation.CallbackMethod methodName;
-    public Action? action;
-}

@@ -1,8 +1,0 @@
-namespace Slimestead.Game.Utils.CustomAnimations;
-
-/// <summary>A moment of an animation paired with the callback asset to fire then.</summary>
-public sealed class KeyframeCallback
-{
-    public float time;
-    public AnimationLaneCallback? callback;
-}
