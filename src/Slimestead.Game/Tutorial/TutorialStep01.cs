@@ -2,11 +2,11 @@ using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Game.AbductableElements;
 using Slimestead.Game.Pooling;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Slimes;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Suction3000.SlimeSlots;
 using Slimestead.Game.UI;
-using Slimestead.Game.Gameplay;
 using Slimestead.Game.UI.Widgets;
 
 namespace Slimestead.Game.Tutorial;

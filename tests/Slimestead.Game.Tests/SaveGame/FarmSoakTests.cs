@@ -38,7 +38,7 @@ public class FarmSoakTests
         assets.SlotsModule.slimeSlots[1].Add(kinds[0]);
         BuildingConfig Build(int farm, int plot, string id, string? powerUp = null)
         {
-            var config = assets.AllBuildings.GetBuildingInfoByID(id)!.CreateEmptyBuildingConfig();
+            var config = assets.AllBuildings.GetBuildingInfoByID(id)!.CreateEmptyBuildingConfig()!;
             if (powerUp != null) config.activePowerUpConfig = new PowerUpBuildingConfig(assets.Content.PowerUps.GetPowerUpByID(powerUp)!, config);
             assets.RestZonesModule.restZones[farm].plotsConfig[plot].buildingConfig = config;
             return config;
