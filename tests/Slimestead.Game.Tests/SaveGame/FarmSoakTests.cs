@@ -36,17 +36,18 @@ public class FarmSoakTests
         assets.SlotsModule.slimeSlots[0].Add(candy);
         assets.SlotsModule.slimeSlots[0].Add(candy);
         assets.SlotsModule.slimeSlots[1].Add(kinds[0]);
-        BuildingConfig Build(int farm, int plot, string id, string? powerUp = null)
+        BuildingConfig Build(int farm, int plot, string id, string? powerUp = null, int caged = 0)
         {
             var config = assets.AllBuildings.GetBuildingInfoByID(id)!.CreateEmptyBuildingConfig()!;
+            if (config is Slimestead.Game.Buildings.Cage.CageConfig cage) cage.numSlimesInside = caged;
             if (powerUp != null) config.activePowerUpConfig = new PowerUpBuildingConfig(assets.Content.PowerUps.GetPowerUpByID(powerUp)!, config);
             assets.RestZonesModule.restZones[farm].plotsConfig[plot].buildingConfig = config;
             return config;
         }
-        Build(0, 0, "cage_01", "pu_cage_x2");
+        Build(0, 0, "cage_01", "pu_cage_x2", caged: 4);
         Build(0, 1, "candytron_01", "pu_candytron_x2");
         Build(0, 2, "slime_seller_01");
-        Build(1, 0, "cage_01");
+        Build(1, 0, "cage_01", caged: 3);
         Build(1, 1, "candytron_01");
         foreach (var module in assets.Modules) module.UpdateSavedGame();
         var sg = assets.SavedGame;
@@ -67,8 +68,14 @@ public class FarmSoakTests
         }
         var home = sg.mapZonesModuleSG.mapZoneConfigsSD.Single(z => z.mapZoneID == "farm_home");
         var two = sg.mapZonesModuleSG.mapZoneConfigsSD.Single(z => z.mapZoneID == "farm_two");
-        for (var i = 0; i < 4; i++) home.slimesInTheZoneSD.Add(new SlimeTransformConfig(kinds[i % kinds.Count].slimeID, new Vector3(i - 1.5f, 0.5f, 0f), Quaternion.Identity, HomePlots[0]));
-        for (var i = 0; i < 3; i++) two.slimesInTheZoneSD.Add(new SlimeTransformConfig(kinds[i % kinds.Count].slimeID, new Vector3(i - 1f, 0.5f, 0f), Quaternion.Identity, TwoPlots[0]));
+        // Caged slimes stand in their cage: the plot's place on its farm's yard.
+        Vector3 InCage(string farm, int restZone, string plot, float dx)
+        {
+            var place = assets.Content.RestZones.restZones[restZone].PlotPlacements.Single(p => p.Plot == plot);
+            return OwnedThingsKeptTests.CentreOf(assets, farm, 0.5f) + new Vector3(place.X + dx, 0f, place.Z);
+        }
+        for (var i = 0; i < 4; i++) home.slimesInTheZoneSD.Add(new SlimeTransformConfig(kinds[i % kinds.Count].slimeID, InCage("farm_home", 0, HomePlots[0], i - 1.5f), Quaternion.Identity, HomePlots[0]));
+        for (var i = 0; i < 3; i++) two.slimesInTheZoneSD.Add(new SlimeTransformConfig(kinds[i % kinds.Count].slimeID, InCage("farm_two", 1, TwoPlots[0], i - 1f), Quaternion.Identity, TwoPlots[0]));
         assets.SavedGameSystem.WriteSavedDataFile();
         return dir;
     }
@@ -138,11 +145,12 @@ public class FarmSoakTests
                         if (leftNow.TryGetValue(plot, out var l))
                             Assert.True(left - l <= away[run] + 2f, $"run {run}, {plot}: the power-up lost {left - l} s in {away[run]} s away");
                 }
-                AssertCandyMachinesCountTheirPlots(game, run);
+                AssertFarmsHoldTogether(game, run);
 
                 var before = PowerUpsLeft(atBoot);
                 var frames = Play(game, run);
                 playedSeconds = frames / 60f;
+                AssertFarmsHoldTogether(game, run);
                 var beforeQuit = Refreshed(game);
                 foreach (var (plot, left) in PowerUpsLeft(beforeQuit))
                     if (before.TryGetValue(plot, out var b))
@@ -160,8 +168,13 @@ public class FarmSoakTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
-    private static void AssertCandyMachinesCountTheirPlots(GameHarness game, int run)
+    /// <summary>Every candy machine counts the candies on its plot; every caged slime stands in its cage.</summary>
+    private static void AssertFarmsHoldTogether(GameHarness game, int run)
     {
+        var slimes = game.Assets.Map.GetMapZoneByID("farm_home")!.slimePool!.elements.OfType<SlimeController>().Where(s => s.inUse && s.isInCage).ToList();
+        Assert.NotEmpty(slimes);
+        foreach (var slime in slimes)
+            Assert.True(slime.IsInsideCage(slime.Owner.Position), $"run {run}: a caged {slime.Kind?.slimeID} at {slime.Owner.Position}, outside its cage");
         var pool = game.Assets.Map.GetMapZoneByID("farm_home")!.candiesPool!;
         foreach (var farm in game.Assets.RestZonesModule.restZones)
         {
