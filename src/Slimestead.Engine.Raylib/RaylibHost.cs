@@ -84,6 +84,7 @@ public sealed class RaylibHost : Host
         _painter = null;
         _renderer?.Dispose();
         _renderer = null;
+        _input.Dispose();
         // A window destroyed from outside has nothing left to close.
         if (_windowOpen && !X11WindowGuard.WindowLost) RL.CloseWindow();
         _windowOpen = false;

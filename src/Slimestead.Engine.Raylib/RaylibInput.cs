@@ -10,7 +10,7 @@ namespace Slimestead.Engine.Raylib;
 /// Copies the window's keyboard, mouse, touch and gamepad into the world's input. Only changes are
 /// written (a key is set when pressed or released), so scripted input applied afterwards survives.
 /// </summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
     private static readonly (Key key, KeyboardKey rl)[] s_keys = BuildKeyMap();
     private static readonly (GamepadButton button, Raylib_cs.GamepadButton rl)[] s_buttons =
@@ -32,6 +32,10 @@ internal sealed class RaylibInput
     // Keys the window's key queue reported this frame: a tap shorter than a frame shows there and
     // nowhere else (the key is already up again when the frame reads the key states).
     private readonly bool[] _queued = new bool[512];
+    // The mouse has no such queue: presses and releases between two frames are counted on the display.
+    private X11RawButtons? _rawButtons;
+    private bool _rawTried;
+    private bool _everFocused;
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {
@@ -69,11 +73,36 @@ internal sealed class RaylibInput
         input.MousePosition = mouse;
         input.MouseWheel += RL.GetMouseWheelMove();
         var mouseDown = RL.IsMouseButtonDown(MouseButton.Left);
-        if (RL.IsMouseButtonPressed(MouseButton.Left) || mouseDown) input.PointerDown(0, mouse);
-        if (RL.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(0, mouse);
+        var (rawPresses, rawReleases) = DrainRawButtons();
+        MouseButtonCatchUp.Apply(input, 0, mouse, RL.IsMouseButtonPressed(MouseButton.Left), mouseDown, RL.IsMouseButtonReleased(MouseButton.Left),
+            rawPresses, rawReleases);
 
         PollTouches(input, mouseDown);
         PollGamepad(input);
+    }
+
+    private (int presses, int releases) DrainRawButtons()
+    {
+        if (!_rawTried)
+        {
+            // Opened once the window exists; without it, the library's view of the mouse stands alone.
+            _rawTried = true;
+            _rawButtons = X11RawButtons.TryOpen();
+        }
+        if (_rawButtons == null) return (0, 0);
+        var at = RL.GetWindowPosition();
+        _rawButtons.Drain((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), out var presses, out var releases);
+        // A click that went to another window in front of ours took the focus with it. Without a window
+        // manager the window never has the focus; the pointer's place is all there is to go by then.
+        var focused = RL.IsWindowFocused();
+        if (focused) _everFocused = true;
+        return focused || !_everFocused ? (presses, releases) : (0, 0);
+    }
+
+    public void Dispose()
+    {
+        _rawButtons?.Dispose();
+        _rawButtons = null;
     }
 
     /// <summary>Touch points become pointers 1 and up; the desktop's mouse-emulated touch is skipped.</summary>

@@ -5,6 +5,7 @@ using Slimestead.Game.Buildings;
 using Slimestead.Game.Loading;
 using Slimestead.Game.Prices;
 using Slimestead.Game.RestZone;
+using Slimestead.Game.UI;
 using Slimestead.Game.UI.Widgets;
 using Color = Slimestead.Engine.Color;
 
@@ -41,6 +42,8 @@ public static class BuildMenuBuilder
         dimObj.AddComponent<UiImage>().Color = new Color(0.05f, 0.07f, 0.12f, 0.45f);
 
         var card = UiFactory.Panel(world, canvasObj, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 540), UiFactory.Paper, 36f);
+        // A narrow window shrinks the card rather than cutting its buttons off at the edges.
+        card.AddComponent(new FitInsideScreen { panel = card.GetComponent<UiRect>() });
         var title = UiFactory.Label(world, card, "TxtStoreTitle", "", new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(700, 60), 40f, UiFactory.Ink);
 
         var close = UiFactory.Button(world, card, "ButtonClose", "X", new Vector2(1f, 1f), new Vector2(-48, -48), new Vector2(64, 64), UiFactory.Pink, 32f);

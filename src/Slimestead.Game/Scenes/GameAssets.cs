@@ -53,6 +53,7 @@ public sealed class GameAssets
         foreach (var building in AllBuildings.buildings)
             if (building is Buildings.Candytron.CandytronInfo candytron) candytron.restZonesModule = RestZonesModule;
         SlimedexModule = new SlimedexModule(SavedGame, content.Slimes);
+        TimeAway = new UI.TimeAwayReport(RestZonesModule, MapZonesModule);
         Modules = new Module[] { PlayerConfigModule, AdsModule, SlotsModule, PlayerPoopsModule, MapZonesModule, RestZonesModule, SlimedexModule };
         AdNetwork = new LocalAdNetwork(world, content.Ads);
         MediationAdapter = new MediationAdapter(world, AdNetwork);
@@ -105,6 +106,8 @@ public sealed class GameAssets
     /// <summary>Every kind of building, for reading saved plots (and converting old files) whatever plot offered them.</summary>
     public Buildings.BuildingDatabase AllBuildings { get; }
     public Module[] Modules { get; }
+    /// <summary>What the farms hold after the last credit of time away; the time manager measures it, the card shows it.</summary>
+    public UI.TimeAwayReport TimeAway { get; }
 
     /// <summary>The ad network on this machine (its modes are in content/ads.json) and the adapter that drives it.</summary>
     public LocalAdNetwork AdNetwork { get; }

@@ -73,6 +73,7 @@ public static class GameScenes
         timeManager.slotsModule = assets.SlotsModule;
         timeManager.restZonesModule = assets.RestZonesModule;
         timeManager.ApplySettings(assets.Content.TimeManager);
+        timeManager.onTimeAwayCredited = assets.TimeAway.Measure;
         timeManager.internetTimeFactory = assets.InternetTimeFactory ?? (() => new InternetTimeUtility(assets.InternetTime, world.Platform));
 
         var consentObj = world.CreateObject(ConsentManager.TAG);

@@ -129,7 +129,7 @@ public static class GameplayWorld
 
         // The slot models stand far below the world on their own layer, seen only by the slot cameras.
         parts.Camera.CullingMask &= ~(1u << SlotsUiBuilder.SLOT_MODELS_LAYER);
-        SlotsUiBuilder.Build(world, new SlotsUiBuilder.Dependencies
+        var slotsUi = SlotsUiBuilder.Build(world, new SlotsUiBuilder.Dependencies
         {
             slotsModule = assets.SlotsModule,
             playerPoopsModule = assets.PlayerPoopsModule,
@@ -139,6 +139,12 @@ public static class GameplayWorld
             desktopControls = parts.Desktop,
             suction3000Controller = machine,
             sfxUnlock = assets.Audio.TryGetEffect("ui_switch", out var fx) ? fx : null,
+        });
+        // A narrow window brings the row's end under the vacuum switch; the switch then stands above it.
+        parts.Switch.Owner.AddComponent(new UI.ClearOfSlotsRow
+        {
+            control = parts.Switch.Owner.GetComponent<Slimestead.Engine.UI.UiRect>(),
+            slots = slotsUi.slotButtons.Select(b => b.Owner.GetComponent<Slimestead.Engine.UI.UiRect>()!).ToArray(),
         });
     }
 

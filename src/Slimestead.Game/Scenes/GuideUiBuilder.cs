@@ -2,6 +2,7 @@ using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.UI;
 using Slimestead.Game.UI;
+using Slimestead.Game.UI.Widgets;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.Scenes;
@@ -41,6 +42,20 @@ public static class GuideUiBuilder
         {
             guide = guide, texts = texts, sharedInstances = assets.Shared, playerConfigModule = assets.PlayerConfigModule, group = group, text = zoneText,
         });
+
+        // Middle of the screen, above the slots row; a click on it closes it.
+        var awayObj = UiFactory.Panel(world, canvasObj, "TimeAway", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(640, 230), Backing, 28f);
+        var awayGroup = awayObj.AddComponent<CanvasGroup>();
+        awayObj.AddComponent(new FitInsideScreen { panel = awayObj.GetComponent<UiRect>() });
+        var awayTitle = UiFactory.Label(world, awayObj, "Title", "", new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(610, 48), 34f, Color.White);
+        var awayBody = UiFactory.Label(world, awayObj, "Body", "", new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(610, 110), 26f, Color.White, wrap: true);
+        var awayHint = UiFactory.Label(world, awayObj, "Hint", "", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(610, 30), 20f, new Color(0.85f, 0.88f, 0.95f));
+        var awayCard = canvasObj.AddComponent(new TimeAwayCard
+        {
+            report = assets.TimeAway, guide = guide, texts = texts, sharedInstances = assets.Shared, playerConfigModule = assets.PlayerConfigModule,
+            group = awayGroup, title = awayTitle, body = awayBody, hint = awayHint,
+        });
+        awayObj.AddComponent<CustomButton>().Init(awayCard.Close, true);
         return (goal, zone);
     }
 }

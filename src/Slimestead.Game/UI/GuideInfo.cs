@@ -21,6 +21,8 @@ public sealed class GuideInfo : IAsset, IValidatedAsset
     public required float ZoneNameSeconds { get; init; }
     /// <summary>Text key of each zone's name is this prefix and the zone's id.</summary>
     public required string ZoneNamePrefix { get; init; }
+    /// <summary>The card shown after time away was credited.</summary>
+    public required TimeAwayCardInfo Away { get; init; }
 
     public void Validate(ContentValidation check)
     {
@@ -28,6 +30,8 @@ public sealed class GuideInfo : IAsset, IValidatedAsset
         for (var i = 0; i < Goals.Count; i++)
             check.Require(Goals[i].Owned >= 1, $"goals[{i}].owned", "must be 1 or more");
         check.Require(ZoneNameSeconds > 0f, "zoneNameSeconds", "must be above 0");
+        check.Require(Away.MinSeconds >= 0f, "away.minSeconds", "must be 0 or more");
+        check.Require(Away.ShowSeconds > 0f, "away.showSeconds", "must be above 0");
     }
 }
 

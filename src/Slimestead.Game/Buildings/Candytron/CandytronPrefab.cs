@@ -51,7 +51,10 @@ public static class CandytronPrefab
         machine.audioSourceController = BuildingPrefabParts.Source(world, root, "ThrowAudio");
         machine.sfxDropCandy = BuildingPrefabParts.Effect(deps, SoundRecipes.CANDY_DROP);
 
-        var (label, text) = BuildingPrefabParts.Label(world, root, "CandytronUI", new Vector3(0, 4.0f, 0), new Vector2(150, 56), 36f, deps, machine);
+        // On the machine's front under the globe, below the view's eye height: floated over the cap, it
+        // rose behind the wallet's row and the goal line as the player came near.
+        var (label, text) = BuildingPrefabParts.Label(world, root, "CandytronUI", BuildingPrefabParts.OnPlot(new Vector3(0f, 1.75f, 1.2f)),
+            new Vector2(130, 50), 34f, deps, machine);
         var timer = label.AddComponent<UITimer>();
         timer.txtTimer = text;
         machine.uiTimer = timer;

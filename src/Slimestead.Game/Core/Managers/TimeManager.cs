@@ -42,6 +42,9 @@ public sealed class TimeManager : Singleton<TimeManager>
     public float gameplayDeltaTime;
     public bool updateGameplayDeltaTime = true;
 
+    /// <summary>Told the seconds after a cold start or a return from the background credited time away (never 0).</summary>
+    public Action<float>? onTimeAwayCredited;
+
     // A resume credits the time since the pause once; a second resume without a pause would count it twice.
     private bool _pausedSinceMark;
 
@@ -110,6 +113,7 @@ public sealed class TimeManager : Singleton<TimeManager>
             if (gap > 0) elapsed = (float)Math.Min(gap, settings.MaxColdStartCreditSeconds);
         }
         ApplyElapsedTime(elapsed);
+        if (elapsed > 0f) onTimeAwayCredited?.Invoke(elapsed);
     }
 
     /// <summary>Handler of the data manager's initialisation-finished event: starts the per-frame work.</summary>
@@ -133,7 +137,9 @@ public sealed class TimeManager : Singleton<TimeManager>
     {
         if (!_pausedSinceMark) return;
         _pausedSinceMark = false;
-        ApplyElapsedTime(RealTimeNow - markTimeSinceStartup);
+        var elapsed = RealTimeNow - markTimeSinceStartup;
+        ApplyElapsedTime(elapsed);
+        if (elapsed > 0f) onTimeAwayCredited?.Invoke(elapsed);
     }
 
     /// <summary>Time away, in this order: adverts countdown, every rest zone, every open time-limited slot.</summary>
