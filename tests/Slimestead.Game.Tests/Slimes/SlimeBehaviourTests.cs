@@ -1,3 +1,4 @@
+using Slimestead.Engine.Physics;
 using System.Numerics;
 using Slimestead.Game.Candies;
 using Slimestead.Game.MapZones;
@@ -163,7 +164,7 @@ public class SlimeBehaviourTests
     }
 
     [Fact]
-    public void A_caged_slime_whose_candy_vanishes_goes_back_to_wild_hopping()
+    public void A_caged_slime_whose_candy_vanishes_stays_in_its_cage()
     {
         var s = new SlimeScene();
         var (plot, _, _) = s.Cage(Vector3.Zero, 3f);
@@ -178,7 +179,79 @@ public class SlimeBehaviourTests
 
         s.Step();
 
-        Assert.Equal(K.JUMPING, Kind(slime));
+        Assert.Contains(Kind(slime), new[] { K.JUMP_IN_CAGE, K.IDLE_IN_CAGE });
+    }
+
+    [Fact]
+    public void A_caged_slime_fed_at_its_cages_edge_eats_and_never_walks_out()
+    {
+        var s = new SlimeScene();
+        var (plot, cage, _) = s.Cage(Vector3.Zero, 3f);
+        var candies = s.Pool<CandyController>("candy", 2);
+        var edge = LandedCandy(s, candies, new Vector3(2.9f, 0.05f, 0f));
+        var outside = LandedCandy(s, candies, new Vector3(5f, 0.05f, 0f));
+        var slime = s.NewSlime();
+        s.SlimePool.AcquireElement();
+        slime.Owner.LocalPosition = new Vector3(0f, 0.4f, 0f);
+        slime.Spawn(s.Kind, s.ZoneController, true, plot, false, false);
+        var radius = cage.sphereCollider!.Radius * cage.sphereCollider.Owner.LossyScale.X;
+
+        outside.SetEnableCollider(false);
+        slime.OnCandyInArea(outside); // beyond the bars: not its food, and left for others
+        Assert.True(outside.coll!.Enabled);
+        slime.OnCandyInArea(edge);
+        var maxOut = 0f;
+        for (var frame = 0; frame < 1200; frame++)
+        {
+            s.Step();
+            if (Kind(slime) == K.EATING_CANDY) { slime.CandyEaten(); slime.AnimationEatCandyFinished(); }
+            var at = slime.Owner.Position;
+            maxOut = MathF.Max(maxOut, new Vector2(at.X, at.Z).Length() - radius);
+        }
+        Assert.False(edge.IsInUse()); // eaten
+        Assert.True(slime.IsInCage());
+        Assert.True(maxOut <= 0.01f, $"walked {maxOut} past the cage's edge");
+        Assert.Contains(Kind(slime), new[] { K.JUMP_IN_CAGE, K.IDLE_IN_CAGE });
+    }
+
+    // A candy with the collider the noses find, landed.
+    private static CandyController LandedCandy(SlimeScene s, Slimestead.Game.Pooling.Pool pool, Vector3 at)
+    {
+        var candy = s.Candy(pool, at);
+        candy.coll ??= candy.Owner.AddComponent<SphereCollider>();
+        candy.CandyGrounded();
+        return candy;
+    }
+
+    [Theory]
+    [InlineData("sucked up")]
+    [InlineData("released")]
+    [InlineData("respawned")]
+    [InlineData("eating, sucked up")]
+    public void A_candy_claimed_by_a_slime_that_stops_wanting_it_is_open_to_other_slimes_again(string how)
+    {
+        var s = new SlimeScene();
+        var candies = s.Pool<CandyController>("candy", 2);
+        var queued = LandedCandy(s, candies, new Vector3(0f, 0.05f, 0f));
+        var next = LandedCandy(s, candies, new Vector3(1f, 0.05f, 0f));
+        var slime = s.WildSlime(new Vector3(0f, 0.4f, 0f));
+        // What the nose does on finding them.
+        foreach (var c in new[] { queued, next }) { c.SetEnableCollider(false); slime.OnCandyInArea(c); }
+        if (how.StartsWith("eating", StringComparison.Ordinal))
+        {
+            s.Step();
+            Assert.Equal(K.EATING_CANDY, Kind(slime));
+        }
+
+        switch (how)
+        {
+            case "sucked up" or "eating, sucked up": slime.OnAbsorptionStart(); break;
+            case "released": slime.Release(); break;
+            case "respawned": slime.Spawn(s.Kind, s.ZoneController, true, null, false, false); break;
+        }
+
+        Assert.All(new[] { queued, next }, c => Assert.True(c.coll!.Enabled && !c.IsBlocked(), "the candy's claim is given back"));
+        Assert.Empty(slime.candiesInArea);
     }
 
     [Fact]
