@@ -496,6 +496,9 @@ public class SlimeController : PooleableElement
         return flat.LengthSquared() <= radius * radius;
     }
 
+    /// <summary>How far inside its cage's edge a caged slime that reached the edge is held.</summary>
+    public const float CAGE_EDGE_MARGIN = 0.001f;
+
     /// <summary>A caged slime that walked past its cage's edge is put back on it: it stays in until taken out.</summary>
     public void KeepInsideCage()
     {
@@ -505,7 +508,8 @@ public class SlimeController : PooleableElement
         var at = Owner.Position;
         var flat = new Vector2(at.X - centre.X, at.Z - centre.Z);
         if (flat.LengthSquared() <= radius * radius) return;
-        flat = Vector2.Normalize(flat) * radius;
+        // Just inside the edge: far from the origin, the rounding of centre plus offset would land it a hair out.
+        flat = Vector2.Normalize(flat) * MathF.Max(0f, radius - CAGE_EDGE_MARGIN);
         Owner.Position = new Vector3(centre.X + flat.X, at.Y, centre.Z + flat.Y);
     }
 

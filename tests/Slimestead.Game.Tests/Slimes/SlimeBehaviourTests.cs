@@ -214,6 +214,36 @@ public class SlimeBehaviourTests
         Assert.Contains(Kind(slime), new[] { K.JUMP_IN_CAGE, K.IDLE_IN_CAGE });
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-160f, -158f)] // far from the origin, where the edge's rounding shows
+    public void A_caged_slime_walking_out_between_its_limit_tests_is_held_at_its_cages_edge(float x, float z)
+    {
+        var s = new SlimeScene();
+        var centre = new Vector3(x, 0f, z);
+        var (plot, cage, _) = s.Cage(centre, 3f);
+        var slime = s.NewSlime();
+        s.SlimePool.AcquireElement();
+        slime.Owner.LocalPosition = centre + new Vector3(2.7f, 0.4f, 0f);
+        // A long period between limit tests, walking straight at the bars without a rest.
+        slime.info = slime.info with { TimeToCheckLimits = 1f, CageAngularSpeed = 0f, CageHopTimes = new[] { 60f }, MinTimeToStart = 0f, MaxTimeToStart = 0f };
+        slime.Spawn(s.Kind, s.ZoneController, true, plot, false, false);
+        slime.GoToJumpInCageState();
+        slime.Owner.LocalRotation = Slimestead.Engine.MathEx.LookRotation(Vector3.UnitX);
+        var radius = cage.sphereCollider!.Radius * cage.sphereCollider.Owner.LossyScale.X;
+
+        var maxOut = float.MinValue;
+        for (var frame = 0; frame < 150; frame++)
+        {
+            s.Step();
+            var at = slime.Owner.Position - centre;
+            maxOut = MathF.Max(maxOut, new Vector2(at.X, at.Z).Length() - radius);
+            Assert.True(slime.IsInsideCage(slime.Owner.Position), $"frame {frame}: outside its cage at {slime.Owner.Position}");
+        }
+        Assert.Equal(K.JUMP_IN_CAGE, Kind(slime));
+        Assert.True(maxOut > -0.01f, "it reached the edge"); // the walk was not stopped short of it
+    }
+
     // A candy with the collider the noses find, landed.
     private static CandyController LandedCandy(SlimeScene s, Slimestead.Game.Pooling.Pool pool, Vector3 at)
     {
