@@ -131,6 +131,8 @@ public sealed class SlotsShowcase : IGameApp
     {
         public readonly List<Slimestead.Game.Suction3000.SlimeSlots.ISlotableElement> ejected = new();
 
+        public override bool CanEject(Slimestead.Game.Suction3000.SlimeSlots.ISlotableElement? element) => element != null;
+
         public override void Eject(Slimestead.Game.Suction3000.SlimeSlots.ISlotableElement? element)
         {
             if (element != null) ejected.Add(element);

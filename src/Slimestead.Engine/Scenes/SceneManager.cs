@@ -94,6 +94,19 @@ public sealed class SceneManager
         return Activate(buildIndex);
     }
 
+    /// <summary>
+    /// Runs <paramref name="make"/> with its new root objects going into <paramref name="scene"/>, a loaded
+    /// one, rather than the active scene: objects added mid-play to a scene that is long built.
+    /// </summary>
+    public T CreateIn<T>(Scene scene, Func<T> make)
+    {
+        if (scene.IsUnloaded) throw new InvalidOperationException($"scene '{scene.Name}' is unloaded");
+        var previous = _building;
+        _building = scene;
+        try { return make(); }
+        finally { _building = previous; }
+    }
+
     /// <summary>Moves a root object (and its children) into the persistent scene.</summary>
     public void MakePersistent(SceneObject o)
     {

@@ -15,6 +15,8 @@ public class BtPrice : CustomButton
     public Color colorNotEnoughMoney = new(0.85f, 0.25f, 0.25f);
     public Color colorEnoughMoney = Color.White;
     public PoopPrice? price;
+    /// <summary>Off where the click's own action plays the sound of what was done (the build menu: a purchase or a shutdown), so one action is one sound.</summary>
+    public bool playPurchaseSound = true;
 
     public void UpdateGUI(PoopPrice price)
     {
@@ -51,7 +53,7 @@ public class BtPrice : CustomButton
         DisableClicks();
         onClick?.Invoke();
         playerPoopsModule?.Pay(paying);
-        Sounds.UIAudioController.GetInstance(World)?.PlayPurchase();
+        if (playPurchaseSound) Sounds.UIAudioController.GetInstance(World)?.PlayPurchase();
     }
 
     private bool CanPay() => price != null && playerPoopsModule != null && playerPoopsModule.CanPay(price);

@@ -33,9 +33,9 @@ public sealed record MapLayout : IAsset, IValidatedAsset
     /// <summary>Thickness of those walls.</summary>
     public required float WallThickness { get; init; }
 
-    /// <summary>Slimes beyond the wild caps: caged ones, ones shot out of the slots, the safari's.</summary>
+    /// <summary>Slimes beyond the wild caps and the full cages: ones shot out of the slots, the safari's.</summary>
     public required int SlimesPoolReserve { get; init; }
-    /// <summary>Candy objects shared by every zone.</summary>
+    /// <summary>Candies beyond the full candy machines: loose ones in the zones and ones shot out of the slots.</summary>
     public required int CandiesPool { get; init; }
     /// <summary>Poop objects shared by every zone.</summary>
     public required int PoopsPool { get; init; }

@@ -33,6 +33,14 @@ public class MapZoneController : Component
     public MapZoneConfig? mapZoneConfig;
     public State state = State.UNLOADED;
 
+    // Saved records not shown yet (no element free, or a farm's slimes waiting for its rest area): a
+    // snapshot keeps them as they are, so what cannot be shown is never dropped.
+    private readonly List<CandyTransformConfig> _unshownCandies = new();
+    private readonly List<PoopTransformConfig> _unshownPoops = new();
+    private readonly List<SlimeTransformConfig> _unshownSlimes = new();
+    // The slimes' records were restored in this load (a farm's rest area may come to life before or after the zone's load).
+    private bool _slimesRestored;
+
     private Action? _onBeforeSave, _onLoaded, _onUnloaded, _onFirstLoaded, _onRestZoneInitialized, _onSafariFinished, _onTutorialFinished;
     private Action<Buildings.PlotController>? _onPlotEmpty;
     private MapZone? _subscribedZone;
@@ -176,6 +184,11 @@ public class MapZoneController : Component
         if (state != State.LOADED || IsTutorial()) return;
         RefreshElementsInTheZone();
         ReleaseElementsInTheZone();
+        // The config holds them now; the next load tries them again.
+        _unshownCandies.Clear();
+        _unshownPoops.Clear();
+        _unshownSlimes.Clear();
+        _slimesRestored = false;
         state = State.UNLOADED;
     }
 
@@ -191,9 +204,15 @@ public class MapZoneController : Component
     public void ProcessElementsInTheZone()
     {
         ProcessCandiesInTheZone();
+        RecountCandiesOnPlots();
         ProcessPoopsInTheZone();
         // A rest zone's slimes wait for its rest area, which sets up the plots and cages they stand in.
         if (mapZone is { isRestZone: false }) ProcessSlimesInTheZone();
+        else if (mapZoneConfig != null && !_slimesRestored)
+        {
+            _unshownSlimes.Clear();
+            _unshownSlimes.AddRange(mapZoneConfig.slimesInTheZone);
+        }
     }
 
     private void ProcessCandiesInTheZone()
@@ -201,13 +220,14 @@ public class MapZoneController : Component
         var pool = mapZone?.candiesPool;
         if (pool == null || mapZoneConfig == null || candyDatabase is not { candyInfos.Count: > 0 }) return;
         var records = mapZoneConfig.candiesInTheZone;
+        _unshownCandies.Clear();
         for (var i = 0; i < records.Count; i++)
         {
             var record = records[i];
             // The saved-game reader leaves null entries out; one made in memory must not stop the zone.
             if (record == null) continue;
-            if (pool.AcquireElement(record.localPosition, record.localRotation) is not { } element) return;
-            if (element is not CandyController candy) { element.ReleaseInmediate(); return; }
+            if (pool.AcquireElement(record.localPosition, record.localRotation) is not { } element) { _unshownCandies.Add(record); continue; }
+            if (element is not CandyController candy) { element.ReleaseInmediate(); _unshownCandies.Add(record); continue; }
             // The saved kind comes back; a new draw would change the player's candies on every reload.
             var kind = candyDatabase.GetCandyInfoByID(record.candyInfoID) ?? candyDatabase.GetRandomCandyInfo(World.Random);
             candy.Init(kind, mapZone, FindPlot(record.plotInfoID));
@@ -221,13 +241,14 @@ public class MapZoneController : Component
         var pool = mapZone?.poopPool;
         if (pool == null || mapZoneConfig == null) return;
         var records = mapZoneConfig.poopsInTheZone;
+        _unshownPoops.Clear();
         for (var i = 0; i < records.Count; i++)
         {
             var record = records[i];
             // The saved-game reader leaves null entries out; one made in memory must not stop the zone.
             if (record == null) continue;
-            if (pool.AcquireElement(record.localPosition, record.localRotation) is not { } element) return;
-            if (element is not PoopController poop) { element.ReleaseInmediate(); return; }
+            if (pool.AcquireElement(record.localPosition, record.localRotation) is not { } element) { _unshownPoops.Add(record); continue; }
+            if (element is not PoopController poop) { element.ReleaseInmediate(); _unshownPoops.Add(record); continue; }
             poop.Init(sharedInstances?.suction3000Controller, poopDatabase?.GetPoopInfoByID(record.poopInfoID), mapZone);
         }
     }
@@ -237,13 +258,42 @@ public class MapZoneController : Component
         var pool = mapZone?.slimePool;
         if (pool == null || mapZoneConfig == null) return;
         var records = mapZoneConfig.slimesInTheZone;
+        _unshownSlimes.Clear();
+        _slimesRestored = true;
         for (var i = 0; i < records.Count; i++)
         {
             var record = records[i];
-            if (pool.AcquireElement() is not SlimeController slime) continue;
+            if (pool.AcquireElement() is not { } element) { _unshownSlimes.Add(record); continue; }
+            if (element is not SlimeController slime) { element.ReleaseInmediate(); _unshownSlimes.Add(record); continue; }
             var kind = slimeVisualDatabase?.GetSlimeVisualByID(record.slimeID);
             slime.Spawn(kind, this, true, FindPlot(record.plotInfoID), false, false);
             slime.Owner.SetLocalPose(record.localPosition, record.localRotation);
+        }
+    }
+
+    /// <summary>
+    /// Each candy machine of this farm counts the candies that really lie on its plot (restored, or
+    /// waiting to be), so one whose candies were lost is not full for ever and one never overfills.
+    /// </summary>
+    public void RecountCandiesOnPlots()
+    {
+        if (mapZone is not { isRestZone: true } || restZoneModule == null) return;
+        var farm = restZoneModule.GetRestZoneConfigByRestZoneInfo(restZoneModule.restZoneDatabase.GetRestZoneInfoByMapZone(mapZone));
+        if (farm == null) return;
+        foreach (var plotConfig in farm.plotsConfig)
+        {
+            if (plotConfig.buildingConfig is not Buildings.Candytron.CandytronConfig machine || plotConfig.plotInfo is not { } plotInfo) continue;
+            var n = 0;
+            if (mapZone.candiesPool != null)
+                foreach (var e in mapZone.candiesPool.elements)
+                    if (e is CandyController { inUse: true } c && ReferenceEquals(c.GetMapZone(), mapZone) && ReferenceEquals(c.GetPlotInfo(), plotInfo)) n++;
+            foreach (var record in _unshownCandies)
+                if (string.Equals(record.plotInfoID, plotInfo.id, StringComparison.Ordinal)) n++;
+            machine.amountCandiesInPlot = n;
+            // A machine already placed restarts or stops its interval by the true count.
+            if (FindPlot(plotInfo.id)?.buildingController is Buildings.Candytron.CandytronController { inUse: true } live
+                && ReferenceEquals(live.candytronConfig, machine))
+                live.CheckNumCandiesInPlot();
         }
     }
 
@@ -259,9 +309,9 @@ public class MapZoneController : Component
     public void RefreshElementsInTheZone()
     {
         if (mapZoneConfig == null || mapZone == null) return;
-        mapZoneConfig.candiesInTheZone = new List<CandyTransformConfig>();
-        mapZoneConfig.poopsInTheZone = new List<PoopTransformConfig>();
-        mapZoneConfig.slimesInTheZone = new List<SlimeTransformConfig>();
+        mapZoneConfig.candiesInTheZone = new List<CandyTransformConfig>(_unshownCandies);
+        mapZoneConfig.poopsInTheZone = new List<PoopTransformConfig>(_unshownPoops);
+        mapZoneConfig.slimesInTheZone = new List<SlimeTransformConfig>(_unshownSlimes);
         if (mapZone.candiesPool != null)
             foreach (var e in mapZone.candiesPool.elements)
                 if (e is CandyController { inUse: true } c && ReferenceEquals(c.GetMapZone(), mapZone))

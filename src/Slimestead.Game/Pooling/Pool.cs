@@ -4,9 +4,10 @@ using Slimestead.Engine.Content;
 namespace Slimestead.Game.Pooling;
 
 /// <summary>
-/// A fixed set of pre-placed objects of one kind: takers get the lowest-index free one, and it comes back
-/// when released. The pool never grows; when every element is out, a take returns null. Its element
-/// array is refilled by its scene's initialiser whenever that scene loads.
+/// A set of pre-placed objects of one kind: takers get the lowest-index free one, and it comes back when
+/// released. A pool given a <see cref="grow"/> maker makes one more element when every element is out
+/// (the player's things are never dropped for want of an element); without one, a take then returns
+/// null. Its element array is refilled by its scene's initialiser whenever that scene loads.
 /// </summary>
 public sealed class Pool : IAsset
 {
@@ -16,6 +17,15 @@ public sealed class Pool : IAsset
 
     /// <summary>Elements handed out and not yet returned.</summary>
     public int numActiveObjects;
+
+    /// <summary>
+    /// Makes element number i when every element is out; null keeps the pool at its size. Sized from
+    /// what can exist, a pool grows only past what its sizing foresaw, so this is rare and may allocate.
+    /// </summary>
+    public Func<int, PooleableElement>? grow;
+
+    /// <summary>Elements made by <see cref="grow"/> since the pool was filled.</summary>
+    public int grown;
 
     /// <summary>A pool of <paramref name="count"/> pre-placed elements, each made by <paramref name="make"/>.</summary>
     public static Pool Create(string id, int count, Func<int, PooleableElement> make)
@@ -61,6 +71,15 @@ public sealed class Pool : IAsset
 
     public void ElementReleased(PooleableElement element) => numActiveObjects--;
 
+    /// <summary>Whether a take would give an element now (a free one, or one the pool may make), without taking it.</summary>
+    public bool CanAcquire()
+    {
+        if (grow != null) return true;
+        for (var i = 0; i < elements.Length; i++)
+            if (!elements[i].inUse) return true;
+        return false;
+    }
+
     /// <summary>Releases every element in use; free ones are not touched.</summary>
     public void ReleaseAll()
     {
@@ -72,7 +91,20 @@ public sealed class Pool : IAsset
     {
         for (var i = 0; i < elements.Length; i++)
             if (!elements[i].inUse) return i;
-        return -1;
+        return Grow();
+    }
+
+    private int Grow()
+    {
+        if (grow == null) return -1;
+        var i = elements.Length;
+        var made = grow(i);
+        var bigger = new PooleableElement[i + 1];
+        Array.Copy(elements, bigger, i);
+        bigger[i] = made;
+        elements = bigger;
+        grown++;
+        return i;
     }
 
     private PooleableElement Take(PooleableElement e, Vector3 localPosition, Quaternion localRotation)

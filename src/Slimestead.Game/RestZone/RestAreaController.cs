@@ -133,6 +133,7 @@ public class RestAreaController : Component
     {
         if (state != State.LOADED) return;
         for (var i = 0; i < plotsContorllers.Length; i++) plotsContorllers[i]?.ReleaseBuilding();
+        if (restZoneConfig != null) restZoneConfig.isLive = false;
         state = State.UNLOADED;
         SetAreaEnabled(false);
     }
@@ -155,6 +156,8 @@ public class RestAreaController : Component
         }
         mapZone?.RaiseOnRestZoneInitialized();
         AdsManager.GetInstance(World)?.ShowBanner();
+        // From now on its buildings run on the frame's time.
+        if (restZoneConfig != null) restZoneConfig.isLive = true;
         state = State.LOADED;
     }
 

@@ -17,6 +17,8 @@ public partial class RestZoneConfig
     public RestZoneInfo restZoneInfo;
     public List<PlotConfig> plotsConfig = new();
     public float accumulatedTime;
+    /// <summary>Its rest area is loaded and its buildings run on the frame's time: no time accumulates for it meanwhile.</summary>
+    public bool isLive;
 
     /// <summary>A fresh zone: every plot empty, no time.</summary>
     public RestZoneConfig(RestZoneInfo restZoneInfo)

@@ -154,14 +154,17 @@ public partial class RestZonesModule : Module, IOfflineTimeModule
         for (var i = 0; i < restZones.Length; i++) restZones[i].AccumulateTime(elapsedTime);
     }
 
-    /// <summary>A frame's game time: every rest zone except the one the player is in, which runs live.</summary>
+    /// <summary>
+    /// A frame's game time: every rest zone except the one the player is in and any other that is loaded,
+    /// which run live (a neighbour credited too would get the same seconds again at its next load).
+    /// </summary>
     public void AddTime(float deltaTime)
     {
         var zone = sharedInstances?.suction3000Controller?.GetCurrentMapZone();
         if (zone == null) return;
         var current = restZoneDatabase.GetRestZoneInfoByMapZone(zone);
         for (var i = 0; i < restZones.Length; i++)
-            if (!ReferenceEquals(restZones[i].restZoneInfo, current)) restZones[i].AccumulateTime(deltaTime);
+            if (!ReferenceEquals(restZones[i].restZoneInfo, current) && !restZones[i].isLive) restZones[i].AccumulateTime(deltaTime);
     }
 
     /// <summary>Any purchase is one more reason to ask for a rating.</summary>

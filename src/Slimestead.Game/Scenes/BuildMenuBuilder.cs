@@ -133,6 +133,8 @@ public static class BuildMenuBuilder
             disabledColorBackground = UiFactory.Disabled,
             colorEnoughMoney = Color.White,
             colorNotEnoughMoney = new Color(0.75f, 0.2f, 0.2f),
+            // The menu plays the purchase's or the demolition's sound itself.
+            playPurchaseSound = false,
         });
     }
 

@@ -17,9 +17,28 @@ public static class GameplayWorld
 {
     /// <summary>
     /// Slimes needed at once: the most that a zone and its neighbours hold at their caps (they are loaded
-    /// together), plus the authored reserve for caged slimes, slimes shot out of the slots and the safari's.
+    /// together), every farm's plots full of cages at their capacity, plus the authored reserve for slimes
+    /// shot out of the slots and the safari's.
     /// </summary>
-    public static int SlimesPoolSize(Map map, MapLayout layout)
+    public static int SlimesPoolSize(Map map, MapLayout layout, GameContent content) =>
+        WildSlimesAtOnce(map) + PlotsOnAllFarms(content) * content.Cages.Capacity + layout.SlimesPoolReserve;
+
+    /// <summary>Candies needed at once: every farm's plots full of candy machines at their fullest, plus the authored loose ones.</summary>
+    public static int CandiesPoolSize(GameContent content, MapLayout layout)
+    {
+        var most = 0;
+        foreach (var kind in content.Candytrons.candytronInfos) most = Math.Max(most, kind.maxCandiesPerPlot);
+        return PlotsOnAllFarms(content) * most + layout.CandiesPool;
+    }
+
+    private static int PlotsOnAllFarms(GameContent content)
+    {
+        var n = 0;
+        foreach (var farm in content.RestZones.restZones) n += farm.PlotPlacements.Count;
+        return n;
+    }
+
+    private static int WildSlimesAtOnce(Map map)
     {
         var most = 0;
         foreach (var zone in map.mapZones)
@@ -28,7 +47,7 @@ public static class GameplayWorld
             foreach (var neighbour in zone.connectedZones) n += neighbour.maxSlimesPerZone;
             most = Math.Max(most, n);
         }
-        return most + layout.SlimesPoolReserve;
+        return most;
     }
 
     public static void Build(World world, GameAssets assets, Light? sun = null)
@@ -39,9 +58,11 @@ public static class GameplayWorld
         var manager = world.CreateObject("SlimeManager").AddComponent<SlimeManager>();
         manager.info = content.SlimesBehaviour;
 
-        var poops = Pool.Create("poops", layout.PoopsPool, i => PoopPrefab.Create(world, content.Controls, assets.PlayerPoopsModule, $"Poop {i}"));
-        var candies = Pool.Create("candies", layout.CandiesPool, i => CandyPrefab.Create(world, content.Controls, assets.Shared, assets.SlotsModule, $"Candy {i}"));
-        var slimes = Pool.Create("slimes", SlimesPoolSize(assets.Map, layout), i => SlimePrefab.Create(world, content.SlimesBehaviour, poops, $"Slime {i}", kit));
+        PooleableElement MakePoop(int i) => PoopPrefab.Create(world, content.Controls, assets.PlayerPoopsModule, $"Poop {i}");
+        PooleableElement MakeCandy(int i) => CandyPrefab.Create(world, content.Controls, assets.Shared, assets.SlotsModule, $"Candy {i}");
+        var poops = Pool.Create("poops", layout.PoopsPool, MakePoop);
+        var candies = Pool.Create("candies", CandiesPoolSize(content, layout), MakeCandy);
+        var slimes = Pool.Create("slimes", SlimesPoolSize(assets.Map, layout, content), i => SlimePrefab.Create(world, content.SlimesBehaviour, poops, $"Slime {i}", kit));
         // Every zone takes its loose elements from the same three pools.
         foreach (var zone in assets.Map.mapZones)
         {
@@ -56,6 +77,22 @@ public static class GameplayWorld
         var machine = parts.Machine;
         foreach (var e in slimes.elements) ((SlimeController)e).Init(machine);
         foreach (var e in candies.elements) ((CandyController)e).suction3000Controller = machine;
+        // Past their sizing the pools make more, in this scene, wired as the first ones were: a saved
+        // candy, poop or caged slime is never dropped for want of an element.
+        var scene = machine.Owner.Root.Scene;
+        poops.grow = i => world.Scenes.CreateIn(scene, () => MakePoop(i));
+        candies.grow = i => world.Scenes.CreateIn(scene, () =>
+        {
+            var candy = MakeCandy(i);
+            ((CandyController)candy).suction3000Controller = machine;
+            return candy;
+        });
+        slimes.grow = i => world.Scenes.CreateIn(scene, () =>
+        {
+            var slime = SlimePrefab.Create(world, content.SlimesBehaviour, poops, $"Slime {i}", kit);
+            slime.Init(machine);
+            return (PooleableElement)slime;
+        });
         world.CreateObject("Pools").AddComponent(new FreeElementsParking { pools = new[] { slimes, candies, poops } });
         // The broad phase's cells over the whole map now: the first slime or candy to reach a spot would make its cell mid-play.
         var (mapMin, mapMax) = layout.Bounds;

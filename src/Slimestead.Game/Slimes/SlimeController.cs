@@ -154,7 +154,7 @@ public class SlimeController : PooleableElement
     public void Spawn(SlimeVisualConfig? slimeVisualConfig, MapZoneController? mapZoneController, bool randomInitialState,
         PlotController? plotController, bool isInsideVideoZone, bool isEjected)
     {
-        candiesInArea.Clear();
+        ReleaseCandyClaims();
         isInCage = false;
         keepState = false;
         // A pooled slime must not carry its last cage into a wild life (double poops, a stale sphere).
@@ -215,6 +215,7 @@ public class SlimeController : PooleableElement
         // The pooled element finishes its own switch-off a frame later; disabling this component here
         // would stop that and leave the slime counted out of its pool for good.
         base.Release();
+        ReleaseCandyClaims();
         if (blinkController != null) blinkController.Enabled = false;
         if (slimeAnimatorController != null) slimeAnimatorController.Enabled = false;
         SetPartActive(foodDetector, false);
@@ -257,6 +258,7 @@ public class SlimeController : PooleableElement
             fsm.UpdateFSM(dt);
             if (mapZoneController != null && !isInCage && !ReferenceEquals(mapZoneController.mapZone, suction3000Controller?.currentMapZone))
             {
+                ReleaseCandyClaims();
                 GoToIdleState();
                 state = State.DISABLED;
             }
@@ -401,6 +403,12 @@ public class SlimeController : PooleableElement
 
     public void OnCandyInArea(CandyController candy)
     {
+        // A slime being sucked up, flying or switched off will not eat it: the claim goes back at once.
+        if (!CanChangeState() || CurrentKind == AbstractSlimeState.State.DISABLED || (isInCage && !IsInsideCage(candy.Owner.Position)))
+        {
+            GiveBackClaim(candy);
+            return;
+        }
         candiesInArea.Enqueue(candy);
         var kind = CurrentKind;
         if (kind != AbstractSlimeState.State.APPROACHING_FOOD && kind != AbstractSlimeState.State.EATING_CANDY)
@@ -447,10 +455,62 @@ public class SlimeController : PooleableElement
         {
             candy = candiesInArea.Dequeue();
             if (candy.IsInUse()) break;
+            // A candy gone meanwhile is no food: the last one dequeued must not send the slime after it.
+            candy = null;
         }
         if (candy != null) GoToApproachingFoodState(candy);
         else if (isInCage) GoToJumpInCageState();
         else GoToJumpState(false);
+    }
+
+    /// <summary>
+    /// Lets go of every candy this slime claimed and will not eat now (queued, walked to or being eaten),
+    /// so other slimes' noses find them again; a slime sucked up, released or respawned calls it.
+    /// </summary>
+    public void ReleaseCandyClaims()
+    {
+        while (candiesInArea.Count > 0) GiveBackClaim(candiesInArea.Dequeue());
+        GiveBackClaim(approachingToFoodState.candy);
+        approachingToFoodState.candy = null;
+        if (currentCandy != null)
+        {
+            if (currentCandy.IsInUse() && currentCandy.IsBlocked()) currentCandy.Unblock();
+            else GiveBackClaim(currentCandy);
+            currentCandy = null;
+        }
+    }
+
+    // Only a landed candy that nobody is eating lies open to the noses again.
+    private static void GiveBackClaim(CandyController? candy)
+    {
+        if (candy != null && candy.IsInUse() && candy.IsGrounded() && !candy.IsBlocked()) candy.SetEnableCollider(true);
+    }
+
+    /// <summary>Whether a point lies within this slime's cage, on the ground plane; true for a slime without one.</summary>
+    public bool IsInsideCage(Vector3 point)
+    {
+        if (cageSphereCollider == null) return true;
+        var centre = cageSphereCollider.WorldCenter;
+        var radius = cageSphereCollider.Radius * cageSphereCollider.Owner.LossyScale.X;
+        var flat = new Vector2(point.X - centre.X, point.Z - centre.Z);
+        return flat.LengthSquared() <= radius * radius;
+    }
+
+    /// <summary>How far inside its cage's edge a caged slime that reached the edge is held.</summary>
+    public const float CAGE_EDGE_MARGIN = 0.001f;
+
+    /// <summary>A caged slime that walked past its cage's edge is put back on it: it stays in until taken out.</summary>
+    public void KeepInsideCage()
+    {
+        if (!isInCage || cageSphereCollider == null) return;
+        var centre = cageSphereCollider.WorldCenter;
+        var radius = cageSphereCollider.Radius * cageSphereCollider.Owner.LossyScale.X;
+        var at = Owner.Position;
+        var flat = new Vector2(at.X - centre.X, at.Z - centre.Z);
+        if (flat.LengthSquared() <= radius * radius) return;
+        // Just inside the edge: far from the origin, the rounding of centre plus offset would land it a hair out.
+        flat = Vector2.Normalize(flat) * MathF.Max(0f, radius - CAGE_EDGE_MARGIN);
+        Owner.Position = new Vector3(centre.X + flat.X, at.Y, centre.Z + flat.Y);
     }
 
     public Vector3 GetEjectPoopDir()
@@ -464,6 +524,7 @@ public class SlimeController : PooleableElement
 
     public void OnAbsorptionStart()
     {
+        ReleaseCandyClaims();
         keepState = false;
         GoToAbductingState();
     }

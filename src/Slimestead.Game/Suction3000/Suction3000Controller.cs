@@ -168,6 +168,17 @@ public class Suction3000Controller : Component
         }
     }
 
+    /// <summary>
+    /// Whether a tap on a slot holding this element would shoot one out: the muzzle is there and its
+    /// pool has an element to give. A slot keeps what could not be shot.
+    /// </summary>
+    public virtual bool CanEject(ISlotableElement? element) => trEjectDir != null && element switch
+    {
+        SlimeVisualConfig => slimesPool?.CanAcquire() == true,
+        CandyInfo => candyDatabase != null && candiesPool?.CanAcquire() == true,
+        _ => false,
+    };
+
     /// <summary>An absorbed element that found no slot goes out again as what it was.</summary>
     public void EjectAfterFull(ISlotableElement? element)
     {

@@ -52,6 +52,32 @@ public class PoolTests
     }
 
     [Fact]
+    public void APoolThatMayGrowMakesOneMoreWhenAllAreOut_ThenReusesWhatComesBack()
+    {
+        var (world, pool, e) = MakePool(2);
+        var made = new List<int>();
+        pool.grow = i => { made.Add(i); return world.CreateObject($"grown{i}").AddComponent<Element>(); };
+        Assert.True(pool.CanAcquire());
+        pool.AcquireElement();
+        pool.AcquireElement();
+        Assert.Empty(made); // the first ones are used before any is made
+        var third = pool.AcquireElement<Element>();
+        Assert.NotNull(third);
+        Assert.Equal(new[] { 2 }, made);
+        Assert.Equal((3, 3, 1), (pool.elements.Length, pool.numActiveObjects, pool.grown));
+        Assert.Same(third, pool.elements[2]);
+
+        third!.Release();
+        world.Step(0.1f);
+        Assert.Same(third, pool.AcquireElement());
+        Assert.Equal(new[] { 2 }, made);
+
+        pool.grow = null;
+        Assert.False(pool.CanAcquire()); // all out and none to be made
+        Assert.Null(pool.AcquireElement());
+    }
+
+    [Fact]
     public void ReleaseParksAtOnceAndSwitchesOffAFrameLater_RetakingBeforeThatKeepsItOnAndCountsRight()
     {
         var (world, pool, e) = MakePool(2);

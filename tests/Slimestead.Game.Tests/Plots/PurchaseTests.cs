@@ -31,6 +31,29 @@ public class PurchaseTests
         Assert.Null(plot.plotConfig!.buildingConfig);
     }
 
+    [Theory]
+    [InlineData(false)] // a cage bought with poops: the purchase sound, once
+    [InlineData(true)]  // a demolition: the shutdown sound, and no purchase sound with it
+    public void A_purchase_in_the_build_menu_plays_one_sound(bool demolish)
+    {
+        var s = new PlotScene();
+        var price = (PoopPrice)s.Building("cage_01").price!;
+        s.GivePoops(price.amount * 3);
+        var plot = demolish ? s.BuiltPlot("cage_01") : s.Plot();
+        s.Step(120);
+        s.OpenMenu(plot);
+        if (demolish) s.ClickOn(s.Menu.buttonsBuild.Find(b => b.purchasableElement == s.Demolish)!);
+        Assert.Same(demolish ? s.Demolish : s.Building("cage_01"), s.Menu.purchasableElementSelected);
+        var sounds = Slimestead.Game.Sounds.UIAudioController.GetInstance(s.World)!;
+        foreach (var source in sounds.audioSources) source.Stop();
+
+        s.Menu.btPrice!.OnPointerClick(Click);
+
+        var playing = sounds.audioSources.Where(a => a.IsPlaying()).Select(a => a.audioSource!.Clip).ToList();
+        var expected = demolish ? sounds.sfxShutdown!.clip : sounds.sfxPurchase!.clip;
+        Assert.Same(expected, Assert.Single(playing));
+    }
+
     [Fact]
     public void Two_clicks_in_one_frame_buy_one_cage_and_pay_for_it_once()
     {

@@ -1,3 +1,4 @@
+using Slimestead.Engine.Physics;
 using System.Numerics;
 using Slimestead.Game.Candies;
 using Slimestead.Game.MapZones;
@@ -163,7 +164,7 @@ public class SlimeBehaviourTests
     }
 
     [Fact]
-    public void A_caged_slime_whose_candy_vanishes_goes_back_to_wild_hopping()
+    public void A_caged_slime_whose_candy_vanishes_stays_in_its_cage()
     {
         var s = new SlimeScene();
         var (plot, _, _) = s.Cage(Vector3.Zero, 3f);
@@ -178,7 +179,109 @@ public class SlimeBehaviourTests
 
         s.Step();
 
-        Assert.Equal(K.JUMPING, Kind(slime));
+        Assert.Contains(Kind(slime), new[] { K.JUMP_IN_CAGE, K.IDLE_IN_CAGE });
+    }
+
+    [Fact]
+    public void A_caged_slime_fed_at_its_cages_edge_eats_and_never_walks_out()
+    {
+        var s = new SlimeScene();
+        var (plot, cage, _) = s.Cage(Vector3.Zero, 3f);
+        var candies = s.Pool<CandyController>("candy", 2);
+        var edge = LandedCandy(s, candies, new Vector3(2.9f, 0.05f, 0f));
+        var outside = LandedCandy(s, candies, new Vector3(5f, 0.05f, 0f));
+        var slime = s.NewSlime();
+        s.SlimePool.AcquireElement();
+        slime.Owner.LocalPosition = new Vector3(0f, 0.4f, 0f);
+        slime.Spawn(s.Kind, s.ZoneController, true, plot, false, false);
+        var radius = cage.sphereCollider!.Radius * cage.sphereCollider.Owner.LossyScale.X;
+
+        outside.SetEnableCollider(false);
+        slime.OnCandyInArea(outside); // beyond the bars: not its food, and left for others
+        Assert.True(outside.coll!.Enabled);
+        slime.OnCandyInArea(edge);
+        var maxOut = 0f;
+        for (var frame = 0; frame < 1200; frame++)
+        {
+            s.Step();
+            if (Kind(slime) == K.EATING_CANDY) { slime.CandyEaten(); slime.AnimationEatCandyFinished(); }
+            var at = slime.Owner.Position;
+            maxOut = MathF.Max(maxOut, new Vector2(at.X, at.Z).Length() - radius);
+        }
+        Assert.False(edge.IsInUse()); // eaten
+        Assert.True(slime.IsInCage());
+        Assert.True(maxOut <= 0.01f, $"walked {maxOut} past the cage's edge");
+        Assert.Contains(Kind(slime), new[] { K.JUMP_IN_CAGE, K.IDLE_IN_CAGE });
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-160f, -158f)] // far from the origin, where the edge's rounding shows
+    public void A_caged_slime_walking_out_between_its_limit_tests_is_held_at_its_cages_edge(float x, float z)
+    {
+        var s = new SlimeScene();
+        var centre = new Vector3(x, 0f, z);
+        var (plot, cage, _) = s.Cage(centre, 3f);
+        var slime = s.NewSlime();
+        s.SlimePool.AcquireElement();
+        slime.Owner.LocalPosition = centre + new Vector3(2.7f, 0.4f, 0f);
+        // A long period between limit tests, walking straight at the bars without a rest.
+        slime.info = slime.info with { TimeToCheckLimits = 1f, CageAngularSpeed = 0f, CageHopTimes = new[] { 60f }, MinTimeToStart = 0f, MaxTimeToStart = 0f };
+        slime.Spawn(s.Kind, s.ZoneController, true, plot, false, false);
+        slime.GoToJumpInCageState();
+        slime.Owner.LocalRotation = Slimestead.Engine.MathEx.LookRotation(Vector3.UnitX);
+        var radius = cage.sphereCollider!.Radius * cage.sphereCollider.Owner.LossyScale.X;
+
+        var maxOut = float.MinValue;
+        for (var frame = 0; frame < 150; frame++)
+        {
+            s.Step();
+            var at = slime.Owner.Position - centre;
+            maxOut = MathF.Max(maxOut, new Vector2(at.X, at.Z).Length() - radius);
+            Assert.True(slime.IsInsideCage(slime.Owner.Position), $"frame {frame}: outside its cage at {slime.Owner.Position}");
+        }
+        Assert.Equal(K.JUMP_IN_CAGE, Kind(slime));
+        Assert.True(maxOut > -0.01f, "it reached the edge"); // the walk was not stopped short of it
+    }
+
+    // A candy with the collider the noses find, landed.
+    private static CandyController LandedCandy(SlimeScene s, Slimestead.Game.Pooling.Pool pool, Vector3 at)
+    {
+        var candy = s.Candy(pool, at);
+        candy.coll ??= candy.Owner.AddComponent<SphereCollider>();
+        candy.CandyGrounded();
+        return candy;
+    }
+
+    [Theory]
+    [InlineData("sucked up")]
+    [InlineData("released")]
+    [InlineData("respawned")]
+    [InlineData("eating, sucked up")]
+    public void A_candy_claimed_by_a_slime_that_stops_wanting_it_is_open_to_other_slimes_again(string how)
+    {
+        var s = new SlimeScene();
+        var candies = s.Pool<CandyController>("candy", 2);
+        var queued = LandedCandy(s, candies, new Vector3(0f, 0.05f, 0f));
+        var next = LandedCandy(s, candies, new Vector3(1f, 0.05f, 0f));
+        var slime = s.WildSlime(new Vector3(0f, 0.4f, 0f));
+        // What the nose does on finding them.
+        foreach (var c in new[] { queued, next }) { c.SetEnableCollider(false); slime.OnCandyInArea(c); }
+        if (how.StartsWith("eating", StringComparison.Ordinal))
+        {
+            s.Step();
+            Assert.Equal(K.EATING_CANDY, Kind(slime));
+        }
+
+        switch (how)
+        {
+            case "sucked up" or "eating, sucked up": slime.OnAbsorptionStart(); break;
+            case "released": slime.Release(); break;
+            case "respawned": slime.Spawn(s.Kind, s.ZoneController, true, null, false, false); break;
+        }
+
+        Assert.All(new[] { queued, next }, c => Assert.True(c.coll!.Enabled && !c.IsBlocked(), "the candy's claim is given back"));
+        Assert.Empty(slime.candiesInArea);
     }
 
     [Fact]

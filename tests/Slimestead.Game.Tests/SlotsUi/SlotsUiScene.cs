@@ -143,6 +143,8 @@ internal sealed class SlotsUiScene
     {
         public readonly List<ISlotableElement> ejected = new();
 
+        public override bool CanEject(Slimestead.Game.Suction3000.SlimeSlots.ISlotableElement? element) => element != null;
+
         public override void Eject(ISlotableElement? element)
         {
             if (element != null) ejected.Add(element);

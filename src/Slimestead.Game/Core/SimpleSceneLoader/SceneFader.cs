@@ -7,7 +7,8 @@ namespace Slimestead.Game.Core.SimpleSceneLoader;
 /// <summary>
 /// Covers scene changes with a full-screen colour fade. The first frame of a fade shows the start
 /// colour exactly (the time accumulated before the frame is used), and the callback comes in the
-/// first frame whose accumulated time reaches the fade's length.
+/// first frame whose accumulated time reaches the fade's length. A fade asked during another starts
+/// over from its own colour; the callbacks of both come at its end, the earlier one first.
 /// </summary>
 public sealed class SceneFader : Singleton<SceneFader>
 {
@@ -45,7 +46,9 @@ public sealed class SceneFader : Singleton<SceneFader>
         fromColor = from;
         dstColor = to;
         fadeTime = time;
-        actionOnFadeFinished = callback;
+        // A fade asked while another runs replaces it; what waited on the first (the boot's next step)
+        // is still called, when the new one ends, so nothing is left waiting for good.
+        actionOnFadeFinished = fading ? actionOnFadeFinished + callback : callback;
         currentTimer = 0f;
         fading = true;
         SetColor(from);

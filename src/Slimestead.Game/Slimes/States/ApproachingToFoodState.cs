@@ -25,10 +25,13 @@ public sealed class ApproachingToFoodState : AbstractSlimeState
     {
         if (candy == null || !candy.IsInUse())
         {
-            slimeController.GoToJumpState(false);
+            // The next queued candy, or back to hopping, in the cage for a caged slime.
+            candy = null;
+            slimeController.CheckCandiesQueue();
             return;
         }
         slimeMovement?._Update(deltaTime);
+        slimeController.KeepInsideCage();
         // The walk may have found the ground's end and started a fall.
         if (!ReferenceEquals(slimeController.GetCurrentSlimeState(), this)) return;
 

@@ -7,7 +7,7 @@ namespace Slimestead.Game.Slimes.States;
 
 /// <summary>
 /// Walks in circles inside the cage's sphere, with no rays: the limit is tested at its own period and
-/// a slime at the edge stops that frame and turns to the centre.
+/// a slime at the edge stops that frame and turns to the centre; between tests it is held on the edge.
 /// </summary>
 public sealed class JumpInCageState : AbstractSlimeState
 {
@@ -138,6 +138,9 @@ public sealed class JumpInCageState : AbstractSlimeState
         {
             slimeTransform.LocalPosition = candidate;
         }
+        // The limit test runs only at its period, and the frames between move unchecked: near the edge
+        // they would carry the slime through the bars before it turns, so it is held on the edge.
+        slimeController.KeepInsideCage();
         SlimeMovement.Turn(slimeTransform, dirAngularSpeed * currentAngularSpeed * deltaTime);
     }
 

@@ -144,7 +144,8 @@ public class SlotButton : Component, IPointerDownHandler, IPointerUpHandler
     {
         var slot = slimeSlot;
         if (slot == null || !slot.unlocked || !clickEnabled) return;
-        if (slot.quantity > 0)
+        // An element the machine cannot shoot now (no object free in its pool) stays in its slot.
+        if (slot.quantity > 0 && slot.slotableElement is { } held && slimeSlotsUI != null && slimeSlotsUI.CanEject(held))
         {
             // The count drops before the machine takes an object from its pool.
             var element = slot.slotableElement;

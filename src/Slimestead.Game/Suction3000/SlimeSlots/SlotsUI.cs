@@ -138,6 +138,10 @@ public class SlotsUI : Component
         for (var i = 0; i < slotButtons.Count; i++) slotButtons[i].UpdateGUI();
     }
 
+    /// <summary>Whether the machine would shoot this element out now; without a machine nothing leaves a slot.</summary>
+    public bool CanEject(ISlotableElement element) =>
+        (suction3000Controller ?? sharedInstances?.suction3000Controller)?.CanEject(element) == true;
+
     public void Eject(ISlotableElement element)
     {
         var machine = suction3000Controller ?? sharedInstances?.suction3000Controller;
