@@ -21,7 +21,7 @@ internal static class TestKinds
         EnvironmentRef = AssetRef<Environment>.To(Meadow),
     };
 
-    public static CandyInfo Candy(string id) => new() { Id = id, shape = default, color = Color.White, accentColor = Color.White };
+    public static CandyInfo Candy(string id) => new() { Id = id, shape = default, color = Color.White, accentColor = Color.White, size = 1f };
 
     public static SlimeVisualDatabase Slimes(params SlimeVisualConfig[] kinds) => new() { SlimesVisuals = kinds.ToList() };
 
