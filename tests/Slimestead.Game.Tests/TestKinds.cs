@@ -10,7 +10,7 @@ namespace Slimestead.Game.Tests;
 /// <summary>Kinds made in code for tests that need a slime, candy or poop kind but not the authored content.</summary>
 internal static class TestKinds
 {
-    public static readonly Environment Meadow = new() { Id = "meadow", Name = "Meadow" };
+    public static readonly Environment Meadow = new() { Id = "meadow", Name = "Meadow", SlimedexEntryColor = Color.White, SlimeRefs = new(), IconShape = "leaf" };
 
     public static PoopInfo Poop(string id) => new() { Id = id, color = Color.White, accentColor = Color.White };
 
