@@ -14,9 +14,11 @@ internal static class TestKinds
 
     public static PoopInfo Poop(string id) => new() { Id = id, color = Color.White, accentColor = Color.White };
 
-    public static SlimeVisualConfig Slime(string id, PoopInfo? poop = null) => new()
+    public static SlimeVisualConfig Slime(string id, PoopInfo? poop = null, int pointsToSell = 1) => new()
     {
         slimeID = id,
+        slimedexNumber = 1, pointsToSell = pointsToSell, ejectPoopForce = 4f, eyesPosition = default,
+        slimeColor = Color.White, darkColor = Color.Gray, bodyShape = default, eyes = default,
         PoopInfoRef = AssetRef<PoopInfo>.To(poop ?? Poop("poop_" + id)),
         EnvironmentRef = AssetRef<Environment>.To(Meadow),
     };
