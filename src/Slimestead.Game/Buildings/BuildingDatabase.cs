@@ -6,14 +6,20 @@ using Slimestead.Game.Core.SaveGame;
 namespace Slimestead.Game.Buildings;
 
 /// <summary>The buildings a plot can carry.</summary>
-public sealed class BuildingDatabase : IAsset, IValidatedAsset, IConvertedBuildingSource
+public sealed record BuildingDatabase : IAsset, IValidatedAsset, IConvertedBuildingSource
 {
     private List<BuildingInfo>? _buildings;
 
-    public string Id { get; init; } = "";
+    /// <summary>The key a plot names its database by.</summary>
+    public required string Id { get; init; }
 
+    /// <summary>The kinds offered, in the build menu's order.</summary>
     [JsonPropertyName("buildings")]
-    public List<AssetRef<BuildingInfo>> buildingsRefs { get; set; } = new();
+    public required List<AssetRef<BuildingInfo>> buildingsRefs { get; init; }
+
+    /// <summary>A database made in code over kinds already loaded (the catalogue of every kind, test kinds).</summary>
+    public static BuildingDatabase Of(string id, IEnumerable<BuildingInfo> kinds) =>
+        new() { Id = id, buildingsRefs = kinds.Select(AssetRef<BuildingInfo>.To).ToList() };
 
     [JsonIgnore]
     public List<BuildingInfo> buildings
@@ -25,7 +31,6 @@ public sealed class BuildingDatabase : IAsset, IValidatedAsset, IConvertedBuildi
             for (var i = 0; i < buildingsRefs.Count; i++) list.Add(buildingsRefs[i].Value);
             return _buildings = list;
         }
-        set => _buildings = value;
     }
 
     /// <summary>The first kind with this id (ordinal), or null.</summary>

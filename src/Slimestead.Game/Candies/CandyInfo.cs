@@ -30,9 +30,11 @@ public sealed class CandyInfo : IAsset, IValidatedAsset, ISlotableElement
     private Mesh? _mesh;
     private Material? _material;
 
+    /// <summary>The candy's key in saved games and slots; never rename a shipped id.</summary>
     [JsonPropertyName("candyID")]
     public required string Id { get; init; }
 
+    /// <summary>Which generated model the candy has.</summary>
     public required Shape shape { get; init; }
 
     /// <summary>Main colour of the candy.</summary>
@@ -42,7 +44,7 @@ public sealed class CandyInfo : IAsset, IValidatedAsset, ISlotableElement
     public required Color accentColor { get; init; }
 
     /// <summary>Size of the generated candy; 1 is about half a unit across.</summary>
-    public float size { get; init; } = 1f;
+    public required float size { get; init; }
 
     [JsonIgnore] public string candyID => Id;
 

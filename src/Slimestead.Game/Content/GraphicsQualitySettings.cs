@@ -8,15 +8,17 @@ namespace Slimestead.Game.Content;
 /// the level a window starts with. The command line picks one by name (<c>--quality</c>); a
 /// classification of the machine can pick one the same way with <see cref="Find"/>.
 /// </summary>
-public sealed class GraphicsQualitySettings : IAsset, IValidatedAsset
+public sealed record GraphicsQualitySettings : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "graphics_quality.json";
 
+    /// <summary>The asset's name in the content set; the file has one root, so it is not authored.</summary>
     public string Id { get; init; } = "graphics_quality";
 
     /// <summary>The level used when none is asked for.</summary>
     public required string DefaultLevel { get; init; }
 
+    /// <summary>The levels, from cheapest to richest.</summary>
     public required List<RenderQuality> Levels { get; init; }
 
     /// <summary>The level of that name (ordinal, case-insensitive), or null.</summary>

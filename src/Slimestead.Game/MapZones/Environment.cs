@@ -9,20 +9,21 @@ namespace Slimestead.Game.MapZones;
 /// <summary>A biome: the slime kinds that spawn wild in its zones and the colour of its slimedex entries.</summary>
 public sealed class Environment : IAsset, IValidatedAsset
 {
+    /// <summary>The key zones and slime kinds name the biome by; never rename a shipped id.</summary>
     public required string Id { get; init; }
 
     /// <summary>Name shown to people reading the content; the game shows the icon.</summary>
     public required string Name { get; init; }
 
     /// <summary>Background of slimedex entries of this biome's kinds.</summary>
-    public Color SlimedexEntryColor { get; init; } = Color.White;
+    public required Color SlimedexEntryColor { get; init; }
 
     /// <summary>Kinds that spawn wild in zones of this biome.</summary>
     [JsonPropertyName("slimes")]
-    public List<AssetRef<SlimeVisualConfig>> SlimeRefs { get; init; } = new();
+    public required List<AssetRef<SlimeVisualConfig>> SlimeRefs { get; init; }
 
     /// <summary>The shape drawn on the environment's icon: leaf, tree, wave, flake or star.</summary>
-    public string IconShape { get; init; } = "leaf";
+    public required string IconShape { get; init; }
 
     /// <summary>How the environment's zones look and sound; none keeps the base scene's sky.</summary>
     public EnvironmentLook? Look { get; init; }

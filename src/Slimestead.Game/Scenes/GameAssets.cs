@@ -40,7 +40,7 @@ public sealed class GameAssets
         MapZonesModule = new MapZonesModule(SavedGame, Map);
         content.RestZones.Bind(Map, content.Plots.GetPlotInfoByID);
         // A saved building is found among every kind, whichever plot's database offered it.
-        AllBuildings = new Buildings.BuildingDatabase { Id = "all_buildings", buildings = content.Database.All<Buildings.BuildingInfo>().ToList() };
+        AllBuildings = Buildings.BuildingDatabase.Of("all_buildings", content.Database.All<Buildings.BuildingInfo>());
         RestZonesModule = new RestZonesModule(SavedGame, content.RestZones)
         {
             playerConfigModule = PlayerConfigModule,

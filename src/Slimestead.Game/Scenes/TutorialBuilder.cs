@@ -194,13 +194,8 @@ public static class TutorialBuilder
             uiTutorialController = hints,
             sharedInstances = shared,
             firstSlime = layout.firstSlime,
-            firstSlimeVisualConfig = info.FirstSlime.Value,
             playerSpawnPoint = spawn,
-            automaticAimSpeed = info.AutomaticAimSpeed,
-            extraTimeBeforeFinish = info.ExtraTimeBeforeFinish,
-            stallHelpSeconds = info.StallHelpSeconds,
-            firstSlimeLocalEuler = TutorialInfo.ToVector(info.FirstSlimeLocalEuler),
-            firstSlotInfo = info.FirstSlot.Value,
+            info = info,
             slotsModule = d.slotsModule,
         };
         controller.tutorialStep02 = new TutorialStep02

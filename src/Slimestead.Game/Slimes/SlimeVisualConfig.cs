@@ -24,26 +24,50 @@ public sealed class SlimeVisualConfig : IAsset, IValidatedAsset, Slimestead.Game
 
     public enum HatKind { NONE, TOP_HAT, CROWN, FLOWER, BEANIE, STRAW_HAT, ACORN_CAP, MUSHROOM_CAP }
 
-    [JsonInclude] public required string slimeID;
-    [JsonInclude] public int slimedexNumber;
-    [JsonInclude] public bool isRainbow;
-    [JsonInclude] public int pointsToSell = 1;
-    [JsonInclude] public float ejectPoopForce = 4f;
-    [JsonInclude] public Vector3 eyesPosition;
+    /// <summary>The kind's key in saved games, slots and the slimedex; never rename a shipped id.</summary>
+    public required string slimeID { get; init; }
 
-    /// <summary>Main body colour; the darker one shades the base, irises and small details.</summary>
-    [JsonInclude] public Color slimeColor = Color.White;
-    [JsonInclude] public Color darkColor = Color.Gray;
+    /// <summary>The kind's place in the slimedex, from 1.</summary>
+    public required int slimedexNumber { get; init; }
 
-    [JsonInclude] public BodyShape bodyShape;
-    [JsonInclude] public EyesStyle eyes;
-    [JsonInclude] public PartKind part;
-    [JsonInclude] public Color partColor = Color.White;
-    [JsonInclude] public HatKind hat;
-    [JsonInclude] public Color hatColor = Color.White;
+    /// <summary>A rare kind: its body shimmers through the colours.</summary>
+    public bool isRainbow { get; init; }
+
+    /// <summary>What one slime of the kind is worth at the seller.</summary>
+    public required int pointsToSell { get; init; }
+
+    /// <summary>Speed the slime throws its poop out with.</summary>
+    public required float ejectPoopForce { get; init; }
+
+    /// <summary>Where the eyes sit on the body's front, in the body's space.</summary>
+    public required Vector3 eyesPosition { get; init; }
+
+    /// <summary>Main body colour.</summary>
+    public required Color slimeColor { get; init; }
+
+    /// <summary>The darker colour that shades the base, irises and small details.</summary>
+    public required Color darkColor { get; init; }
+
+    /// <summary>The body's outline.</summary>
+    public required BodyShape bodyShape { get; init; }
+
+    /// <summary>The eye style.</summary>
+    public required EyesStyle eyes { get; init; }
+
+    /// <summary>An extra part on the body; none by default.</summary>
+    public PartKind part { get; init; }
+
+    /// <summary>Colour of the extra part.</summary>
+    public Color partColor { get; init; } = Color.White;
+
+    /// <summary>A hat on top; none by default.</summary>
+    public HatKind hat { get; init; }
+
+    /// <summary>Colour of the hat.</summary>
+    public Color hatColor { get; init; } = Color.White;
 
     /// <summary>Rosy cheeks under the eyes.</summary>
-    [JsonInclude] public bool cheeks = true;
+    public bool cheeks { get; init; } = true;
 
     [JsonPropertyName("poopInfo")] public required AssetRef<PoopInfo> PoopInfoRef { get; init; }
     [JsonPropertyName("environment")] public required AssetRef<Environment> EnvironmentRef { get; init; }

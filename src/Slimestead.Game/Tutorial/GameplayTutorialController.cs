@@ -42,7 +42,8 @@ public class GameplayTutorialController : Component
     public UITutorialController? uiTutorialController;
     public SharedInstances? sharedInstances;
     public FakeSuction3000? fakeSuction3000;
-    public TutorialStep01 tutorialStep01 = new();
+    // Set by whoever builds the tutorial: the step needs the content's tutorial values.
+    public TutorialStep01 tutorialStep01 = null!;
     public TutorialStep02 tutorialStep02 = new();
     public AudioListener? tutorialAudioListener;
     public TimelinePlayer[] playableDirectors = Array.Empty<TimelinePlayer>();

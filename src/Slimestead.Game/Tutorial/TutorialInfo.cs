@@ -8,7 +8,7 @@ using Slimestead.Game.Suction3000.SlimeSlots;
 namespace Slimestead.Game.Tutorial;
 
 /// <summary>The tutorial's authored values and its seven timelines (content/tutorial.json).</summary>
-public sealed class TutorialInfo : IAsset, IValidatedAsset
+public sealed record TutorialInfo : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "tutorial.json";
     public const int TIMELINES = 7;
@@ -29,25 +29,55 @@ public sealed class TutorialInfo : IAsset, IValidatedAsset
         GameplayTutorialController.TRACK_TIMELINE_CANDY, GameplayTutorialController.TRACK_FAKE_POOP, "Signals",
     };
 
+    /// <summary>The asset's name in the content set; the file has one root, so it is not authored.</summary>
     public string Id { get; init; } = "tutorial";
 
+    /// <summary>The kind of the slime that waits for the player at the start.</summary>
     public required AssetRef<SlimeVisualConfig> FirstSlime { get; init; }
+
+    /// <summary>The kind of the slime the timelines show being ejected.</summary>
     public required AssetRef<SlimeVisualConfig> TimelineSlime { get; init; }
+
+    /// <summary>The candy kind the timelines show and the player first throws.</summary>
     public required AssetRef<CandyInfo> Candy { get; init; }
+
+    /// <summary>The poop kind the tutorial's slime drops and the player first collects.</summary>
     public required AssetRef<PoopInfo> Poop { get; init; }
+
+    /// <summary>The machine slot the tutorial's candy goes into.</summary>
     public required AssetRef<SlotInfo> FirstSlot { get; init; }
+
+    /// <summary>World position [x, y, z] of the first slime; y above the ground.</summary>
     public required float[] FirstSlimePosition { get; init; }
+
+    /// <summary>The first slime's facing as Euler angles [x, y, z], degrees.</summary>
     public required float[] FirstSlimeLocalEuler { get; init; }
+
+    /// <summary>Where the player starts [x, y, z]; y above the ground.</summary>
     public required float[] PlayerSpawnPoint { get; init; }
+
+    /// <summary>How fast the view turns onto the first slime by itself, per second.</summary>
     public required float AutomaticAimSpeed { get; init; }
+
+    /// <summary>Seconds the last step holds before the tutorial ends.</summary>
     public required float ExtraTimeBeforeFinish { get; init; }
+
     /// <summary>Seconds a step waits for the player before it helps: re-aims, repeats its hint or frees the view.</summary>
     public required float StallHelpSeconds { get; init; }
+
+    /// <summary>Id of the rest zone the tutorial builds in.</summary>
     public required string FirstRestZone { get; init; }
+
+    /// <summary>Id of the plot of the tutorial's first building.</summary>
     public required string FirstPlot { get; init; }
+
+    /// <summary>Id of the plot of the tutorial's second building.</summary>
     public required string SecondPlot { get; init; }
+
     /// <summary>[t, weight] keys of the final turn's blend, t from 0 to 1.</summary>
     public required List<float[]> LastStepCurve { get; init; }
+
+    /// <summary>The seven timelines, tlTutorial01 to tlTutorial07.</summary>
     public required List<TutorialTimelineInfo> Timelines { get; init; }
 
     public static string TimelineId(int index) => $"tlTutorial{index + 1:00}";

@@ -34,14 +34,9 @@ public class TutorialStep01
     public UITutorialController? uiTutorialController;
     public SharedInstances? sharedInstances;
     public SlimeController? firstSlime;
-    public SlimeVisualConfig? firstSlimeVisualConfig;
     public SceneObject? playerSpawnPoint;
-    public float automaticAimSpeed = 4f;
-    public float extraTimeBeforeFinish = 1f;
-    /// <summary>Seconds a state may wait for the player before the step helps (re-aims, repeats its hint, frees the view).</summary>
-    public float stallHelpSeconds = 12f;
-    public Vector3 firstSlimeLocalEuler;
-    public SlotInfo? firstSlotInfo;
+    /// <summary>The tutorial's authored values: the first slime, its slot, the aim and the waits.</summary>
+    public required TutorialInfo info;
     public SlotsModule? slotsModule;
 
     private float timer;
@@ -68,21 +63,21 @@ public class TutorialStep01
         RemoveListeners();
         _signals = signals;
         _signals.OnAbductionAnimationCompleted += _onAbductionCompleted;
-        if (firstSlotInfo != null) firstSlotInfo.OnUnlock += _onUnlock;
+        info.FirstSlot.Value.OnUnlock += _onUnlock;
         _listening = true;
         timer = 0f;
-        firstSlot = firstSlotInfo != null ? slotsModule?.GetSlimeSlotBySlotInfo(firstSlotInfo) : null;
+        firstSlot = slotsModule?.GetSlimeSlotBySlotInfo(info.FirstSlot.Value);
 
         var machine = sharedInstances?.suction3000Controller;
         if (firstSlime != null)
         {
-            firstSlime.slimeVisual?.SetupVisual(firstSlimeVisualConfig);
+            firstSlime.slimeVisual?.SetupVisual(info.FirstSlime.Value);
             firstSlime.Init(machine);
             // Placed by the scene, not taken from a pool.
             firstSlime.Acquire(null!);
             firstSlime.GoToIdleState();
             firstSlime.KeepState();
-            firstSlime.Owner.LocalRotation = MathEx.Euler(firstSlimeLocalEuler);
+            firstSlime.Owner.LocalRotation = MathEx.Euler(TutorialInfo.ToVector(info.FirstSlimeLocalEuler));
         }
 
         if (machine != null)
@@ -118,7 +113,7 @@ public class TutorialStep01
         if (!_listening || _signals == null) return;
         _listening = false;
         _signals.OnAbductionAnimationCompleted -= _onAbductionCompleted;
-        if (firstSlotInfo != null) firstSlotInfo.OnUnlock -= _onUnlock;
+        info.FirstSlot.Value.OnUnlock -= _onUnlock;
     }
 
     public void OnFirstSlotUnlocked()
@@ -164,7 +159,7 @@ public class TutorialStep01
                 // Recomputed each frame from where the suction really looks, so the turn ends with the
                 // slime on the aiming ray whatever the view did before.
                 aimSlimeDir = DirectionToFirstSlime(machine);
-                machine.cameraController.AimToLerped(aimSlimeDir, deltaTime, automaticAimSpeed, out var arrived);
+                machine.cameraController.AimToLerped(aimSlimeDir, deltaTime, info.AutomaticAimSpeed, out var arrived);
                 if (!arrived && !Stalled()) return;
                 HoldAimOnFirstSlime(machine);
                 vacuum?.Show(true);
@@ -193,7 +188,7 @@ public class TutorialStep01
                 break;
             case State.EXTRA_TIME_BEFORE_FINISH:
                 timer += deltaTime;
-                if (timer < extraTimeBeforeFinish) return;
+                if (timer < info.ExtraTimeBeforeFinish) return;
                 RemoveListeners();
                 if (machine != null) machine.logicEnabled = false;
                 EnterState(State.FINISHED);
@@ -202,10 +197,10 @@ public class TutorialStep01
         }
     }
 
-    /// <summary>True once per <see cref="stallHelpSeconds"/> that the current state has waited.</summary>
+    /// <summary>True once per <see cref="TutorialInfo.StallHelpSeconds"/> that the current state has waited.</summary>
     private bool Stalled()
     {
-        if (_stalled < stallHelpSeconds) return false;
+        if (_stalled < info.StallHelpSeconds) return false;
         _stalled = 0f;
         _helps++;
         return true;

@@ -4,11 +4,13 @@ using Slimestead.Engine.Animation;
 namespace Slimestead.Game.Tutorial;
 
 /// <summary>One authored tutorial timeline: tracks that move and show the look-alike machine, its camera, the timeline slime and the props, and its signals.</summary>
-public sealed class TutorialTimelineInfo
+public sealed record TutorialTimelineInfo
 {
+    /// <summary>The timeline's name, by which the flow plays it.</summary>
     public required string Id { get; init; }
     /// <summary>Seconds; the timeline stops (and the flow goes on) when it is reached.</summary>
     public required float Duration { get; init; }
+    /// <summary>The timeline's lanes.</summary>
     public required List<TutorialTrackInfo> Tracks { get; init; }
 
     /// <summary>The engine timeline of these tracks; tracks are bound to objects by name on the player.</summary>

@@ -69,11 +69,11 @@ public class AudioContentTests
         """;
 
     [Theory]
-    [InlineData("""{ "id": "a", "clip": "ui_click", "audioMixerGroup": "Nowhere", "volume": 0.5 }""", "effects[0].audioMixerGroup", "no mixer group is called 'Nowhere'")]
-    [InlineData("""{ "id": "a", "clip": "kazoo", "volume": 0.5 }""", "clip", "no sound recipe is called 'kazoo'")]
-    [InlineData("""{ "id": "a", "clip": "ui_click", "volume": 1.5 }""", "volume", "must be from 0 to 1")]
-    [InlineData("""{ "id": "a", "clip": "ui_click", "volume": 0.5, "minPitch": 0.9 }""", "maxPitch", "needs both")]
-    [InlineData("""{ "id": "a", "clip": "ui_click", "volume": 0.5, "minPitch": 1.2, "maxPitch": 0.9 }""", "maxPitch", "at least minPitch")]
+    [InlineData("""{ "id": "a", "clip": "ui_click", "audioMixerGroup": "Nowhere", "volume": 0.5, "pitch": 1 }""", "effects[0].audioMixerGroup", "no mixer group is called 'Nowhere'")]
+    [InlineData("""{ "id": "a", "clip": "kazoo", "volume": 0.5, "pitch": 1 }""", "clip", "no sound recipe is called 'kazoo'")]
+    [InlineData("""{ "id": "a", "clip": "ui_click", "volume": 1.5, "pitch": 1 }""", "volume", "must be from 0 to 1")]
+    [InlineData("""{ "id": "a", "clip": "ui_click", "volume": 0.5, "pitch": 1, "minPitch": 0.9 }""", "maxPitch", "needs both")]
+    [InlineData("""{ "id": "a", "clip": "ui_click", "volume": 0.5, "pitch": 1, "minPitch": 1.2, "maxPitch": 0.9 }""", "maxPitch", "at least minPitch")]
     [InlineData("""{ "id": "a", "clip": "ui_click", "volume": 0.5, "pitch": 0 }""", "pitch", "above 0")]
     public void A_bad_sound_stops_loading_with_its_place_named(string effect, string place, string problem)
     {
@@ -91,7 +91,7 @@ public class AudioContentTests
     {
         var e = LoadError($$"""
             "mixer": { "name": "Game", "groups": [ {{groups}} ] },
-            "effects": [ { "id": "a", "clip": "ui_click", "volume": 0.5 } ],
+            "effects": [ { "id": "a", "clip": "ui_click", "volume": 0.5, "pitch": 1 } ],
             """ + GoodInterface);
         Assert.Contains(place, e.Place);
         Assert.Contains(problem, e.Problem);
@@ -101,7 +101,7 @@ public class AudioContentTests
     public void An_interface_sound_naming_no_sound_stops_loading()
     {
         var e = LoadError(GoodMixer + """
-            "effects": [ { "id": "a", "clip": "ui_click", "volume": 0.5 } ],
+            "effects": [ { "id": "a", "clip": "ui_click", "volume": 0.5, "pitch": 1 } ],
             "interfaceSounds": { "click": "a", "switch": "b", "purchase": "a", "shutdown": "a", "crossPortal": "a" }
             """);
         Assert.Contains("'b'", e.Message);

@@ -41,9 +41,12 @@ public class UIAudioControllerTests
         var s = new UiScene();
         var ui = s.UiAudio(1);
         var group = s.World.Audio.CreateMixer("m").CreateGroup("Interface");
-        var fx = AudioFX.Create("click", UiScene.Tone("click", 0.01f), 0.5f, 1f, group);
-        fx.minPitch = 0.9f;
-        fx.maxPitch = 1.1f;
+        var clip = UiScene.Tone("click", 0.01f);
+        var fx = new AudioFX
+        {
+            Id = "click", ClipName = clip.Name, volume = 0.5f, pitch = 1f, minPitch = 0.9f, maxPitch = 1.1f,
+            clip = clip, audioMixerGroup = group,
+        };
         var pitches = new HashSet<float>();
         for (var i = 0; i < 20; i++)
         {

@@ -53,7 +53,7 @@ public sealed class BuildingScene
         CageKind = new CageInfo { id = "cage_01", puCageX2 = PuCage, purchasableElements = { PuCage } };
         CandytronKind = new CandytronInfo { id = "candytron_01", puCandytronX2 = PuCandytron, purchasableElements = { PuCandytron }, timeBetweenCandies = 10f, maxCandiesPerPlot = 6, minAngleVariation = 0f, maxAngleVariation = 360f };
         SellerKind = new SlimeSellerInfo { id = "slime_seller_01", pointsToPoop = 10f, maxPoopsPerPlot = 3 };
-        Database = new BuildingDatabase { buildings = { CageKind, CandytronKind, SellerKind } };
+        Database = BuildingDatabase.Of("test_buildings", new BuildingInfo[] { CageKind, CandytronKind, SellerKind });
     }
 
     public World World => S.World;

@@ -9,12 +9,7 @@ namespace Slimestead.Game.Tests.Buildings;
 
 public class SlimeSellerTests
 {
-    private static SlimeVisualConfig Worth(int points)
-    {
-        var kind = TestKinds.Slime("worth" + points);
-        kind.pointsToSell = points;
-        return kind;
-    }
+    private static SlimeVisualConfig Worth(int points) => TestKinds.Slime("worth" + points, pointsToSell: points);
 
     // The filling's width for a progress: it grows from the bar's sliver to full.
     private static float Bar(SlimeSellerController seller, float progress)

@@ -25,6 +25,10 @@ public class ContentBoundsTests
     [InlineData("cages.json", "capacity", "content/cages.json at $", "")]
     [InlineData("controls.json", "sensibility", "content/controls.json at $.drag", "")]
     [InlineData("candytrons.json", "timeBetweenCandies", "content/candytrons.json at $.candytronInfos[0]", "('candytron_01')")]
+    [InlineData("slimes.json", "pointsToSell", "content/slimes.json at $.slimesVisuals[0]", "")]
+    [InlineData("audio.json", "pitch", "content/audio.json at $.effects[0]", "('ui_click')")]
+    [InlineData("environments.json", "iconShape", "content/environments.json at $.environments[0]", "('meadow')")]
+    [InlineData("environments.json", "fogStart", "content/environments.json at $.environments[0].look", "('meadow')")]
     public void A_value_left_out_of_content_is_an_error_naming_file_place_id_and_key(string file, string key, string place, string id)
     {
         // The key's first entry as shipped, whatever its value, taken out with its comma.

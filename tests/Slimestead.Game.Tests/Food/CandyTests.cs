@@ -216,9 +216,9 @@ public class CandyTests
     [Fact]
     public void TheCandyDatabaseFindsByOrdinalIdAndDrawsEveryKind()
     {
-        var a = new CandyInfo { Id = "a", shape = CandyInfo.Shape.DROP, color = default, accentColor = default };
-        var a2 = new CandyInfo { Id = "a", shape = CandyInfo.Shape.GUMDROP, color = default, accentColor = default };
-        var b = new CandyInfo { Id = "b", shape = CandyInfo.Shape.WRAPPED, color = default, accentColor = default };
+        var a = new CandyInfo { Id = "a", shape = CandyInfo.Shape.DROP, color = default, accentColor = default, size = 1f };
+        var a2 = new CandyInfo { Id = "a", shape = CandyInfo.Shape.GUMDROP, color = default, accentColor = default, size = 1f };
+        var b = new CandyInfo { Id = "b", shape = CandyInfo.Shape.WRAPPED, color = default, accentColor = default, size = 1f };
         var db = new CandyDatabase { candyInfos = new() { a, a2, b } };
 
         Assert.Same(a, db.GetCandyInfoByID("a"));

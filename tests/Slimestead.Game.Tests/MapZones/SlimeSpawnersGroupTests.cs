@@ -98,7 +98,7 @@ public class SlimeSpawnersGroupTests
     public void A_zone_without_kinds_or_spawners_spawns_nothing_and_does_not_fail()
     {
         var z = new ZoneScene(cap: 3, spawnTime: 0.5f);
-        z.Zone.environment = new Slimestead.Game.MapZones.Environment { Id = "bare", Name = "Bare" };
+        z.Zone.environment = new Slimestead.Game.MapZones.Environment { Id = "bare", Name = "Bare", SlimedexEntryColor = Slimestead.Engine.Color.White, SlimeRefs = new(), IconShape = "leaf" };
         z.Zone.FirstMapZoneLoaded();
         z.Step(120);
         Assert.Equal(0, z.InUse(z.Zone.slimePool));

@@ -33,7 +33,7 @@ internal sealed class ZoneScene
     public ZoneScene(int cap = 4, float spawnTime = 2f, int slimes = 8, int candies = 3, int poops = 3,
         int initialSpawners = 1, int spawners = 1, bool start = true)
     {
-        var env = new Slimestead.Game.MapZones.Environment { Id = "wild", Name = "Wild" };
+        var env = new Slimestead.Game.MapZones.Environment { Id = "wild", Name = "Wild", SlimedexEntryColor = Color.White, SlimeRefs = new(), IconShape = "leaf" };
         env.SlimeRefs.Add(AssetRef<SlimeVisualConfig>.To(S.Kind));
         Zone = new MapZone
         {

@@ -47,7 +47,7 @@ internal sealed class RestZoneFixture
             },
         };
         Database.Bind(Map, id => new PlotInfo { id = id });
-        Buildings = new BuildingDatabase { buildings = new() { Cage, Candytron, Seller, Statue } };
+        Buildings = BuildingDatabase.Of("test_buildings", new BuildingInfo[] { Cage, Candytron, Seller, Statue });
         PlayerConfig = null!;
         Module = null!;
         NewRun();

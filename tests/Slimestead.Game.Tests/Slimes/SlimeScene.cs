@@ -36,8 +36,10 @@ public sealed class SlimeScene
     {
         slimeID = "pinky",
         PoopInfoRef = Slimestead.Engine.Content.AssetRef<PoopInfo>.To(new PoopInfo { Id = "pink", color = Slimestead.Engine.Color.White, accentColor = Slimestead.Engine.Color.White }),
-        EnvironmentRef = Slimestead.Engine.Content.AssetRef<Slimestead.Game.MapZones.Environment>.To(new Slimestead.Game.MapZones.Environment { Id = "meadow", Name = "Meadow" }),
+        EnvironmentRef = Slimestead.Engine.Content.AssetRef<Slimestead.Game.MapZones.Environment>.To(new Slimestead.Game.MapZones.Environment { Id = "meadow", Name = "Meadow", SlimedexEntryColor = Color.White, SlimeRefs = new(), IconShape = "leaf" }),
         ejectPoopForce = 2f,
+        slimedexNumber = 1, pointsToSell = 1, eyesPosition = default,
+        slimeColor = Color.White, darkColor = Color.Gray, bodyShape = default, eyes = default,
     };
     public readonly Pool SlimePool = new() { Id = "slimes" };
     private readonly List<PooleableElement> _slimes = new();

@@ -136,9 +136,7 @@ internal sealed class TutorialFixture
         Controller.tutorialStep01 = new TutorialStep01
         {
             gameplayTutorialController = Controller, uiTutorialController = Hints, sharedInstances = R.Shared,
-            firstSlime = FirstSlime, firstSlimeVisualConfig = info.FirstSlime.Value,
-            automaticAimSpeed = info.AutomaticAimSpeed, extraTimeBeforeFinish = info.ExtraTimeBeforeFinish,
-            firstSlotInfo = info.FirstSlot.Value, slotsModule = Slots,
+            firstSlime = FirstSlime, info = info, slotsModule = Slots,
         };
         Controller.tutorialStep02 = new TutorialStep02
         {

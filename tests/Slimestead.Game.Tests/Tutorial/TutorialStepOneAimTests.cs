@@ -76,7 +76,7 @@ public class TutorialStepOneAimTests
         using var game = new GameHarness();
         var tutorial = Boot(game);
         var step = tutorial.tutorialStep01;
-        var help = step.stallHelpSeconds;
+        var help = step.info.StallHelpSeconds;
         var shared = game.Assets.Shared;
         var drag = shared.suction3000Controller!.cameraController!.cameraTouchController!;
 

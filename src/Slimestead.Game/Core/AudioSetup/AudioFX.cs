@@ -14,6 +14,7 @@ namespace Slimestead.Game.Core.AudioSetup;
 /// </summary>
 public sealed class AudioFX : IAsset, IValidatedAsset
 {
+    /// <summary>The key the game and other content name the sound by.</summary>
     public required string Id { get; init; }
 
     /// <summary>Recipe the clip is synthesised from.</summary>
@@ -24,13 +25,19 @@ public sealed class AudioFX : IAsset, IValidatedAsset
     [JsonPropertyName("audioMixerGroup")]
     public string? MixerGroupName { get; init; }
 
-    [JsonInclude] public float volume;
-    [JsonInclude] public float pitch = 1f;
+    /// <summary>Loudness, 0 to 1.</summary>
+    public required float volume { get; init; }
+
+    /// <summary>Playback pitch; 1 plays the clip as made.</summary>
+    public required float pitch { get; init; }
 
     /// <summary>When both are set, each playing draws its pitch from this range instead of <see cref="pitch"/>.</summary>
-    [JsonInclude] public float? minPitch;
-    [JsonInclude] public float? maxPitch;
+    public float? minPitch { get; init; }
 
+    /// <summary>The top of the pitch range; see <see cref="minPitch"/>.</summary>
+    public float? maxPitch { get; init; }
+
+    // Bound per world by GameAudio; the authored description leaves them empty.
     [JsonIgnore] public AudioClip? clip;
     [JsonIgnore] public AudioMixerGroup? audioMixerGroup;
 
