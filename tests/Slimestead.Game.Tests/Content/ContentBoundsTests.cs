@@ -48,12 +48,7 @@ public class ContentBoundsTests
         var dir = Directory.CreateTempSubdirectory("content-bounds-");
         try
         {
-            foreach (var f in Directory.EnumerateFiles(RepositoryContent.Directory, "*", SearchOption.AllDirectories))
-            {
-                var target = Path.Combine(dir.FullName, Path.GetRelativePath(RepositoryContent.Directory, f));
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(f, target);
-            }
+            RepositoryContent.CopyTo(dir.FullName);
             var path = Path.Combine(dir.FullName, file);
             var text = File.ReadAllText(path);
             Assert.Contains(from, text);

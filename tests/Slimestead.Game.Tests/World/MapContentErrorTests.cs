@@ -26,12 +26,7 @@ public class MapContentErrorTests
         var dir = Directory.CreateTempSubdirectory("map-content-");
         try
         {
-            foreach (var f in Directory.EnumerateFiles(RepositoryContent.Directory, "*", SearchOption.AllDirectories))
-            {
-                var target = Path.Combine(dir.FullName, Path.GetRelativePath(RepositoryContent.Directory, f));
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(f, target);
-            }
+            RepositoryContent.CopyTo(dir.FullName);
             var path = Path.Combine(dir.FullName, file);
             var text = File.ReadAllText(path);
             Assert.Contains(from, text);
