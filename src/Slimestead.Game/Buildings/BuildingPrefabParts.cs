@@ -2,10 +2,12 @@ using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.Animation;
 using Slimestead.Engine.Audio;
+using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
 using Slimestead.Engine.UI;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Controls;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Scenes;
 using Slimestead.Game.Core.AudioSetup;
 using Slimestead.Game.Sounds;
@@ -54,6 +56,19 @@ internal static class BuildingPrefabParts
         fx.sfxRise = Effect(deps, SoundRecipes.BUILDING_RISE);
         fx.sfxDemolish = Effect(deps, SoundRecipes.BUILDING_DEMOLISH);
         return (model, body, animator);
+    }
+
+    /// <summary>
+    /// The building's solid shape for the machine's body and camera only, on the model's node so it rises and
+    /// sinks with the building; flights, landings and the sight do not meet it (a candy leaves the spout inside it).
+    /// </summary>
+    public static void ViewObstacle(World world, SceneObject body, Vector3 center, Vector3 size)
+    {
+        var o = world.CreateObject("ViewObstacle", body);
+        o.Layer = GameLayers.VIEW_OBSTACLES;
+        var box = o.AddComponent<BoxCollider>();
+        box.Center = center;
+        box.Size = size;
     }
 
     public static MeshRenderer Part(World world, SceneObject parent, string name, Mesh mesh, Material material, Vector3? at = null)

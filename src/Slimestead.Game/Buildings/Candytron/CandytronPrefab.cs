@@ -37,6 +37,8 @@ public static class CandytronPrefab
         var glass = BuildingPrefabParts.Part(world, body, "Globe", BuildingMeshes.CandytronGlobe(),
             BuildingPrefabParts.Glass("candytron globe", new Color(0.85f, 0.95f, 1f, 0.28f)));
         glass.CastShadows = false;
+        // Pedestal and globe, up to the knob on the cap.
+        BuildingPrefabParts.ViewObstacle(world, body, new Vector3(0, 1.85f, 0), new Vector3(2.2f, 3.7f, 2.2f));
         BuildingPrefabParts.Part(world, body, "Crank", BuildingMeshes.CandytronCrank(), BuildingPrefabParts.Lit("candytron"),
             BuildingMeshes.CandytronCrankAxle);
 
