@@ -97,10 +97,13 @@ internal static class BuildingPrefabParts
         return (o, text);
     }
 
-    /// <summary>The kit's power-up countdown over the building, and its sparkle (the kit's own is for its stand-ins).</summary>
-    public static void PowerUp(World world, SceneObject root, BuildingController building, float height, BuildingPrefabDeps deps)
+    /// <summary>
+    /// The kit's power-up countdown on the building's front at <paramref name="at"/> (the building's frame, as
+    /// <see cref="OnPlot"/> gives it), and its sparkle (the kit's own is for its stand-ins).
+    /// </summary>
+    public static void PowerUp(World world, SceneObject root, BuildingController building, Vector3 at, BuildingPrefabDeps deps)
     {
-        BuildingsKit.AddPowerUpDisplay(deps, building, root, height);
+        BuildingsKit.AddPowerUpDisplay(deps, building, root, at);
         var sparkle = world.CreateObject("PowerUpSparkle", root);
         sparkle.LocalPosition = new Vector3(0, 0.3f, 0);
         sparkle.LocalRotation = MathEx.Euler(-90, 0, 0);

@@ -61,7 +61,8 @@ public static class CandytronPrefab
         machine.goCandytronUI = label;
         label.SetActive(false);
 
-        BuildingPrefabParts.PowerUp(world, root, machine, 4.7f, deps);
+        // On the front over the next candy's countdown, before the globe: at eye height from the yard.
+        BuildingPrefabParts.PowerUp(world, root, machine, BuildingPrefabParts.OnPlot(new Vector3(0f, 2.6f, 1.3f)), deps);
         machine.ReleaseInmediate();
         return machine;
     }

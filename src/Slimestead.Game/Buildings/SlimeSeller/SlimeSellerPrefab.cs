@@ -81,7 +81,8 @@ public static class SlimeSellerPrefab
         seller.slimeSellerUI = ui;
         bar.SetActive(false);
 
-        BuildingPrefabParts.PowerUp(world, root, seller, 5f, deps);
+        // On the booth's front over the chute.
+        BuildingPrefabParts.PowerUp(world, root, seller, BuildingPrefabParts.OnPlot(new Vector3(0f, 1.65f, 1.05f)), deps);
         seller.ReleaseInmediate();
         return seller;
     }
