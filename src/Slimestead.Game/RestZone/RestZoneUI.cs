@@ -46,7 +46,7 @@ public class RestZoneUI : Component
     public VacuumSwitch? vacuumSwitch;
     public SlotsUI? slimeSlotsUI;
     public Component? slimedexUI;
-    public Component? videoZoneUI;
+    public MapZones.VideoZone.VideoZoneUI? videoZoneUI;
     public Component? settingsUI;
     public Component? crossPromoButton;
     public Component? menuButtonsUI;
@@ -221,9 +221,9 @@ public class RestZoneUI : Component
 
     public void CloseMinimap() => minimapController?.Owner.SetActive(false);
 
-    public void ShowVideoZoneUI(Component? videoZoneController) => videoZoneUI?.Owner.SetActive(true);
+    public void ShowVideoZoneUI(MapZones.VideoZone.VideoZoneController? videoZoneController) => videoZoneUI?.Show(videoZoneController);
 
-    public void CloseVideoZoneUI() => videoZoneUI?.Owner.SetActive(false);
+    public void CloseVideoZoneUI() => videoZoneUI?.Hide();
 
     public void OnTeleporterTriggerEnter()
     {

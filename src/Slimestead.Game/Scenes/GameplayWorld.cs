@@ -55,6 +55,7 @@ public static class GameplayWorld
         var content = assets.Content;
         var layout = content.MapLayout;
         var kit = new SlimeLooksKit(content.SlimeLooks, content.SlimeAnimations, SlimeMaterials.Create(content.SlimeLooks), assets.Audio);
+        assets.SlimeLooks = kit;
         var manager = world.CreateObject("SlimeManager").AddComponent<SlimeManager>();
         manager.info = content.SlimesBehaviour;
 
@@ -124,6 +125,7 @@ public static class GameplayWorld
 
         world.CreateObject("WorldStats").AddComponent<WorldStats>();
         var display = RestZoneUiBuilder.Build(world, assets, machine);
+        display.videoZoneUI = VideoZoneUiBuilder.Build(world, assets);
         assets.BuildingsKit = BuildingsKit.Create(world, assets, machine, slimes, candies, poops);
         display.buildUIController = assets.BuildingsKit.buildUIController;
 
