@@ -39,14 +39,14 @@ public static class SlimedexUiBuilder
         var back = world.CreateObject("Background", canvasObj);
         back.AddComponent<UiRect>().Stretch();
         back.AddComponent<UiImage>().Color = Back;
-        UiFactory.Label(world, canvasObj, "Title", texts.GetLocalizedText(STR_KEY_TITLE), new Vector2(0.5f, 1f), new Vector2(-280, -50), new Vector2(480, 64), 44f, UiFactory.Ink);
+        UiFactory.Label(world, canvasObj, "Title", texts.GetLocalizedText(STR_KEY_TITLE), new Vector2(0.5f, 1f), new Vector2(-280, -84), new Vector2(480, 44), 36f, UiFactory.Ink);
 
         var cells = new SlimedexEntryUI[SlimedexUI.NUM_ENTRIES_PER_PAGE];
         for (var i = 0; i < cells.Length; i++)
         {
             var col = i % 3;
             var row = i / 3;
-            var at = new Vector2(-280 + (col - 1) * CELL_STEP, 10 - (row - 1) * CELL_STEP);
+            var at = new Vector2(-280 + (col - 1) * CELL_STEP, -12 - (row - 1) * CELL_STEP);
             var cell = UiFactory.Panel(world, canvasObj, "Cell " + i, new Vector2(0.5f, 0.5f), at, new Vector2(CELL, CELL), Color.White, 24f);
             var picture = world.CreateObject("Picture", cell);
             picture.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(CELL - 16, CELL - 16));
@@ -69,7 +69,7 @@ public static class SlimedexUiBuilder
         var previousMarker = NewMarker(world, previous.Owner, new Vector2(1f, 1f), new Vector2(-6, -6));
         var nextMarker = NewMarker(world, next.Owner, new Vector2(1f, 1f), new Vector2(-6, -6));
         var pages = UiFactory.Label(world, canvasObj, "TxtPages", "1/1", new Vector2(0.5f, 0f), new Vector2(-280, 60), new Vector2(140, 60), 34f, UiFactory.Ink);
-        var close = UiFactory.Button(world, canvasObj, "ButtonClose", "X", new Vector2(1f, 1f), new Vector2(-56, -56), new Vector2(72, 72), UiFactory.Pink, 36f);
+        var close = UiFactory.Button(world, canvasObj, "ButtonClose", "X", new Vector2(1f, 1f), new Vector2(-40, -104), new Vector2(64, 64), UiFactory.Pink, 32f);
 
         var ui = canvasObj.AddComponent(new SlimedexUI
         {
@@ -94,7 +94,7 @@ public static class SlimedexUiBuilder
 
     private static SlimedexViewerUI BuildViewer(World world, GameAssets assets, SceneObject canvasObj, SlimeLooksKit kit)
     {
-        var panel = UiFactory.Panel(world, canvasObj, "Viewer", new Vector2(0.5f, 0.5f), new Vector2(310, -10), new Vector2(520, 600), Color.White, 36f);
+        var panel = UiFactory.Panel(world, canvasObj, "Viewer", new Vector2(0.5f, 0.5f), new Vector2(300, -30), new Vector2(500, 580), Color.White, 36f);
         var picture = world.CreateObject("Picture", panel);
         picture.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(300, 300));
         var image = picture.AddComponent<UiImage>();
