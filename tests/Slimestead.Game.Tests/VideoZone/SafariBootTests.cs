@@ -82,7 +82,7 @@ public class SafariBootTests
             Assert.True(s.isInsideVideoZone);
             Assert.Contains(s.Kind, info.safariSlimes);
         });
-        Assert.Equal("02:30", safari.uiTimer.text);
+        Assert.Equal("02:00", safari.uiTimer.text);
         Assert.True(safari.uiTimer.Owner.ActiveSelf);
         Assert.False(safari.safariSign.ActiveSelf);
         Assert.False(safari.videoZoneTrigger.trigger.Enabled);
@@ -93,7 +93,7 @@ public class SafariBootTests
         Assert.True(safari.videoZoneTimer.GetCurrentTimer() < info.lengthInSeconds - 0.5f);
         // The doorway is free once the doors stand open.
         game.FramesUntil(() => !DoorsBlocked(safari), maxFrames: 200, what: "the doors open");
-        Assert.Matches(@"^02:2\d$", safari.uiTimer.text);
+        Assert.Matches(@"^01:5\d$", safari.uiTimer.text);
 
         safari.EnterOnZone();
         Assert.True(machine.isInsideVideozone);

@@ -254,7 +254,7 @@ public static class SafariPropScene
         var canvas = canvasObj.AddComponent<Canvas>();
         canvas.SortOrder = COUNTDOWN_SORT_ORDER;
         canvas.RaycastEnabled = false;
-        var panel = UiFactory.Panel(world, canvasObj, "SafariCountdown", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(300f, 70f), new Color(0.22f, 0.26f, 0.36f, 0.88f), 35f);
+        var panel = UiFactory.Panel(world, canvasObj, "SafariCountdown", new Vector2(0.5f, 1f), new Vector2(0f, -215f), new Vector2(300f, 70f), new Color(0.22f, 0.26f, 0.36f, 0.88f), 35f);
         panel.GetComponent<UiImage>()!.RaycastTarget = false;
         var title = UiFactory.Label(world, panel, "Label", label, new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(150f, 60f), 30f, SignColor);
         title.Alignment = UiTextAlign.MiddleCenter;
