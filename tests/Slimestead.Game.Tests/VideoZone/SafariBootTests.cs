@@ -42,10 +42,11 @@ public class SafariBootTests
     /// <summary>A slime of the shared pool in a loaded zone, shot out as if inside the safari or not.</summary>
     private static SlimeController ShotSlime(GameHarness game, string zoneId, bool insideSafari)
     {
+        var side = insideSafari ? 6f : -6f;
         var zone = game.Assets.Map.GetMapZoneByID(zoneId)!;
         var controller = GeneralGameController.GetInstance(game.World)!.mapZoneControllers.First(c => c.mapZone == zone);
         var slime = (SlimeController)zone.slimePool!.AcquireElement()!;
-        slime.SetWorldPosition(controller.Owner.Position + new Vector3(0f, 2f, 0f));
+        slime.SetWorldPosition(controller.Owner.Position + new Vector3(side, 2f, 0f));
         slime.Spawn(game.Assets.Content.Slimes.slimesVisuals[0], controller, true, null, insideSafari, true);
         return slime;
     }
@@ -165,23 +166,31 @@ public class SafariBootTests
         var dir = Directory.CreateTempSubdirectory("slimestead-safari").FullName;
         try
         {
-            int wildSaved;
+            int savedNearMarked = 0, savedNearWild;
             using (var game = Boot(dir))
             {
                 var safari = Safari(game);
+                SlimeController? marked = null;
                 if (state != "stopped")
                 {
                     safari.StartSafari();
                     safari.EnterOnZone();
-                    ShotSlime(game, "meadow", insideSafari: true);
+                    marked = ShotSlime(game, "meadow", insideSafari: true);
                 }
                 if (state == "waiting for the player") RunOut(game, safari);
-                ShotSlime(game, "meadow", insideSafari: false);
+                var wild = ShotSlime(game, "meadow", insideSafari: false);
+                var (markedAt, wildAt) = (marked?.Owner.LocalPosition, wild.Owner.LocalPosition);
                 game.Quit();
                 var saved = new SavedGame();
                 using (var file = File.OpenRead(game.SaveFile)) SavedGameJson.Overlay(saved, NrbfStringFile.Decode(file));
-                wildSaved = saved.mapZonesModuleSG.mapZoneConfigsSD.First(z => z.mapZoneID == "meadow").slimesInTheZoneSD.Count;
+                var records = saved.mapZonesModuleSG.mapZoneConfigsSD.First(z => z.mapZoneID == "meadow").slimesInTheZoneSD;
+                static bool Near(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length() < 1.5f;
+                if (markedAt is { } m) savedNearMarked = records.Count(r => Near(r.localPosition, m));
+                savedNearWild = records.Count(r => Near(r.localPosition, wildAt));
             }
+            // The wild slime is kept; the one shot into the safari is not.
+            Assert.Equal(1, savedNearWild);
+            Assert.Equal(0, savedNearMarked);
             using (var again = Boot(dir))
             {
                 var safari = Safari(again);
@@ -194,7 +203,6 @@ public class SafariBootTests
                 var meadow = again.Assets.Map.GetMapZoneByID("meadow")!;
                 var live = meadow.slimePool!.elements.OfType<SlimeController>().Where(s => s.inUse && s.GetMapZone() == meadow).ToList();
                 Assert.DoesNotContain(live, s => s.isInsideVideoZone);
-                Assert.True(wildSaved >= 1);
             }
         }
         finally
