@@ -28,6 +28,18 @@ public class CandytronThrowTests
         game.Frames((int)(60 * machine.candytronInfo!.timeBetweenCandies * 12 + 120));
         var lying = pool.elements.OfType<CandyController>().Where(c => c.inUse && ReferenceEquals(c.plotController, plot)).ToList();
         Assert.True(lying.Count >= 10, $"{lying.Count} candies on the plot");
+        // Full: the countdown waits, and the machine says why in its place.
+        Assert.True(machine.IsPlotFull());
+        Assert.False(machine.goCandytronUI!.ActiveSelf);
+        Assert.True(machine.goFullUI!.ActiveInHierarchy);
+        Assert.Equal("Plot full", machine.txtFull!.Text);
+        // One taken away (as suction would): the words go and the countdown runs again.
+        lying[0].NotifyOutPlot();
+        lying[0].ReleaseInmediate();
+        lying.RemoveAt(0);
+        game.Frames(2);
+        Assert.False(machine.goFullUI.ActiveSelf);
+        Assert.True(machine.goCandytronUI.ActiveInHierarchy);
         var problems = new List<string>();
         foreach (var c in lying)
         {
