@@ -82,6 +82,8 @@ public sealed record ControlsSettings : IAsset, IValidatedAsset
         public required Color ColorSightOn { get; init; }
         /// <summary>Colour of the sight otherwise.</summary>
         public required Color ColorSightOff { get; init; }
+        /// <summary>Seconds the words stay that say why something sucked in found no slot.</summary>
+        public required float RefusedWordsSeconds { get; init; }
     }
 
     public sealed record EjectableSettings
@@ -142,6 +144,7 @@ public sealed record ControlsSettings : IAsset, IValidatedAsset
         Positive(check, Abducter.RaycastLength, "abducter.raycastLength");
         Positive(check, Abducter.AbsorptionSpeed, "abducter.absorptionSpeed");
         Positive(check, Abducter.SightReach, "abducter.sightReach");
+        Positive(check, Abducter.RefusedWordsSeconds, "abducter.refusedWordsSeconds");
         NotNegative(check, Ejectable.Gravity, "ejectable.gravity");
         NotNegative(check, Ejectable.Dampening, "ejectable.dampening");
         NotNegative(check, Ejectable.GroundOffset, "ejectable.groundOffset");

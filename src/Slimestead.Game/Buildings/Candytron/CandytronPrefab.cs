@@ -60,6 +60,13 @@ public static class CandytronPrefab
         machine.uiTimer = timer;
         machine.goCandytronUI = label;
         label.SetActive(false);
+        // In the countdown's place while the plot is full and the countdown waits.
+        var (full, fullText) = BuildingPrefabParts.Label(world, root, "CandytronFullUI", BuildingPrefabParts.OnPlot(new Vector3(0f, 1.75f, 1.2f)),
+            new Vector2(190, 50), 30f, deps, machine);
+        machine.goFullUI = full;
+        machine.txtFull = fullText;
+        machine.texts = deps.assets.Content.Texts;
+        full.SetActive(false);
 
         // On the front over the next candy's countdown, before the globe: at eye height from the yard.
         BuildingPrefabParts.PowerUp(world, root, machine, BuildingPrefabParts.OnPlot(new Vector3(0f, 2.6f, 1.3f)), deps);
