@@ -137,7 +137,7 @@ public class CandytronTests
         Assert.Same(free, kind.GetPrice(false, zones));
         Assert.Same(free, kind.GetPrice(true, zones));
         Assert.Same(normal, kind.GetPrice(false)); // no farms to count: the usual price
-        var farm = new RestZoneConfig(new RestZoneInfo { Id = "rest_zone_01", MapZoneID = "farm_home" });
+        var farm = new RestZoneConfig(new RestZoneInfo { Id = "rest_zone_01", MapZoneID = "farm_home", PortalColor = Slimestead.Engine.Color.White });
         farm.plotsConfig.Add(new PlotConfig(new PlotInfo { id = "p" }, new CandytronConfig(kind)));
         zones.restZones = new[] { farm };
         Assert.Same(normal, kind.GetPrice(false, zones));

@@ -87,6 +87,7 @@ internal sealed class RestZoneFixture
     {
         Id = id,
         MapZoneID = mapZone,
+        PortalColor = Slimestead.Engine.Color.White,
         PlotPlacements = plots.Select((p, i) => new RestZonePlotPlacement { Plot = p, X = i * 8f, Z = 2f }).ToList(),
     };
 
