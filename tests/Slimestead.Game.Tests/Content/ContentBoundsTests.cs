@@ -34,6 +34,8 @@ public class ContentBoundsTests
     [InlineData("rest_zones.json", "portalColor", "content/rest_zones.json at $.restZones[0]", "('rest_zone_01')")]
     [InlineData("plots.json", "srcBarrierColor", "content/plots.json at $", "")]
     [InlineData("plots.json", "srcSquarePlotColor", "content/plots.json at $", "")]
+    [InlineData("audio.json", "period", "content/audio.json at $.machineFootsteps", "")]
+    [InlineData("slimes_behaviour.json", "foodCheckPeriod", "content/slimes_behaviour.json at $", "")]
     [InlineData("power_ups.json", "videoRewardPlacement", "content/power_ups.json at $.powerUps[0]", "('pu_cage_x2')")]
     [InlineData("audio.json", "pitch", "content/audio.json at $.effects[0]", "('ui_click')")]
     [InlineData("environments.json", "iconShape", "content/environments.json at $.environments[0]", "('meadow')")]
