@@ -189,7 +189,7 @@ public class TutorialStep02
         gameplayTutorialController?.WaitAFrame(_afterTimeline02!);
         ShowRealSuction3000();
         // The shot lands where the view's centre meets the ground: on the new cage, from beside its plot.
-        var cage = sharedInstances?.lastRestAreaController?.GetPlotControllerByPlotInfo(firstPlotInfo);
+        var cage = sharedInstances?.lastRestAreaController?.GetPlotControllerByID(info.FirstPlot);
         if (cage != null) Machine?.cameraController?.AimCameraAt(cage.Owner.Position);
         if (Machine != null) Machine.logicEnabled = true;
         fakeSuction3000?.ShowRenderers(false);
