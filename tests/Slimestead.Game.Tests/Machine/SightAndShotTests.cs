@@ -52,7 +52,9 @@ public class SightAndShotTests
         var cam = abducter.viewCamera!;
         var pool = machine.candiesPool!;
         var kind = game.Assets.Content.Candies.candyInfos[0];
-        var home = machine.Owner.Position;
+        // The yard's middle, flat for 20 m around: from the start point, which stands near the yard's
+        // back edge, a candy 10 m behind lies beyond a rise of the ground and cannot be seen at all.
+        var home = game.Assets.Shared.lastRestAreaController!.Owner.Position;
         var failures = new List<string>();
 
         // Distances from the machine (4 m is at its feet with the view turned fully down) and bearings.
