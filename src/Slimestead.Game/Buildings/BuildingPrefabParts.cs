@@ -90,7 +90,9 @@ internal static class BuildingPrefabParts
         canvas.RaycastEnabled = false;
         canvas.Rect.SizeDelta = size;
         canvas.WorldCamera = deps.camera;
-        building.billboards.Add(o.AddComponent<Billboard>());
+        var billboard = o.AddComponent<Billboard>();
+        building.billboards.Add(billboard);
+        NearViewFade.Add(billboard, o);
         var back = UiFactory.Panel(world, o, "Back", new Vector2(0.5f, 0.5f), Vector2.Zero, size, LabelBack, size.Y * 0.3f);
         back.GetComponent<UiImage>()!.RaycastTarget = false;
         var text = UiFactory.Label(world, o, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, size, fontSize, Color.White);

@@ -121,6 +121,7 @@ public sealed class BuildingsKit
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.WorldCamera = deps.camera;
         deps.worldCanvases.Add(canvas);
+        NearViewFade.Add(billboard, canvasObj);
         // 2.2 m by 0.8 m: its figures stay readable from across the plot at 800x600, and it fits on a front.
         canvas.PixelsPerUnit = POWER_UP_PIXELS_PER_UNIT;
         canvas.RaycastEnabled = false;
