@@ -28,8 +28,9 @@ public static class MenuButtonsPrefab
     public const string BUTTON_SLIMEDEX = "BtOpenSlimedex", BUTTON_MINIMAP = "BtOpenMinimap", BUTTON_SETTINGS = "BtOpenSettings";
     public const string TEXT_SLIMEDEX = "str_Menu_Slimedex", TEXT_MINIMAP = "str_Menu_Minimap", TEXT_SETTINGS = "str_Menu_Settings";
 
-    private const float BAG_SIZE = 100f, BUTTON_SIZE = 86f, ROW = 108f;
-    private static readonly Vector2 BagAt = new(-74f, -160f);
+    private const float BAG_SIZE = 96f, BUTTON_SIZE = 76f, ROW = 86f;
+    // Under the banner strip, and with the column clear of the vacuum switch below it.
+    private static readonly Vector2 BagAt = new(-72f, -126f);
     private static readonly Color BagBody = new(0.80f, 0.55f, 0.32f);
     private static readonly Color BagFlap = new(0.66f, 0.42f, 0.24f);
     private static readonly Color Rim = new(1f, 1f, 1f, 0.95f);
@@ -118,7 +119,8 @@ public static class MenuButtonsPrefab
         c.AddTrigger(BtOpenBag.TRIGGER_OPEN);
         c.AddTrigger(BtOpenBag.TRIGGER_CLOSE);
         var shut = Quaternion.Identity;
-        var open = MathEx.Euler(0f, 0f, 150f);
+        // Flipped over the bag's top edge: the lid stands open.
+        var open = MathEx.Euler(0f, 0f, 180f);
 
         var closedClip = new AnimationClip("bag closed", 1f, loop: true);
         closedClip.Curve("Bag/Flap", AnimatedProperty.LocalRotation).Key(0f, shut).Key(1f, shut);
@@ -204,9 +206,10 @@ public static class MenuButtonsPrefab
         Shape(world, o, "Rim", Vector2.Zero, new Vector2(BUTTON_SIZE, BUTTON_SIZE), UiFactory.Ink, UiShape.Ring).Thickness = 4f;
         var icon = world.CreateObject("Icon", o);
         icon.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56));
+        icon.LocalScale = new Vector3(0.88f, 0.88f, 1f);
         drawIcon(world, icon);
         // The caption sits on a pill to the button's left, so it reads over any ground.
-        var pill = UiFactory.Panel(world, o, "Caption", new Vector2(0f, 0.5f), new Vector2(-78f, 0f), new Vector2(136, 38), UiFactory.Ink.WithAlpha(0.85f), 19f);
+        var pill = UiFactory.Panel(world, o, "Caption", new Vector2(0f, 0.5f), new Vector2(-74f, 0f), new Vector2(132, 36), UiFactory.Ink.WithAlpha(0.85f), 19f);
         pill.GetComponent<UiImage>()!.RaycastTarget = false;
         var label = UiFactory.Label(world, pill, "Text", caption, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 34), 22f, Color.White);
         label.Owner.GetComponent<UiRect>()!.Stretch();

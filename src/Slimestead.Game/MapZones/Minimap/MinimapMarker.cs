@@ -46,11 +46,15 @@ public class MinimapMarker : Component
         CorrectRotation();
     }
 
-    /// <summary>Turns the marker to the local yaw of the machine's aiming part.</summary>
+    /// <summary>
+    /// Turns the marker to the yaw of the machine's aiming part. The marker lies on the map's model, not
+    /// on the machine, so the yaw is taken in the world: the aiming part's own turn and the machine's
+    /// (a teleport turns the machine itself).
+    /// </summary>
     public void CorrectRotation()
     {
         if (abducterController == null) return;
-        var yaw = EulerAngles.FromRotation(abducterController.Owner.LocalRotation).Y;
+        var yaw = EulerAngles.FromRotation(abducterController.Owner.Rotation).Y;
         Owner.LocalRotation = MathEx.Euler(0f, yaw, 0f);
     }
 

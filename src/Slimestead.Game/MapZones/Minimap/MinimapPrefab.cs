@@ -135,8 +135,8 @@ public static class MinimapPrefab
     public static Mesh MarkerMesh()
     {
         var b = new MeshBuilder();
-        Arrow(b, 1.35f, 0f, Color.White);
-        Arrow(b, 1f, 0.3f, MarkerColor);
+        Arrow(b, 2.4f, 0f, Color.White);
+        Arrow(b, 1.8f, 0.3f, MarkerColor);
         return b.ToMesh("minimap marker");
     }
 
@@ -213,8 +213,8 @@ public static class MinimapPrefab
             var key = zoneNamePrefix + zone.Zone.Id;
             var name = texts.HasKey(key) ? texts.GetLocalizedText(key) : zone.Zone.Id;
             var centre = (zone.Min + zone.Max) * 0.5f;
-            // A farm's name stands under its yard; other zones name their middle.
-            var at = zone.FarmYard is { } yard ? yard - new Vector2(0f, ZoneLayout.YARD_HALF_SIZE + 12f) : centre;
+            // A farm's name stands over its yard (the machine's marker is most often on the yard); other zones name their middle.
+            var at = zone.FarmYard is { } yard ? yard + new Vector2(0f, ZoneLayout.YARD_HALF_SIZE + 14f) : centre;
             Tag(world, pictureObj, "Zone " + zone.Zone.Id, name, PictureAnchor(cam, at), zone.FarmYard != null);
         }
         Tag(world, pictureObj, "Lake", texts.GetLocalizedText(TEXT_LAKE), PictureAnchor(cam, (layout.LakeMin + layout.LakeMax) * 0.5f), false);
