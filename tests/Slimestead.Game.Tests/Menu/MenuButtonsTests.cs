@@ -40,6 +40,8 @@ public class MenuButtonsTests
 
         game.Click(MenuHarness.BAG);
         Assert.Equal((BagState.CLOSED, AnimationState.PLAYING_ANIMATION), (bag.bagState, bag.animationState));
+        bag.OpenBag(); // an open while it folds is ignored as well
+        Assert.Equal((BagState.CLOSED, AnimationState.PLAYING_ANIMATION), (bag.bagState, bag.animationState));
         MenuHarness.UntilBagStill(game);
         game.Frames(5);
         Assert.True(Folded(game));
