@@ -74,10 +74,12 @@ public class MenuButtonsUI : Component
         World.Signals.RaiseOnButtonsFolded();
     }
 
+    // A view whose panel the display lacks is not opened: the display would hide the play screen's
+    // controls and the menu with nothing on screen to come back from.
     public void OpenSlimedex()
     {
         btOpenBag?.CloseBag();
-        Display?.ShowSlimedex();
+        if (Display is { slimedexUI: not null } display) display.ShowSlimedex();
     }
 
     public void OpenMinimap()
@@ -89,6 +91,6 @@ public class MenuButtonsUI : Component
     public void OpenSettings()
     {
         btOpenBag?.CloseBag();
-        Display?.ShowSettingsUI();
+        if (Display is { settingsUI: not null } display) display.ShowSettingsUI();
     }
 }

@@ -57,6 +57,8 @@ public class MenuButtonsTests
         var bag = menu.btOpenBag!;
         var folds = 0;
         game.World.Signals.OnButtonsFolded += () => folds++;
+        var display = game.Assets.Shared.restZoneUI!;
+        display.settingsUI ??= game.World.CreateObject("SettingsPanel").AddComponent<Slimestead.Engine.UI.UiRect>();
         game.Click(MenuHarness.BAG);
         MenuHarness.UntilBagStill(game);
 
@@ -68,7 +70,7 @@ public class MenuButtonsTests
         MenuHarness.UntilBagStill(game);
         Assert.False(menu.graphicRaycaster!.Enabled && menu.canvas!.Enabled);
 
-        game.Assets.Shared.restZoneUI!.CloseSettingsUI();
+        display.CloseSettingsUI();
         // ... so the menu comes back closed and still, taking clicks at once.
         Assert.True(menu.IsShown);
         Assert.True(menu.graphicRaycaster.RaycastEnabled);
