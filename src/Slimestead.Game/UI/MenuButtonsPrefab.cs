@@ -26,7 +26,8 @@ public static class MenuButtonsPrefab
     public const string GROUP_STATE_FOLDING = "FOLDING";
 
     public const string BUTTON_SLIMEDEX = "BtOpenSlimedex", BUTTON_MINIMAP = "BtOpenMinimap", BUTTON_SETTINGS = "BtOpenSettings";
-    public const string TEXT_SLIMEDEX = "str_Menu_Slimedex", TEXT_MINIMAP = "str_Menu_Minimap", TEXT_SETTINGS = "str_Menu_Settings";
+    // The book's caption names its key as well: the slimedex's own text.
+    public const string TEXT_SLIMEDEX = SlimedexUiBuilder.STR_KEY_BUTTON, TEXT_MINIMAP = "str_Menu_Minimap", TEXT_SETTINGS = "str_Menu_Settings";
 
     private const float BAG_SIZE = 96f, BUTTON_SIZE = 76f, ROW = 86f;
     // Under the banner strip, and with the column clear of the vacuum switch below it.

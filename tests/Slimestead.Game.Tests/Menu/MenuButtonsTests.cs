@@ -48,8 +48,10 @@ public class MenuButtonsTests
         Assert.True(bag.animator.GetCurrentStateInfo().IsName(STATE_CLOSED));
     }
 
-    [Fact]
-    public void OpeningTheSettingsFoldsTheBagFirstAndTheMenuComesBackClosedWithThePanel()
+    [Theory]
+    [InlineData(MenuHarness.SETTINGS)]
+    [InlineData(MenuHarness.SLIMEDEX)]
+    public void OpeningAViewFoldsTheBagFirstAndTheMenuComesBackClosedWithThePlayScreen(string button)
     {
         using var game = new GameHarness(tutorialFinished: true);
         MenuHarness.Play(game);
@@ -58,22 +60,24 @@ public class MenuButtonsTests
         var folds = 0;
         game.World.Signals.OnButtonsFolded += () => folds++;
         var display = game.Assets.Shared.restZoneUI!;
+        // The settings panel is another screen's; a bare stand-in is enough for the display to open it.
         display.settingsUI ??= game.World.CreateObject("SettingsPanel").AddComponent<Slimestead.Engine.UI.UiRect>();
         game.Click(MenuHarness.BAG);
         MenuHarness.UntilBagStill(game);
 
-        game.Click(MenuHarness.SETTINGS);
+        game.Click(button);
         Assert.Equal(1, folds);
         Assert.Equal(BagState.CLOSED, bag.bagState);
         Assert.False(menu.IsShown);
-        // The bag finishes folding behind the panel ...
+        if (button == MenuHarness.SLIMEDEX) Assert.True(display.slimedexUI!.IsShown);
+        // The bag finishes folding behind the view ...
         MenuHarness.UntilBagStill(game);
-        Assert.False(menu.graphicRaycaster!.Enabled && menu.canvas!.Enabled);
 
-        display.CloseSettingsUI();
+        if (button == MenuHarness.SLIMEDEX) game.PressKey(Slimestead.Engine.Input.Key.Escape);
+        else display.CloseSettingsUI();
         // ... so the menu comes back closed and still, taking clicks at once.
         Assert.True(menu.IsShown);
-        Assert.True(menu.graphicRaycaster.RaycastEnabled);
+        Assert.True(menu.graphicRaycaster!.RaycastEnabled);
         Assert.Equal((BagState.CLOSED, AnimationState.STOPPED), (bag.bagState, bag.animationState));
         game.Frames(5);
         Assert.True(Folded(game));

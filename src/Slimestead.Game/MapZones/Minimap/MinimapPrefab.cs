@@ -22,7 +22,7 @@ namespace Slimestead.Game.MapZones.Minimap;
 /// </summary>
 public static class MinimapPrefab
 {
-    public const int MINIMAP_LAYER = 29;
+    public const int MINIMAP_LAYER = 28;
     public const int SORT_ORDER = 850;
     public const int PICTURE_SIZE = 1024;
     public const string TEXT_TITLE = "str_Minimap_Title", TEXT_YOU = "str_Minimap_You", TEXT_FARM = "str_Minimap_Farm",
