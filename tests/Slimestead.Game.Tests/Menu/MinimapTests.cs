@@ -92,4 +92,21 @@ public class MinimapTests
         game.HoldKey(Key.W, 40);
         Assert.True(Vector3.Distance(before, machine.Owner.Position) > 1f, "the keys stayed held after the map closed");
     }
+
+    [Fact]
+    public void MOpensAndClosesTheMapFromThePlayScreenButNotOverTheBook()
+    {
+        using var game = new GameHarness(tutorialFinished: true);
+        MenuHarness.Play(game);
+        var minimap = game.Assets.Shared.minimapController!;
+        game.PressKey(MinimapShortcut.KEY);
+        Assert.True(minimap.IsShown);
+        game.PressKey(MinimapShortcut.KEY);
+        Assert.False(minimap.IsShown);
+
+        game.PressKey(Slimestead.Game.UI.SlimedexShortcut.KEY);
+        Assert.True(game.Assets.Shared.restZoneUI!.slimedexUI!.IsShown);
+        game.PressKey(MinimapShortcut.KEY);
+        Assert.False(minimap.IsShown);
+    }
 }

@@ -42,7 +42,8 @@ public static class MinimapPrefab
     private static readonly Color Safari = new(0.70f, 0.42f, 0.88f);
     public static readonly Color MarkerColor = new(1f, 0.42f, 0.16f);
 
-    public static MinimapController Build(World world, SharedInstances shared, MapLayout layout, LocalizationData texts, string zoneNamePrefix)
+    public static MinimapController Build(World world, SharedInstances shared, MapLayout layout, LocalizationData texts, string zoneNamePrefix,
+        Core.Modules.PlayerConfigModule? playerConfigModule = null)
     {
         var root = world.CreateObject("Minimap");
         var model = world.CreateObject("MapModel", root);
@@ -83,6 +84,7 @@ public static class MinimapPrefab
         });
 
         var ui = BuildInterface(world, root, shared, cam, layout, texts, zoneNamePrefix);
+        root.AddComponent(new MinimapShortcut { sharedInstances = shared, playerConfigModule = playerConfigModule });
         return root.AddComponent(new MinimapController
         {
             sharedInstances = shared,
