@@ -69,4 +69,40 @@ public class PlotEdgesTests
         machinePlot.SetEnabledColliders(false);
         Assert.False(machinePlot.EdgesShown());
     }
+
+    [Fact]
+    public void Over_a_built_plots_pad_the_build_menu_waits_while_the_player_turns_the_view_or_shoots_and_opens_once_they_hold_still()
+    {
+        using var game = new GameHarness(tutorialFinished: true);
+        game.UntilAgeGate();
+        game.Click("CoppaScene/AgeGate/Plus");
+        game.Click("CoppaScene/AgeGate/Accept");
+        game.FramesUntil(() => DataManager.GetInstance(game.World)?.initialized == true && !game.IsLoaded("LOADING") && !game.Covered);
+        var shared = game.Assets.Shared;
+        var machine = shared.suction3000Controller!;
+        var menu = shared.buildUIController!;
+        var plot = shared.lastRestAreaController!.GetPlotControllerByID(game.Assets.Content.Tutorial.SecondPlot)!;
+        plot.OnPurchaseElement(game.Assets.Content.Candytrons.candytronInfos[0]);
+        game.FramesUntil(() => plot.buildingController is CandytronController, 600, "built");
+        var pad = plot.plotButtonController!.Owner.Position;
+        var view = machine.cameraController!;
+
+        Teleport(game, machine, pad);
+        // Three seconds of small turns, as when lining up a shot: no menu.
+        for (var i = 0; i < 180; i++)
+        {
+            view.eulerRotation.Y += i % 60 < 30 ? 0.3f : -0.3f;
+            game.Frames(1);
+        }
+        Assert.False(menu.IsShown(), "opened while the view was turning");
+        // Shots from it, half a second apart: no menu either.
+        for (var i = 0; i < 5; i++)
+        {
+            machine.EjectCandy(game.Assets.Content.Candies.candyInfos[0]);
+            game.Frames(30);
+        }
+        Assert.False(menu.IsShown(), "opened between shots");
+        // Held still, it opens as before.
+        game.FramesUntil(() => menu.IsShown(), 120, "the menu once held still");
+    }
 }
