@@ -52,7 +52,8 @@ public class SightAndShotTests
         var cam = abducter.viewCamera!;
         var pool = machine.candiesPool!;
         var kind = game.Assets.Content.Candies.candyInfos[0];
-        var home = machine.Owner.Position;
+        // The yard's middle: every distance and bearing below stays on the farm, clear of the wild slimes beyond its fence.
+        var home = game.Assets.Shared.lastRestAreaController!.Owner.Position;
         var failures = new List<string>();
 
         // Distances from the machine (4 m is at its feet with the view turned fully down) and bearings.
