@@ -52,8 +52,7 @@ public class SightAndShotTests
         var cam = abducter.viewCamera!;
         var pool = machine.candiesPool!;
         var kind = game.Assets.Content.Candies.candyInfos[0];
-        // The yard's middle, flat for 20 m around: from the start point, which stands near the yard's
-        // back edge, a candy 10 m behind lies beyond a rise of the ground and cannot be seen at all.
+        // The yard's middle: every distance and bearing below stays on the farm, clear of the wild slimes beyond its fence.
         var home = game.Assets.Shared.lastRestAreaController!.Owner.Position;
         var failures = new List<string>();
 
