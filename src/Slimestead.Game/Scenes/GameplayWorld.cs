@@ -126,6 +126,7 @@ public static class GameplayWorld
         world.CreateObject("WorldStats").AddComponent<WorldStats>();
         var display = RestZoneUiBuilder.Build(world, assets, machine);
         display.videoZoneUI = VideoZoneUiBuilder.Build(world, assets);
+        Effects.CoinReward.CoinsRewardPrefab.BuildWalletReward(world, content.CoinsReward, assets.PlayerPoopsModule, display.playerPoopsUI, parts.Camera);
         SlimedexUiBuilder.Build(world, assets, display, kit);
         assets.BuildingsKit = BuildingsKit.Create(world, assets, machine, slimes, candies, poops);
         display.buildUIController = assets.BuildingsKit.buildUIController;
@@ -133,6 +134,7 @@ public static class GameplayWorld
         // The slot models stand far below the world on their own layer, seen only by the slot cameras.
         parts.Camera.CullingMask &= ~(1u << SlotsUiBuilder.SLOT_MODELS_LAYER);
         parts.Camera.CullingMask &= ~(1u << SlimedexUiBuilder.MODELS_LAYER);
+        parts.Camera.CullingMask &= ~(1u << Effects.CoinReward.CoinsRewardPrefab.COINS_LAYER);
         var slotsUi = SlotsUiBuilder.Build(world, new SlotsUiBuilder.Dependencies
         {
             slotsModule = assets.SlotsModule,
