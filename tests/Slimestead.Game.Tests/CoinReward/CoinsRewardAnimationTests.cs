@@ -218,6 +218,24 @@ public class CoinsRewardAnimationTests
     }
 
     [Fact]
+    public void Every_coin_of_a_burst_springs_from_its_centre_wherever_earlier_bursts_left_coins()
+    {
+        var burst = new Burst(Info);
+        burst.Start(3, centre: new Vector3(-3f, 1f, 0f));
+        burst.RunToEnd(1f / 60f);
+        var centre = new Vector3(2f, -1f, 0.5f);
+        burst.Start(6, centre: centre);
+        burst.Step(1f / 60f);
+        for (var i = 0; i < 6; i++)
+        {
+            var coin = burst.Anim.coins[i];
+            Assert.Equal(centre, coin.initialPosition);
+            // The first frame shows the start.
+            Assert.Equal(centre, coin.Owner.LocalPosition);
+        }
+    }
+
+    [Fact]
     public void A_screen_point_maps_onto_the_coins_plane_and_back()
     {
         var burst = new Burst(Info);

@@ -116,6 +116,8 @@ public class WalletCoinsRewardTests
         scene.Step(0.1f);
         Assert.Equal("4", scene.Shown);
         scene.Wallet.AccumulatePoop(scene.Kind);
+        // Never ahead of the coins, not even until the frame's update.
+        Assert.NotEqual("6", scene.Shown);
         scene.World.Step(1f / 60f);
         Assert.Equal("5", scene.Shown);
         scene.Step(3f);
