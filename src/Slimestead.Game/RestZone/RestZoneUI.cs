@@ -21,7 +21,7 @@ namespace Slimestead.Game.RestZone;
 /// The main heads-up display: it opens and closes the full-screen panels, shows or hides the wallet,
 /// the vacuum switch and the slots row around them, opens the build menu for a plot, and keeps the
 /// screen from taking clicks until every scene is active.
-/// Panels whose screens are not in the game yet (slimedex, settings, minimap, video zone, the
+/// Panels whose screens are not in the game yet (slimedex, minimap, video zone, the
 /// cross-promotion button, the menu buttons) are held as plain components: a missing one is skipped.
 /// </summary>
 public class RestZoneUI : Component
@@ -47,7 +47,7 @@ public class RestZoneUI : Component
     public SlotsUI? slimeSlotsUI;
     public Component? slimedexUI;
     public Component? videoZoneUI;
-    public Component? settingsUI;
+    public UI.Settings.SettingsUI? settingsUI;
     public Component? crossPromoButton;
     public Component? menuButtonsUI;
     public Component? minimapController;
@@ -70,6 +70,7 @@ public class RestZoneUI : Component
         if (sharedInstances != null) sharedInstances.restZoneUI = this;
         for (var i = 0; i < playerPoopsUI.Length; i++) playerPoopsUI[i]?.Init();
         vacuumSwitch?.Init();
+        settingsUI?.Init();
     }
 
     protected override void OnEnable()
@@ -197,7 +198,7 @@ public class RestZoneUI : Component
         vacuumSwitch?.Show(false);
         Machine?.ShowCam(false);
         HideCrossPromo();
-        settingsUI?.Owner.SetActive(true);
+        settingsUI?.Show(true);
     }
 
     public void CloseSettingsUI()
@@ -208,7 +209,7 @@ public class RestZoneUI : Component
         vacuumSwitch?.Show(true);
         Machine?.ShowCam(true);
         CheckCrossPromo();
-        settingsUI?.Owner.SetActive(false);
+        settingsUI?.Show(false);
     }
 
     public void ShowRestZoneUI(bool value)

@@ -68,13 +68,13 @@ public sealed class GameAssets
 
         // The player's settings come from their own file beside the saved game (the executable may have read it already, to open the window by it).
         SettingsPath = PlayerSettingsFile.PathIn(world.Platform.PersistentDataPath, content.Settings);
-        Settings = settings ?? ReadSettings(world, content, SettingsPath);
+        Settings = settings ?? ReadSettings(content, SettingsPath, world.Log);
         SettingsApplier = new PlayerSettingsApplier(world, Settings, Mixer, content.Texts, content.GraphicsQuality.Find);
     }
 
     /// <summary>The player's settings file as this content understands it: unknown languages and qualities fall back.</summary>
-    public static PlayerSettings ReadSettings(World world, GameContent content, string path) =>
-        PlayerSettingsFile.Read(path, content.Settings, world.Log,
+    public static PlayerSettings ReadSettings(GameContent content, string path, ILog log) =>
+        PlayerSettingsFile.Read(path, content.Settings, log,
             code => content.Texts.GetDictionaryByLanguageCode(code) != null, name => content.GraphicsQuality.Find(name) != null);
 
     /// <summary>The player's settings (volumes, window, view, keys, text size, language, quality) and where they are written.</summary>

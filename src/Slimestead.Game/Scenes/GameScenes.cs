@@ -102,7 +102,9 @@ public static class GameScenes
         // Esc and the pad's east button close the top pop-up (the build menu pushes its close here).
         var backObj = world.CreateObject("Backbutton");
         backObj.AddComponent<Persistent>();
-        backObj.AddComponent<Backbutton>();
+        backObj.AddComponent(new Backbutton { bindings = assets.Settings.Bindings });
+        // The player's settings are written beside the saved game, a moment after each change and on every way out.
+        backObj.AddComponent(new Core.Settings.PlayerSettingsSaver { settings = assets.Settings, path = assets.SettingsPath });
 
         // Last, so that the other managers exist when its boot starts on creation.
         var dataObj = world.CreateObject(DataManager.TAG);

@@ -75,6 +75,7 @@ public static class GameplayWorld
         var start = StartOnFarmYard.StartPosition(assets.Map, layout, restZones, 1.6f, out _);
         var parts = MachinePrefab.Create(world, content.Controls, assets.Shared, assets.SlotsModule, content.Candies, slimes, candies, assets.Audio, start);
         var machine = parts.Machine;
+        parts.Desktop.bindings = assets.Settings.Bindings;
         foreach (var e in slimes.elements) ((SlimeController)e).Init(machine);
         foreach (var e in candies.elements) ((CandyController)e).suction3000Controller = machine;
         // Past their sizing the pools make more, in this scene, wired as the first ones were: a saved
@@ -124,6 +125,7 @@ public static class GameplayWorld
 
         world.CreateObject("WorldStats").AddComponent<WorldStats>();
         var display = RestZoneUiBuilder.Build(world, assets, machine);
+        SettingsUiBuilder.Build(world, assets, display);
         assets.BuildingsKit = BuildingsKit.Create(world, assets, machine, slimes, candies, poops);
         display.buildUIController = assets.BuildingsKit.buildUIController;
 

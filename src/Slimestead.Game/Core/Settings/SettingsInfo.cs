@@ -47,6 +47,10 @@ public sealed record SettingsInfo : IAsset, IValidatedAsset
     /// <summary>Controls shown on the controls screen that are not rebound.</summary>
     public required List<FixedControlInfo> FixedControls { get; init; }
 
+    /// <summary>This file alone, for tests and tools that need no other content.</summary>
+    public static SettingsInfo Load(string contentDirectory) =>
+        new ContentLoader(contentDirectory).AddFile<SettingsInfo>(FILE_NAME).Load().Root<SettingsInfo>();
+
     public TextSizeInfo? FindTextSize(string name)
     {
         foreach (var s in TextSizes)

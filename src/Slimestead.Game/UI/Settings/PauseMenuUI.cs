@@ -1,0 +1,83 @@
+using Slimestead.Engine;
+using Slimestead.Game.Core.Managers;
+using Slimestead.Game.Core.Settings;
+using Slimestead.Game.Gameplay;
+using Slimestead.Game.UI.Widgets;
+
+namespace Slimestead.Game.UI.Settings;
+
+/// <summary>
+/// The pause menu over a stopped game: resume, settings, controls, quit to the desktop (saved as a
+/// window close saves). Game time stands still while it shows (the time scale is 0), so nothing in
+/// the world moves and the farms are credited nothing for it; real time, and with it the time
+/// reference the next save stores, goes on as always, so nothing is counted twice later either.
+/// </summary>
+public sealed class PauseMenuUI : Component
+{
+    public SharedInstances? sharedInstances;
+    public CustomButton? btResume;
+    public CustomButton? btSettings;
+    public CustomButton? btControls;
+    public CustomButton? btQuit;
+    public ControlsScreenUI? controlsScreen;
+    public PanelTexts? texts;
+
+    private Action? _resume;
+    private bool _inited, _open, _scaleFromManager;
+    private float _timeScaleBefore = 1f;
+
+    public bool IsOpen => _open;
+
+    public void Init()
+    {
+        if (_inited) return;
+        _inited = true;
+        btResume?.Init(Resume, true);
+        btSettings?.Init(OpenSettings, true);
+        btControls?.Init(OpenControls, true);
+        btQuit?.Init(QuitToDesktop, true);
+    }
+
+    /// <summary>Opens over the play screen; not before the game is handed over, and not twice.</summary>
+    public void Open()
+    {
+        if (_open || World.Loading) return;
+        Init();
+        _open = true;
+        texts?.Refresh();
+        Owner.SetActive(true);
+        World.Attached<ModalPanels>().Open(this);
+        _resume ??= Resume;
+        Backbutton.GetInstance(World)?.AddAction(_resume);
+        var time = TimeManager.GetInstance(World);
+        _scaleFromManager = time != null;
+        if (time != null) time.SetTimeScale(0f, true);
+        else
+        {
+            _timeScaleBefore = Clock.TimeScale;
+            Clock.TimeScale = 0f;
+        }
+    }
+
+    /// <summary>Closes everything on top of it and gives the world its time back.</summary>
+    public void Resume()
+    {
+        if (!_open) return;
+        _open = false;
+        controlsScreen?.Show(false);
+        if (sharedInstances?.restZoneUI is { } display && display.settingsUI is { IsShown: true }) display.CloseSettingsUI();
+        var back = Backbutton.GetInstance(World);
+        if (back != null && _resume != null && back.IsTopAction(_resume)) back.RemoveTopAction();
+        World.Attached<ModalPanels>().Close(this);
+        Owner.SetActive(false);
+        if (_scaleFromManager && TimeManager.GetInstance(World) is { } time) time.BackToLastTimeScale();
+        else Clock.TimeScale = _timeScaleBefore;
+    }
+
+    public void OpenSettings() => sharedInstances?.restZoneUI?.ShowSettingsUI();
+
+    public void OpenControls() => controlsScreen?.Show(true);
+
+    /// <summary>Ends the run as closing the window does: the game is told it quits and saves.</summary>
+    public void QuitToDesktop() => World.RequestQuit();
+}
