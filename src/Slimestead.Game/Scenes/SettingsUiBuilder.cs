@@ -32,7 +32,7 @@ public static class SettingsUiBuilder
         var texts = assets.Content.Texts;
         var settings = assets.Settings;
 
-        var controls = BuildControls(world, settings.Bindings, new PanelTexts(texts));
+        var controls = BuildControls(world, assets, settings.Bindings, new PanelTexts(texts));
         var settingsUi = BuildSettings(world, assets, new PanelTexts(texts), controls);
         var pause = BuildPause(world, assets, new PanelTexts(texts), controls);
         display.settingsUI = settingsUi;
@@ -43,7 +43,7 @@ public static class SettingsUiBuilder
         return new Menus(pause, settingsUi, controls, hotkeys);
     }
 
-    private static (SceneObject root, SceneObject card) Screen(World world, string name, int sortOrder, Vector2 cardSize, Color backdrop)
+    private static (SceneObject root, SceneObject card) Screen(World world, GameAssets assets, string name, int sortOrder, Vector2 cardSize, Color backdrop)
     {
         var root = world.CreateObject(name);
         root.AddComponent<Canvas>().SortOrder = sortOrder;
@@ -54,13 +54,14 @@ public static class SettingsUiBuilder
         // The play screen under it takes no clicks while it shows.
         image.RaycastTarget = true;
         var card = UiFactory.Panel(world, root, "Card", Centre, Vector2.Zero, cardSize, UiFactory.Paper);
-        root.AddComponent(new FitInsideScreen { panel = card.GetComponent<UiRect>() });
+        // The advert banner stays on top of every screen: the card keeps below it.
+        root.AddComponent(new FitInsideScreen { panel = card.GetComponent<UiRect>(), topInset = assets.Content.Ads.BannerHeight });
         return (root, card);
     }
 
     private static PauseMenuUI BuildPause(World world, GameAssets assets, PanelTexts t, ControlsScreenUI controls)
     {
-        var (root, card) = Screen(world, "PauseMenu", PAUSE_SORT_ORDER, new Vector2(460, 470), Dim);
+        var (root, card) = Screen(world, assets, "PauseMenu", PAUSE_SORT_ORDER, new Vector2(460, 470), Dim);
         t.Add(UiFactory.Label(world, card, "Title", "", Centre, new Vector2(0, 180), new Vector2(420, 60), 44, UiFactory.Ink), "str_Paused");
         CustomButton Button(string name, string key, float y, Color color)
         {
@@ -89,7 +90,7 @@ public static class SettingsUiBuilder
     private static SettingsUI BuildSettings(World world, GameAssets assets, PanelTexts t, ControlsScreenUI controls)
     {
         // Opaque: the settings hide the machine's camera, as every full-screen panel does.
-        var (root, card) = Screen(world, "SettingsUI", SETTINGS_SORT_ORDER, new Vector2(1000, 540), new Color(0.55f, 0.78f, 0.95f));
+        var (root, card) = Screen(world, assets, "SettingsUI", SETTINGS_SORT_ORDER, new Vector2(1000, 540), new Color(0.55f, 0.78f, 0.95f));
         t.Add(UiFactory.Label(world, card, "Title", "", Centre, new Vector2(0, 225), new Vector2(900, 56), 40, UiFactory.Ink), "str_Settings");
 
         // Two columns of five rows: a label on the left of each, its control on the right.
@@ -164,10 +165,10 @@ public static class SettingsUiBuilder
         return ui;
     }
 
-    private static ControlsScreenUI BuildControls(World world, KeyBindings bindings, PanelTexts t)
+    private static ControlsScreenUI BuildControls(World world, GameAssets assets, KeyBindings bindings, PanelTexts t)
     {
-        var (root, card) = Screen(world, "ControlsScreen", CONTROLS_SORT_ORDER, new Vector2(1220, 620), Dim);
-        t.Add(UiFactory.Label(world, card, "Title", "", Centre, new Vector2(0, 268), new Vector2(1000, 52), 38, UiFactory.Ink), "str_Controls");
+        var (root, card) = Screen(world, assets, "ControlsScreen", CONTROLS_SORT_ORDER, new Vector2(1220, 600), Dim);
+        t.Add(UiFactory.Label(world, card, "Title", "", Centre, new Vector2(0, 258), new Vector2(1000, 52), 38, UiFactory.Ink), "str_Controls");
 
         var info = bindings.Info;
         var lines = info.Bindings.Count + info.FixedControls.Count;
@@ -218,9 +219,9 @@ public static class SettingsUiBuilder
         }
 
         var status = UiFactory.Label(world, card, "Status", "", Centre, new Vector2(0, -215), new Vector2(1140, 40), 20, UiFactory.Ink, wrap: true);
-        var reset = UiFactory.Button(world, card, "Reset", "", Centre, new Vector2(-170, -268), new Vector2(300, 58), UiFactory.Pink, 24);
+        var reset = UiFactory.Button(world, card, "Reset", "", Centre, new Vector2(-170, -258), new Vector2(300, 58), UiFactory.Pink, 24);
         t.Add(reset.Owner.GetComponentInChildren<UiText>()!, "str_ResetToDefaults");
-        var close = UiFactory.Button(world, card, "Close", "", Centre, new Vector2(170, -268), new Vector2(300, 58), UiFactory.Mint, 24);
+        var close = UiFactory.Button(world, card, "Close", "", Centre, new Vector2(170, -258), new Vector2(300, 58), UiFactory.Mint, 24);
         t.Add(close.Owner.GetComponentInChildren<UiText>()!, "str_Close");
 
         var screen = root.AddComponent(new ControlsScreenUI
