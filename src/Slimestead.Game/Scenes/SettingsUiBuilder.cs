@@ -53,9 +53,10 @@ public static class SettingsUiBuilder
         image.Color = backdrop;
         // The play screen under it takes no clicks while it shows.
         image.RaycastTarget = true;
-        var card = UiFactory.Panel(world, root, "Card", Centre, Vector2.Zero, cardSize, UiFactory.Paper);
         // The advert banner stays on top of every screen: the card keeps below it.
-        root.AddComponent(new FitInsideScreen { panel = card.GetComponent<UiRect>(), topInset = assets.Content.Ads.BannerHeight });
+        var banner = assets.Content.Ads.BannerHeight;
+        var card = UiFactory.Panel(world, root, "Card", Centre, new Vector2(0f, -banner * 0.5f), cardSize, UiFactory.Paper);
+        root.AddComponent(new FitInsideScreen { panel = card.GetComponent<UiRect>(), topInset = banner });
         return (root, card);
     }
 
