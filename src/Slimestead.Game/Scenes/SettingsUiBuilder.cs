@@ -83,6 +83,7 @@ public static class SettingsUiBuilder
             btQuit = quit,
             controlsScreen = controls,
             texts = t,
+            settings = assets.Settings,
         });
         root.SetActive(false);
         return pause;

@@ -158,6 +158,12 @@ public class PauseAndSettingsGameTests
                 Assert.True(screen.IsShown);
                 Assert.True(Pause(first).IsOpen);
                 var suction = screen.rows.First(r => r.action == InputAction.SUCTION);
+                // Esc while a key is awaited cancels the wait; it neither binds nor closes the screen.
+                first.Click(suction.keyButtons[0].Owner);
+                first.PressKey(Key.Escape);
+                Assert.Equal(-1, screen.WaitingRow);
+                Assert.True(screen.IsShown);
+                Assert.Equal(Key.Space, first.Assets.Settings.Bindings.Get(InputAction.SUCTION, 0));
                 first.Click(suction.keyButtons[0].Owner);
                 Assert.Same(suction, screen.rows[screen.WaitingRow]);
                 first.PressKey(Key.Digit1); // also slot 1's: a conflict, shown

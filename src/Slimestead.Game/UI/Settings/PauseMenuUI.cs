@@ -21,12 +21,25 @@ public sealed class PauseMenuUI : Component
     public CustomButton? btQuit;
     public ControlsScreenUI? controlsScreen;
     public PanelTexts? texts;
+    /// <summary>Its labels follow a language chosen in the settings opened over it.</summary>
+    public PlayerSettings? settings;
 
-    private Action? _resume;
+    private Action? _resume, _relabel;
     private bool _inited, _open, _scaleFromManager;
     private float _timeScaleBefore = 1f;
 
     public bool IsOpen => _open;
+
+    protected override void OnEnable()
+    {
+        _relabel ??= () => texts?.Refresh();
+        if (settings != null) settings.Changed += _relabel;
+    }
+
+    protected override void OnDisable()
+    {
+        if (settings != null) settings.Changed -= _relabel;
+    }
 
     public void Init()
     {
