@@ -178,7 +178,7 @@ public static class SettingsUiBuilder
         // Column-relative places: the action's name, its two keys, the gamepad's input.
         const float label = -185, key1 = 18, key2 = 128, pad = 235;
         float ColumnX(int c) => c == 0 ? -305 : 305;
-        float LineY(int i) => 185 - i * 44;
+        float LineY(int i) => 185 - i * 40;
         for (var c = 0; c < 2; c++)
         {
             var x = ColumnX(c);
@@ -203,7 +203,7 @@ public static class SettingsUiBuilder
                 var backs = new UiImage[KeyBindings.SLOTS];
                 for (var s = 0; s < KeyBindings.SLOTS; s++)
                 {
-                    buttons[s] = UiFactory.Button(world, card, $"{b.Action} key {s + 1}", "", Centre, new Vector2(x + (s == 0 ? key1 : key2), y), new Vector2(100, 38), KeyBlue, 20);
+                    buttons[s] = UiFactory.Button(world, card, $"{b.Action} key {s + 1}", "", Centre, new Vector2(x + (s == 0 ? key1 : key2), y), new Vector2(100, 34), KeyBlue, 20);
                     labels[s] = buttons[s].Owner.GetComponentInChildren<UiText>()!;
                     backs[s] = buttons[s].Owner.GetComponent<UiImage>()!;
                 }

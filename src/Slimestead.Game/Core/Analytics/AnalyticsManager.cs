@@ -24,4 +24,7 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
 
     /// <summary>The settings panel was shown.</summary>
     public void LogSettingsOpened() { }
+
+    /// <summary>The slimedex was opened.</summary>
+    public void LogSlimedexOpened() { }
 }

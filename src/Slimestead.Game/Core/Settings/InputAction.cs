@@ -21,4 +21,6 @@ public enum InputAction
     BACK,
     CONTROLS,
     FULL_SCREEN,
+    /// <summary>Opens and closes the slimedex.</summary>
+    SLIMEDEX,
 }
