@@ -19,9 +19,6 @@ public class Backbutton : Singleton<Backbutton>
     /// <summary>Back was pressed with nothing to close: the game opens its pause menu.</summary>
     public Action? onNothingToClose;
 
-    /// <summary>The frame of the last press that closed something, so nothing else takes the same press.</summary>
-    public long lastCloseFrame = -1;
-
     public int ActionCount => _actions.Count;
 
     public void AddAction(Action action)
@@ -48,7 +45,6 @@ public class Backbutton : Singleton<Backbutton>
     public void Back()
     {
         if (!backEnabled || _actions.Count == 0) return;
-        lastCloseFrame = Clock.FrameCount;
         var action = _actions[^1];
         // Popped before it runs, so the action may push a new one (a pop-up opening another).
         _actions.RemoveAt(_actions.Count - 1);
