@@ -78,6 +78,11 @@ public sealed record SettingsInfo : IAsset, IValidatedAsset
             check.Require(v is >= 0f and <= 1f, name, "must lie in 0..1");
         check.Require(MusicGroups.Count > 0, "musicGroups", "names no mixer group");
         check.Require(EffectsGroups.Count > 0, "effectsGroups", "names no mixer group");
+        // Loaded with the sounds, each group named must be one of the mixer's (content/audio.json).
+        foreach (var audio in check.Database.All<AudioSetup.AudioContent>())
+            foreach (var (names, field) in new[] { (MusicGroups, "musicGroups"), (EffectsGroups, "effectsGroups") })
+                foreach (var name in names)
+                    check.Require(audio.Mixer.Groups.Exists(g => g.Name == name), field, $"'{name}' is no group of the mixer");
         check.Require(MouseSensitivityMin > 0f && MouseSensitivityMax > MouseSensitivityMin, "mouseSensitivityMax", "the range must be positive and not empty");
         check.Require(MouseSensitivity >= MouseSensitivityMin && MouseSensitivity <= MouseSensitivityMax, "mouseSensitivity", "must lie inside the range");
         check.Require(TextSizes.Count >= 3, "textSizes", "needs at least three steps");
