@@ -124,6 +124,29 @@ public class PauseAndSettingsGameTests
     }
 
     [Fact]
+    public void A_language_chosen_in_the_settings_relabels_the_menus_at_once_and_the_system_choice_comes_back()
+    {
+        using var game = InGame();
+        game.PressKey(Key.Escape);
+        game.Click(Pause(game).btSettings!.Owner);
+        game.Frames(1);
+        var panel = SettingsPanel(game);
+        var title = panel.Owner.FindPath("Card/Title")!.GetComponent<Slimestead.Engine.UI.UiText>()!;
+        var resume = Pause(game).btResume!.Owner.GetComponentInChildren<Slimestead.Engine.UI.UiText>()!;
+        Assert.Equal(("Settings", "Resume"), (title.Text, resume.Text));
+
+        game.Click(panel.languageStepper!.btNext!.Owner); // the system's, then English, then Spanish
+        game.Click(panel.languageStepper.btNext.Owner);
+        Assert.Equal("es", game.Assets.Settings.Language);
+        Assert.Equal(("Ajustes", "Continuar", "Español"), (title.Text, resume.Text, panel.languageStepper.txtValue!.Text));
+
+        game.Click(panel.languageStepper.btPrevious!.Owner);
+        game.Click(panel.languageStepper.btPrevious.Owner);
+        Assert.Equal("", game.Assets.Settings.Language);
+        Assert.Equal(("Settings", "As the system"), (title.Text, panel.languageStepper.txtValue.Text));
+    }
+
+    [Fact]
     public void A_rebound_key_drives_its_action_in_a_scripted_run_and_the_old_key_does_nothing()
     {
         var dir = Directory.CreateTempSubdirectory("slimestead-rebind").FullName;

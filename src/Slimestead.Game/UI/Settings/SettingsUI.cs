@@ -142,7 +142,9 @@ public sealed class SettingsUI : Component
         invertLookToggle?.Init(() => settings.InvertLook = true, () => settings.InvertLook = false, settings.InvertLook ? ToggleButton.State.ON : ToggleButton.State.OFF);
         textSizeStepper?.Init(info.TextSizes.Count, TextSizeIndex(), i => Text(info.TextSizes[i].Label), i => settings.TextSize = info.TextSizes[i].Name);
         var languages = texts?.Texts.localizationDictionaries ?? Array.Empty<Core.Localization.LocalizationDictionary>();
-        languageStepper?.Init(languages.Length, LanguageIndex(), i => languages[i].language.languageName, i => settings.Language = languages[i].language.languageCode);
+        // First "as the system", then every language by its own name.
+        languageStepper?.Init(languages.Length + 1, LanguageIndex(), i => i == 0 ? Text("str_LanguageSystem") : languages[i - 1].language.languageName,
+            i => settings.Language = i == 0 ? "" : languages[i - 1].language.languageCode);
         qualityStepper?.Init(qualities.Length, QualityIndex(), i => Text("str_Quality_" + qualities[i].Name), i => settings.Quality = qualities[i].Name);
     }
 
@@ -184,10 +186,9 @@ public sealed class SettingsUI : Component
     private int LanguageIndex()
     {
         var data = texts?.Texts;
-        if (data == null) return 0;
-        var code = data.selectedLanguage.languageCode;
+        if (data == null || settings.Language.Length == 0) return 0;
         for (var i = 0; i < data.localizationDictionaries.Length; i++)
-            if (data.localizationDictionaries[i].language.languageCode == code) return i;
+            if (data.localizationDictionaries[i].language.languageCode == settings.Language) return i + 1;
         return 0;
     }
 
