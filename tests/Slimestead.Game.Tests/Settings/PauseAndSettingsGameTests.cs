@@ -147,6 +147,21 @@ public class PauseAndSettingsGameTests
     }
 
     [Fact]
+    public void Quit_to_desktop_ends_the_run_and_saves_as_a_window_close_does()
+    {
+        using var game = InGame();
+        game.Frames(30);
+        game.PressKey(Key.Escape);
+        var before = File.GetLastWriteTimeUtc(game.SaveFile);
+        game.Click(Pause(game).btQuit!.Owner);
+        Assert.True(game.World.QuitRequested);
+        Assert.False(game.Host.StepFrame());
+        Thread.Sleep(20); // a distinct file time
+        game.Host.Stop();
+        Assert.True(File.GetLastWriteTimeUtc(game.SaveFile) > before, "saved on the way out");
+    }
+
+    [Fact]
     public void A_rebound_key_drives_its_action_in_a_scripted_run_and_the_old_key_does_nothing()
     {
         var dir = Directory.CreateTempSubdirectory("slimestead-rebind").FullName;
