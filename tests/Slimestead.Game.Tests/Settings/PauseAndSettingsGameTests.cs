@@ -134,11 +134,22 @@ public class PauseAndSettingsGameTests
         var title = panel.Owner.FindPath("Card/Title")!.GetComponent<Slimestead.Engine.UI.UiText>()!;
         var resume = Pause(game).btResume!.Owner.GetComponentInChildren<Slimestead.Engine.UI.UiText>()!;
         Assert.Equal(("Settings", "Resume"), (title.Text, resume.Text));
+        // A label of another screen, built once in English: the empty slot's.
+        var texts = game.Assets.Content.Texts;
+        var labels = new List<Slimestead.Engine.UI.UiText>();
+        foreach (var scene in game.World.Scenes.Loaded)
+            foreach (var root in scene.Roots) root.GetComponentsInChildren(labels, includeInactive: true);
+        var english = texts.GetDictionaryByLanguageCode("en")!.GetLocalizedTextByKey(Scenes.SlotsUiBuilder.STR_KEY_EMPTY);
+        var empty = labels.Where(l => l.Text == english).ToList();
+        Assert.NotEmpty(empty);
 
         game.Click(panel.languageStepper!.btNext!.Owner); // the system's, then English, then Spanish
         game.Click(panel.languageStepper.btNext.Owner);
         Assert.Equal("es", game.Assets.Settings.Language);
         Assert.Equal(("Ajustes", "Continuar", "Español"), (title.Text, resume.Text, panel.languageStepper.txtValue!.Text));
+        var spanish = texts.GetDictionaryByLanguageCode("es")!.GetLocalizedTextByKey(Scenes.SlotsUiBuilder.STR_KEY_EMPTY);
+        Assert.NotEqual(english, spanish);
+        Assert.All(empty, l => Assert.Equal(spanish, l.Text));
 
         game.Click(panel.languageStepper.btPrevious!.Owner);
         game.Click(panel.languageStepper.btPrevious.Owner);

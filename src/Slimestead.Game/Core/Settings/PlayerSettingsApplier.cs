@@ -49,7 +49,10 @@ public sealed class PlayerSettingsApplier
         look.Sensitivity = s.MouseSensitivity;
         look.InvertY = s.InvertLook;
         _world.Ui.InterfaceScale = s.TextSizeStep.Scale;
+        var before = _texts.selectedLanguage;
         if (s.Language.Length == 0 || !_texts.SelectLanguageByCode(s.Language)) _texts.LanguageSelected(_startLanguage);
+        // The screens built in the old language follow at once.
+        if (!ReferenceEquals(before, _texts.selectedLanguage)) ScreenRelabel.Relabel(_world, _texts, before, _texts.selectedLanguage);
         if (!string.Equals(_appliedQuality, s.Quality, StringComparison.Ordinal))
         {
             _appliedQuality = s.Quality;
