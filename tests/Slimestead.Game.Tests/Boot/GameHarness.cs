@@ -126,6 +126,14 @@ internal sealed class GameHarness : IDisposable
         Frames(2);
     }
 
+    /// <summary>Gamepad button down in the next frame, up in the one after.</summary>
+    public void PressButton(Slimestead.Engine.Input.GamepadButton button)
+    {
+        _queued.Enqueue(input => input.SetButton(button, true));
+        _queued.Enqueue(input => input.SetButton(button, false));
+        Frames(2);
+    }
+
     /// <summary>Key held down for <paramref name="frames"/> frames, then released.</summary>
     public void HoldKey(Slimestead.Engine.Input.Key key, int frames)
     {

@@ -173,6 +173,27 @@ public class PauseAndSettingsGameTests
     }
 
     [Fact]
+    public void A_gamepad_alone_opens_the_pause_menu_chooses_and_presses_its_buttons()
+    {
+        using var game = InGame();
+        game.PressButton(GamepadButton.Start);
+        Assert.True(Pause(game).IsOpen);
+        game.PressButton(GamepadButton.Start);
+        Assert.False(Pause(game).IsOpen);
+
+        game.PressButton(GamepadButton.Start);
+        game.PressButton(GamepadButton.DpadUp); // round to the last: quit
+        Assert.Equal(3, Pause(game).focus);
+        game.PressButton(GamepadButton.DpadDown);
+        Assert.Equal(0, Pause(game).focus);
+        game.PressButton(GamepadButton.South);
+        Assert.False(Pause(game).IsOpen);
+        Assert.False(game.World.QuitRequested);
+        // The press that resumed does not also switch the suction on.
+        Assert.Equal(ToggleButton.State.OFF, game.Assets.Shared.suction3000Controller!.vacuumSwitch!.GetToggleState());
+    }
+
+    [Fact]
     public void A_rebound_key_drives_its_action_in_a_scripted_run_and_the_old_key_does_nothing()
     {
         var dir = Directory.CreateTempSubdirectory("slimestead-rebind").FullName;

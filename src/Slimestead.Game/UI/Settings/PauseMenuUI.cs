@@ -1,4 +1,5 @@
 using Slimestead.Engine;
+using Slimestead.Engine.Input;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.Settings;
 using Slimestead.Game.Gameplay;
@@ -27,8 +28,12 @@ public sealed class PauseMenuUI : Component
     private Action? _resume, _relabel;
     private bool _inited, _open, _scaleFromManager;
     private float _timeScaleBefore = 1f;
+    private CustomButton?[] _buttons = Array.Empty<CustomButton?>();
 
     public bool IsOpen => _open;
+
+    /// <summary>The button a gamepad's south button would press (the d-pad moves it).</summary>
+    public int focus { get; private set; }
 
     protected override void OnEnable()
     {
@@ -49,6 +54,27 @@ public sealed class PauseMenuUI : Component
         btSettings?.Init(OpenSettings, true);
         btControls?.Init(OpenControls, true);
         btQuit?.Init(QuitToDesktop, true);
+        _buttons = new[] { btResume, btSettings, btControls, btQuit };
+    }
+
+    /// <summary>A gamepad alone can use the menu: up and down on the d-pad choose, the south button presses.</summary>
+    protected override void Update()
+    {
+        if (!_open) return;
+        // Only while nothing is open over the menu.
+        if ((sharedInstances?.restZoneUI?.settingsUI is { IsShown: true }) || (controlsScreen is { IsShown: true })) return;
+        var input = World.Input;
+        if (input.WasPressed(GamepadButton.DpadDown)) Focus(focus + 1);
+        else if (input.WasPressed(GamepadButton.DpadUp)) Focus(focus - 1);
+        else if (input.WasPressed(GamepadButton.South) && focus < _buttons.Length && _buttons[focus] is { } b) b.OnPointerClick(null!); // a button reads nothing of the event
+    }
+
+    private void Focus(int index)
+    {
+        if (_buttons.Length == 0) return;
+        focus = (index % _buttons.Length + _buttons.Length) % _buttons.Length;
+        for (var i = 0; i < _buttons.Length; i++)
+            if (_buttons[i] is { } b) b.Owner.LocalScale = i == focus ? new System.Numerics.Vector3(1.08f, 1.08f, 1f) : System.Numerics.Vector3.One;
     }
 
     /// <summary>Opens over the play screen; not before the game is handed over, and not twice.</summary>
@@ -58,6 +84,7 @@ public sealed class PauseMenuUI : Component
         Init();
         _open = true;
         texts?.Refresh();
+        Focus(0);
         Owner.SetActive(true);
         World.Attached<ModalPanels>().Open(this);
         _resume ??= Resume;
