@@ -35,7 +35,13 @@ public static class GameScenes
         });
         s.Register((int)Loader.SceneName.MAP_ZONE_LOADERS, nameof(Loader.SceneName.MAP_ZONE_LOADERS), _ => Zones.MapZoneLoadersScene.Build(world, assets));
         Zones.ZoneScenes.Register(world, assets);
-        s.Register((int)Loader.SceneName.MINIMAP, nameof(Loader.SceneName.MINIMAP), _ => { });
+        s.Register((int)Loader.SceneName.MINIMAP, nameof(Loader.SceneName.MINIMAP), _ =>
+        {
+            var map = MapZones.Minimap.MinimapPrefab.Build(world, assets.Shared, assets.Content.MapLayout, assets.Content.Texts, assets.Content.Guide.ZoneNamePrefix,
+                assets.PlayerConfigModule);
+            // The map's key is the player's (rebindable on the controls screen).
+            if (map.Owner.GetComponent<MapZones.Minimap.MinimapShortcut>() is { } shortcut) shortcut.bindings = assets.Settings.Bindings;
+        });
     }
 
     /// <summary>The first scene: the persistent scene loader and fader, and the splash screen.</summary>

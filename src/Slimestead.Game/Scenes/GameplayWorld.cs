@@ -126,6 +126,7 @@ public static class GameplayWorld
 
         world.CreateObject("WorldStats").AddComponent<WorldStats>();
         var display = RestZoneUiBuilder.Build(world, assets, machine);
+        UI.MenuButtonsPrefab.Create(world, assets.Shared, display, content.Texts);
         display.videoZoneUI = VideoZoneUiBuilder.Build(world, assets);
         SlimedexUiBuilder.Build(world, assets, display, kit);
         SettingsUiBuilder.Build(world, assets, display);
@@ -135,6 +136,8 @@ public static class GameplayWorld
         // The slot models stand far below the world on their own layer, seen only by the slot cameras.
         parts.Camera.CullingMask &= ~(1u << SlotsUiBuilder.SLOT_MODELS_LAYER);
         parts.Camera.CullingMask &= ~(1u << SlimedexUiBuilder.MODELS_LAYER);
+        // So does the minimap's model of the map, far above it.
+        parts.Camera.CullingMask &= ~(1u << MapZones.Minimap.MinimapPrefab.MINIMAP_LAYER);
         var slotsUi = SlotsUiBuilder.Build(world, new SlotsUiBuilder.Dependencies
         {
             slotsModule = assets.SlotsModule,

@@ -17,6 +17,9 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
     /// <summary>A plot's building was demolished.</summary>
     public void LogPlotDemolished(BuildingInfo buildingInfo) { }
 
+    /// <summary>The minimap was opened.</summary>
+    public void LogMinimapOpened() { }
+
     /// <summary>A power-up was bought for a building.</summary>
     public void LogPowerUpPurchased(PowerUpBuilding powerUpBuilding) { }
     /// <summary>The gameplay tutorial ended.</summary>

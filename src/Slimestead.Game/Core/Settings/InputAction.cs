@@ -23,4 +23,6 @@ public enum InputAction
     FULL_SCREEN,
     /// <summary>Opens and closes the slimedex.</summary>
     SLIMEDEX,
+    /// <summary>Opens and closes the map.</summary>
+    MINIMAP,
 }

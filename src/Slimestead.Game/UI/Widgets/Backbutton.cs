@@ -10,6 +10,7 @@ namespace Slimestead.Game.UI.Widgets;
 public class Backbutton : Singleton<Backbutton>
 {
     private readonly List<Action> _actions = new();
+    private long _usedFrame = -1;
 
     public bool backEnabled = true;
 
@@ -20,6 +21,12 @@ public class Backbutton : Singleton<Backbutton>
     public Action? onNothingToClose;
 
     public int ActionCount => _actions.Count;
+
+    /// <summary>
+    /// Whether a back press ran an action in this frame. Whatever else reads Esc (a pause menu opening
+    /// when nothing is open) checks it, since by then the stack may be empty again.
+    /// </summary>
+    public bool UsedThisFrame => _usedFrame == World.Clock.FrameCount;
 
     public void AddAction(Action action)
     {
@@ -48,6 +55,7 @@ public class Backbutton : Singleton<Backbutton>
         var action = _actions[^1];
         // Popped before it runs, so the action may push a new one (a pop-up opening another).
         _actions.RemoveAt(_actions.Count - 1);
+        _usedFrame = World.Clock.FrameCount;
         action();
     }
 
