@@ -16,6 +16,7 @@ public class ContentBoundsTests
     [InlineData("time_manager.json", "\"maxColdStartCreditSeconds\": 604800", "\"maxColdStartCreditSeconds\": -1", "content/time_manager.json at $.maxColdStartCreditSeconds")]
     [InlineData("coins_reward.json", "\"numCoins\": 12", "\"numCoins\": 0", "content/coins_reward.json at $.sellerPayout.numCoins")]
     [InlineData("coins_reward.json", "\"deployFactorLimits\": [0.75, 1.25]", "\"deployFactorLimits\": [1.25, 0.75]", "content/coins_reward.json at $.deployFactorLimits")]
+    [InlineData("poops.json", "\"iconShape\": \"wave\"", "\"iconShape\": \"moon\"", "content/poops.json at $.poopInfos[2].iconShape ('poop_beach')")]
     public void Nonsense_that_is_valid_json_is_a_content_error_naming_file_place_and_id(string file, string from, string to, string mentions) =>
         Assert.Contains(mentions, LoadEdited(file, from, to).Message);
 
@@ -41,6 +42,7 @@ public class ContentBoundsTests
     [InlineData("power_ups.json", "videoRewardPlacement", "content/power_ups.json at $.powerUps[0]", "('pu_cage_x2')")]
     [InlineData("audio.json", "pitch", "content/audio.json at $.effects[0]", "('ui_click')")]
     [InlineData("environments.json", "iconShape", "content/environments.json at $.environments[0]", "('meadow')")]
+    [InlineData("poops.json", "iconShape", "content/poops.json at $.poopInfos[0]", "")]
     [InlineData("environments.json", "fogStart", "content/environments.json at $.environments[0].look", "('meadow')")]
     [InlineData("coins_reward.json", "timeToReachDst", "content/coins_reward.json at $", "")]
     [InlineData("coins_reward.json", "burstRadius", "content/coins_reward.json at $.sellerPayout", "")]

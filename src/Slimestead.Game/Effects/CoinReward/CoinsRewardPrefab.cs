@@ -14,7 +14,7 @@ namespace Slimestead.Game.Effects.CoinReward;
 public static class CoinsRewardPrefab
 {
     /// <summary>Render layer of the coins; only the burst's camera draws it.</summary>
-    public const int COINS_LAYER = 28;
+    public const int COINS_LAYER = 27;
     /// <summary>Above the game's screens and pop-ups, under the click sheet of the boot and the fader.</summary>
     public const int SORT_ORDER = 800;
     public static readonly Vector3 Origin = new(0f, -7000f, 0f);
