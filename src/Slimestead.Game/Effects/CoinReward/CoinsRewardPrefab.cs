@@ -15,8 +15,8 @@ public static class CoinsRewardPrefab
 {
     /// <summary>Render layer of the coins; only the burst's camera draws it.</summary>
     public const int COINS_LAYER = 27;
-    /// <summary>Above the game's screens and pop-ups, under the click sheet of the boot and the fader.</summary>
-    public const int SORT_ORDER = 800;
+    /// <summary>Above the play screen, its menus and pop-ups; under the pause menu and settings, the map, the boot's click sheet and the fader.</summary>
+    public const int SORT_ORDER = 600;
     public static readonly Vector3 Origin = new(0f, -7000f, 0f);
     private const string MODEL = "Model";
 
