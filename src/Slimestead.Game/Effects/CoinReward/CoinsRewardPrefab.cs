@@ -9,7 +9,7 @@ namespace Slimestead.Game.Effects.CoinReward;
 /// <summary>
 /// Builds the coin burst: the coins far below the map on a layer of their own, the camera that alone
 /// sees them, drawing into a picture the size of the window, and the overlay that shows that picture
-/// over every screen of the game. Camera and overlay are off until a burst runs.
+/// over the play screen and its menus. Camera and overlay are off until a burst runs.
 /// </summary>
 public static class CoinsRewardPrefab
 {
