@@ -47,7 +47,7 @@ public sealed class GameContent
         Controls = db.Root<ControlsSettings>();
         GraphicsQuality = db.Root<GraphicsQualitySettings>();
         Slimes = db.Root<SlimeVisualDatabase>();
-        Slimes.BuildMeshes();
+        Slimes.BuildMeshesOnWorkers();
         SlimeLooks = db.Root<SlimeLooksInfo>();
         SlimeAnimations = db.Root<SlimeAnimationsInfo>();
         Environments = db.Root<EnvironmentDatabase>();
