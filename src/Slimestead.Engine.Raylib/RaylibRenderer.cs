@@ -162,6 +162,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             if (covered && (cam.RenderTarget is not { } shown || !ShownAbove(ui!, coverIndex, shown))) continue;
             if (cam.RenderTarget is { } target)
             {
+                // A paced picture keeps its last drawing until it is due (a new or resized target always is).
+                var fresh = !_targets.TryGetValue(target, out var made) || made.version != target.Version;
+                if (!cam.TakeRenderDue(world.Clock.RealtimeSinceStartup) && !fresh) continue;
                 var rt = TargetFor(target);
                 Rlgl.EnableFramebuffer(rt.Id);
                 Rlgl.Viewport(0, 0, target.Width, target.Height);
