@@ -66,6 +66,7 @@ public sealed class GameContent
         PowerUps = db.Root<PowerUpBuildingDatabase>();
         Plots = db.Root<PlotInfoDatabase>();
         Guide = db.Root<UI.GuideInfo>();
+        VideoZones = db.Root<MapZones.VideoZone.VideoZoneDatabase>();
         BindBuildingTexts(db);
     }
 
@@ -102,6 +103,7 @@ public sealed class GameContent
     public BuildingCatalogue BuildingCatalogue { get; }
     public PowerUpBuildingDatabase PowerUps { get; }
     public PlotInfoDatabase Plots { get; }
+    public MapZones.VideoZone.VideoZoneDatabase VideoZones { get; }
 
     // Store items and plots show localised names and titles; they are bound once the texts exist.
     private void BindBuildingTexts(ContentDatabase db)
@@ -147,6 +149,7 @@ public sealed class GameContent
         loader.AddFile<PlotInfoDatabase>(PlotInfoDatabase.FILE_NAME);
         loader.AddFile<TutorialInfo>(TutorialInfo.FILE_NAME);
         loader.AddFile<UI.GuideInfo>(UI.GuideInfo.FILE_NAME);
+        loader.AddFile<MapZones.VideoZone.VideoZoneDatabase>(MapZones.VideoZone.VideoZoneInfo.FILE_NAME);
         LocalizationLoader.AddTo(loader);
         return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }
