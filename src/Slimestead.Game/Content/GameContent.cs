@@ -46,8 +46,9 @@ public sealed class GameContent
         PriceTypes = db.Root<PriceTypeDatabase>();
         Controls = db.Root<ControlsSettings>();
         GraphicsQuality = db.Root<GraphicsQualitySettings>();
+        Settings = db.Root<Core.Settings.SettingsInfo>();
         Slimes = db.Root<SlimeVisualDatabase>();
-        Slimes.BuildMeshes();
+        Slimes.BuildMeshesOnWorkers();
         SlimeLooks = db.Root<SlimeLooksInfo>();
         SlimeAnimations = db.Root<SlimeAnimationsInfo>();
         Environments = db.Root<EnvironmentDatabase>();
@@ -67,6 +68,7 @@ public sealed class GameContent
         Plots = db.Root<PlotInfoDatabase>();
         Guide = db.Root<UI.GuideInfo>();
         VideoZones = db.Root<MapZones.VideoZone.VideoZoneDatabase>();
+        CoinsReward = db.Root<Effects.CoinReward.CoinsRewardInfo>();
         BindBuildingTexts(db);
     }
 
@@ -86,6 +88,8 @@ public sealed class GameContent
     public PriceTypeDatabase PriceTypes { get; }
     public ControlsSettings Controls { get; }
     public GraphicsQualitySettings GraphicsQuality { get; }
+    /// <summary>The player settings' defaults, ranges and default keys.</summary>
+    public Core.Settings.SettingsInfo Settings { get; }
     public SlimeVisualDatabase Slimes { get; }
     public SlimeLooksInfo SlimeLooks { get; }
     public SlimeAnimationsInfo SlimeAnimations { get; }
@@ -104,6 +108,7 @@ public sealed class GameContent
     public PowerUpBuildingDatabase PowerUps { get; }
     public PlotInfoDatabase Plots { get; }
     public MapZones.VideoZone.VideoZoneDatabase VideoZones { get; }
+    public Effects.CoinReward.CoinsRewardInfo CoinsReward { get; }
 
     // Store items and plots show localised names and titles; they are bound once the texts exist.
     private void BindBuildingTexts(ContentDatabase db)
@@ -132,6 +137,7 @@ public sealed class GameContent
         loader.AddFile<PriceTypeDatabase>(PriceTypeDatabase.FILE_NAME);
         loader.AddFile<ControlsSettings>(ControlsSettings.FILE_NAME);
         loader.AddFile<GraphicsQualitySettings>(GraphicsQualitySettings.FILE_NAME);
+        loader.AddFile<Core.Settings.SettingsInfo>(Core.Settings.SettingsInfo.FILE_NAME);
         loader.AddFile<EnvironmentDatabase>(EnvironmentDatabase.FILE_NAME);
         loader.AddFile<SlimeVisualDatabase>(SlimeVisualDatabase.FILE_NAME);
         loader.AddFile<SlimeLooksInfo>(SlimeLooksInfo.FILE_NAME);
@@ -150,6 +156,7 @@ public sealed class GameContent
         loader.AddFile<TutorialInfo>(TutorialInfo.FILE_NAME);
         loader.AddFile<UI.GuideInfo>(UI.GuideInfo.FILE_NAME);
         loader.AddFile<MapZones.VideoZone.VideoZoneDatabase>(MapZones.VideoZone.VideoZoneInfo.FILE_NAME);
+        loader.AddFile<Effects.CoinReward.CoinsRewardInfo>(Effects.CoinReward.CoinsRewardInfo.FILE_NAME);
         LocalizationLoader.AddTo(loader);
         return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }

@@ -23,8 +23,8 @@ namespace Slimestead.Game.RestZone;
 /// The main heads-up display: it opens and closes the full-screen panels, shows or hides the wallet,
 /// the vacuum switch and the slots row around them, opens the build menu for a plot, and keeps the
 /// screen from taking clicks until every scene is active.
-/// Panels whose screens are not in the game yet (slimedex, settings, video zone, the cross-promotion
-/// button) are held as plain components: a missing one is skipped.
+/// Panels whose screens are not in the game yet (video zone, the cross-promotion button) are held as
+/// plain components: a missing one is skipped.
 /// </summary>
 public class RestZoneUI : Component
 {
@@ -49,7 +49,7 @@ public class RestZoneUI : Component
     public SlotsUI? slimeSlotsUI;
     public Slimedex.SlimedexUI? slimedexUI;
     public MapZones.VideoZone.VideoZoneUI? videoZoneUI;
-    public Component? settingsUI;
+    public UI.Settings.SettingsUI? settingsUI;
     public Component? crossPromoButton;
     public MenuButtonsUI? menuButtonsUI;
     public MinimapController? minimapController;
@@ -72,6 +72,7 @@ public class RestZoneUI : Component
         if (sharedInstances != null) sharedInstances.restZoneUI = this;
         for (var i = 0; i < playerPoopsUI.Length; i++) playerPoopsUI[i]?.Init();
         vacuumSwitch?.Init();
+        settingsUI?.Init();
         slimedexUI?.Init(this);
     }
 
@@ -203,7 +204,7 @@ public class RestZoneUI : Component
         vacuumSwitch?.Show(false);
         Machine?.ShowCam(false);
         HideCrossPromo();
-        settingsUI?.Owner.SetActive(true);
+        settingsUI?.Show(true);
     }
 
     public void CloseSettingsUI()
@@ -214,7 +215,7 @@ public class RestZoneUI : Component
         vacuumSwitch?.Show(true);
         Machine?.ShowCam(true);
         CheckCrossPromo();
-        settingsUI?.Owner.SetActive(false);
+        settingsUI?.Show(false);
     }
 
     public void ShowRestZoneUI(bool value)

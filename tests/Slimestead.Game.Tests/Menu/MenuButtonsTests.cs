@@ -60,8 +60,7 @@ public class MenuButtonsTests
         var folds = 0;
         game.World.Signals.OnButtonsFolded += () => folds++;
         var display = game.Assets.Shared.restZoneUI!;
-        // The settings panel is another screen's; a bare stand-in is enough for the display to open it.
-        display.settingsUI ??= game.World.CreateObject("SettingsPanel").AddComponent<Slimestead.Engine.UI.UiRect>();
+        if (button == MenuHarness.SETTINGS) Assert.NotNull(display.settingsUI);
         game.Click(MenuHarness.BAG);
         MenuHarness.UntilBagStill(game);
 
@@ -70,6 +69,7 @@ public class MenuButtonsTests
         Assert.Equal(BagState.CLOSED, bag.bagState);
         Assert.False(menu.IsShown);
         if (button == MenuHarness.SLIMEDEX) Assert.True(display.slimedexUI!.IsShown);
+        else Assert.True(display.settingsUI!.IsShown);
         // The bag finishes folding behind the view ...
         MenuHarness.UntilBagStill(game);
 

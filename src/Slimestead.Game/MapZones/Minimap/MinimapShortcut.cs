@@ -18,11 +18,16 @@ public class MinimapShortcut : Component
 
     public SharedInstances? sharedInstances;
     public PlayerConfigModule? playerConfigModule;
+    /// <summary>The player's key for the map (rebindable); without bindings, <see cref="KEY"/>.</summary>
+    public Core.Settings.KeyBindings? bindings;
 
     protected override void Update()
     {
         var input = World.Input;
-        if (!input.WasPressed(KEY) && !input.WasPressed(BUTTON)) return;
+        // A key being bound on the controls screen does nothing else.
+        if (World.Attached<Core.Settings.KeyCapture>().Busy(Clock.FrameCount)) return;
+        var key = bindings?.WasPressed(input, Core.Settings.InputAction.MINIMAP) ?? input.WasPressed(KEY);
+        if (!key && !input.WasPressed(BUTTON)) return;
         Toggle();
     }
 

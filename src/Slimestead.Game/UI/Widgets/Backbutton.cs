@@ -14,6 +14,12 @@ public class Backbutton : Singleton<Backbutton>
 
     public bool backEnabled = true;
 
+    /// <summary>The player's back key (Esc unless rebound); without bindings, Esc.</summary>
+    public Core.Settings.KeyBindings? bindings;
+
+    /// <summary>Back was pressed with nothing to close: the game opens its pause menu.</summary>
+    public Action? onNothingToClose;
+
     public int ActionCount => _actions.Count;
 
     /// <summary>
@@ -56,6 +62,11 @@ public class Backbutton : Singleton<Backbutton>
     protected override void Update()
     {
         var input = World.Input;
-        if (input.WasPressed(Key.Escape) || input.WasPressed(GamepadButton.East)) Back();
+        // The controls screen is waiting for a key to bind: Esc is its cancel, not a back press.
+        if (World.Attached<Core.Settings.KeyCapture>().Busy(Clock.FrameCount)) return;
+        var back = bindings?.WasPressed(input, Core.Settings.InputAction.BACK) ?? input.WasPressed(Key.Escape);
+        // The key with nothing left to close opens the pause menu (the pad has its start button for that).
+        if (back && backEnabled && _actions.Count == 0) onNothingToClose?.Invoke();
+        else if (back || input.WasPressed(GamepadButton.East)) Back();
     }
 }
