@@ -5,6 +5,7 @@ using Slimestead.Engine.Content;
 using Slimestead.Engine.Hosting;
 using Slimestead.Engine.Platform;
 using Slimestead.Game.Content;
+using Slimestead.Game.Core.Settings;
 using Slimestead.Game.Scenes;
 using Slimestead.Showcases;
 
@@ -74,7 +75,13 @@ namespace Slimestead
             var log = new ConsoleLog();
             string? dumpError = null;
             IGameApp app;
-            if (cl.Scene == null) app = new GameApp(content);
+            if (cl.Scene == null)
+            {
+                // Read before the window opens: the player's quality decides its multisampling (the command line still wins).
+                var settings = GameAssets.ReadSettings(content, PlayerSettingsFile.PathIn(dataDir, content.Settings), log);
+                if (cl.Quality == null && content.GraphicsQuality.Find(settings.Quality) is { } chosen) quality = chosen;
+                app = new GameApp(content) { Settings = settings };
+            }
             else if (ShowcaseScenes.Create(cl.Scene, content) is { } showcase) app = showcase;
             else
             {
