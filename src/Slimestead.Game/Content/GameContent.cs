@@ -56,6 +56,7 @@ public sealed class GameContent
         Map.ResolveReferences();
         MapLayout = db.Root<MapLayout>();
         Ads = db.Root<AdsSettings>();
+        Analytics = db.Root<Core.Analytics.AnalyticsSettings>();
         RestZones = db.Root<RestZoneDatabase>();
         Cages = db.Root<CagesContent>();
         Candytrons = db.Root<CandytronsContent>();
@@ -94,6 +95,7 @@ public sealed class GameContent
     public Map Map { get; }
     public MapLayout MapLayout { get; }
     public AdsSettings Ads { get; }
+    public Core.Analytics.AnalyticsSettings Analytics { get; }
     public RestZoneDatabase RestZones { get; }
     public CagesContent Cages { get; }
     public CandytronsContent Candytrons { get; }
@@ -140,6 +142,7 @@ public sealed class GameContent
         loader.AddFile<Map>(Map.FILE_NAME);
         loader.AddFile<MapLayout>(MapLayout.FILE_NAME);
         loader.AddFile<AdsSettings>(AdsSettings.FILE_NAME);
+        loader.AddFile<Core.Analytics.AnalyticsSettings>(Core.Analytics.AnalyticsSettings.FILE_NAME);
         loader.AddFile<RestZoneDatabase>(RestZoneDatabase.FILE_NAME);
         loader.AddFile<CagesContent>(CagesContent.FILE_NAME);
         loader.AddFile<CandytronsContent>(CandytronsContent.FILE_NAME);

@@ -198,6 +198,7 @@ public class RestZoneUI : Component
         Machine?.ShowCam(false);
         HideCrossPromo();
         settingsUI?.Owner.SetActive(true);
+        Core.Analytics.AnalyticsManager.GetInstance(World)?.LogSettingsOpened();
     }
 
     public void CloseSettingsUI()
@@ -217,7 +218,11 @@ public class RestZoneUI : Component
         if (graphicRaycaster != null) graphicRaycaster.RaycastEnabled = value;
     }
 
-    public void ShowMinimap() => minimapController?.Owner.SetActive(true);
+    public void ShowMinimap()
+    {
+        minimapController?.Owner.SetActive(true);
+        Core.Analytics.AnalyticsManager.GetInstance(World)?.LogMinimapOpened();
+    }
 
     public void CloseMinimap() => minimapController?.Owner.SetActive(false);
 

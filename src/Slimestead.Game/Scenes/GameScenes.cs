@@ -4,6 +4,7 @@ using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
 using Slimestead.Engine.UI;
 using Slimestead.Game.Core.Ads;
+using Slimestead.Game.Core.Analytics;
 using Slimestead.Game.Core.COPPA;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.RateUs;
@@ -97,6 +98,15 @@ public static class GameScenes
             adsModule = assets.AdsModule,
             playerConfig = assets.PlayerConfigModule,
             settings = assets.Content.Ads,
+        });
+
+        var analyticsObj = world.CreateObject(AnalyticsManager.TAG);
+        analyticsObj.AddComponent<Persistent>();
+        analyticsObj.AddComponent(new AnalyticsManager
+        {
+            playerConfig = assets.PlayerConfigModule,
+            playerPoopsModule = assets.PlayerPoopsModule,
+            settings = assets.Content.Analytics,
         });
 
         // Esc and the pad's east button close the top pop-up (the build menu pushes its close here).
