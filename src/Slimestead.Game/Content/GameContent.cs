@@ -57,6 +57,7 @@ public sealed class GameContent
         MapLayout = db.Root<MapLayout>();
         Ads = db.Root<AdsSettings>();
         Analytics = db.Root<Core.Analytics.AnalyticsSettings>();
+        RateUs = db.Root<Core.RateUs.RateUsSettings>();
         RestZones = db.Root<RestZoneDatabase>();
         Cages = db.Root<CagesContent>();
         Candytrons = db.Root<CandytronsContent>();
@@ -96,6 +97,7 @@ public sealed class GameContent
     public MapLayout MapLayout { get; }
     public AdsSettings Ads { get; }
     public Core.Analytics.AnalyticsSettings Analytics { get; }
+    public Core.RateUs.RateUsSettings RateUs { get; }
     public RestZoneDatabase RestZones { get; }
     public CagesContent Cages { get; }
     public CandytronsContent Candytrons { get; }
@@ -143,6 +145,7 @@ public sealed class GameContent
         loader.AddFile<MapLayout>(MapLayout.FILE_NAME);
         loader.AddFile<AdsSettings>(AdsSettings.FILE_NAME);
         loader.AddFile<Core.Analytics.AnalyticsSettings>(Core.Analytics.AnalyticsSettings.FILE_NAME);
+        loader.AddFile<Core.RateUs.RateUsSettings>(Core.RateUs.RateUsSettings.FILE_NAME);
         loader.AddFile<RestZoneDatabase>(RestZoneDatabase.FILE_NAME);
         loader.AddFile<CagesContent>(CagesContent.FILE_NAME);
         loader.AddFile<CandytronsContent>(CandytronsContent.FILE_NAME);

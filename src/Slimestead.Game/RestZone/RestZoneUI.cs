@@ -49,6 +49,8 @@ public class RestZoneUI : Component
     public MapZones.VideoZone.VideoZoneUI? videoZoneUI;
     public Component? settingsUI;
     public Component? crossPromoButton;
+    /// <summary>The game's own rate-us pop-up, for when the store's review flow cannot run.</summary>
+    public RateUs.RateUsController? rateUsController;
     public Component? menuButtonsUI;
     public Component? minimapController;
     public GameEvent1Param<IStore>? GE_OnPlotButtonEnter;
@@ -144,13 +146,21 @@ public class RestZoneUI : Component
         else Slots?.Unlock();
     }
 
+    /// <summary>
+    /// The store's own review flow first; when it cannot run (no review service, an error), the game's
+    /// pop-up offers the store page instead, so the prompt the pacing raised is always answered.
+    /// </summary>
     public void OnShowRateUs()
     {
+        _showRateUsPopUp ??= ShowRateUsPopUp;
         var rateUs = RateUsManager.GetInstance(World);
-        if (rateUs == null) return;
-        rateUs.onInAppReviewFailedCallback = null;
-        rateUs.state = RateUsManager.State.REQUESTING_NATIVE_RATE_US;
+        if (rateUs == null) ShowRateUsPopUp();
+        else rateUs.ShowNativeRateUs(_showRateUsPopUp);
     }
+
+    private Action? _showRateUsPopUp;
+
+    private void ShowRateUsPopUp() => rateUsController?.Show();
 
     /// <summary>The machine hovered over a plot's button long enough: suction off, the build menu on that plot.</summary>
     public void OnCageButtonEnter(IStore store)

@@ -88,7 +88,7 @@ public static class GameScenes
 
         var rateUs = world.CreateObject("RateUsManager");
         rateUs.AddComponent<Persistent>();
-        rateUs.AddComponent<RateUsManager>();
+        rateUs.AddComponent(new RateUsManager { settings = assets.Content.RateUs, texts = assets.Content.Texts });
 
         var adsObj = world.CreateObject(AdsManager.TAG);
         adsObj.AddComponent<Persistent>();

@@ -73,6 +73,7 @@ public static class RestZoneUiBuilder
             GE_OnBuildingButtonExit = assets.GE_OnBuildingButtonExit,
             GE_OnOpenUI = assets.GE_OnOpenUI,
             GE_OnCloseUI = assets.GE_OnCloseUI,
+            rateUsController = RateUs.RateUsPopUpBuilder.Build(world, assets),
         };
         canvasObj.AddComponent(ui);
         // The build menu is made after the display and looks it up here, before anything wakes.

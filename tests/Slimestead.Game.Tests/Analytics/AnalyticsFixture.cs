@@ -47,6 +47,23 @@ internal sealed class AnalyticsFixture : IDisposable
 
     public static string Param(JsonElement e, string key) => e.GetProperty("params").GetProperty(key).ToString();
 
+    /// <summary>A data folder whose save is past the age gate and the tutorial, for an adult who accepted data collection.</summary>
+    public static string WriteAdultSave()
+    {
+        var dir = Directory.CreateTempSubdirectory("slimestead-adult").FullName;
+        var world = new World(new HeadlessPlatform(dir) { ApplicationVersion = Boot.GameHarness.VERSION }, seed: 1) { Log = new MemoryLog() };
+        var assets = new Scenes.GameAssets(world, Content);
+        assets.SavedGameSystem.SetDefaultData();
+        assets.PlayerConfigModule.TutorialFinished();
+        assets.PlayerConfigModule.ageGateAccepted = true;
+        assets.PlayerConfigModule.age = 30;
+        assets.PlayerConfigModule.dataCollectionAccepted = true;
+        assets.SlotsModule.slimeSlots[0].Unlock();
+        foreach (var module in assets.Modules) module.UpdateSavedGame();
+        assets.SavedGameSystem.WriteSavedDataFile();
+        return dir;
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }

@@ -125,18 +125,7 @@ public class AnalyticsBootTests
     [Fact]
     public void The_boot_starts_analytics_after_consent_and_the_game_writes_into_its_data_folder()
     {
-        var dir = Directory.CreateTempSubdirectory("slimestead-analytics-boot").FullName;
-        var world = new Slimestead.Engine.World(new Slimestead.Engine.Platform.HeadlessPlatform(dir) { ApplicationVersion = Boot.GameHarness.VERSION }, seed: 1)
-            { Log = new Slimestead.Engine.MemoryLog() };
-        var assets = new Scenes.GameAssets(world, AnalyticsFixture.Content);
-        assets.SavedGameSystem.SetDefaultData();
-        assets.PlayerConfigModule.TutorialFinished();
-        assets.PlayerConfigModule.ageGateAccepted = true;
-        assets.PlayerConfigModule.age = 30;
-        assets.PlayerConfigModule.dataCollectionAccepted = true;
-        foreach (var module in assets.Modules) module.UpdateSavedGame();
-        assets.SavedGameSystem.WriteSavedDataFile();
-
+        var dir = AnalyticsFixture.WriteAdultSave();
         using var game = new Boot.GameHarness(dir);
         game.FramesUntil(() => AnalyticsManager.GetInstance(game.World) is { initialized: true }, what: "analytics started");
         var analytics = AnalyticsManager.GetInstance(game.World)!;
