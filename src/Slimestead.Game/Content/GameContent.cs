@@ -58,6 +58,9 @@ public sealed class GameContent
         Ads = db.Root<AdsSettings>();
         Analytics = db.Root<Core.Analytics.AnalyticsSettings>();
         RateUs = db.Root<Core.RateUs.RateUsSettings>();
+        Platforms = db.Root<Core.Platforms.PlatformDatabase>();
+        GameImages = db.Root<Core.CrossPromo.GameImageDatabase>();
+        RemoteSettings = db.Root<Core.Remote.RemoteSettingsInfo>();
         RestZones = db.Root<RestZoneDatabase>();
         Cages = db.Root<CagesContent>();
         Candytrons = db.Root<CandytronsContent>();
@@ -98,6 +101,9 @@ public sealed class GameContent
     public AdsSettings Ads { get; }
     public Core.Analytics.AnalyticsSettings Analytics { get; }
     public Core.RateUs.RateUsSettings RateUs { get; }
+    public Core.Platforms.PlatformDatabase Platforms { get; }
+    public Core.CrossPromo.GameImageDatabase GameImages { get; }
+    public Core.Remote.RemoteSettingsInfo RemoteSettings { get; }
     public RestZoneDatabase RestZones { get; }
     public CagesContent Cages { get; }
     public CandytronsContent Candytrons { get; }
@@ -146,6 +152,9 @@ public sealed class GameContent
         loader.AddFile<AdsSettings>(AdsSettings.FILE_NAME);
         loader.AddFile<Core.Analytics.AnalyticsSettings>(Core.Analytics.AnalyticsSettings.FILE_NAME);
         loader.AddFile<Core.RateUs.RateUsSettings>(Core.RateUs.RateUsSettings.FILE_NAME);
+        loader.AddFile<Core.Platforms.PlatformDatabase>(Core.Platforms.PlatformDatabase.FILE_NAME);
+        loader.AddFile<Core.CrossPromo.GameImageDatabase>(Core.CrossPromo.GameImageDatabase.FILE_NAME);
+        loader.AddFile<Core.Remote.RemoteSettingsInfo>(Core.Remote.RemoteSettingsInfo.FILE_NAME);
         loader.AddFile<RestZoneDatabase>(RestZoneDatabase.FILE_NAME);
         loader.AddFile<CagesContent>(CagesContent.FILE_NAME);
         loader.AddFile<CandytronsContent>(CandytronsContent.FILE_NAME);

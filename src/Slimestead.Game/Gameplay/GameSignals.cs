@@ -33,6 +33,8 @@ public sealed class GameSignals
     /// <summary>The game's own rate-us pop-up opened, or closed.</summary>
     public event Action? OnShowRateUsPopUp;
     public event Action? OnCloseRateUsPopUp;
+    /// <summary>Remote settings were applied; the cross-promotion button looks again.</summary>
+    public event Action? OnRemoteFetched;
 
     // Slimes and food.
 
@@ -101,6 +103,7 @@ public sealed class GameSignals
     public void RaiseOnShowRateUs() => OnShowRateUs?.Invoke();
     public void RaiseOnShowRateUsPopUp() => OnShowRateUsPopUp?.Invoke();
     public void RaiseOnCloseRateUsPopUp() => OnCloseRateUsPopUp?.Invoke();
+    public void RaiseOnRemoteFetched() => OnRemoteFetched?.Invoke();
     public void RaiseOnSlimeAbsorbed(SlimeVisual? slime) => OnSlimeAbsorbed?.Invoke(slime);
     public void RaiseOnSlimeEjected() => OnSlimeEjected?.Invoke();
     public void RaiseOnSlimeKindAbsorbed() => OnSlimeKindAbsorbed?.Invoke();

@@ -109,6 +109,10 @@ public static class GameScenes
             settings = assets.Content.Analytics,
         });
 
+        var remoteObj = world.CreateObject(Core.Remote.RemoteManager.TAG);
+        remoteObj.AddComponent<Persistent>();
+        remoteObj.AddComponent(new Core.Remote.RemoteManager { buildConfiguration = assets.BuildConfiguration, settings = assets.Content.RemoteSettings });
+
         // Esc and the pad's east button close the top pop-up (the build menu pushes its close here).
         var backObj = world.CreateObject("Backbutton");
         backObj.AddComponent<Persistent>();

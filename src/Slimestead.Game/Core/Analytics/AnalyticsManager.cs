@@ -86,6 +86,8 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
     /// <summary>A rewarded video was requested; <paramref name="extraData"/> is not sent.</summary>
     public void LogVideoReward(AdsManager.VideoRewardPlacement placement, string extraData) => LogWith(_videoReward, ParametersIDs.PLACEMENT, placement);
 
+    public void LogCrossPromoClicked(CrossPromo.GameImage gameImage) => LogWith(_crossPromoClicked, ParametersIDs.GAME_IMAGE_ID, gameImage.id);
+
     public void LogRateUsSuccessful() => LogEvent(_rateUsSuccessful);
 
     public void LogRateUsFailed() => LogEvent(_rateUsFailed);

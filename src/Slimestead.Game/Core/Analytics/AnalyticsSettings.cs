@@ -21,9 +21,7 @@ public sealed record AnalyticsSettings : IAsset, IValidatedAsset
     public void Validate(ContentValidation check)
     {
         // The name lands in a path: a plain file name only, never a folder or a way out of the data folder.
-        check.Require(!string.IsNullOrWhiteSpace(FileName) && FileName == Path.GetFileName(FileName)
-            && FileName.IndexOfAny(new[] { '/', '\\' }) < 0 && FileName != "." && FileName != "..",
-            "fileName", "must be a plain file name");
+        check.Require(Platforms.PlainFileName.IsPlain(FileName), "fileName", "must be a plain file name");
         check.Require(MaxFileBytes >= 1024, "maxFileBytes", "must be at least 1024 bytes");
         check.Require(KeptFiles is >= 0 and <= 9, "keptFiles", "must be 0 to 9");
     }

@@ -140,6 +140,14 @@ public sealed class DataManager : Singleton<DataManager>
             analytics.Init();
             yield return null;
         }
+
+        bootStep = "B11";
+        var remote = Remote.RemoteManager.GetInstance(World);
+        if (remote != null)
+        {
+            remote.Init();
+            yield return null;
+        }
     }
 
     /// <summary>The services sequence after the age gate, then the hand-over.</summary>
