@@ -74,7 +74,15 @@ namespace Slimestead
             var log = new ConsoleLog();
             string? dumpError = null;
             IGameApp app;
-            if (cl.Scene == null) app = new GameApp(content);
+            if (cl.Scene == null)
+            {
+                var game = new GameApp(content);
+                // Desktop notifications only from a window; a headless run never pops one up.
+                if (!cl.Headless)
+                    game.Configure = a => a.NotifierFactory = () => Slimestead.Game.Core.Notifications.DesktopNotifier.Find(
+                        content.Notifications.notifierProgram, content.Notifications.notifierExpireSeconds, log);
+                app = game;
+            }
             else if (ShowcaseScenes.Create(cl.Scene, content) is { } showcase) app = showcase;
             else
             {

@@ -61,6 +61,7 @@ public sealed class GameContent
         Platforms = db.Root<Core.Platforms.PlatformDatabase>();
         GameImages = db.Root<Core.CrossPromo.GameImageDatabase>();
         RemoteSettings = db.Root<Core.Remote.RemoteSettingsInfo>();
+        Notifications = db.Root<Core.Notifications.NotificationSettings>();
         RestZones = db.Root<RestZoneDatabase>();
         Cages = db.Root<CagesContent>();
         Candytrons = db.Root<CandytronsContent>();
@@ -104,6 +105,7 @@ public sealed class GameContent
     public Core.Platforms.PlatformDatabase Platforms { get; }
     public Core.CrossPromo.GameImageDatabase GameImages { get; }
     public Core.Remote.RemoteSettingsInfo RemoteSettings { get; }
+    public Core.Notifications.NotificationSettings Notifications { get; }
     public RestZoneDatabase RestZones { get; }
     public CagesContent Cages { get; }
     public CandytronsContent Candytrons { get; }
@@ -155,6 +157,7 @@ public sealed class GameContent
         loader.AddFile<Core.Platforms.PlatformDatabase>(Core.Platforms.PlatformDatabase.FILE_NAME);
         loader.AddFile<Core.CrossPromo.GameImageDatabase>(Core.CrossPromo.GameImageDatabase.FILE_NAME);
         loader.AddFile<Core.Remote.RemoteSettingsInfo>(Core.Remote.RemoteSettingsInfo.FILE_NAME);
+        loader.AddFile<Core.Notifications.NotificationSettings>(Core.Notifications.NotificationSettings.FILE_NAME);
         loader.AddFile<RestZoneDatabase>(RestZoneDatabase.FILE_NAME);
         loader.AddFile<CagesContent>(CagesContent.FILE_NAME);
         loader.AddFile<CandytronsContent>(CandytronsContent.FILE_NAME);

@@ -113,6 +113,19 @@ public static class GameScenes
         remoteObj.AddComponent<Persistent>();
         remoteObj.AddComponent(new Core.Remote.RemoteManager { buildConfiguration = assets.BuildConfiguration, settings = assets.Content.RemoteSettings });
 
+        var notificationsObj = world.CreateObject(Core.Notifications.NotificationManager.TAG);
+        notificationsObj.AddComponent<Persistent>();
+        var notifications = assets.Content.Notifications;
+        notificationsObj.AddComponent(new Core.Notifications.NotificationManager
+        {
+            playerConfig = assets.PlayerConfigModule,
+            settings = notifications,
+            slimeSadNotification = notifications.GetNotification(notifications.slimeSadNotification),
+            texts = assets.Content.Texts,
+            notifier = assets.NotifierFactory?.Invoke(),
+            timeManager = timeManager,
+        });
+
         // Esc and the pad's east button close the top pop-up (the build menu pushes its close here).
         var backObj = world.CreateObject("Backbutton");
         backObj.AddComponent<Persistent>();

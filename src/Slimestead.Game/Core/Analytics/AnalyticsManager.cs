@@ -100,6 +100,9 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
 
     public void LogSettingsOpened() => LogEvent(_settingsOpened);
 
+    /// <summary>The game was opened from a notification: nothing is sent.</summary>
+    public void NotificationClicked(Notifications.Notification notification) { }
+
     private void LogWith(AnalyticsData? data, string key, object value)
     {
         if (data == null) return;
