@@ -76,12 +76,20 @@ namespace Slimestead
             IGameApp app;
             if (cl.Scene == null)
             {
-                var game = new GameApp(content);
-                // Desktop notifications only from a window; a headless run never pops one up.
-                if (!cl.Headless)
-                    game.Configure = a => a.NotifierFactory = () => Slimestead.Game.Core.Notifications.DesktopNotifier.Find(
-                        content.Notifications.notifierProgram, content.Notifications.notifierExpireSeconds, log);
-                app = game;
+                var headless = cl.Headless;
+                var chosenQuality = cl.Quality;
+                app = new GameApp(content)
+                {
+                    Configure = a =>
+                    {
+                        // --quality stands over the performance tier's picture.
+                        a.QualityOverride = chosenQuality;
+                        // Desktop notifications only from a window; a headless run never pops one up.
+                        if (!headless)
+                            a.NotifierFactory = () => Slimestead.Game.Core.Notifications.DesktopNotifier.Find(
+                                content.Notifications.notifierProgram, content.Notifications.notifierExpireSeconds, log);
+                    },
+                };
             }
             else if (ShowcaseScenes.Create(cl.Scene, content) is { } showcase) app = showcase;
             else

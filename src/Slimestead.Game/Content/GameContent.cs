@@ -62,6 +62,7 @@ public sealed class GameContent
         GameImages = db.Root<Core.CrossPromo.GameImageDatabase>();
         RemoteSettings = db.Root<Core.Remote.RemoteSettingsInfo>();
         Notifications = db.Root<Core.Notifications.NotificationSettings>();
+        Performance = db.Root<Core.Performance.PerformanceSettings>();
         RestZones = db.Root<RestZoneDatabase>();
         Cages = db.Root<CagesContent>();
         Candytrons = db.Root<CandytronsContent>();
@@ -106,6 +107,7 @@ public sealed class GameContent
     public Core.CrossPromo.GameImageDatabase GameImages { get; }
     public Core.Remote.RemoteSettingsInfo RemoteSettings { get; }
     public Core.Notifications.NotificationSettings Notifications { get; }
+    public Core.Performance.PerformanceSettings Performance { get; }
     public RestZoneDatabase RestZones { get; }
     public CagesContent Cages { get; }
     public CandytronsContent Candytrons { get; }
@@ -158,6 +160,7 @@ public sealed class GameContent
         loader.AddFile<Core.CrossPromo.GameImageDatabase>(Core.CrossPromo.GameImageDatabase.FILE_NAME);
         loader.AddFile<Core.Remote.RemoteSettingsInfo>(Core.Remote.RemoteSettingsInfo.FILE_NAME);
         loader.AddFile<Core.Notifications.NotificationSettings>(Core.Notifications.NotificationSettings.FILE_NAME);
+        loader.AddFile<Core.Performance.PerformanceSettings>(Core.Performance.PerformanceSettings.FILE_NAME);
         loader.AddFile<RestZoneDatabase>(RestZoneDatabase.FILE_NAME);
         loader.AddFile<CagesContent>(CagesContent.FILE_NAME);
         loader.AddFile<CandytronsContent>(CandytronsContent.FILE_NAME);

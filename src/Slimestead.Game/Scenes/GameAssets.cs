@@ -75,6 +75,8 @@ public sealed class GameAssets
     /// <summary>The one shared-instances record of the run, through which scene objects find each other.</summary>
     public SharedInstances Shared { get; } = new();
 
+    /// <summary>The picture's quality was chosen on the command line; it stands over the performance tier's.</summary>
+    public string? QualityOverride { get; set; }
     /// <summary>Makes the desktop notifier for a windowed run (the executable sets it); none headless.</summary>
     public Func<Core.Notifications.INotifier?>? NotifierFactory { get; set; }
     /// <summary>The settings of the store this build is for.</summary>

@@ -100,6 +100,16 @@ public static class GameScenes
             settings = assets.Content.Ads,
         });
 
+        var performanceObj = world.CreateObject(Core.Performance.PerformanceChecker.TAG);
+        performanceObj.AddComponent<Persistent>();
+        performanceObj.AddComponent(new Core.Performance.PerformanceChecker
+        {
+            sharedInstances = assets.Shared,
+            settings = assets.Content.Performance,
+            graphicsQuality = assets.Content.GraphicsQuality,
+            qualityOverride = assets.QualityOverride,
+        });
+
         var analyticsObj = world.CreateObject(AnalyticsManager.TAG);
         analyticsObj.AddComponent<Persistent>();
         analyticsObj.AddComponent(new AnalyticsManager
