@@ -5,6 +5,7 @@ using Slimestead.Engine.Content;
 using Slimestead.Engine.Hosting;
 using Slimestead.Engine.Platform;
 using Slimestead.Game.Content;
+using Slimestead.Game.Core.Settings;
 using Slimestead.Game.Scenes;
 using Slimestead.Showcases;
 
@@ -76,13 +77,17 @@ namespace Slimestead
             IGameApp app;
             if (cl.Scene == null)
             {
+                // Read before the window opens: the player's quality decides its multisampling (the command line still wins).
+                var settings = GameAssets.ReadSettings(content, PlayerSettingsFile.PathIn(dataDir, content.Settings), log);
+                if (cl.Quality == null && content.GraphicsQuality.Find(settings.Quality) is { } chosen) quality = chosen;
                 var headless = cl.Headless;
                 var chosenQuality = cl.Quality;
                 app = new GameApp(content)
                 {
+                    Settings = settings,
                     Configure = a =>
                     {
-                        // --quality stands over the performance tier's picture.
+                        // --quality stands over the performance tier's picture (as the player's own choice does).
                         a.QualityOverride = chosenQuality;
                         // Desktop notifications only from a window; a headless run never pops one up.
                         if (!headless)

@@ -46,6 +46,7 @@ public sealed class GameContent
         PriceTypes = db.Root<PriceTypeDatabase>();
         Controls = db.Root<ControlsSettings>();
         GraphicsQuality = db.Root<GraphicsQualitySettings>();
+        Settings = db.Root<Core.Settings.SettingsInfo>();
         Slimes = db.Root<SlimeVisualDatabase>();
         Slimes.BuildMeshes();
         SlimeLooks = db.Root<SlimeLooksInfo>();
@@ -93,6 +94,8 @@ public sealed class GameContent
     public PriceTypeDatabase PriceTypes { get; }
     public ControlsSettings Controls { get; }
     public GraphicsQualitySettings GraphicsQuality { get; }
+    /// <summary>The player settings' defaults, ranges and default keys.</summary>
+    public Core.Settings.SettingsInfo Settings { get; }
     public SlimeVisualDatabase Slimes { get; }
     public SlimeLooksInfo SlimeLooks { get; }
     public SlimeAnimationsInfo SlimeAnimations { get; }
@@ -146,6 +149,7 @@ public sealed class GameContent
         loader.AddFile<PriceTypeDatabase>(PriceTypeDatabase.FILE_NAME);
         loader.AddFile<ControlsSettings>(ControlsSettings.FILE_NAME);
         loader.AddFile<GraphicsQualitySettings>(GraphicsQualitySettings.FILE_NAME);
+        loader.AddFile<Core.Settings.SettingsInfo>(Core.Settings.SettingsInfo.FILE_NAME);
         loader.AddFile<EnvironmentDatabase>(EnvironmentDatabase.FILE_NAME);
         loader.AddFile<SlimeVisualDatabase>(SlimeVisualDatabase.FILE_NAME);
         loader.AddFile<SlimeLooksInfo>(SlimeLooksInfo.FILE_NAME);

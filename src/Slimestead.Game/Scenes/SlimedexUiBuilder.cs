@@ -116,16 +116,20 @@ public static class SlimedexUiBuilder
         });
     }
 
-    /// <summary>The play screen's book button, top right under the banner, with the marker for new entries.</summary>
+    /// <summary>
+    /// The way in from the play screen: the menu's book button (and the bag, while the menu is folded)
+    /// carries the marker for new entries; the B key opens the book too.
+    /// </summary>
     private static void BuildOpenButton(World world, GameAssets assets, RestZoneUI display, SlimedexUI book)
     {
-        var parent = display.Owner;
-        var button = UiFactory.Button(world, parent, "BtOpenSlimedex", assets.Content.Texts.GetLocalizedText(STR_KEY_BUTTON),
-            new Vector2(1f, 1f), new Vector2(-96, -100), new Vector2(160, 56), UiFactory.Mint, 26f);
-        button.Init(display.ShowSlimedex, true);
-        var marker = NewMarker(world, button.Owner, new Vector2(1f, 1f), new Vector2(-4, -4));
-        button.Owner.AddComponent(new BtOpenSlimeDexUI { newIconUI = marker, slimedexModule = assets.SlimedexModule });
-        parent.AddComponent(new SlimedexShortcut { restZoneUI = display, slimedexUI = book, playerConfigModule = assets.PlayerConfigModule });
+        var menu = display.menuButtonsUI ?? assets.Shared.menuButtonsUI;
+        foreach (var target in new[] { menu?.btOpenSlimedex?.Owner, menu?.btOpenBag?.Owner })
+        {
+            if (target == null) continue;
+            var marker = NewMarker(world, target, new Vector2(1f, 1f), new Vector2(-8, -8));
+            target.AddComponent(new BtOpenSlimeDexUI { newIconUI = marker, slimedexModule = assets.SlimedexModule });
+        }
+        display.Owner.AddComponent(new SlimedexShortcut { restZoneUI = display, slimedexUI = book, playerConfigModule = assets.PlayerConfigModule, bindings = assets.Settings.Bindings });
     }
 
     private static NewIconUI NewMarker(World world, SceneObject parent, Vector2 anchor, Vector2 at)

@@ -14,6 +14,7 @@ public class ContentBoundsTests
     [InlineData("internet_time.json", "\"totalTimeoutMs\": 600", "\"totalTimeoutMs\": 600000", "content/internet_time.json at $.totalTimeoutMs")]
     [InlineData("internet_time.json", "\"requestAttempts\": 4", "\"requestAttempts\": 1000", "content/internet_time.json at $.requestAttempts")]
     [InlineData("time_manager.json", "\"maxColdStartCreditSeconds\": 604800", "\"maxColdStartCreditSeconds\": -1", "content/time_manager.json at $.maxColdStartCreditSeconds")]
+    [InlineData("poops.json", "\"iconShape\": \"wave\"", "\"iconShape\": \"moon\"", "content/poops.json at $.poopInfos[2].iconShape ('poop_beach')")]
     public void Nonsense_that_is_valid_json_is_a_content_error_naming_file_place_and_id(string file, string from, string to, string mentions) =>
         Assert.Contains(mentions, LoadEdited(file, from, to).Message);
 
@@ -39,6 +40,7 @@ public class ContentBoundsTests
     [InlineData("power_ups.json", "videoRewardPlacement", "content/power_ups.json at $.powerUps[0]", "('pu_cage_x2')")]
     [InlineData("audio.json", "pitch", "content/audio.json at $.effects[0]", "('ui_click')")]
     [InlineData("environments.json", "iconShape", "content/environments.json at $.environments[0]", "('meadow')")]
+    [InlineData("poops.json", "iconShape", "content/poops.json at $.poopInfos[0]", "")]
     [InlineData("environments.json", "fogStart", "content/environments.json at $.environments[0].look", "('meadow')")]
     public void A_value_left_out_of_content_is_an_error_naming_file_place_id_and_key(string file, string key, string place, string id)
     {

@@ -37,8 +37,8 @@ internal sealed class FoodScene
     public readonly Pool PoopPool = new() { Id = "poops" };
 
     public static readonly CandyInfo Mint = new() { Id = "mint", shape = CandyInfo.Shape.SWIRL, color = Color.White, accentColor = Color.Green, size = 1f };
-    public static readonly PoopInfo Meadow = new() { Id = "poop_meadow", color = Color.Green, accentColor = Color.White };
-    public static readonly PoopInfo Beach = new() { Id = "poop_beach", color = Color.Blue, accentColor = Color.White };
+    public static readonly PoopInfo Meadow = new() { Id = "poop_meadow", color = Color.Green, accentColor = Color.White, iconShape = "leaf" };
+    public static readonly PoopInfo Beach = new() { Id = "poop_beach", color = Color.Blue, accentColor = Color.White, iconShape = "wave" };
 
     public FoodScene(int candies = 3, int poops = 3)
     {

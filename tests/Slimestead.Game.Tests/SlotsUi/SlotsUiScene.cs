@@ -70,6 +70,7 @@ internal sealed class SlotsUiScene
         Machine = World.CreateObject("machine").AddComponent<RecordingMachine>();
         Keys = World.CreateObject("keys").AddComponent<DesktopControls>();
         Keys.controls = Controls.MachineRig.Controls;
+        Keys.bindings = new Core.Settings.KeyBindings(Controls.MachineRig.Settings);
         Ui = SlotsUiBuilder.Build(World, new SlotsUiBuilder.Dependencies
         {
             slotsModule = Slots,
