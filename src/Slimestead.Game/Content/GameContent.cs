@@ -48,7 +48,7 @@ public sealed class GameContent
         GraphicsQuality = db.Root<GraphicsQualitySettings>();
         Settings = db.Root<Core.Settings.SettingsInfo>();
         Slimes = db.Root<SlimeVisualDatabase>();
-        Slimes.BuildMeshes();
+        Slimes.BuildMeshesOnWorkers();
         SlimeLooks = db.Root<SlimeLooksInfo>();
         SlimeAnimations = db.Root<SlimeAnimationsInfo>();
         Environments = db.Root<EnvironmentDatabase>();

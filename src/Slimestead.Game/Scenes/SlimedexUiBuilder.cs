@@ -52,7 +52,7 @@ public static class SlimedexUiBuilder
             picture.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(CELL - 16, CELL - 16));
             var image = picture.AddComponent<UiImage>();
             image.RaycastTarget = false;
-            var (visual, cam) = Model(world, kit, "cell " + i, i, image, 128, 2.4f);
+            var (visual, cam) = Model(world, kit, "cell " + i, i, image, 128, 2.4f, assets.Content.Slots.modelPicturesPerSecond);
             var number = UiFactory.Label(world, cell, "Number", "", new Vector2(0f, 0f), new Vector2(34, 18), new Vector2(60, 30), 22f, UiFactory.Ink);
             var marker = NewMarker(world, cell, new Vector2(1f, 1f), new Vector2(-18, -18));
             var button = cell.AddComponent<CustomButton>();
@@ -99,7 +99,7 @@ public static class SlimedexUiBuilder
         picture.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(300, 300));
         var image = picture.AddComponent<UiImage>();
         image.RaycastTarget = false;
-        var (visual, cam) = Model(world, kit, "viewer", SlimedexUI.NUM_ENTRIES_PER_PAGE, image, 300, 2.6f);
+        var (visual, cam) = Model(world, kit, "viewer", SlimedexUI.NUM_ENTRIES_PER_PAGE, image, 300, 2.6f, assets.Content.Slots.modelPicturesPerSecond);
         var number = UiFactory.Label(world, panel, "Number", "", new Vector2(0f, 1f), new Vector2(70, -40), new Vector2(110, 44), 32f, UiFactory.Ink);
         var iconObj = world.CreateObject("Biome", panel);
         iconObj.AddComponent<UiRect>().Place(new Vector2(1f, 1f), new Vector2(-56, -44), new Vector2(56, 56));
@@ -146,7 +146,7 @@ public static class SlimedexUiBuilder
         return icon;
     }
 
-    private static (SlimeVisual, Camera) Model(World world, SlimeLooksKit kit, string name, int index, UiImage picture, int size, float distance)
+    private static (SlimeVisual, Camera) Model(World world, SlimeLooksKit kit, string name, int index, UiImage picture, int size, float distance, float picturesPerSecond)
     {
         var origin = ModelsOrigin + new Vector3(index * MODEL_SPACING, 0f, 0f);
         var modelRoot = world.CreateObject("SlimedexModel " + name);
@@ -166,6 +166,9 @@ public static class SlimedexUiBuilder
         cam.ClearColor = new Color(1f, 1f, 1f, 0f);
         cam.Depth = -10;
         cam.RenderTarget = new RenderTarget("slimedex " + name, size, size);
+        // Paced like the slots' pictures: ten live models at full rate cost the book more than the world does.
+        // A change of kind asks for a picture at once (the entry and the viewer request one).
+        cam.RenderInterval = picturesPerSecond > 0f ? 1f / picturesPerSecond : float.MaxValue;
         cam.Enabled = false;
         picture.RenderTarget = cam.RenderTarget;
         return (model.visual, cam);

@@ -43,7 +43,7 @@ internal sealed class FoodScene
     public FoodScene(int candies = 3, int poops = 3)
     {
         // One open slot, so a sucked-up candy has somewhere to go.
-        Slots = new SlotsModule(SavedGame, new SlotInfoDatabase { slotInfos = new() { new SlotInfo { id = "slot" } } },
+        Slots = new SlotsModule(SavedGame, new SlotInfoDatabase { modelPicturesPerSecond = 12f, slotInfos = new() { new SlotInfo { id = "slot" } } },
             new SlotableElementDatabase(TestKinds.Slimes(), TestKinds.Candies(Mint)), World.Signals);
         Slots.SetDefaultSavedData();
         Slots.slimeSlots[0].Unlock();
