@@ -75,6 +75,7 @@ public sealed class GameContent
         Plots = db.Root<PlotInfoDatabase>();
         Guide = db.Root<UI.GuideInfo>();
         VideoZones = db.Root<MapZones.VideoZone.VideoZoneDatabase>();
+        CoinsReward = db.Root<Effects.CoinReward.CoinsRewardInfo>();
         BindBuildingTexts(db);
     }
 
@@ -121,6 +122,7 @@ public sealed class GameContent
     public PowerUpBuildingDatabase PowerUps { get; }
     public PlotInfoDatabase Plots { get; }
     public MapZones.VideoZone.VideoZoneDatabase VideoZones { get; }
+    public Effects.CoinReward.CoinsRewardInfo CoinsReward { get; }
 
     // Store items and plots show localised names and titles; they are bound once the texts exist.
     private void BindBuildingTexts(ContentDatabase db)
@@ -175,6 +177,7 @@ public sealed class GameContent
         loader.AddFile<TutorialInfo>(TutorialInfo.FILE_NAME);
         loader.AddFile<UI.GuideInfo>(UI.GuideInfo.FILE_NAME);
         loader.AddFile<MapZones.VideoZone.VideoZoneDatabase>(MapZones.VideoZone.VideoZoneInfo.FILE_NAME);
+        loader.AddFile<Effects.CoinReward.CoinsRewardInfo>(Effects.CoinReward.CoinsRewardInfo.FILE_NAME);
         LocalizationLoader.AddTo(loader);
         return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }

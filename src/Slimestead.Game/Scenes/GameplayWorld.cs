@@ -128,6 +128,7 @@ public static class GameplayWorld
         var display = RestZoneUiBuilder.Build(world, assets, machine);
         UI.MenuButtonsPrefab.Create(world, assets.Shared, display, content.Texts);
         display.videoZoneUI = VideoZoneUiBuilder.Build(world, assets);
+        Effects.CoinReward.CoinsRewardPrefab.BuildWalletReward(world, content.CoinsReward, assets.PlayerPoopsModule, display.playerPoopsUI, parts.Camera);
         SlimedexUiBuilder.Build(world, assets, display, kit);
         SettingsUiBuilder.Build(world, assets, display);
         assets.BuildingsKit = BuildingsKit.Create(world, assets, machine, slimes, candies, poops);
@@ -136,6 +137,7 @@ public static class GameplayWorld
         // The slot models stand far below the world on their own layer, seen only by the slot cameras.
         parts.Camera.CullingMask &= ~(1u << SlotsUiBuilder.SLOT_MODELS_LAYER);
         parts.Camera.CullingMask &= ~(1u << SlimedexUiBuilder.MODELS_LAYER);
+        parts.Camera.CullingMask &= ~(1u << Effects.CoinReward.CoinsRewardPrefab.COINS_LAYER);
         // So does the minimap's model of the map, far above it.
         parts.Camera.CullingMask &= ~(1u << MapZones.Minimap.MinimapPrefab.MINIMAP_LAYER);
         var slotsUi = SlotsUiBuilder.Build(world, new SlotsUiBuilder.Dependencies
