@@ -156,10 +156,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
         var t1 = MeasurePasses ? Finish() : 0;
 
+        var firstShown = TopSolidWindowCamera();
         for (var i = 0; i < _cameraOrder.Count; i++)
         {
             var cam = _cameraOrder[i];
             if (covered && (cam.RenderTarget is not { } shown || !ShownAbove(ui!, coverIndex, shown))) continue;
+            // A window camera that clears to a colour hides every window camera before it (the loading screen's over the game's).
+            if (i < firstShown && cam.RenderTarget == null) continue;
             if (cam.RenderTarget is { } target)
             {
                 var rt = TargetFor(target);
@@ -256,9 +259,16 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     private Camera? MainCamera()
     {
-        for (var i = 0; i < _cameraOrder.Count; i++)
-            if (_cameraOrder[i].RenderTarget == null && _cameraOrder[i].ClearMode == CameraClear.SolidColor) return _cameraOrder[i];
-        return _cameraOrder.Count > 0 ? _cameraOrder[0] : null;
+        var top = TopSolidWindowCamera();
+        return top >= 0 ? _cameraOrder[top] : _cameraOrder.Count > 0 ? _cameraOrder[0] : null;
+    }
+
+    /// <summary>Index in draw order of the last window camera that clears to a colour (-1 when none does).</summary>
+    private int TopSolidWindowCamera()
+    {
+        for (var i = _cameraOrder.Count - 1; i >= 0; i--)
+            if (_cameraOrder[i].RenderTarget == null && _cameraOrder[i].ClearMode == CameraClear.SolidColor) return i;
+        return -1;
     }
 
     private void RenderShadowMap(RenderWorld rw, Light light, Camera cam)
@@ -296,7 +306,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is not MeshRenderer { CastShadows: true, HasGeometry: true } r || r.SharedMaterial is not { } m) continue;
-            if (m.Shading == ShadingMode.Transparent) continue;
+            if (m.IsTransparent) continue;
             var b = r.WorldBounds;
             // Only near casters: a far one's shadow is a few texels, or off the map altogether.
             if (Vector3.DistanceSquared(b.ClosestPoint(camPos), camPos) > casterDistanceSq) continue;
@@ -354,6 +364,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 var cc = cam.ClearColor;
                 Rlgl.ClearColor(ToByte(cc.R), ToByte(cc.G), ToByte(cc.B), ToByte(cc.A));
                 Rlgl.ClearScreenBuffers();
+                if (cam.SkyMaterial is { } sky && cam.RenderTarget == null) DrawSky(cam, sky);
                 break;
             case CameraClear.DepthOnly:
                 // glClear honours the colour mask: this clears depth and keeps the picture below.
@@ -388,7 +399,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 Renderer = r, Mesh = GpuFor(mesh), Material = m, Queue = m.RenderQueue, MaterialKey = KeyOf(m),
                 Distance = distanceSq,
             };
-            if (m.Shading == ShadingMode.Transparent)
+            if (m.IsTransparent)
             {
                 if (nTransparent == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
                 _transparent[nTransparent++] = item;
@@ -418,6 +429,48 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         // Drop references so destroyed objects are not kept alive by the arrays.
         Array.Clear(_opaque, 0, nOpaque);
         Array.Clear(_transparent, 0, nTransparent);
+    }
+
+    private const int SkyBands = 12;
+    private static readonly int SkyTopId = ShaderProperty.ToId(Camera.SkyTopColorName);
+    private static readonly int SkyBottomId = ShaderProperty.ToId(Camera.SkyBottomColorName);
+
+    /// <summary>
+    /// The sky behind a window camera: a few screen-wide bands whose colours follow the height of the
+    /// view ray through their edges (the horizon colour at and below it, the top colour straight up).
+    /// Drawn through rlgl's batch without depth, so it is a dozen quads in one draw.
+    /// </summary>
+    private void DrawSky(Camera cam, Material sky)
+    {
+        var top = sky.GetColor(SkyTopId);
+        var bottom = sky.GetColor(SkyBottomId);
+        var size = cam.ViewportSize;
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var x = size.X * 0.5f;
+        var previous = SkyAt(cam, new Vector2(x, 0f), top, bottom);
+        for (var i = 0; i < SkyBands; i++)
+        {
+            var y0 = size.Y * i / SkyBands;
+            var y1 = size.Y * (i + 1) / SkyBands;
+            var next = SkyAt(cam, new Vector2(x, y1), top, bottom);
+            Raylib_cs.Raylib.DrawRectangleGradientV(0, (int)y0, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(y1) - (int)y0, previous, next);
+            previous = next;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        DrawCallsLastFrame++;
+    }
+
+    private static Raylib_cs.Color SkyAt(Camera cam, Vector2 screen, EColor top, EColor bottom)
+    {
+        var up = cam.ScreenPointToRay(screen).Direction.Y;
+        // Eased: the horizon's colour lingers low and the zenith's fills the upper sky, as a real sky does.
+        var t = Math.Clamp(up / 0.75f, 0f, 1f);
+        t = 1f - (1f - t) * (1f - t);
+        var c = EColor.Lerp(bottom, top, t);
+        return new Raylib_cs.Color(ToByte(c.R), ToByte(c.G), ToByte(c.B), (byte)255);
     }
 
     private void SetFrameUniforms(RenderWorld rw, Camera cam, Light? light)
@@ -469,7 +522,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 mat = it.Material;
                 var bc = mat.BaseColor;
                 ShaderProgram.Set(_uBaseColor, new Vector4(bc.R, bc.G, bc.B, bc.A * mat.Alpha));
-                ShaderProgram.Set(_uUnlit, mat.Shading == ShadingMode.Unlit ? 1 : 0);
+                ShaderProgram.Set(_uUnlit, mat.Shading is ShadingMode.Unlit or ShadingMode.TransparentUnlit ? 1 : 0);
                 ShaderProgram.Set(_uFogged, mat.Fogged ? 1 : 0);
                 Rlgl.EnableTexture(mat.MainTexture is { } tex ? TextureFor(tex) : Rlgl.GetTextureIdDefault());
                 if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();

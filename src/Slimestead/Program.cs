@@ -74,7 +74,12 @@ namespace Slimestead
             var log = new ConsoleLog();
             string? dumpError = null;
             IGameApp app;
-            if (cl.Scene == null) app = new GameApp(content);
+            if (cl.Scene == null)
+            {
+                var game = new GameApp(content);
+                if (cl.TimeOfDay is { } timeOfDay) game.Configure = a => a.DayNightStart = timeOfDay;
+                app = game;
+            }
             else if (ShowcaseScenes.Create(cl.Scene, content) is { } showcase) app = showcase;
             else
             {

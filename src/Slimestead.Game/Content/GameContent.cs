@@ -66,11 +66,15 @@ public sealed class GameContent
         PowerUps = db.Root<PowerUpBuildingDatabase>();
         Plots = db.Root<PlotInfoDatabase>();
         Guide = db.Root<UI.GuideInfo>();
+        DayNight = db.Root<Slimestead.Game.DayNight.DayNightSettings>();
+        Sky = db.Root<Clouds.SkyDecorationInfo>();
         BindBuildingTexts(db);
     }
 
     public ContentDatabase Database { get; }
     public UI.GuideInfo Guide { get; }
+    public Slimestead.Game.DayNight.DayNightSettings DayNight { get; }
+    public Clouds.SkyDecorationInfo Sky { get; }
     public string Directory { get; }
     public DemoInfo Demo { get; }
     public InternetTimeSettings InternetTime { get; }
@@ -147,6 +151,8 @@ public sealed class GameContent
         loader.AddFile<PlotInfoDatabase>(PlotInfoDatabase.FILE_NAME);
         loader.AddFile<TutorialInfo>(TutorialInfo.FILE_NAME);
         loader.AddFile<UI.GuideInfo>(UI.GuideInfo.FILE_NAME);
+        loader.AddFile<Slimestead.Game.DayNight.DayNightSettings>(Slimestead.Game.DayNight.DayNightSettings.FILE_NAME);
+        loader.AddFile<Clouds.SkyDecorationInfo>(Clouds.SkyDecorationInfo.FILE_NAME);
         LocalizationLoader.AddTo(loader);
         return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }

@@ -30,6 +30,8 @@ public sealed class GameSignals
     public event Action? OnGameplayDeltaTimeDisabled;
     /// <summary>The rate-us prompt is to be shown.</summary>
     public event Action? OnShowRateUs;
+    /// <summary>The day and night cycle moved on to its next step.</summary>
+    public event Action? OnNextDayStep;
 
     // Slimes and food.
 
@@ -90,6 +92,7 @@ public sealed class GameSignals
     public void RaiseOnGameplayDeltaTimeEnabled() => OnGameplayDeltaTimeEnabled?.Invoke();
     public void RaiseOnGameplayDeltaTimeDisabled() => OnGameplayDeltaTimeDisabled?.Invoke();
     public void RaiseOnShowRateUs() => OnShowRateUs?.Invoke();
+    public void RaiseOnNextDayStep() => OnNextDayStep?.Invoke();
     public void RaiseOnSlimeAbsorbed(SlimeVisual? slime) => OnSlimeAbsorbed?.Invoke(slime);
     public void RaiseOnSlimeEjected() => OnSlimeEjected?.Invoke();
     public void RaiseOnSlimeKindAbsorbed() => OnSlimeKindAbsorbed?.Invoke();
