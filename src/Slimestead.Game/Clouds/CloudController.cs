@@ -162,6 +162,6 @@ public sealed class CloudController : PooleableElement
     private void SetAlpha(float alpha)
     {
         if (matShowing == null) return;
-        matShowing.SetFloat(alphaPropertyID, Math.Clamp(alpha, 0f, 1f) * (info?.opacity ?? 1f));
+        matShowing.SetFloat(alphaPropertyID, Math.Clamp(alpha, 0f, 1f));
     }
 }

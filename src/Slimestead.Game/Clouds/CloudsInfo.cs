@@ -28,9 +28,6 @@ public sealed record CloudsInfo
     /// <summary>The clouds' colour (lit by the sun and tinted by the hour).</summary>
     public required Color color { get; init; }
 
-    /// <summary>Opacity of a fully shown cloud.</summary>
-    public required float opacity { get; init; }
-
     public required float minSize { get; init; }
     public required float maxSize { get; init; }
     /// <summary>Turn about the cloud's up axis at each spawn, degrees.</summary>
@@ -72,7 +69,6 @@ public sealed record CloudsInfo
         check.Require(maxNumClouds >= 0, "clouds.maxNumClouds", "must not be negative");
         check.Require(poolSize >= maxNumClouds, "clouds.poolSize", $"needs at least maxNumClouds ({maxNumClouds}) clouds, got {poolSize}");
         check.Require(meshVariants >= 1, "clouds.meshVariants", "needs at least one shape");
-        check.Require(opacity > 0f && opacity <= 1f, "clouds.opacity", "must be above 0 and at most 1");
         Range(check, "Size", minSize, maxSize, positive: true);
         Range(check, "Rotation", minRotation, maxRotation, positive: false);
         Range(check, "LifeTime", minLifeTime, maxLifeTime, positive: false);

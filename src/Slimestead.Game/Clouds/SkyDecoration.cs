@@ -9,7 +9,8 @@ namespace Slimestead.Game.Clouds;
 /// <summary>
 /// Builds the sky's decoration around a camera: the cloud box and the star field hang on anchors that
 /// ride with it, the clouds and stars are pools whose every element has a fading material of its own.
-/// Stars are drawn before clouds (a lower queue), clouds before the rest of the see-through things.
+/// Shown clouds are solid; fading ones and all stars are see-through, stars drawn first (a lower queue),
+/// then fading clouds, then the rest of the see-through things.
 /// </summary>
 public static class SkyDecoration
 {
@@ -31,18 +32,17 @@ public static class SkyDecoration
         var boxMax = world.CreateObject("Box max", boxAnchor);
         boxMax.LocalPosition = c.boxMax;
 
-        var cloudOnView = new Material("cloud", ShadingMode.Transparent)
-        {
-            BaseColor = c.color, Fogged = false, RenderQueue = CLOUD_QUEUE,
-        };
-        cloudOnView.SetFloat(Material.AlphaId, c.opacity);
+        // Fully shown, a cloud is solid: the shared material is opaque, so its puffs hide each other
+        // properly. Only the fading copies are see-through.
+        var cloudOnView = new Material("cloud", ShadingMode.Lit) { BaseColor = c.color, Fogged = false };
+        var cloudFading = new Material("cloud fading", ShadingMode.Transparent) { BaseColor = c.color, Fogged = false, RenderQueue = CLOUD_QUEUE };
         var meshes = new Mesh[c.meshVariants];
         for (var i = 0; i < meshes.Length; i++) meshes[i] = SkyMeshes.Cloud(i);
         var cloudMaterials = new Material[c.poolSize];
         var cloudParent = world.CreateObject("Clouds", root);
         var cloudsPool = Pool.Create("clouds", c.poolSize, i =>
         {
-            cloudMaterials[i] = new Material(cloudOnView, $"cloud fading {i}");
+            cloudMaterials[i] = new Material(cloudFading, $"cloud fading {i}");
             var o = world.CreateObject($"Cloud {i}", cloudParent);
             var mesh = world.CreateObject("Mesh", o);
             var renderer = mesh.AddComponent<MeshRenderer>();
