@@ -80,6 +80,9 @@ public static class SoundRecipes
     public static bool IsLoop(string name) =>
         name is MACHINE_SUCTION or AMBIENCE_MEADOW or AMBIENCE_FOREST or AMBIENCE_BEACH or AMBIENCE_SNOW;
 
+    /// <summary>The hours' sounds: a few seconds each, heard now and then between silences (longer than an effect).</summary>
+    public static bool IsHourClip(string name) => name is DAYNIGHT_BIRDS or DAYNIGHT_CRICKETS or DAYNIGHT_OWL;
+
     /// <summary>The clip of a recipe, rendered on first use; an unknown name is a wiring fault.</summary>
     public static AudioClip Get(string name)
     {
