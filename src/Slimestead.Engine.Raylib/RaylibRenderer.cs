@@ -360,11 +360,16 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         switch (cam.ClearMode)
         {
+            case CameraClear.SolidColor when cam.SkyMaterial != null && cam.RenderTarget == null:
+                // The sky fills every pixel nothing else does: clearing the colour first would fill them twice.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
             case CameraClear.SolidColor:
                 var cc = cam.ClearColor;
                 Rlgl.ClearColor(ToByte(cc.R), ToByte(cc.G), ToByte(cc.B), ToByte(cc.A));
                 Rlgl.ClearScreenBuffers();
-                if (cam.SkyMaterial is { } sky && cam.RenderTarget == null) DrawSky(cam, sky);
                 break;
             case CameraClear.DepthOnly:
                 // glClear honours the colour mask: this clears depth and keeps the picture below.
@@ -419,6 +424,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
         DrawList(_opaque, nOpaque);
+        // After the opaque objects, at the far plane: only the pixels nothing covers pay for the sky.
+        if (cam.ClearMode == CameraClear.SolidColor && cam.SkyMaterial is { } sky && cam.RenderTarget == null)
+        {
+            DrawSky(cam, sky);
+            Rlgl.EnableShader(_lit.Id);
+        }
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
@@ -438,27 +449,44 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>
     /// The sky behind a window camera: a few screen-wide bands whose colours follow the height of the
     /// view ray through their edges (the horizon colour at and below it, the top colour straight up).
-    /// Drawn through rlgl's batch without depth, so it is a dozen quads in one draw.
+    /// Drawn at the far plane after the opaque objects with the depth test on, so only the pixels where
+    /// the sky shows are filled (a full-screen fill is dear on a software renderer). One batched draw.
     /// </summary>
     private void DrawSky(Camera cam, Material sky)
     {
         var top = sky.GetColor(SkyTopId);
         var bottom = sky.GetColor(SkyBottomId);
         var size = cam.ViewportSize;
-        Rlgl.DisableDepthTest();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        // The 2D projection maps z = -1 to the far plane; the depth test lets it through only where nothing was drawn.
+        const float far = -1f;
         var x = size.X * 0.5f;
         var previous = SkyAt(cam, new Vector2(x, 0f), top, bottom);
+        Rlgl.Begin(DrawMode.Quads);
         for (var i = 0; i < SkyBands; i++)
         {
             var y0 = size.Y * i / SkyBands;
             var y1 = size.Y * (i + 1) / SkyBands;
             var next = SkyAt(cam, new Vector2(x, y1), top, bottom);
-            Raylib_cs.Raylib.DrawRectangleGradientV(0, (int)y0, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(y1) - (int)y0, previous, next);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(previous.R, previous.G, previous.B, 255);
+            Rlgl.Vertex3f(0f, y0, far);
+            Rlgl.Color4ub(next.R, next.G, next.B, 255);
+            Rlgl.Vertex3f(0f, y1, far);
+            Rlgl.Vertex3f(size.X, y1, far);
+            Rlgl.Color4ub(previous.R, previous.G, previous.B, 255);
+            Rlgl.Vertex3f(size.X, y0, far);
             previous = next;
         }
+        Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();
         DrawCallsLastFrame++;
     }

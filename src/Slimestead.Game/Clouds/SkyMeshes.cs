@@ -25,7 +25,13 @@ public static class SkyMeshes
             b.Color = Color.Lerp(new Color(0.86f, 0.88f, 0.93f), Color.White, middle);
             b.At(centre).AddSphere(new Vector3(r * 1.15f, r * 0.8f, r), 10, 6, bottomFlatten: 0.6f);
         }
-        return b.ToMesh($"cloud {variant}");
+        var mesh = b.ToMesh($"cloud {variant}");
+        // Normals bent upwards: the belly catches the sky's light instead of the ground's, so a cloud
+        // reads soft and bright rather than a grey lump with a brown underside.
+        var normals = new Vector3[mesh.VertexCount];
+        for (var i = 0; i < normals.Length; i++) normals[i] = Vector3.Normalize(mesh.Normals[i] + new Vector3(0f, 1.1f, 0f));
+        mesh.SetData(mesh.Positions, mesh.Indices, normals, mesh.Colors, mesh.Uvs);
+        return mesh;
     }
 
     /// <summary>A star: three thin crossed spikes, so it sparkles from any side. About one unit across.</summary>
