@@ -121,8 +121,7 @@ public sealed class ContentLoader
             var i = 1; // past the "$"
             while (true)
             {
-                if (node.ValueKind == JsonValueKind.Object && node.TryGetProperty("id", out var v) && v.ValueKind == JsonValueKind.String)
-                    id = v.GetString();
+                if (node.ValueKind == JsonValueKind.Object) id = OwnId(node) ?? id;
                 if (i >= path.Length) return id;
                 if (path[i] == '.')
                 {
@@ -143,6 +142,27 @@ public sealed class ContentLoader
             }
         }
         catch (JsonException) { return null; }
+    }
+
+    /// <summary>
+    /// An object's own id: its "id", or else its one key named like "slimeID" or "candyId" (kinds keyed by
+    /// their own name). Several such keys are references to others, not an identity, so none is named.
+    /// </summary>
+    private static string? OwnId(JsonElement obj)
+    {
+        string? named = null;
+        var count = 0;
+        foreach (var p in obj.EnumerateObject())
+        {
+            if (p.Value.ValueKind != JsonValueKind.String) continue;
+            if (p.Name == "id") return p.Value.GetString();
+            if (p.Name.Length > 2 && (p.Name.EndsWith("ID", StringComparison.Ordinal) || p.Name.EndsWith("Id", StringComparison.Ordinal)))
+            {
+                named = p.Value.GetString();
+                count++;
+            }
+        }
+        return count == 1 ? named : null;
     }
 
     // The serializer's paths use the member names as read, which match the file's case-insensitively.

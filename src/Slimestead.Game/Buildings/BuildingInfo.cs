@@ -13,7 +13,7 @@ public class BuildingInfo : PurchasableElement
 
     /// <summary>Authored ids of the power-ups and the demolition offered on a built plot.</summary>
     [JsonPropertyName("purchasableElements")]
-    public List<AssetRef<PurchasableElement>> purchasableElementsRefs { get; set; } = new();
+    public required List<AssetRef<PurchasableElement>> purchasableElementsRefs { get; init; }
 
     /// <summary>What the plot's store offers once this building stands (resolved once, in authored order).</summary>
     [JsonIgnore]
@@ -26,14 +26,13 @@ public class BuildingInfo : PurchasableElement
             for (var i = 0; i < purchasableElementsRefs.Count; i++) list.Add(purchasableElementsRefs[i].Value);
             return _purchasableElements = list;
         }
-        set => _purchasableElements = value;
     }
 
     /// <summary>Layer given to the plot's trigger volume while this building stands.</summary>
-    public int plotTriggerLayer { get; set; }
+    public required int plotTriggerLayer { get; init; }
 
     /// <summary>Layer given to the plot's solid colliders while this building stands.</summary>
-    public int buildingLayer { get; set; }
+    public required int buildingLayer { get; init; }
 
     public virtual string GetBuildingTag() => TAG_UNTAGGED;
 

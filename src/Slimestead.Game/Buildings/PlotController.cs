@@ -49,8 +49,6 @@ public class PlotController : Component
     public MeshRenderer? mrBarrierObstacles, mrSquarePlotObstacles, mrSquarePlotNormal;
     /// <summary>The authored values every plot shares (content/plots.json).</summary>
     public PlotInfoDatabase plotsDatabase = null!;
-    public Color srcBarrierColor = new(1f, 0.2f, 0.2f, 0.35f), dstBarrierColor = new(1f, 0.2f, 0.2f, 0.9f);
-    public Color srcSquarePlotColor = new(1f, 0.3f, 0.3f, 0.4f), dstSquarePlotColor = new(1f, 0.1f, 0.1f, 0.95f);
     public Collider? plotTrigger;
     public List<Collider> colliders = new();
     public GameEvent1Param_PurchasableElement? GE_OnPurchaseElement;
@@ -79,6 +77,7 @@ public class PlotController : Component
     private Action? _onDemolitionCompleted;
 
     private bool _created;
+    private bool _warningColorsRead;
 
     protected override void Awake() => Created();
 
@@ -90,10 +89,6 @@ public class PlotController : Component
         _created = true;
         results = new Collider[1];
         ComputeObstacleBox();
-        _srcBarrierColor = srcBarrierColor;
-        _dstBarrierColor = dstBarrierColor;
-        _srcSquarePlotColor = srcSquarePlotColor;
-        _dstSquarePlotColor = dstSquarePlotColor;
         checkPhysicsTimer = 0f;
         plotState = PlotState.EMPTY;
         matpropTintColorID = ShaderProperty.ToId(MATPROPERTY_TINT_COLOR);
@@ -382,6 +377,15 @@ public class PlotController : Component
 
     private void AnimateObstacles(float dt)
     {
+        // Read at the first warning, not at creation: a plot is made before it is given its database.
+        if (!_warningColorsRead)
+        {
+            _warningColorsRead = true;
+            _srcBarrierColor = plotsDatabase.srcBarrierColor;
+            _dstBarrierColor = plotsDatabase.dstBarrierColor;
+            _srcSquarePlotColor = plotsDatabase.srcSquarePlotColor;
+            _dstSquarePlotColor = plotsDatabase.dstSquarePlotColor;
+        }
         var length = plotsDatabase.errorAnimationLength;
         var u = length > 0f ? animationTimer / length : 1f;
         var t = Math.Clamp(u, 0f, 1f);

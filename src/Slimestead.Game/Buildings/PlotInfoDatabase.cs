@@ -1,3 +1,4 @@
+using Slimestead.Engine;
 using Slimestead.Engine.Content;
 
 namespace Slimestead.Game.Buildings;
@@ -24,6 +25,14 @@ public sealed class PlotInfoDatabase : IAsset, IValidatedAsset
     public required float timeToCheckPhysics { get; init; }
     /// <summary>Seconds of one half-swing of the red warning's colours.</summary>
     public required float errorAnimationLength { get; init; }
+    /// <summary>The barrier's warning colour at the start of the first half-swing.</summary>
+    public required Color srcBarrierColor { get; init; }
+    /// <summary>The barrier's warning colour at the end of the first half-swing.</summary>
+    public required Color dstBarrierColor { get; init; }
+    /// <summary>The red square's warning colour at the start of the first half-swing.</summary>
+    public required Color srcSquarePlotColor { get; init; }
+    /// <summary>The red square's warning colour at the end of the first half-swing.</summary>
+    public required Color dstSquarePlotColor { get; init; }
 
     /// <summary>The first plot with this id (ordinal), or null.</summary>
     public PlotInfo? GetPlotInfoByID(string? id)

@@ -54,7 +54,7 @@ public static class PlotPrefab
         plot.mrSquarePlotNormal.CastShadows = false;
 
         var red = world.CreateObject("SquareObstacles", root);
-        var redMaterial = new Material("plot square obstacles", ShadingMode.Transparent) { BaseColor = plot.srcSquarePlotColor };
+        var redMaterial = new Material("plot square obstacles", ShadingMode.Transparent) { BaseColor = layout.srcSquarePlotColor };
         plot.mrSquarePlotObstacles = red.AddComponent<MeshRenderer>().Set(new MeshBuilder().At(new Vector3(0f, 0.06f, 0f)).AddPlane(size, size).ToMesh("plot square red"), redMaterial);
         plot.mrSquarePlotObstacles.CastShadows = false;
         red.SetActive(false);
@@ -68,7 +68,7 @@ public static class PlotPrefab
             var at = along ? new Vector3(0f, 0.5f, offset) : new Vector3(offset, 0.5f, 0f);
             bars.At(at).AddBox(along ? new Vector3(size, 1f, 0.12f) : new Vector3(0.12f, 1f, size));
         }
-        var barrierMaterial = new Material("plot barrier obstacles", ShadingMode.Transparent) { BaseColor = plot.srcBarrierColor, DoubleSided = true };
+        var barrierMaterial = new Material("plot barrier obstacles", ShadingMode.Transparent) { BaseColor = layout.srcBarrierColor, DoubleSided = true };
         plot.mrBarrierObstacles = barrier.AddComponent<MeshRenderer>().Set(bars.ToMesh("plot barrier"), barrierMaterial);
         plot.mrBarrierObstacles.CastShadows = false;
         barrier.SetActive(false);

@@ -8,9 +8,10 @@ namespace Slimestead.Game.Buildings;
 public sealed class PowerUpBuilding : PurchasableElement
 {
     /// <summary>Seconds the boost runs.</summary>
-    public float powerUpTime { get; set; } = 300f;
+    public required float powerUpTime { get; init; }
 
-    public AdsManager.VideoRewardPlacement videoRewardPlacement { get; set; } = AdsManager.VideoRewardPlacement.NONE;
+    /// <summary>What the rewarded video reports when it pays for this boost.</summary>
+    public required AdsManager.VideoRewardPlacement videoRewardPlacement { get; init; }
 
     public override AdsManager.VideoRewardPlacement GetVideoRewardPlacement() => videoRewardPlacement;
 

@@ -11,27 +11,31 @@ namespace Slimestead.Game.Buildings;
 public abstract class PurchasableElement : IAsset, IValidatedAsset
 {
     /// <summary>Key in the saved game; never rename a shipped id.</summary>
-    public string Id { get; init; } = "";
+    public required string Id { get; init; }
 
-    [JsonIgnore] public string id { get => Id; init => Id = value; }
+    /// <summary>The same as <see cref="Id"/>, the name the game's code reads it by.</summary>
+    [JsonIgnore] public string id => Id;
 
-    public string keyElementName { get; set; } = "";
-    public string keyDescription { get; set; } = "";
+    /// <summary>Text key of the name shown in the build menu.</summary>
+    public required string keyElementName { get; init; }
+    /// <summary>Text key of the description shown in the build menu.</summary>
+    public required string keyDescription { get; init; }
 
     /// <summary>Where the keys are looked up; bound after loading. Without it the keys are shown.</summary>
     [JsonIgnore] public LocalizationData? localizationData;
 
-    public Price? price { get; set; }
+    /// <summary>The usual price.</summary>
+    public required Price price { get; init; }
     /// <summary>Price while the tutorial runs; the normal price when not authored.</summary>
-    public Price? tutorialPrice { get; set; }
+    public Price? tutorialPrice { get; init; }
     /// <summary>Price of the first of its kind, where a kind offers one (the candy machine).</summary>
-    public Price? freePrice { get; set; }
+    public Price? freePrice { get; init; }
 
     /// <summary>The menu picture; drawn from <see cref="iconColor"/> the first time, or set by the scene.</summary>
     [JsonIgnore] public Texture? spIcon;
 
     /// <summary>Main colour of the generated menu icon.</summary>
-    public Engine.Color iconColor { get; set; } = new(0.8f, 0.8f, 0.8f);
+    public required Engine.Color iconColor { get; init; }
 
     public virtual bool IsAvailableToPurchase() => true;
 
@@ -55,7 +59,6 @@ public abstract class PurchasableElement : IAsset, IValidatedAsset
 
     public virtual void Validate(ContentValidation check)
     {
-        check.Require(price != null, "price", "a price is needed");
         check.Require(keyElementName.Length > 0, "keyElementName", "a name key is needed");
         CheckPoopPrice(check, price, "price");
         CheckPoopPrice(check, tutorialPrice, "tutorialPrice");

@@ -13,7 +13,9 @@ public sealed class FoodDetector : Component
     public const int RESULTS_SIZE = 2;
 
     public SphereCollider? sphereDetector;
-    public float checkFoodPeriod;
+    /// <summary>The slimes' authored behaviour, which holds the search period.</summary>
+    public SlimeBehaviourInfo info = null!;
+    public float checkFoodPeriod => info.FoodCheckPeriod;
     public LayerMask layerMaskFood;
     public SlimeController? slimeController;
     public Action<CandyController>? onCandyInAreaCallback;

@@ -68,6 +68,7 @@ public sealed class GameContent
         Guide = db.Root<UI.GuideInfo>();
         DayNight = db.Root<Slimestead.Game.DayNight.DayNightSettings>();
         Sky = db.Root<Clouds.SkyDecorationInfo>();
+        VideoZones = db.Root<MapZones.VideoZone.VideoZoneDatabase>();
         BindBuildingTexts(db);
     }
 
@@ -106,6 +107,7 @@ public sealed class GameContent
     public BuildingCatalogue BuildingCatalogue { get; }
     public PowerUpBuildingDatabase PowerUps { get; }
     public PlotInfoDatabase Plots { get; }
+    public MapZones.VideoZone.VideoZoneDatabase VideoZones { get; }
 
     // Store items and plots show localised names and titles; they are bound once the texts exist.
     private void BindBuildingTexts(ContentDatabase db)
@@ -153,6 +155,7 @@ public sealed class GameContent
         loader.AddFile<UI.GuideInfo>(UI.GuideInfo.FILE_NAME);
         loader.AddFile<Slimestead.Game.DayNight.DayNightSettings>(Slimestead.Game.DayNight.DayNightSettings.FILE_NAME);
         loader.AddFile<Clouds.SkyDecorationInfo>(Clouds.SkyDecorationInfo.FILE_NAME);
+        loader.AddFile<MapZones.VideoZone.VideoZoneDatabase>(MapZones.VideoZone.VideoZoneInfo.FILE_NAME);
         LocalizationLoader.AddTo(loader);
         return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }

@@ -85,6 +85,12 @@ public sealed class GameSignals
     public event Action<SlimeVisualTutorial>? OnSlimeVisualTutorialActive;
     public event Action<PopUpUI>? OnPopUpOpened;
     public event Action<PopUpUI>? OnPopUpClosed;
+    /// <summary>The safari's doors entered their closing state.</summary>
+    public event Action? OnCloseDoorsStarted;
+    /// <summary>The safari's doors stand fully open.</summary>
+    public event Action? OnDoorsOpened;
+    /// <summary>A coin burst says the counter should count up: previous amount, new amount, seconds left of the burst, coins.</summary>
+    public event Action<int, int, float, int>? OnPurchaseCoinsPackFinished;
 
     public void RaiseOnAllScenesActivated() => OnAllScenesActivated?.Invoke();
     public void RaiseOnGameInitializationFinished() => OnGameInitializationFinished?.Invoke();
@@ -116,4 +122,9 @@ public sealed class GameSignals
     public void RaiseOnSlimeVisualTutorialActive(SlimeVisualTutorial slime) => OnSlimeVisualTutorialActive?.Invoke(slime);
     public void RaiseOnPopUpOpened(PopUpUI popUp) => OnPopUpOpened?.Invoke(popUp);
     public void RaiseOnPopUpClosed(PopUpUI popUp) => OnPopUpClosed?.Invoke(popUp);
+    public void RaiseOnCloseDoorsStarted() => OnCloseDoorsStarted?.Invoke();
+    public void RaiseOnDoorsOpened() => OnDoorsOpened?.Invoke();
+    public bool HasOnPurchaseCoinsPackFinished => OnPurchaseCoinsPackFinished != null;
+    public void RaiseOnPurchaseCoinsPackFinished(int previousHC, int currentHC, float counterAnimationTime, int visualUnits) =>
+        OnPurchaseCoinsPackFinished?.Invoke(previousHC, currentHC, counterAnimationTime, visualUnits);
 }

@@ -57,6 +57,14 @@ public sealed class GeneralGameController : Singleton<GeneralGameController>
         if (!mapZoneControllers.Contains(controller)) mapZoneControllers.Add(controller);
     }
 
+    /// <summary>Slimes of that kind in cages over every farm, loaded or not.</summary>
+    public int GetNumSlimesInCage(Slimes.SlimeVisualConfig? kind)
+    {
+        var n = 0;
+        foreach (var c in mapZoneControllers) n += c.GetNumSlimesInCage(kind);
+        return n;
+    }
+
     /// <summary>The first registered controller of that zone, or null.</summary>
     public MapZoneController? GetMapZoneControllerByMapZone(MapZone? mapZone)
     {

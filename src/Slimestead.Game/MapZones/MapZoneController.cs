@@ -323,7 +323,8 @@ public class MapZoneController : Component
                     mapZoneConfig.poopsInTheZone.Add(new PoopTransformConfig(p.Owner.LocalPosition, p.Owner.LocalRotation, p.poopInfo));
         if (mapZone.slimePool != null)
             foreach (var e in mapZone.slimePool.elements)
-                if (e is SlimeController { inUse: true } s && ReferenceEquals(s.GetMapZone(), mapZone))
+                // Slimes shot into a safari go when it ends, and a safari never outlives its run: they are not kept.
+                if (e is SlimeController { inUse: true, isInsideVideoZone: false } s && ReferenceEquals(s.GetMapZone(), mapZone))
                     mapZoneConfig.slimesInTheZone.Add(new SlimeTransformConfig(s.Kind?.slimeID ?? "", s.Owner.LocalPosition,
                         s.Owner.LocalRotation, s.GetPlotID()));
     }

@@ -25,8 +25,8 @@ public sealed class RestZoneInfo : IAsset
     /// <summary>Not read by the game logic.</summary>
     public int SceneIndex { get; init; }
 
-    /// <summary>Not read by the game logic.</summary>
-    public Color PortalColor { get; init; } = Color.White;
+    /// <summary>The colour of the farm's portals; not read by the game logic.</summary>
+    [JsonPropertyName("portalColor")] public required Color PortalColor { get; init; }
 
     [JsonIgnore] public string id => Id;
     [JsonIgnore] public int sceneIndex => SceneIndex;

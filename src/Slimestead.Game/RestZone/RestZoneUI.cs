@@ -45,8 +45,8 @@ public class RestZoneUI : Component
     public PlayerPoopsUI[] playerPoopsUI = Array.Empty<PlayerPoopsUI>();
     public VacuumSwitch? vacuumSwitch;
     public SlotsUI? slimeSlotsUI;
-    public Component? slimedexUI;
-    public Component? videoZoneUI;
+    public Slimedex.SlimedexUI? slimedexUI;
+    public MapZones.VideoZone.VideoZoneUI? videoZoneUI;
     public Component? settingsUI;
     public Component? crossPromoButton;
     public Component? menuButtonsUI;
@@ -70,6 +70,7 @@ public class RestZoneUI : Component
         if (sharedInstances != null) sharedInstances.restZoneUI = this;
         for (var i = 0; i < playerPoopsUI.Length; i++) playerPoopsUI[i]?.Init();
         vacuumSwitch?.Init();
+        slimedexUI?.Init(this);
     }
 
     protected override void OnEnable()
@@ -175,7 +176,7 @@ public class RestZoneUI : Component
         menuButtonsUI?.Owner.SetActive(false);
         vacuumSwitch?.Show(false);
         Machine?.ShowCam(false);
-        slimedexUI?.Owner.SetActive(true);
+        slimedexUI?.Show();
     }
 
     public void CloseSlimedex()
@@ -185,7 +186,6 @@ public class RestZoneUI : Component
         ShowOrHidePlayerPoopsUI(true);
         menuButtonsUI?.Owner.SetActive(true);
         vacuumSwitch?.Show(true);
-        slimedexUI?.Owner.SetActive(false);
         ShowRestZoneUI(true);
     }
 
@@ -221,9 +221,9 @@ public class RestZoneUI : Component
 
     public void CloseMinimap() => minimapController?.Owner.SetActive(false);
 
-    public void ShowVideoZoneUI(Component? videoZoneController) => videoZoneUI?.Owner.SetActive(true);
+    public void ShowVideoZoneUI(MapZones.VideoZone.VideoZoneController? videoZoneController) => videoZoneUI?.Show(videoZoneController);
 
-    public void CloseVideoZoneUI() => videoZoneUI?.Owner.SetActive(false);
+    public void CloseVideoZoneUI() => videoZoneUI?.Hide();
 
     public void OnTeleporterTriggerEnter()
     {

@@ -138,9 +138,13 @@ public static class BuildMenuBuilder
         });
     }
 
-    private static VideoRewardButton BuildVideoButton(World world, SceneObject card, string label)
+    private static VideoRewardButton BuildVideoButton(World world, SceneObject card, string label) =>
+        VideoButton(world, card, label, new Vector2(170, -185), new Vector2(240, 76));
+
+    /// <summary>An orange pill with a play sign and a label; a turning ring replaces the sign while no video can be offered.</summary>
+    public static VideoRewardButton VideoButton(World world, SceneObject card, string label, Vector2 at, Vector2 size)
     {
-        var o = UiFactory.Panel(world, card, "BtVideo", new Vector2(0.5f, 0.5f), new Vector2(170, -185), new Vector2(240, 76), VideoColor, 38f);
+        var o = UiFactory.Panel(world, card, "BtVideo", new Vector2(0.5f, 0.5f), at, size, VideoColor, size.Y * 0.5f);
         var pill = o.GetComponent<UiImage>()!;
         var playObj = world.CreateObject("Play", o);
         playObj.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(-70, 0), new Vector2(30, 30));

@@ -102,6 +102,8 @@ public sealed class GameAssets
 
     /// <summary>Where in the day the cycle starts, 0 to 1 (a tester's option; the game starts at dawn).</summary>
     public float DayNightStart { get; set; }
+    /// <summary>The slimes' looks, animations and materials, shared by every slime of the run; made with the pools in the map's base scene.</summary>
+    public Slimes.SlimeLooksKit? SlimeLooks { get; set; }
     /// <summary>Every kind of building, for reading saved plots (and converting old files) whatever plot offered them.</summary>
     public Buildings.BuildingDatabase AllBuildings { get; }
     public Module[] Modules { get; }

@@ -55,6 +55,7 @@ public static class GameplayWorld
         var content = assets.Content;
         var layout = content.MapLayout;
         var kit = new SlimeLooksKit(content.SlimeLooks, content.SlimeAnimations, SlimeMaterials.Create(content.SlimeLooks), assets.Audio);
+        assets.SlimeLooks = kit;
         var manager = world.CreateObject("SlimeManager").AddComponent<SlimeManager>();
         manager.info = content.SlimesBehaviour;
 
@@ -129,11 +130,14 @@ public static class GameplayWorld
 
         world.CreateObject("WorldStats").AddComponent<WorldStats>();
         var display = RestZoneUiBuilder.Build(world, assets, machine);
+        display.videoZoneUI = VideoZoneUiBuilder.Build(world, assets);
+        SlimedexUiBuilder.Build(world, assets, display, kit);
         assets.BuildingsKit = BuildingsKit.Create(world, assets, machine, slimes, candies, poops);
         display.buildUIController = assets.BuildingsKit.buildUIController;
 
         // The slot models stand far below the world on their own layer, seen only by the slot cameras.
         parts.Camera.CullingMask &= ~(1u << SlotsUiBuilder.SLOT_MODELS_LAYER);
+        parts.Camera.CullingMask &= ~(1u << SlimedexUiBuilder.MODELS_LAYER);
         var slotsUi = SlotsUiBuilder.Build(world, new SlotsUiBuilder.Dependencies
         {
             slotsModule = assets.SlotsModule,

@@ -60,9 +60,6 @@ public static class TutorialBuilder
         public Pool? poopPool;
         /// <summary>The ground's height at (x, z), so the first slime and the spawn point stand on it.</summary>
         public Func<float, float, float>? groundHeight;
-        /// <summary>The authored rest zone and plots by id; without them infos with the tutorial's ids stand in.</summary>
-        public Func<string, RestZoneInfo?>? findRestZone;
-        public Func<string, PlotInfo?>? findPlot;
     }
 
     /// <summary>The built objects, for showcases and tests.</summary>
@@ -103,8 +100,6 @@ public static class TutorialBuilder
             poopPool = mapZone?.poopPool,
             groundHeight = groundHeight,
             GE_OnPurchaseElement = assets.GE_OnPurchaseElement,
-            findRestZone = content.RestZones.GetRestZoneInfoByID,
-            findPlot = content.Plots.GetPlotInfoByID,
         }, parent);
         parts.Root.LocalPosition = yardAt;
         return parts.Root;
@@ -173,10 +168,6 @@ public static class TutorialBuilder
         var listener = fake.cam!.Owner.AddComponent<AudioListener>();
         listener.Enabled = false;
 
-        var restZone = d.findRestZone?.Invoke(info.FirstRestZone) ?? new RestZoneInfo { Id = info.FirstRestZone, MapZoneID = "" };
-        var plot1 = d.findPlot?.Invoke(info.FirstPlot) ?? new PlotInfo { id = info.FirstPlot };
-        var plot2 = d.findPlot?.Invoke(info.SecondPlot) ?? new PlotInfo { id = info.SecondPlot };
-
         var controller = new GameplayTutorialController
         {
             playerConfigModule = d.playerConfigModule,
@@ -204,21 +195,15 @@ public static class TutorialBuilder
             fakeSuction3000 = fake,
             uiTutorialController = hints,
             restZonesModule = d.restZonesModule,
-            firstRestZoneInfo = restZone,
-            firstPlotInfo = plot1,
-            secondPlotInfo = plot2,
+            info = info,
             GE_OnPurchaseElement = d.GE_OnPurchaseElement,
             gameplayTutorialController = controller,
-            candyInfo = candy,
             slotsModule = d.slotsModule,
-            timelineSlimeVisualConfig = info.TimelineSlime.Value,
             timelineSlimeVisual = timelineSlime.slimeVisual,
             fakePoop = fakePoop,
             tutorialPoopController = tutorialPoop,
-            poopInfo = poopInfo,
             gradientPoop = gradient,
             GE_OnPoopsBalanceChanged = d.playerPoopsModule?.GE_OnPoopsBalanceChanged,
-            lastStepCurve = info.BuildLastStepCurve(),
             tlTutorial01 = players[0], tlTutorial02 = players[1], tlTutorial03 = players[2], tlTutorial04 = players[3],
             tlTutorial05 = players[4], tlTutorial06 = players[5], tlTutorial07 = players[6],
         };

@@ -40,7 +40,7 @@ public static class SlimePrefab
         reach.Radius = info.FoodDetectionRadius;
         reach.IsTrigger = true;
         food.sphereDetector = reach;
-        food.checkFoodPeriod = info.FoodCheckPeriod;
+        food.info = info;
         food.layerMaskFood = LayerMask.FromLayers(GameLayers.FOOD);
         var poopOrigin = Child(root, "PoopOrigin", new Vector3(0f, 0f, -0.3f));
         poopOrigin.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);

@@ -155,6 +155,7 @@ public static class MachinePrefab
         }
         if (audio != null)
         {
+            sound.footsteps = audio.Content.MachineFootsteps;
             if (audio.TryGetEffect("machine_hum", out var hum) && hum.clip != null)
             {
                 sound.clipsFootstep.Add(hum.clip);

@@ -16,11 +16,8 @@ public sealed class Suction3000AudioController : Component
     public AudioFX? sfxAbsorptionCompleted;
     public List<AudioClip> clipsFootstep = new();
     public List<AudioSource> asFootsteps = new();
-    public float minPitch = 0.9f;
-    public float maxPitch = 1.1f;
-    public float minVolume = 0.5f;
-    public float maxVolume = 0.7f;
-    public float period = 0.45f;
+    /// <summary>How often the pulses sound and how they vary (content/audio.json); without it (no audio) there are none.</summary>
+    public MachineFootstepsInfo? footsteps;
     public float footstepTimer;
 
     /// <summary>Whether the movement stick is deflected this frame (the machine tells us).</summary>
@@ -28,13 +25,13 @@ public sealed class Suction3000AudioController : Component
 
     public void _Update(float deltaTime)
     {
-        if (!walking)
+        if (!walking || footsteps == null)
         {
             footstepTimer = 0f;
             return;
         }
         footstepTimer += deltaTime;
-        if (footstepTimer < period) return;
+        if (footstepTimer < footsteps.Period) return;
         PlayFootstep();
         footstepTimer = 0f;
     }
@@ -61,14 +58,14 @@ public sealed class Suction3000AudioController : Component
 
     public void PlayFootstep()
     {
-        if (clipsFootstep.Count == 0) return;
+        if (clipsFootstep.Count == 0 || footsteps == null) return;
         AudioSource? free = null;
         for (var i = 0; i < asFootsteps.Count; i++)
             if (!asFootsteps[i].IsPlaying && !asFootsteps[i].IsPaused) { free = asFootsteps[i]; break; }
         if (free == null) return;
         var r = World.Random;
-        free.Pitch = r.Range(minPitch, maxPitch);
-        free.Volume = r.Range(minVolume, maxVolume);
+        free.Pitch = r.Range(footsteps.MinPitch, footsteps.MaxPitch);
+        free.Volume = r.Range(footsteps.MinVolume, footsteps.MaxVolume);
         free.Clip = clipsFootstep[r.Range(0, clipsFootstep.Count)];
         free.Play();
     }

@@ -42,9 +42,9 @@ public class GameplayTutorialController : Component
     public UITutorialController? uiTutorialController;
     public SharedInstances? sharedInstances;
     public FakeSuction3000? fakeSuction3000;
-    // Set by whoever builds the tutorial: the step needs the content's tutorial values.
+    // Set by whoever builds the tutorial: the steps need the content's tutorial values.
     public TutorialStep01 tutorialStep01 = null!;
-    public TutorialStep02 tutorialStep02 = new();
+    public TutorialStep02 tutorialStep02 = null!;
     public AudioListener? tutorialAudioListener;
     public TimelinePlayer[] playableDirectors = Array.Empty<TimelinePlayer>();
     public GameEvent? GETutorialOnSwitchEnabled;

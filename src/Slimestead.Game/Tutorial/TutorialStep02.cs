@@ -53,27 +53,24 @@ public class TutorialStep02
     public FakeSuction3000? fakeSuction3000;
     public UITutorialController? uiTutorialController;
     public RestZonesModule? restZonesModule;
-    public RestZoneInfo? firstRestZoneInfo;
-    public PlotInfo? firstPlotInfo;
-    public PlotInfo? secondPlotInfo;
+    /// <summary>The tutorial's authored values: its farm and plots, the candy, the timeline slime, the poop, the last turn.</summary>
+    public required TutorialInfo info;
     public GameEvent1Param_PurchasableElement? GE_OnPurchaseElement;
     public GameplayTutorialController? gameplayTutorialController;
-    public CandyInfo? candyInfo;
     public SlotsModule? slotsModule;
-    public SlimeVisualConfig? timelineSlimeVisualConfig;
     public SlimeVisual? timelineSlimeVisual;
     public SceneObject? fakePoop;
     public PoopController? tutorialPoopController;
-    public PoopInfo? poopInfo;
     public SceneObject? gradientPoop;
     public GameEvent? GE_OnPoopsBalanceChanged;
-    public TutorialCurve lastStepCurve = TutorialCurve.EaseInOut();
     public TimelinePlayer? tlTutorial01, tlTutorial02, tlTutorial03, tlTutorial04, tlTutorial05, tlTutorial06, tlTutorial07;
 
     private SlimeController? ejectedSlime;
     private Quaternion srcRotation, dstRotation;
     private State state;
     private float timer;
+    // Built once from the Info's keys.
+    private TutorialCurve? _lastStepCurve;
 
     private bool _listening;
     private bool _listeningEjectSlime, _listeningEjectCandy;
@@ -99,6 +96,7 @@ public class TutorialStep02
     {
         CreateDelegates();
         RemoveListeners();
+        _lastStepCurve ??= info.BuildLastStepCurve();
         _signals = signals;
         timer = 0f;
         ejectedSlime = null;
@@ -128,7 +126,7 @@ public class TutorialStep02
         Slots?.Show(false);
 
         tlTutorial01?.Play();
-        timelineSlimeVisual?.SetupVisual(timelineSlimeVisualConfig);
+        timelineSlimeVisual?.SetupVisual(info.TimelineSlime.Value);
 
         if (GE_OnPurchaseElement != null) GE_OnPurchaseElement.RegisterListener(_onPurchase!);
         state = State.APPROACHING_TO_FIRST_PLOT;
@@ -236,7 +234,7 @@ public class TutorialStep02
         var machine = Machine;
         if (tutorialPoopController != null)
         {
-            tutorialPoopController.Init(machine, poopInfo, machine?.GetCurrentMapZone());
+            tutorialPoopController.Init(machine, info.Poop.Value, machine?.GetCurrentMapZone());
             // Placed by the scene, not taken from a pool.
             tutorialPoopController.Acquire(null!);
             if (fakePoop != null)
@@ -277,20 +275,31 @@ public class TutorialStep02
 
     public void ProgressBarFinished()
     {
-        PlotInfo? plot;
+        string plotId;
         State next;
         switch (state)
         {
-            case State.APPROACHING_TO_FIRST_PLOT: plot = firstPlotInfo; next = State.BUYING_FIRST_CAGE; break;
-            case State.APPROACHING_TO_SECOND_PLOT: plot = secondPlotInfo; next = State.BUYING_FIRST_CANDYTRON; break;
+            case State.APPROACHING_TO_FIRST_PLOT: plotId = info.FirstPlot; next = State.BUYING_FIRST_CAGE; break;
+            case State.APPROACHING_TO_SECOND_PLOT: plotId = info.SecondPlot; next = State.BUYING_FIRST_CANDYTRON; break;
             default: return;
         }
         sharedInstances?.openMenuProgressUI?.Hide();
-        var plotConfig = restZonesModule?.GetRestZoneConfigByRestZoneInfo(firstRestZoneInfo)?.GetPlotConfigByPlotInfo(plot);
+        var plotConfig = FirstFarmPlot(plotId);
         var menu = sharedInstances?.buildUIController;
         // The state before the change tells the menu which button to offer.
         if (plotConfig != null) menu?.OnBuildingMenuOpenedFromTutorial(plotConfig, state);
         state = next;
+    }
+
+    /// <summary>The saved config of the tutorial's farm's plot with this id, or null without the farms.</summary>
+    private PlotConfig? FirstFarmPlot(string plotId)
+    {
+        var farm = restZonesModule?.GetRestZoneConfigByRestZoneInfo(restZonesModule.restZoneDatabase.GetRestZoneInfoByID(info.FirstRestZone));
+        if (farm == null) return null;
+        var plots = farm.plotsConfig;
+        for (var i = 0; i < plots.Count; i++)
+            if (string.Equals(plots[i].plotInfo?.id, plotId, StringComparison.Ordinal)) return plots[i];
+        return null;
     }
 
     public void OnPurchaseElement(PurchasableElement elementPurchased)
@@ -299,13 +308,13 @@ public class TutorialStep02
         switch (state)
         {
             case State.BUYING_FIRST_CAGE:
-                restArea?.GetPlotControllerByPlotInfo(firstPlotInfo)?.OnPurchaseElement(elementPurchased);
+                restArea?.GetPlotControllerByID(info.FirstPlot)?.OnPurchaseElement(elementPurchased);
                 tlTutorial02?.Play();
                 state = State.APPROACHING_TO_LATERAL_CAGE;
                 break;
             case State.BUYING_FIRST_CANDYTRON:
                 tlTutorial04?.Play();
-                restArea?.GetPlotControllerByPlotInfo(secondPlotInfo)?.OnPurchaseElement(elementPurchased);
+                restArea?.GetPlotControllerByID(info.SecondPlot)?.OnPurchaseElement(elementPurchased);
                 break;
         }
     }
@@ -371,7 +380,7 @@ public class TutorialStep02
 
     public void TutorialCandyAbsorbed()
     {
-        if (candyInfo != null) slotsModule?.SlotableElementAbsorbed(candyInfo);
+        slotsModule?.SlotableElementAbsorbed(info.Candy.Value);
         Vacuum?.Click();
         fakeSuction3000?.StopSuctionParticles();
         fakeSuction3000?.SwitchOffSight();
@@ -414,7 +423,7 @@ public class TutorialStep02
                 var t = timer * LAST_STEP_SPEED;
                 timer += deltaTime;
                 if (machine != null)
-                    machine.Owner.LocalRotation = Quaternion.Normalize(Quaternion.Lerp(srcRotation, dstRotation, lastStepCurve.Evaluate(t)));
+                    machine.Owner.LocalRotation = Quaternion.Normalize(Quaternion.Lerp(srcRotation, dstRotation, _lastStepCurve!.Evaluate(t)));
                 if (t < 1f) return;
                 vacuum?.SetClickable(true);
                 vacuum?.SetAlpha(1f);

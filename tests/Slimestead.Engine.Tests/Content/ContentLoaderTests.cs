@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Slimestead.Engine;
 using Slimestead.Engine.Content;
 
@@ -20,10 +21,26 @@ public class ContentLoaderTests : IDisposable
         public void Validate(ContentValidation check) => check.Require(Speed > 0, "speed", "must be above 0");
     }
 
+    // A kind keyed by its own name, as the shipped slimes ("slimeID") and candies ("candyID") are.
+    public sealed class CandyKind : IAsset
+    {
+        [JsonPropertyName("candyID")]
+        public required string Id { get; init; }
+        public required float Size { get; init; }
+        public string WrapperId { get; init; } = "";
+        public Wrapper? Wrapping { get; init; }
+    }
+
+    public sealed class Wrapper
+    {
+        public required string Paper { get; init; }
+    }
+
     public sealed class Kinds
     {
         public List<PoopKind> Poops { get; init; } = new();
         public List<SlimeKind> Slimes { get; init; } = new();
+        public List<CandyKind> Candies { get; init; } = new();
     }
 
     private readonly string _dir = Directory.CreateTempSubdirectory("content-test").FullName;
@@ -61,6 +78,9 @@ public class ContentLoaderTests : IDisposable
         // a missing required value
         { """{ "poops": [ { "id": "pink" } ], "slimes": [ { "id": "pinky" } ] }""",
           new[] { "content/kinds.json at $.slimes[0]", "('pinky')", "missing required value", "poop" } },
+        // ... also in a kind keyed by its own name, and in an object inside it
+        { """{ "candies": [ { "candyID": "mint" } ] }""", new[] { "$.candies[0]", "('mint')", "missing required value", "size" } },
+        { """{ "candies": [ { "candyID": "mint", "size": 1, "wrapping": { } } ] }""", new[] { "$.candies[0].wrapping", "('mint')", "paper" } },
         // a misspelt name is not silently ignored
         { """{ "poops": [ { "id": "pink", "colour": "#FFFFFF" } ] }""", new[] { "$.poops[0]", "unknown value 'colour'" } },
         // the same id twice
@@ -81,6 +101,16 @@ public class ContentLoaderTests : IDisposable
         var e = Assert.Throws<ContentException>(() => Load(json));
         foreach (var part in expectedParts) Assert.Contains(part, e.Message);
         Assert.DoesNotContain("\n", e.Message);
+    }
+
+    [Fact]
+    public void AnObjectWithSeveralIdKeysNamesNoneOfThem()
+    {
+        // Two keys named like ids are a kind's references, not its identity: naming one would mislead.
+        var e = Assert.Throws<ContentException>(() => Load("""{ "candies": [ { "candyID": "mint", "wrapperId": "gold" } ] }"""));
+        Assert.Contains("$.candies[0]", e.Message);
+        Assert.DoesNotContain("mint", e.Message);
+        Assert.DoesNotContain("gold", e.Message);
     }
 
     [Fact]

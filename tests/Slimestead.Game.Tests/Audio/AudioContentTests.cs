@@ -65,7 +65,8 @@ public class AudioContentTests
                    "snapshots": [ { "name": "Gameplay", "volumes": { "Master": 1 } }, { "name": "Muted", "volumes": { "Master": 0 } } ] },
         """;
     private const string GoodInterface = """
-        "interfaceSounds": { "click": "a", "switch": "a", "purchase": "a", "shutdown": "a", "crossPortal": "a" }
+        "interfaceSounds": { "click": "a", "switch": "a", "purchase": "a", "shutdown": "a", "crossPortal": "a" },
+        "machineFootsteps": { "period": 0.45, "minPitch": 0.9, "maxPitch": 1.1, "minVolume": 0.5, "maxVolume": 0.7 }
         """;
 
     [Theory]
@@ -97,12 +98,26 @@ public class AudioContentTests
         Assert.Contains(problem, e.Problem);
     }
 
+    [Theory]
+    [InlineData("\"period\": 0, \"minPitch\": 0.9, \"maxPitch\": 1.1, \"minVolume\": 0.5, \"maxVolume\": 0.7", "machineFootsteps.period")]
+    [InlineData("\"period\": 0.45, \"minPitch\": 1.2, \"maxPitch\": 1.1, \"minVolume\": 0.5, \"maxVolume\": 0.7", "machineFootsteps.maxPitch")]
+    [InlineData("\"period\": 0.45, \"minPitch\": 0.9, \"maxPitch\": 1.1, \"minVolume\": 0.5, \"maxVolume\": 1.5", "machineFootsteps.maxVolume")]
+    public void Bad_machine_footsteps_stop_loading_with_their_place_named(string footsteps, string place)
+    {
+        var e = LoadError(GoodMixer + """
+            "effects": [ { "id": "a", "clip": "ui_click", "volume": 0.5, "pitch": 1 } ],
+            "interfaceSounds": { "click": "a", "switch": "a", "purchase": "a", "shutdown": "a", "crossPortal": "a" },
+            """ + $"\"machineFootsteps\": {{ {footsteps} }}");
+        Assert.Contains(place, e.Place);
+    }
+
     [Fact]
     public void An_interface_sound_naming_no_sound_stops_loading()
     {
         var e = LoadError(GoodMixer + """
             "effects": [ { "id": "a", "clip": "ui_click", "volume": 0.5, "pitch": 1 } ],
-            "interfaceSounds": { "click": "a", "switch": "b", "purchase": "a", "shutdown": "a", "crossPortal": "a" }
+            "interfaceSounds": { "click": "a", "switch": "b", "purchase": "a", "shutdown": "a", "crossPortal": "a" },
+            "machineFootsteps": { "period": 0.45, "minPitch": 0.9, "maxPitch": 1.1, "minVolume": 0.5, "maxVolume": 0.7 }
             """);
         Assert.Contains("'b'", e.Message);
     }

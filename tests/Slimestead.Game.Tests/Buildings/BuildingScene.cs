@@ -33,8 +33,8 @@ public sealed class BuildingScene
     public readonly GameAssets Assets;
     public readonly BuildingPrefabDeps Deps;
 
-    public readonly PowerUpBuilding PuCage = new() { id = "pu_cage_x2", powerUpTime = 600f, videoRewardPlacement = AdsManager.VideoRewardPlacement.CAGE_X2 };
-    public readonly PowerUpBuilding PuCandytron = new() { id = "pu_candytron_x2", powerUpTime = 600f, videoRewardPlacement = AdsManager.VideoRewardPlacement.CANDYTRON_X2 };
+    public readonly PowerUpBuilding PuCage = TestBuildings.PowerUp("pu_cage_x2", 600f, AdsManager.VideoRewardPlacement.CAGE_X2);
+    public readonly PowerUpBuilding PuCandytron = TestBuildings.PowerUp("pu_candytron_x2", 600f, AdsManager.VideoRewardPlacement.CANDYTRON_X2);
     public readonly CageInfo CageKind;
     public readonly CandytronInfo CandytronKind;
     public readonly SlimeSellerInfo SellerKind;
@@ -50,9 +50,9 @@ public sealed class BuildingScene
         Assets = new GameAssets(S.World, Content);
         Assets.Shared.suction3000Controller = S.Machine;
         Deps = new BuildingPrefabDeps(S.World, Assets, Assets.Shared, S.Machine, S.SlimePool, Candies, Poops, Assets.Audio, null);
-        CageKind = new CageInfo { id = "cage_01", puCageX2 = PuCage, purchasableElements = { PuCage } };
-        CandytronKind = new CandytronInfo { id = "candytron_01", puCandytronX2 = PuCandytron, purchasableElements = { PuCandytron }, timeBetweenCandies = 10f, maxCandiesPerPlot = 6, minAngleVariation = 0f, maxAngleVariation = 360f };
-        SellerKind = new SlimeSellerInfo { id = "slime_seller_01", pointsToPoop = 10f, maxPoopsPerPlot = 3 };
+        CageKind = TestBuildings.Cage(PuCage);
+        CandytronKind = TestBuildings.Candytron(timeBetweenCandies: 10f, maxCandiesPerPlot: 6, x2: PuCandytron);
+        SellerKind = TestBuildings.Seller(pointsToPoop: 10f, maxPoopsPerPlot: 3);
         Database = BuildingDatabase.Of("test_buildings", new BuildingInfo[] { CageKind, CandytronKind, SellerKind });
     }
 

@@ -132,12 +132,12 @@ public class CandytronTests
         var free = new PoopPrice { amount = 0 };
         var normal = new PoopPrice { amount = 30 };
         var zones = new RestZonesModule(new Core.SaveGame.SavedGame(), new RestZoneDatabase { restZones = new() });
-        var kind = new CandytronInfo { id = "candytron_01", freePrice = free, price = normal, tutorialPrice = normal, minAngleVariation = 0f, maxAngleVariation = 360f, timeBetweenCandies = 30f, maxCandiesPerPlot = 10 };
+        var kind = TestBuildings.Candytron(timeBetweenCandies: 30f, maxCandiesPerPlot: 10, price: normal, tutorialPrice: normal, freePrice: free);
 
         Assert.Same(free, kind.GetPrice(false, zones));
         Assert.Same(free, kind.GetPrice(true, zones));
         Assert.Same(normal, kind.GetPrice(false)); // no farms to count: the usual price
-        var farm = new RestZoneConfig(new RestZoneInfo { Id = "rest_zone_01", MapZoneID = "farm_home" });
+        var farm = new RestZoneConfig(new RestZoneInfo { Id = "rest_zone_01", MapZoneID = "farm_home", PortalColor = Slimestead.Engine.Color.White });
         farm.plotsConfig.Add(new PlotConfig(new PlotInfo { id = "p" }, new CandytronConfig(kind)));
         zones.restZones = new[] { farm };
         Assert.Same(normal, kind.GetPrice(false, zones));

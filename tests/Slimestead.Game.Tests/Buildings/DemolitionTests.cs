@@ -24,14 +24,14 @@ public class DemolitionTests
         BuildingInfo kind = kindName switch { "cage" => b.CageKind, "candytron" => b.CandytronKind, _ => b.SellerKind };
         var (plot, building) = b.Place<BuildingController>(kind, Vector3.Zero);
         var config = plot.plotConfig!.buildingConfig!;
-        config.activePowerUpConfig = new PowerUpBuildingConfig(new PowerUpBuilding { id = "pu_any", powerUpTime = 60f }, config);
+        config.activePowerUpConfig = new PowerUpBuildingConfig(TestBuildings.PowerUp("pu_any", 60f), config);
         building.EnablePowerUp();
         b.Step(3);
         Assert.True(building.goPowerUpUI!.ActiveSelf);
         var emptied = 0;
         Action<PlotController> onEmpty = p => { if (ReferenceEquals(p, plot)) emptied++; };
         b.S.World.Signals.OnPlotEmpty += onEmpty;
-        plot.OnPurchaseElement(new DemolishPlot { id = "demolish_plot" });
+        plot.OnPurchaseElement(TestBuildings.Demolition());
         Assert.Null(config.activePowerUpConfig);
         Assert.False(building.goPowerUpUI.ActiveSelf);
         Assert.False(config.GetSavedData().powerUpBuildingConfigSD != null, "the record no longer holds the power-up");
@@ -94,8 +94,8 @@ public class DemolitionTests
         b.S.Zone.slimePool = b.S.SlimePool;
         Action<PlotController> onEmpty = b.S.ZoneController.OnPlotEmpty;
         b.S.World.Signals.OnPlotEmpty += onEmpty;
-        cagePlot.OnPurchaseElement(new DemolishPlot { id = "demolish_plot" });
-        machinePlot.OnPurchaseElement(new DemolishPlot { id = "demolish_plot" });
+        cagePlot.OnPurchaseElement(TestBuildings.Demolition());
+        machinePlot.OnPurchaseElement(TestBuildings.Demolition());
         b.Step(DemolitionFrames);
 
         Assert.All(slimes, s => Assert.False(s.IsInCage()));

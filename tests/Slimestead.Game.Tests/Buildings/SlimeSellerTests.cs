@@ -28,7 +28,7 @@ public class SlimeSellerTests
     [InlineData(new[] { 1, 1, 1 }, 3f, 1, 0f)]
     public void Points_roll_over_into_at_most_one_poop_per_sale(int[] sold, float pointsToPoop, int poops, float left)
     {
-        var kind = new SlimeSellerInfo { id = "slime_seller_01", pointsToPoop = pointsToPoop, maxPoopsPerPlot = 20 };
+        var kind = TestBuildings.Seller(pointsToPoop, maxPoopsPerPlot: 20);
         var config = new SlimeSellerConfig(kind);
         var paid = 0;
         config.OnSaleCompleted += () => paid++;

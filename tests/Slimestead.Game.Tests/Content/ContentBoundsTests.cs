@@ -25,15 +25,26 @@ public class ContentBoundsTests
     [InlineData("cages.json", "capacity", "content/cages.json at $", "")]
     [InlineData("controls.json", "sensibility", "content/controls.json at $.drag", "")]
     [InlineData("candytrons.json", "timeBetweenCandies", "content/candytrons.json at $.candytronInfos[0]", "('candytron_01')")]
-    [InlineData("slimes.json", "pointsToSell", "content/slimes.json at $.slimesVisuals[0]", "")]
+    [InlineData("slimes.json", "pointsToSell", "content/slimes.json at $.slimesVisuals[0]", "('slime_mint')")]
+    [InlineData("candies.json", "accentColor", "content/candies.json at $.candyInfos[0]", "('candy_strawberry_drop')")]
+    [InlineData("cages.json", "buildingLayer", "content/cages.json at $.cageInfos[0]", "('cage_01')")]
+    [InlineData("slime_sellers.json", "plotTriggerLayer", "content/slime_sellers.json at $.slimeSellerInfos[0]", "('slime_seller_01')")]
+    [InlineData("buildings.json", "keyDescription", "content/buildings.json at $.demolishPlot", "('demolish_plot')")]
+    [InlineData("power_ups.json", "powerUpTime", "content/power_ups.json at $.powerUps[0]", "('pu_cage_x2')")]
+    [InlineData("rest_zones.json", "portalColor", "content/rest_zones.json at $.restZones[0]", "('rest_zone_01')")]
+    [InlineData("plots.json", "srcBarrierColor", "content/plots.json at $", "")]
+    [InlineData("plots.json", "srcSquarePlotColor", "content/plots.json at $", "")]
+    [InlineData("audio.json", "period", "content/audio.json at $.machineFootsteps", "")]
+    [InlineData("slimes_behaviour.json", "foodCheckPeriod", "content/slimes_behaviour.json at $", "")]
+    [InlineData("power_ups.json", "videoRewardPlacement", "content/power_ups.json at $.powerUps[0]", "('pu_cage_x2')")]
     [InlineData("audio.json", "pitch", "content/audio.json at $.effects[0]", "('ui_click')")]
     [InlineData("environments.json", "iconShape", "content/environments.json at $.environments[0]", "('meadow')")]
     [InlineData("environments.json", "fogStart", "content/environments.json at $.environments[0].look", "('meadow')")]
     public void A_value_left_out_of_content_is_an_error_naming_file_place_id_and_key(string file, string key, string place, string id)
     {
-        // The key's first entry as shipped, whatever its value, taken out with its comma.
+        // The key's first entry as shipped, whatever its value (a list too), taken out with its comma.
         var shipped = File.ReadAllText(Path.Combine(RepositoryContent.Directory, file));
-        var entry = System.Text.RegularExpressions.Regex.Match(shipped, $"\"{key}\":\\s*[^,\\n]+,");
+        var entry = System.Text.RegularExpressions.Regex.Match(shipped, $"\"{key}\":\\s*(\\[[^\\]]*\\]|[^,\\n]+),");
         Assert.True(entry.Success, $"{key} is not in {file}");
         var e = LoadEdited(file, entry.Value, "");
         Assert.Contains(place, e.Message);

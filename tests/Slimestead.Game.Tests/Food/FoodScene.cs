@@ -134,7 +134,7 @@ internal sealed class FoodScene
         sphere.IsTrigger = true;
         var d = o.AddComponent<FoodDetector>();
         d.sphereDetector = sphere;
-        d.checkFoodPeriod = period;
+        d.info = Slimes.SlimeScene.Info with { FoodCheckPeriod = period };
         d.layerMaskFood = LayerMask.FromLayers(FOOD_LAYER);
         d.Init();
         d.onCandyInAreaCallback = found.Add;

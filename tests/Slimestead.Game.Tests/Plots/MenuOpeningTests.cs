@@ -90,6 +90,9 @@ public class MenuOpeningTests
         Assert.True(plot.mrBarrierObstacles!.Owner.ActiveSelf);
         Assert.False(plot.mrSquarePlotNormal!.Owner.ActiveSelf);
         var first = plot.mrSquarePlotObstacles.SharedMaterial!.GetColor(PlotController.MATPROPERTY_TINT);
+        var plots = plot.plotsDatabase;
+        OnTheSwing(first, plots.srcSquarePlotColor, plots.dstSquarePlotColor);
+        OnTheSwing(plot.mrBarrierObstacles.SharedMaterial!.GetColor(PlotController.MATPROPERTY_TINT_COLOR), plots.srcBarrierColor, plots.dstBarrierColor);
         s.StepSeconds(plot.plotsDatabase.errorAnimationLength * 0.5f);
         Assert.NotEqual(first, plot.mrSquarePlotObstacles.SharedMaterial.GetColor(PlotController.MATPROPERTY_TINT));
 
@@ -134,5 +137,15 @@ public class MenuOpeningTests
         s.MoveMachineTo(new Vector3(0f, 2f, -40f));
         s.Step(2);
         Assert.False(s.Machine.IsEjectSlimeLocked());
+    }
+
+    // The warning's colour lies between the two authored ones, at the same point for every channel.
+    private static void OnTheSwing(Slimestead.Engine.Color c, Slimestead.Engine.Color from, Slimestead.Engine.Color to)
+    {
+        var t = (c.A - from.A) / (to.A - from.A);
+        Assert.InRange(t, 0f, 1f);
+        Assert.Equal(from.R + (to.R - from.R) * t, c.R, 3);
+        Assert.Equal(from.G + (to.G - from.G) * t, c.G, 3);
+        Assert.Equal(from.B + (to.B - from.B) * t, c.B, 3);
     }
 }

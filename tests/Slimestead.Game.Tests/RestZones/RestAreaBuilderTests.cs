@@ -51,8 +51,8 @@ public class RestAreaBuilderTests
 
     [Theory]
     [InlineData("""{"restZones": []}""", "at least one")]
-    [InlineData("""{"restZones": [{"id": "a", "mapZone": "m", "plots": [{"plot": "p"}]}, {"id": "b", "mapZone": "n", "plots": [{"plot": "p"}]}]}""", "'p' appears twice")]
-    [InlineData("""{"restZones": [{"id": "a", "mapZone": "m"}, {"id": "a", "mapZone": "n"}]}""", "already has this id")]
+    [InlineData("""{"restZones": [{"id": "a", "mapZone": "m", "portalColor": "#FFFFFF", "plots": [{"plot": "p"}]}, {"id": "b", "mapZone": "n", "portalColor": "#FFFFFF", "plots": [{"plot": "p"}]}]}""", "'p' appears twice")]
+    [InlineData("""{"restZones": [{"id": "a", "mapZone": "m", "portalColor": "#FFFFFF"}, {"id": "a", "mapZone": "n", "portalColor": "#FFFFFF"}]}""", "already has this id")]
     public void Bad_rest_zone_content_is_a_clear_error_at_start(string json, string problem)
     {
         var dir = Directory.CreateTempSubdirectory("slimestead-restzones").FullName;
@@ -69,7 +69,7 @@ public class RestAreaBuilderTests
     public void A_farm_naming_a_zone_or_plot_that_does_not_exist_is_a_clear_error(string mapZone, string plot, string problem)
     {
         var map = new Map { mapZones = new[] { new MapZone { id = "farm", isRestZone = true }, new MapZone { id = "wild" } } };
-        var db = new RestZoneDatabase { restZones = new() { new RestZoneInfo { Id = "a", MapZoneID = mapZone, PlotPlacements = { new RestZonePlotPlacement { Plot = plot } } } } };
+        var db = new RestZoneDatabase { restZones = new() { new RestZoneInfo { Id = "a", MapZoneID = mapZone, PortalColor = Slimestead.Engine.Color.White, PlotPlacements = { new RestZonePlotPlacement { Plot = plot } } } } };
         var e = Assert.Throws<ContentException>(() => db.Bind(map, id => id == "p1" ? new Slimestead.Game.Buildings.PlotInfo { id = id } : null));
         Assert.True(e.Message.Contains(problem), e.Message);
     }

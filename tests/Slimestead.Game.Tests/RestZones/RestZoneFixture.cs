@@ -7,6 +7,7 @@ using Slimestead.Game.Core.SaveGame;
 using Slimestead.Game.GenericEvents;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.RestZone;
+using Slimestead.Game.Tests.Buildings;
 using Slimestead.Game.Tests.SaveGame;
 using Slimestead.Game.Gameplay;
 
@@ -23,11 +24,11 @@ internal sealed class RestZoneFixture
     public readonly MapZone Wild = new() { id = "wild" };
     public readonly Map Map;
     public readonly RestZoneDatabase Database;
-    public readonly CageInfo Cage = new() { id = "cage_01" };
-    public readonly CandytronInfo Candytron = new() { id = "candytron_01", minAngleVariation = 0f, maxAngleVariation = 360f, timeBetweenCandies = 30f, maxCandiesPerPlot = 10 };
-    public readonly SlimeSellerInfo Seller = new() { id = "slime_seller_01", pointsToPoop = 5f, maxPoopsPerPlot = 20 };
+    public readonly CageInfo Cage = TestBuildings.Cage();
+    public readonly CandytronInfo Candytron = TestBuildings.Candytron(timeBetweenCandies: 30f, maxCandiesPerPlot: 10);
+    public readonly SlimeSellerInfo Seller = TestBuildings.Seller(pointsToPoop: 5f, maxPoopsPerPlot: 20);
     // A kind of building that is none of the three a plot can rebuild.
-    public readonly BuildingInfo Statue = new() { id = "statue" };
+    public readonly BuildingInfo Statue = TestBuildings.Plain("statue");
     public readonly BuildingDatabase Buildings;
     public readonly SharedInstances Shared = new();
     public readonly GameEvent1Param<PurchasableElement> Purchases = new() { Id = "purchases" };
@@ -86,6 +87,7 @@ internal sealed class RestZoneFixture
     {
         Id = id,
         MapZoneID = mapZone,
+        PortalColor = Slimestead.Engine.Color.White,
         PlotPlacements = plots.Select((p, i) => new RestZonePlotPlacement { Plot = p, X = i * 8f, Z = 2f }).ToList(),
     };
 

@@ -225,7 +225,7 @@ public class RestZonesModuleTests
         f.Module.SetDefaultSavedData();
         f.Module.UpdateCurrentZone(f.SecondInfo);
         Assert.Same(f.SecondConfig, f.Module.lastRestZoneVisited);
-        f.Module.UpdateCurrentZone(new RestZoneInfo { Id = "elsewhere", MapZoneID = "x" });
+        f.Module.UpdateCurrentZone(new RestZoneInfo { Id = "elsewhere", MapZoneID = "x", PortalColor = Slimestead.Engine.Color.White });
         f.Module.UpdateCurrentZone(null);
         Assert.Same(f.SecondConfig, f.Module.lastRestZoneVisited);
         Assert.True(f.Module.IsRestZoneUnlocked(f.HomeInfo));

@@ -118,7 +118,7 @@ public sealed class SlimeScene
         var cage = cageObject.AddComponent<CageController>();
         cage.cagesContent = Buildings.BuildingScene.Content.Cages;
         // The doubling comes from the kind's power-up running on the cage.
-        var info = new CageInfo { id = "cage_01", puCageX2 = new PowerUpBuilding { id = "pu_cage_x2", powerUpTime = 600f } };
+        var info = Buildings.TestBuildings.Cage(Buildings.TestBuildings.PowerUp("pu_cage_x2"));
         cage.cageConfig = new CageConfig(info, 0);
         if (x2) cage.cageConfig.activePowerUpConfig = new PowerUpBuildingConfig(info.puCageX2, cage.cageConfig);
         cage.sphereCollider = cageObject.AddComponent<SphereCollider>();

@@ -141,9 +141,8 @@ internal sealed class TutorialFixture
         Controller.tutorialStep02 = new TutorialStep02
         {
             sharedInstances = R.Shared, fakeSuction3000 = Fake, uiTutorialController = Hints, restZonesModule = restZones,
-            firstRestZoneInfo = restZoneInfo, firstPlotInfo = plotInfo1, secondPlotInfo = plotInfo2, GE_OnPurchaseElement = Purchases,
-            gameplayTutorialController = Controller, candyInfo = info.Candy.Value, slotsModule = Slots, fakePoop = fakePoop,
-            lastStepCurve = info.BuildLastStepCurve(),
+            info = info, GE_OnPurchaseElement = Purchases,
+            gameplayTutorialController = Controller, slotsModule = Slots, fakePoop = fakePoop,
             tlTutorial01 = Players[0], tlTutorial02 = Players[1], tlTutorial03 = Players[2], tlTutorial04 = Players[3],
             tlTutorial05 = Players[4], tlTutorial06 = Players[5], tlTutorial07 = Players[6],
         };

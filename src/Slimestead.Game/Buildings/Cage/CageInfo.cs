@@ -8,19 +8,13 @@ public class CageInfo : BuildingInfo
 {
     public const string TAG = "Cage";
 
-    private PowerUpBuilding? _puCageX2;
-
     /// <summary>The authored id of the doubling power-up (content/power_ups.json).</summary>
     [JsonPropertyName("puCageX2")]
     public AssetRef<PowerUpBuilding>? puCageX2Ref { get; init; }
 
     /// <summary>The power-up that doubles the poops of this cage's slimes.</summary>
     [JsonIgnore]
-    public PowerUpBuilding? puCageX2
-    {
-        get => _puCageX2 ?? (puCageX2Ref is { IsResolved: true } r ? r.Value : null);
-        set => _puCageX2 = value;
-    }
+    public PowerUpBuilding? puCageX2 => puCageX2Ref is { IsResolved: true } r ? r.Value : null;
 
     public override string GetBuildingTag() => TAG;
 

@@ -10,8 +10,6 @@ public class CandytronInfo : BuildingInfo
 {
     public const string TAG = "Candytron";
 
-    private PowerUpBuilding? _puCandytronX2;
-
     /// <summary>Degrees: the low end of the random turn of a thrown candy about its own up axis.</summary>
     public required float minAngleVariation { get; init; }
     /// <summary>Degrees: the high end of that turn.</summary>
@@ -21,16 +19,13 @@ public class CandytronInfo : BuildingInfo
     /// <summary>Most candies that may lie on the machine's plot at once.</summary>
     public required int maxCandiesPerPlot { get; init; }
 
+    /// <summary>The authored id of the doubling power-up (content/power_ups.json).</summary>
     [JsonPropertyName("puCandytronX2")]
     public AssetRef<PowerUpBuilding>? puCandytronX2Ref { get; init; }
 
     /// <summary>The power-up that throws double.</summary>
     [JsonIgnore]
-    public PowerUpBuilding? puCandytronX2
-    {
-        get => _puCandytronX2 ?? (puCandytronX2Ref is { IsResolved: true } r ? r.Value : null);
-        set => _puCandytronX2 = value;
-    }
+    public PowerUpBuilding? puCandytronX2 => puCandytronX2Ref is { IsResolved: true } r ? r.Value : null;
 
     public override string GetBuildingTag() => TAG;
 

@@ -21,4 +21,7 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
     public void LogPowerUpPurchased(PowerUpBuilding powerUpBuilding) { }
     /// <summary>The gameplay tutorial ended.</summary>
     public void LogTutorialFinished() { }
+
+    /// <summary>The slimedex was opened.</summary>
+    public void LogSlimedexOpened() { }
 }

@@ -2,7 +2,7 @@ using Slimestead.Engine.Content;
 
 namespace Slimestead.Game.Core.AudioSetup;
 
-/// <summary>Everything in content/audio.json: the mixer's layout, the sound descriptions and the interface sounds.</summary>
+/// <summary>Everything in content/audio.json: the mixer's layout, the sound descriptions, the interface sounds and the machine's footsteps.</summary>
 public sealed class AudioContent : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "audio.json";
@@ -13,6 +13,8 @@ public sealed class AudioContent : IAsset, IValidatedAsset
     public required AudioMixerInfo Mixer { get; init; }
     public required List<AudioFX> Effects { get; init; }
     public required UIAudioInfo InterfaceSounds { get; init; }
+    /// <summary>The machine's hover pulses while it moves.</summary>
+    public required MachineFootstepsInfo MachineFootsteps { get; init; }
 
     /// <summary>Reads and checks the audio file of a content folder.</summary>
     public static AudioContent Load(string contentDirectory) =>
@@ -53,5 +55,6 @@ public sealed class AudioContent : IAsset, IValidatedAsset
             check.Require(name == null || groups.Contains(name), $"effects[{i}].audioMixerGroup", $"no mixer group is called '{name}'");
         }
         check.Require(InterfaceSounds.Sources is > 0 and <= 16, "interfaceSounds.sources", "must be from 1 to 16");
+        MachineFootsteps.Validate(check, "machineFootsteps");
     }
 }

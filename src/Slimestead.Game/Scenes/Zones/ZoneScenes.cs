@@ -27,7 +27,7 @@ public static class ZoneScenes
             if (z.restSceneInfo.HasScene)
                 s.Register(z.restSceneInfo.sceneIndex, $"ZONE_{z.id}_REST", _ => RestZoneScene.Build(world, assets, z, Ground()));
             if (z.safariPropSceneInfo.HasScene)
-                s.Register(z.safariPropSceneInfo.sceneIndex, $"ZONE_{z.id}_SAFARI", _ => SafariPropScene.Build(world, z, Ground()));
+                s.Register(z.safariPropSceneInfo.sceneIndex, $"ZONE_{z.id}_SAFARI", _ => SafariPropScene.Build(world, assets, z, Ground()));
         }
     }
 
