@@ -50,7 +50,7 @@ public sealed class CloudController : PooleableElement
     public void GoToShowing(Vector3 position)
     {
         var i = info!;
-        var random = World.Random;
+        var random = DayNight.LookRandom.For(World);
         m_hidingTime = random.Range(i.minHidingTime, i.maxHidingTime);
         m_lifeTime = random.Range(i.minLifeTime, i.maxLifeTime);
         m_showingTime = random.Range(i.minShowingTime, i.maxShowingTime);

@@ -81,7 +81,7 @@ public sealed class CloudsSpawner : Component
     {
         if (trMinPos == null || trMaxPos == null) return Vector3.Zero;
         var extents = trMaxPos.LocalPosition - trMinPos.LocalPosition;
-        var random = World.Random;
+        var random = DayNight.LookRandom.For(World);
         var p = trMinPos.Position
                 + trMinPos.Right * random.Range(0f, extents.X)
                 + trMinPos.Up * random.Range(0f, extents.Y)

@@ -65,7 +65,8 @@ public static class SkyDecoration
         });
 
         // The star field is flat overhead and moves with the camera, as if at infinity.
-        var s = info.stars with { random = world.Random };
+        var look = DayNight.LookRandom.For(world);
+        var s = info.stars with { random = look };
         var field = world.CreateObject("Star field", root);
         field.AddComponent(new SkyAnchor { target = camera.Owner, followHeading = false }).Follow();
         var rectMin = world.CreateObject("Field min", field);
@@ -84,7 +85,7 @@ public static class SkyDecoration
         {
             starMaterials[i] = new Material(starOnView, $"star fading {i}");
             var o = world.CreateObject($"Star {i}", field);
-            o.LocalScale = new Vector3(world.Random.Range(s.minSize, s.maxSize));
+            o.LocalScale = new Vector3(look.Range(s.minSize, s.maxSize));
             var renderer = o.AddComponent<MeshRenderer>();
             renderer.Set(starMesh, starOnView);
             renderer.CastShadows = false;

@@ -93,7 +93,7 @@ public sealed class StarsSpawner : Component
         var d = trMaxPos.Position - trMinPos.Position;
         var right = trMinPos.Right;
         var up = trMinPos.Up;
-        var random = World.Random;
+        var random = LookRandom.For(World);
         var p = trMinPos.Position + right * random.Range(0f, Vector3.Dot(d, right)) + up * random.Range(0f, Vector3.Dot(d, up));
         if (p.Y < bottomYLimit) p.Y = bottomYLimit;
         return p;

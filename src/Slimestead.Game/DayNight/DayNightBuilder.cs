@@ -14,7 +14,7 @@ public static class DayNightBuilder
 {
     public static DayNightController Build(World world, GameAssets assets, Camera camera)
     {
-        var settings = assets.Content.DayNight.BoundFor(assets.Audio, world.Random);
+        var settings = assets.Content.DayNight.BoundFor(assets.Audio, LookRandom.For(world));
         BindRenderer(world.Rendering);
         var o = world.CreateObject("DayNightController");
         var source = o.AddComponent<AudioSource>();

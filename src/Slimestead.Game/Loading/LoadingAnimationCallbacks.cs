@@ -20,7 +20,7 @@ public sealed class LoadingAnimationCallbacks : Component
         {
             var source = audioSourceControllers[i];
             if (source.IsPlaying()) continue;
-            source.Setup(sfxJump, false, World.Random.Range(minPitch, maxPitch));
+            source.Setup(sfxJump, false, DayNight.LookRandom.For(World).Range(minPitch, maxPitch));
             source.Play();
             return;
         }

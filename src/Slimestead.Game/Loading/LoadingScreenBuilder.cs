@@ -19,7 +19,7 @@ namespace Slimestead.Game.Loading;
 /// </summary>
 public static class LoadingScreenBuilder
 {
-    public const int LOADING_LAYER = 29;
+    public const int LOADING_LAYER = 27;
     public static readonly Vector3 STAGE = new(0f, 3000f, 0f);
     public const int BOUNCING_SLIMES = 4;
     public const int BOUNCE_SOURCES = 3;
@@ -49,7 +49,7 @@ public static class LoadingScreenBuilder
         stage.AddComponent(new LoadingDayNightController
         {
             // The loading sky is silent: its steps' sounds are not bound.
-            dayNightSettings = content.DayNight.BoundFor(null, world.Random),
+            dayNightSettings = content.DayNight.BoundFor(null, DayNight.LookRandom.For(world)),
             timelapseVelocity = content.DayNight.loadingTimelapseVelocity,
             loadingCamera = cam,
             matSky = sky,
@@ -100,7 +100,10 @@ public static class LoadingScreenBuilder
         root.LocalScale = new Vector3(size);
         root.LocalRotation = MathEx.Euler(0, yaw, 0);
         // Silent models: the bounce sounds come from the screen's own sources.
-        return SlimeModelBuilder.Build(world, root, content.SlimeLooks, content.SlimeAnimations, materials, null);
+        var model = SlimeModelBuilder.Build(world, root, content.SlimeLooks, content.SlimeAnimations, materials, null);
+        // Their blinks draw from the look's own source, so the screen does not shift the game's draws.
+        model.blinkController.random = DayNight.LookRandom.For(world);
+        return model;
     }
 
     private static void SetLayer(SceneObject o, int layer)

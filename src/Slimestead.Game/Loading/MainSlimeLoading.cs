@@ -11,6 +11,6 @@ public sealed class MainSlimeLoading : Component
 
     protected override void Awake()
     {
-        if (randomSlimes.Length > 0) slimeVisual?.SetupVisual(randomSlimes[World.Random.Range(0, randomSlimes.Length)]);
+        if (randomSlimes.Length > 0) slimeVisual?.SetupVisual(randomSlimes[DayNight.LookRandom.For(World).Range(0, randomSlimes.Length)]);
     }
 }

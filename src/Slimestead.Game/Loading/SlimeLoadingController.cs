@@ -28,9 +28,9 @@ public sealed class SlimeLoadingController : Component
         {
             idleAnimation.Init(_onEvent, runner);
             runner.PrepareNextAnimation(idleAnimation, false);
-            _delay = World.Random.Range(0f, idleAnimation.animation?.GetTotalAnimationTime() ?? 0f);
+            _delay = DayNight.LookRandom.For(World).Range(0f, idleAnimation.animation?.GetTotalAnimationTime() ?? 0f);
         }
-        if (randomSlimes.Length > 0) slimeVisual?.SetupVisual(randomSlimes[World.Random.Range(0, randomSlimes.Length)]);
+        if (randomSlimes.Length > 0) slimeVisual?.SetupVisual(randomSlimes[DayNight.LookRandom.For(World).Range(0, randomSlimes.Length)]);
     }
 
     protected override void Update()
