@@ -44,7 +44,8 @@ public static class LoadingScreenBuilder
 
         var sunObj = world.CreateObject("LoadingSun", stage);
         sunObj.LocalRotation = MathEx.Euler(48, 30, 0);
-        sunObj.AddComponent<Light>();
+        // No shadow map: the slimes bring their blob shadows, and each loading frame stays cheap.
+        sunObj.AddComponent<Light>().Shadows = false;
 
         stage.AddComponent(new LoadingDayNightController
         {
