@@ -108,13 +108,24 @@ public sealed class RaylibHost : Host
     protected override void PollInput()
     {
         _input.Poll(World.Input);
-        if (World.Input.WasPressed(Key.F11)) RL.ToggleBorderlessWindowed();
+        FollowWindowRequest();
 
         // Only a real change of focus pauses: a window that never had focus (no window manager) runs on.
         var focused = RL.IsWindowFocused() && !RL.IsWindowMinimized();
         if (_hadFocus && !focused && !Paused) { _pausedByWindow = true; SetPaused(true); }
         else if (focused && _pausedByWindow) { _pausedByWindow = false; SetPaused(false); }
         if (focused) _hadFocus = true;
+    }
+
+    private bool _fullScreen;
+
+    /// <summary>The game says full screen or window (its full-screen key and setting); the window follows.</summary>
+    private void FollowWindowRequest()
+    {
+        var wanted = World.Attached<WindowRequest>().FullScreen;
+        if (wanted == _fullScreen) return;
+        _fullScreen = wanted;
+        RL.ToggleBorderlessWindowed();
     }
 
     // Real time is the wall clock, not the sum of clamped frame times: a minimised window still counts every second.

@@ -23,7 +23,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private static readonly RenderQuality Richest = new()
     {
         Name = "richest", Multisampling = true, Shadows = true, ShadowMapSize = 2048, ShadowTaps = 16,
-        ShadowDistance = 60f, ShadowCasterDistance = 1000f, LodBias = 1000f,
+        ShadowDistance = 60f, ShadowCasterDistance = 1000f, LodBias = 1000f, ShadowLodBias = 1000f,
     };
     private const int CullFront = 0, CullBack = 1;
 
@@ -165,6 +165,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             if (i < firstShown && cam.RenderTarget == null) continue;
             if (cam.RenderTarget is { } target)
             {
+                // A paced picture keeps its last drawing until it is due (a new or resized target always is).
+                var fresh = !_targets.TryGetValue(target, out var made) || made.version != target.Version;
+                if (!cam.TakeRenderDue(world.Clock.RealtimeSinceStartup) && !fresh) continue;
                 var rt = TargetFor(target);
                 Rlgl.EnableFramebuffer(rt.Id);
                 Rlgl.Viewport(0, 0, target.Width, target.Height);
@@ -311,7 +314,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             // Only near casters: a far one's shadow is a few texels, or off the map altogether.
             if (Vector3.DistanceSquared(b.ClosestPoint(camPos), camPos) > casterDistanceSq) continue;
             if (!frustum.Intersects(b)) continue;
-            var mesh = r.Mesh!.LodFor(Vector3.Distance(b.ClosestPoint(camPos), camPos), _quality.LodBias);
+            var mesh = r.Mesh!.LodFor(Vector3.Distance(b.ClosestPoint(camPos), camPos), _quality.ShadowLodBias);
             if (mesh.IndexCount == 0) continue;
             var g = GpuFor(mesh);
             if (g.Count == 0) continue;

@@ -57,6 +57,7 @@ public sealed class SlotsShowcase : IGameApp
         var shared = new SharedInstances { suction3000Controller = _machine };
         var keys = world.CreateObject("DesktopControls").AddComponent<DesktopControls>();
         keys.controls = _content.Controls;
+        keys.bindings = new Slimestead.Game.Core.Settings.KeyBindings(_content.Settings);
 
         var slots = _slots.slimeSlots;
         var slimes = _content.Slimes.slimesVisuals;

@@ -5,6 +5,7 @@ using Slimestead.Engine.Content;
 using Slimestead.Engine.Hosting;
 using Slimestead.Engine.Platform;
 using Slimestead.Game.Content;
+using Slimestead.Game.Core.Settings;
 using Slimestead.Game.Scenes;
 using Slimestead.Showcases;
 
@@ -76,7 +77,10 @@ namespace Slimestead
             IGameApp app;
             if (cl.Scene == null)
             {
-                var game = new GameApp(content);
+                // Read before the window opens: the player's quality decides its multisampling (the command line still wins).
+                var settings = GameAssets.ReadSettings(content, PlayerSettingsFile.PathIn(dataDir, content.Settings), log);
+                if (cl.Quality == null && content.GraphicsQuality.Find(settings.Quality) is { } chosen) quality = chosen;
+                var game = new GameApp(content) { Settings = settings };
                 if (cl.TimeOfDay is { } timeOfDay) game.Configure = a => a.DayNightStart = timeOfDay;
                 app = game;
             }

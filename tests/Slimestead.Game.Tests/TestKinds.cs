@@ -12,7 +12,7 @@ internal static class TestKinds
 {
     public static readonly Environment Meadow = new() { Id = "meadow", Name = "Meadow", SlimedexEntryColor = Color.White, SlimeRefs = new(), IconShape = "leaf" };
 
-    public static PoopInfo Poop(string id) => new() { Id = id, color = Color.White, accentColor = Color.White };
+    public static PoopInfo Poop(string id) => new() { Id = id, color = Color.White, accentColor = Color.White, iconShape = "leaf" };
 
     public static SlimeVisualConfig Slime(string id, PoopInfo? poop = null, int pointsToSell = 1) => new()
     {

@@ -75,7 +75,48 @@ public sealed class Camera : Component
         return d > 0f && d < FarClip ? d : FarClip;
     }
 
-    protected override void OnEnable() => World.Rendering.Register(this);
+    /// <summary>
+    /// For a camera drawing into a <see cref="RenderTarget"/>: the least real time, in seconds, between
+    /// two of its pictures (0: every frame). A picture that rarely changes (a slot's slime idling) need
+    /// not cost a draw every frame; <see cref="RequestRender"/> asks for one at once when it does change.
+    /// </summary>
+    public float RenderInterval
+    {
+        get => _renderInterval;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), $"render interval {value} must be 0 or more seconds");
+            _renderInterval = value;
+        }
+    }
+
+    private float _renderInterval;
+    private bool _renderRequested = true;
+    private double _lastRenderedAt;
+
+    /// <summary>The next frame draws this camera's picture, whatever its <see cref="RenderInterval"/>.</summary>
+    public void RequestRender() => _renderRequested = true;
+
+    /// <summary>
+    /// For back ends: whether the picture is due at real time <paramref name="now"/> (seconds); when it
+    /// is, the camera counts it as drawn. Cameras that draw to the window are always due.
+    /// </summary>
+    public bool TakeRenderDue(double now)
+    {
+        if (RenderTarget == null || _renderInterval <= 0f) return true;
+        if (!_renderRequested && now - _lastRenderedAt < _renderInterval) return false;
+        _renderRequested = false;
+        _lastRenderedAt = now;
+        return true;
+    }
+
+    protected override void OnEnable()
+    {
+        // What it last drew may be stale by now.
+        _renderRequested = true;
+        World.Rendering.Register(this);
+    }
+
     protected override void OnDisable() => World.Rendering.Unregister(this);
 
     public float Aspect => ViewportSize.Y <= 0 ? 1f : ViewportSize.X / ViewportSize.Y;

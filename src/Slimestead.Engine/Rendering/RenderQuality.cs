@@ -31,6 +31,12 @@ public sealed class RenderQuality
     /// <summary>Scales every mesh's level-of-detail distances: above 1 keeps detail further out.</summary>
     public required float LodBias { get; init; }
 
+    /// <summary>
+    /// The same for what casts into the shadow map: a shadow shows an outline only, so a coarser mesh
+    /// casts the same shadow for fewer triangles.
+    /// </summary>
+    public required float ShadowLodBias { get; init; }
+
     /// <summary>Problems with the values, or none: used by content validation and tests alike.</summary>
     public IEnumerable<string> Problems()
     {
@@ -41,5 +47,6 @@ public sealed class RenderQuality
         if (!(ShadowDistance > 0f) || float.IsInfinity(ShadowDistance)) yield return $"shadowDistance {ShadowDistance} must be positive";
         if (!(ShadowCasterDistance > 0f) || float.IsInfinity(ShadowCasterDistance)) yield return $"shadowCasterDistance {ShadowCasterDistance} must be positive";
         if (!(LodBias > 0f) || float.IsInfinity(LodBias)) yield return $"lodBias {LodBias} must be positive";
+        if (!(ShadowLodBias > 0f) || float.IsInfinity(ShadowLodBias)) yield return $"shadowLodBias {ShadowLodBias} must be positive";
     }
 }

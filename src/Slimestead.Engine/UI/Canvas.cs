@@ -96,7 +96,7 @@ public sealed class Canvas : Component
         if (!ScaleWithScreenSize || ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0) return 1f;
         var logW = MathF.Log2(screen.X / ReferenceResolution.X);
         var logH = MathF.Log2(screen.Y / ReferenceResolution.Y);
-        return MathF.Pow(2f, logW + (logH - logW) * _match);
+        return MathF.Pow(2f, logW + (logH - logW) * _match) * World.Ui.InterfaceScale;
     }
 
     /// <summary>Canvas space to screen pixels; false for a point behind a world canvas's camera.</summary>

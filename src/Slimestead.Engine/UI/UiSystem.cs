@@ -29,6 +29,18 @@ public sealed class UiSystem
     /// <summary>Pixels a pointer must travel from its press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
 
+    /// <summary>
+    /// Scale of every screen canvas on top of its own fit to the window: the player's text size, which
+    /// makes the whole interface larger so nothing grows out of its box.
+    /// </summary>
+    public float InterfaceScale
+    {
+        get => _interfaceScale;
+        set => _interfaceScale = float.IsFinite(value) && value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "must be positive");
+    }
+
+    private float _interfaceScale = 1f;
+
     /// <summary>Text metrics for wrapping and alignment; the back end installs its font's.</summary>
     public ITextMeasurer TextMeasurer
     {

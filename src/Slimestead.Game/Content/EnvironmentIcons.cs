@@ -36,7 +36,8 @@ public static class EnvironmentIcons
         return tex;
     }
 
-    private static bool InSign(string shape, float u, float v)
+    /// <summary>Whether (u, v), in -1..1 with v up, lies on the sign; the wallet's poop icons carry the same signs.</summary>
+    public static bool InSign(string shape, float u, float v)
     {
         switch (shape)
         {

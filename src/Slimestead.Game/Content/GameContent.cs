@@ -46,8 +46,9 @@ public sealed class GameContent
         PriceTypes = db.Root<PriceTypeDatabase>();
         Controls = db.Root<ControlsSettings>();
         GraphicsQuality = db.Root<GraphicsQualitySettings>();
+        Settings = db.Root<Core.Settings.SettingsInfo>();
         Slimes = db.Root<SlimeVisualDatabase>();
-        Slimes.BuildMeshes();
+        Slimes.BuildMeshesOnWorkers();
         SlimeLooks = db.Root<SlimeLooksInfo>();
         SlimeAnimations = db.Root<SlimeAnimationsInfo>();
         Environments = db.Root<EnvironmentDatabase>();
@@ -69,6 +70,7 @@ public sealed class GameContent
         DayNight = db.Root<Slimestead.Game.DayNight.DayNightSettings>();
         Sky = db.Root<Clouds.SkyDecorationInfo>();
         VideoZones = db.Root<MapZones.VideoZone.VideoZoneDatabase>();
+        CoinsReward = db.Root<Effects.CoinReward.CoinsRewardInfo>();
         BindBuildingTexts(db);
     }
 
@@ -90,6 +92,8 @@ public sealed class GameContent
     public PriceTypeDatabase PriceTypes { get; }
     public ControlsSettings Controls { get; }
     public GraphicsQualitySettings GraphicsQuality { get; }
+    /// <summary>The player settings' defaults, ranges and default keys.</summary>
+    public Core.Settings.SettingsInfo Settings { get; }
     public SlimeVisualDatabase Slimes { get; }
     public SlimeLooksInfo SlimeLooks { get; }
     public SlimeAnimationsInfo SlimeAnimations { get; }
@@ -108,6 +112,7 @@ public sealed class GameContent
     public PowerUpBuildingDatabase PowerUps { get; }
     public PlotInfoDatabase Plots { get; }
     public MapZones.VideoZone.VideoZoneDatabase VideoZones { get; }
+    public Effects.CoinReward.CoinsRewardInfo CoinsReward { get; }
 
     // Store items and plots show localised names and titles; they are bound once the texts exist.
     private void BindBuildingTexts(ContentDatabase db)
@@ -136,6 +141,7 @@ public sealed class GameContent
         loader.AddFile<PriceTypeDatabase>(PriceTypeDatabase.FILE_NAME);
         loader.AddFile<ControlsSettings>(ControlsSettings.FILE_NAME);
         loader.AddFile<GraphicsQualitySettings>(GraphicsQualitySettings.FILE_NAME);
+        loader.AddFile<Core.Settings.SettingsInfo>(Core.Settings.SettingsInfo.FILE_NAME);
         loader.AddFile<EnvironmentDatabase>(EnvironmentDatabase.FILE_NAME);
         loader.AddFile<SlimeVisualDatabase>(SlimeVisualDatabase.FILE_NAME);
         loader.AddFile<SlimeLooksInfo>(SlimeLooksInfo.FILE_NAME);
@@ -156,6 +162,7 @@ public sealed class GameContent
         loader.AddFile<Slimestead.Game.DayNight.DayNightSettings>(Slimestead.Game.DayNight.DayNightSettings.FILE_NAME);
         loader.AddFile<Clouds.SkyDecorationInfo>(Clouds.SkyDecorationInfo.FILE_NAME);
         loader.AddFile<MapZones.VideoZone.VideoZoneDatabase>(MapZones.VideoZone.VideoZoneInfo.FILE_NAME);
+        loader.AddFile<Effects.CoinReward.CoinsRewardInfo>(Effects.CoinReward.CoinsRewardInfo.FILE_NAME);
         LocalizationLoader.AddTo(loader);
         return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }

@@ -6,7 +6,8 @@ namespace Slimestead.Game.Content;
 
 /// <summary>
 /// The wallet icon of a poop kind, drawn into a small texture: the same three-tier swirl as the model,
-/// seen from the front, with a dark outline and a shine so it stays readable on any panel colour.
+/// seen from the front, with a dark outline and a shine so it stays readable on any panel colour, and a
+/// dark badge in its lower right corner with the kind's white sign, so kinds tell apart without colour.
 /// </summary>
 public static class PoopIcons
 {
@@ -15,13 +16,16 @@ public static class PoopIcons
     // Tiers from the bottom: centre x, centre y (0 = top row), half width, half height, in icon units 0..1.
     private static readonly float[,] s_tiers =
     {
-        { 0.50f, 0.78f, 0.42f, 0.15f },
-        { 0.51f, 0.58f, 0.31f, 0.13f },
-        { 0.52f, 0.40f, 0.20f, 0.11f },
-        { 0.54f, 0.25f, 0.08f, 0.09f },
+        { 0.44f, 0.74f, 0.40f, 0.15f },
+        { 0.45f, 0.54f, 0.30f, 0.13f },
+        { 0.46f, 0.36f, 0.19f, 0.11f },
+        { 0.48f, 0.21f, 0.08f, 0.09f },
     };
 
     private const float OUTLINE = 0.045f;
+
+    // The badge: centre and radius in icon units (0 = top row), and the sign's size inside it.
+    private const float BADGE_X = 0.70f, BADGE_Y = 0.70f, BADGE_R = 0.30f, BADGE_RIM = 0.05f, SIGN = 0.78f;
 
     public static Texture Draw(PoopInfo info)
     {
@@ -29,6 +33,8 @@ public static class PoopIcons
         var outline = Color.Lerp(info.color, Color.Black, 0.6f);
         var shade = Color.Lerp(info.color, Color.Black, 0.15f);
         var shine = Color.Lerp(info.accentColor, Color.White, 0.7f);
+        // Dark enough under any kind's colour for the white sign to stand out, even in grey.
+        var badge = Color.Lerp(info.color, Color.Black, 0.72f);
         for (var y = 0; y < SIZE; y++)
         for (var x = 0; x < SIZE; x++)
         {
@@ -47,8 +53,13 @@ public static class PoopIcons
                     c = lower ? shade : (t % 2 == 0 ? info.color : info.accentColor);
                 }
             }
-            var sx = u - 0.36f; var sy = v - 0.66f;
+            var sx = u - 0.30f; var sy = v - 0.62f;
             if (c.A > 0f && c != outline && sx * sx / 0.0036f + sy * sy / 0.0012f <= 1f) c = shine;
+            var bu = (u - BADGE_X) / BADGE_R;
+            var bv = (BADGE_Y - v) / BADGE_R;
+            var br = MathF.Sqrt(bu * bu + bv * bv);
+            if (br <= 1f) c = br > 1f - BADGE_RIM / BADGE_R ? Color.White : badge;
+            if (br <= SIGN && EnvironmentIcons.InSign(info.iconShape, bu / SIGN, bv / SIGN)) c = Color.White;
             tex.SetPixel(x, y, c);
         }
         tex.MarkChanged();

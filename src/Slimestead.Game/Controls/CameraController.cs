@@ -74,8 +74,10 @@ public class CameraController : Component
     {
         if (cameraTouchController == null) return;
         var amount = cameraTouchController.GetRotationAmount();
-        eulerRotation.X += amount.Y;
-        eulerRotation.Y += amount.X;
+        // The player's sensitivity and inverted look scale the authored turning.
+        var look = World.Attached<Core.Settings.LookTuning>();
+        eulerRotation.X += amount.Y * look.Sensitivity * (look.InvertY ? -1f : 1f);
+        eulerRotation.Y += amount.X * look.Sensitivity;
     }
 
     public void UpdateMobile()

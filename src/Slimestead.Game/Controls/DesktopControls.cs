@@ -2,13 +2,14 @@ using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.Input;
 using Slimestead.Game.AbductableElements;
+using Slimestead.Game.Core.Settings;
 
 namespace Slimestead.Game.Controls;
 
 /// <summary>
 /// Keyboard and gamepad on top of the touch controls, fed into the same paths: WASD or the arrows and
 /// the left stick deflect the movement stick, the right stick turns the view like a drag, Space or the
-/// pad's south button clicks the vacuum switch, and the digit keys 1-9 (the d-pad for the first four)
+/// pad's south button clicks the vacuum switch, and the digit keys 1-9 (each key as the player bound it) (the d-pad for the first four)
 /// raise <see cref="OnSlotKeyPressed"/> for the slots. The mouse needs nothing here: it is pointer 0
 /// and drags the view through the drag area like a finger. Everything follows the locks of the touch
 /// controls, so the tutorial and full-screen panels hold these still too.
@@ -28,6 +29,8 @@ public class DesktopControls : Component
     public VacuumSwitch? vacuumSwitch;
     /// <summary>The authored controls (content/controls.json).</summary>
     public ControlsSettings controls = null!;
+    /// <summary>The player's keys for each action (the settings' bindings, rebindable on the controls screen).</summary>
+    public KeyBindings bindings = null!;
 
     private Action<int>? _onSlotKeyPressed;
     private bool _feedingStick;
@@ -43,10 +46,10 @@ public class DesktopControls : Component
     {
         var input = World.Input;
         // A panel that takes the controls' pointer input away takes the keys away as well.
-        var live = noGyroUI == null || noGyroUI.IsGraphicRaycasterEnabled();
+        var live = (noGyroUI == null || noGyroUI.IsGraphicRaycasterEnabled()) && !World.Attached<ModalPanels>().AnyOpen;
         FeedStick(input, live);
         if (live) FeedLook(input);
-        if (live && (input.WasPressed(Key.Space) || input.WasPressed(GamepadButton.South)) && vacuumSwitch != null && vacuumSwitch.IsClickable())
+        if (live && (bindings.WasPressed(input, InputAction.SUCTION) || input.WasPressed(GamepadButton.South)) && vacuumSwitch != null && vacuumSwitch.IsClickable())
             vacuumSwitch.Click();
         if (live) PressSlots(input);
     }
@@ -58,7 +61,7 @@ public class DesktopControls : Component
         var value = Vector2.Zero;
         if (live)
         {
-            value = KeyStick(input);
+            value = KeyStick(input, bindings);
             if (value == Vector2.Zero && input.GamepadConnected) value = DeadZone(input.LeftStick);
         }
         // Only what this class deflected is taken back when the keys are let go.
@@ -86,21 +89,19 @@ public class DesktopControls : Component
     {
         if (_onSlotKeyPressed == null) return;
         for (var i = 0; i < SLOT_KEYS; i++)
-            if (input.WasPressed(Key.Digit1 + i)) _onSlotKeyPressed(i);
+            if (bindings.WasPressed(input, InputAction.SLOT_1 + i)) _onSlotKeyPressed(i);
         if (!input.GamepadConnected) return;
         foreach (var (button, slot) in s_padSlots)
             if (input.WasPressed(button)) _onSlotKeyPressed(slot);
     }
 
     /// <summary>Keys give full deflection on their axis; opposite keys cancel.</summary>
-    public static Vector2 KeyStick(InputState input)
+    public static Vector2 KeyStick(InputState input, KeyBindings bindings)
     {
-        var x = (Held(input, Key.D, Key.Right) ? 1f : 0f) - (Held(input, Key.A, Key.Left) ? 1f : 0f);
-        var y = (Held(input, Key.W, Key.Up) ? 1f : 0f) - (Held(input, Key.S, Key.Down) ? 1f : 0f);
+        var x = (bindings.IsDown(input, InputAction.MOVE_RIGHT) ? 1f : 0f) - (bindings.IsDown(input, InputAction.MOVE_LEFT) ? 1f : 0f);
+        var y = (bindings.IsDown(input, InputAction.MOVE_FORWARD) ? 1f : 0f) - (bindings.IsDown(input, InputAction.MOVE_BACK) ? 1f : 0f);
         return new Vector2(x, y);
     }
-
-    private static bool Held(InputState input, Key a, Key b) => input.IsDown(a) || input.IsDown(b);
 
     private Vector2 DeadZone(Vector2 v) => v.LengthSquared() < controls.Desktop.GamepadDeadZone * controls.Desktop.GamepadDeadZone ? Vector2.Zero : v;
 }

@@ -33,6 +33,15 @@ public sealed class GameSignals
     /// <summary>The day and night cycle moved on to its next step.</summary>
     public event Action? OnNextDayStep;
 
+    // Menu and minimap.
+
+    /// <summary>The main screen's menu folded its buttons into the bag.</summary>
+    public event Action? OnButtonsFolded;
+    /// <summary>The main screen's menu unfolded its buttons out of the bag.</summary>
+    public event Action? OnButtonsUnfolded;
+    /// <summary>The minimap was opened.</summary>
+    public event Action? OnMinimapOpen;
+
     // Slimes and food.
 
     /// <summary>A sucked-up slime finished its absorption (the machine stores its kind).</summary>
@@ -118,6 +127,9 @@ public sealed class GameSignals
     public void RaiseOnPlotEmpty(PlotController plot) => OnPlotEmpty?.Invoke(plot);
     public void RaiseOnPlayerChangeZone(MapZone? from, MapZone to) => OnPlayerChangeZone?.Invoke(from, to);
     public void RaiseOnCurrentRestAreaInitialized() => OnCurrentRestAreaInitialized?.Invoke();
+    public void RaiseOnButtonsFolded() => OnButtonsFolded?.Invoke();
+    public void RaiseOnButtonsUnfolded() => OnButtonsUnfolded?.Invoke();
+    public void RaiseOnMinimapOpen() => OnMinimapOpen?.Invoke();
     public void RaiseOnTutorialFinished() => OnTutorialFinished?.Invoke();
     public void RaiseOnSlimeVisualTutorialActive(SlimeVisualTutorial slime) => OnSlimeVisualTutorialActive?.Invoke(slime);
     public void RaiseOnPopUpOpened(PopUpUI popUp) => OnPopUpOpened?.Invoke(popUp);

@@ -3,6 +3,7 @@ using Slimestead.Game.AbductableElements;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Controls;
 using Slimestead.Game.MapZoneLoaders;
+using Slimestead.Game.MapZones.Minimap;
 using Slimestead.Game.Poops;
 using Slimestead.Game.RestZone;
 using Slimestead.Game.Sounds;
@@ -27,6 +28,7 @@ public sealed class SharedInstances
     public VacuumSwitch? vacuumSwitch;
     public SlotsUI? slotsUI;
     public MenuButtonsUI? menuButtonsUI;
+    public MinimapController? minimapController;
     public PlayerPoopsUI? playerPoopsUI;
     /// <summary>The on-screen joysticks.</summary>
     public NoGyroUI? joysticksController;
@@ -50,6 +52,7 @@ public sealed class SharedInstances
         vacuumSwitch = null;
         slotsUI = null;
         menuButtonsUI = null;
+        minimapController = null;
         playerPoopsUI = null;
         joysticksController = null;
         openMenuProgressUI = null;

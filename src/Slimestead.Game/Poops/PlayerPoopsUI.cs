@@ -15,6 +15,8 @@ public sealed class PlayerPoopsUI : Component
     public UiImage? imgPoopIcon;
     public SharedInstances? sharedInstances;
     public GameEvent? GE_OnPoopsBalanceChanged;
+    /// <summary>While set, a coin burst shows the amount (it counts up as the coins land).</summary>
+    public bool amountHeld;
 
     private Action? _onChanged;
     private GameEvent? _registeredOn;
@@ -51,12 +53,14 @@ public sealed class PlayerPoopsUI : Component
     {
         if (poopInfo == null) return;
         if (imgPoopIcon != null) imgPoopIcon.Texture = poopInfo.spIcon;
-        var amount = playerPoopsModule?.GetAmount(poopInfo) ?? 0;
-        // Only a changed balance makes a new string.
-        if (txtAmount != null && (amount != _shownAmount || txtAmount.Text.Length == 0))
-        {
-            txtAmount.Text = amount.ToString(CultureInfo.InvariantCulture);
-            _shownAmount = amount;
-        }
+        if (!amountHeld) ShowAmount(playerPoopsModule?.GetAmount(poopInfo) ?? 0);
+    }
+
+    public void ShowAmount(int amount)
+    {
+        // Only a changed amount makes a new string.
+        if (txtAmount == null || (amount == _shownAmount && txtAmount.Text.Length > 0)) return;
+        txtAmount.Text = amount.ToString(CultureInfo.InvariantCulture);
+        _shownAmount = amount;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slimestead.Game.AbductableElements;
+using Slimestead.Game.Effects.CoinReward;
 using Slimestead.Game.MapZones;
 using Slimestead.Game.Suction3000;
 using Slimestead.Game.Pooling;
@@ -17,6 +18,9 @@ public sealed class PoopController : PooleableElement
     public PoopInfo? poopInfo;
     public MapZone? mapZone;
     public Suction3000Controller? suction3000Controller;
+
+    /// <summary>Thrown by a slime seller as a sale's pay-out: reaching the wallet, it shows a coin burst. Cleared on acquire.</summary>
+    public bool sellerPayout;
 
     /// <summary>Shows the kind; optional, so a poop without looks still counts.</summary>
     public PoopVisual? poopVisual;
@@ -43,6 +47,8 @@ public sealed class PoopController : PooleableElement
     {
         var kind = poopInfo;
         playerPoopsModule?.AccumulatePoop(kind);
+        if (sellerPayout && kind != null) WalletCoinsReward.GetInstance(World)?.SellerPayout(kind, Owner.Position);
+        sellerPayout = false;
         // The abducter is told even for a poop without a kind, so the machine does not stay busy with it.
         suction3000Controller?.abducterController?.AbsortionAnimationFinished(kind);
         Release();
@@ -51,6 +57,7 @@ public sealed class PoopController : PooleableElement
     public override void Acquire(Pool pool)
     {
         base.Acquire(pool);
+        sellerPayout = false;
         if (abductableElement != null)
         {
             abductableElement.onAbsorptionCompletedCallback = OnAbsorptionCompletedCallback;

@@ -12,7 +12,7 @@ namespace Slimestead.Game.Poops;
 /// One kind of poop, which is also one currency of the wallet. Its model and its icon are generated
 /// from the authored colours the first time they are asked for.
 /// </summary>
-public sealed class PoopInfo : IAsset, ISlotableElement
+public sealed class PoopInfo : IAsset, IValidatedAsset, ISlotableElement
 {
     private Mesh? _mesh;
     private Material? _material;
@@ -26,6 +26,9 @@ public sealed class PoopInfo : IAsset, ISlotableElement
 
     /// <summary>The lighter colour of the swirl's ridges and the icon's shine.</summary>
     public required Color accentColor { get; init; }
+
+    /// <summary>The sign on the icon's badge: leaf, tree, wave, flake or star. Each kind has its own, so the wallet reads without colour.</summary>
+    public required string iconShape { get; init; }
 
     [JsonIgnore] public string id => Id;
 
@@ -41,6 +44,9 @@ public sealed class PoopInfo : IAsset, ISlotableElement
     public void Absorbed(GameSignals signals) { }
 
     public void Ejected(GameSignals signals) { }
+
+    public void Validate(ContentValidation check) =>
+        check.Require(EnvironmentIcons.IsKnownShape(iconShape), "iconShape", $"unknown icon shape '{iconShape}'");
 
     public override string ToString() => $"poop '{Id}'";
 }

@@ -14,6 +14,8 @@ using Slimestead.Game.Suction3000.SlimeSlots;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Gameplay;
 using Slimestead.Game.UI.Widgets;
+using Slimestead.Game.UI;
+using Slimestead.Game.MapZones.Minimap;
 
 namespace Slimestead.Game.RestZone;
 
@@ -21,8 +23,8 @@ namespace Slimestead.Game.RestZone;
 /// The main heads-up display: it opens and closes the full-screen panels, shows or hides the wallet,
 /// the vacuum switch and the slots row around them, opens the build menu for a plot, and keeps the
 /// screen from taking clicks until every scene is active.
-/// Panels whose screens are not in the game yet (slimedex, settings, minimap, video zone, the
-/// cross-promotion button, the menu buttons) are held as plain components: a missing one is skipped.
+/// Panels whose screens are not in the game yet (video zone, the cross-promotion button) are held as
+/// plain components: a missing one is skipped.
 /// </summary>
 public class RestZoneUI : Component
 {
@@ -47,10 +49,10 @@ public class RestZoneUI : Component
     public SlotsUI? slimeSlotsUI;
     public Slimedex.SlimedexUI? slimedexUI;
     public MapZones.VideoZone.VideoZoneUI? videoZoneUI;
-    public Component? settingsUI;
+    public UI.Settings.SettingsUI? settingsUI;
     public Component? crossPromoButton;
-    public Component? menuButtonsUI;
-    public Component? minimapController;
+    public MenuButtonsUI? menuButtonsUI;
+    public MinimapController? minimapController;
     public GameEvent1Param<IStore>? GE_OnPlotButtonEnter;
     public GameEvent? GE_OnBuildingButtonExit;
     public GameEvent? GE_OnOpenUI;
@@ -70,6 +72,7 @@ public class RestZoneUI : Component
         if (sharedInstances != null) sharedInstances.restZoneUI = this;
         for (var i = 0; i < playerPoopsUI.Length; i++) playerPoopsUI[i]?.Init();
         vacuumSwitch?.Init();
+        settingsUI?.Init();
         slimedexUI?.Init(this);
     }
 
@@ -128,6 +131,10 @@ public class RestZoneUI : Component
 
     private SlotsUI? Slots => slimeSlotsUI ??= sharedInstances?.slotsUI;
 
+    private MenuButtonsUI? Menu => menuButtonsUI ??= sharedInstances?.menuButtonsUI;
+
+    private MinimapController? Minimap => minimapController ??= sharedInstances?.minimapController;
+
     private BuildUIController? BuildMenu => buildUIController ??= sharedInstances?.buildUIController;
 
     private Suction3000Controller? Machine => suction3000Controller ??= sharedInstances?.suction3000Controller;
@@ -173,7 +180,7 @@ public class RestZoneUI : Component
     {
         Slots?.Show(false);
         ShowOrHidePlayerPoopsUI(false);
-        menuButtonsUI?.Owner.SetActive(false);
+        Menu?.Show(false);
         vacuumSwitch?.Show(false);
         Machine?.ShowCam(false);
         slimedexUI?.Show();
@@ -184,7 +191,7 @@ public class RestZoneUI : Component
         Slots?.Show(true);
         Machine?.ShowCam(true);
         ShowOrHidePlayerPoopsUI(true);
-        menuButtonsUI?.Owner.SetActive(true);
+        Menu?.Show(true);
         vacuumSwitch?.Show(true);
         ShowRestZoneUI(true);
     }
@@ -193,22 +200,22 @@ public class RestZoneUI : Component
     {
         Slots?.Show(false);
         ShowOrHidePlayerPoopsUI(false);
-        menuButtonsUI?.Owner.SetActive(false);
+        Menu?.Show(false);
         vacuumSwitch?.Show(false);
         Machine?.ShowCam(false);
         HideCrossPromo();
-        settingsUI?.Owner.SetActive(true);
+        settingsUI?.Show(true);
     }
 
     public void CloseSettingsUI()
     {
         Slots?.Show(true);
         ShowOrHidePlayerPoopsUI(true);
-        menuButtonsUI?.Owner.SetActive(true);
+        Menu?.Show(true);
         vacuumSwitch?.Show(true);
         Machine?.ShowCam(true);
         CheckCrossPromo();
-        settingsUI?.Owner.SetActive(false);
+        settingsUI?.Show(false);
     }
 
     public void ShowRestZoneUI(bool value)
@@ -217,9 +224,9 @@ public class RestZoneUI : Component
         if (graphicRaycaster != null) graphicRaycaster.RaycastEnabled = value;
     }
 
-    public void ShowMinimap() => minimapController?.Owner.SetActive(true);
+    public void ShowMinimap() => Minimap?.Show();
 
-    public void CloseMinimap() => minimapController?.Owner.SetActive(false);
+    public void CloseMinimap() => Minimap?.Hide();
 
     public void ShowVideoZoneUI(MapZones.VideoZone.VideoZoneController? videoZoneController) => videoZoneUI?.Show(videoZoneController);
 

@@ -18,13 +18,16 @@ public sealed class GameApp : IGameApp
     /// <summary>The run's shared data assets, once booted.</summary>
     public GameAssets? Assets { get; private set; }
 
+    /// <summary>The player's settings when the caller read them already (the executable does, to open the window by them).</summary>
+    public Core.Settings.PlayerSettings? Settings { get; set; }
+
     /// <summary>Lets a test or tool adjust the assets (e.g. the internet time source) before the first frame.</summary>
     public Action<GameAssets>? Configure { get; set; }
 
     public void Boot(World world)
     {
         GameLayers.Register(world);
-        Assets = new GameAssets(world, _content);
+        Assets = new GameAssets(world, _content, Settings);
         Configure?.Invoke(Assets);
         GameScenes.Register(world, Assets);
         world.Scenes.LoadAsync((int)Loader.SceneName.SPLASH);

@@ -18,6 +18,7 @@ using Slimestead.Game.Core.AudioSetup;
 using Slimestead.Game.Core.Platforms;
 using Slimestead.Game.Core.Timing;
 using Slimestead.Game.Gameplay;
+using Slimestead.Game.Core.Settings;
 
 namespace Slimestead.Game.Scenes;
 
@@ -27,7 +28,7 @@ namespace Slimestead.Game.Scenes;
 /// </summary>
 public sealed class GameAssets
 {
-    public GameAssets(World world, GameContent content)
+    public GameAssets(World world, GameContent content, PlayerSettings? settings = null)
     {
         Content = content;
         SavedGame = new SavedGame();
@@ -64,7 +65,22 @@ public sealed class GameAssets
         // Both exist: the audio content's check requires them.
         GameplaySnapshot = Audio.GetSnapshot(AudioContent.GAMEPLAY_SNAPSHOT)!;
         MutedSnapshot = Audio.GetSnapshot(AudioContent.MUTED_SNAPSHOT)!;
+
+        // The player's settings come from their own file beside the saved game (the executable may have read it already, to open the window by it).
+        SettingsPath = PlayerSettingsFile.PathIn(world.Platform.PersistentDataPath, content.Settings);
+        Settings = settings ?? ReadSettings(content, SettingsPath, world.Log);
+        SettingsApplier = new PlayerSettingsApplier(world, Settings, Mixer, content.Texts, content.GraphicsQuality.Find);
     }
+
+    /// <summary>The player's settings file as this content understands it: unknown languages and qualities fall back.</summary>
+    public static PlayerSettings ReadSettings(GameContent content, string path, ILog log) =>
+        PlayerSettingsFile.Read(path, content.Settings, log,
+            code => content.Texts.GetDictionaryByLanguageCode(code) != null, name => content.GraphicsQuality.Find(name) != null);
+
+    /// <summary>The player's settings (volumes, window, view, keys, text size, language, quality) and where they are written.</summary>
+    public PlayerSettings Settings { get; }
+    public string SettingsPath { get; }
+    public PlayerSettingsApplier SettingsApplier { get; }
 
     /// <summary>The mixer and every authored sound, bound.</summary>
     public GameAudio Audio { get; }

@@ -35,7 +35,13 @@ public static class GameScenes
         });
         s.Register((int)Loader.SceneName.MAP_ZONE_LOADERS, nameof(Loader.SceneName.MAP_ZONE_LOADERS), _ => Zones.MapZoneLoadersScene.Build(world, assets));
         Zones.ZoneScenes.Register(world, assets);
-        s.Register((int)Loader.SceneName.MINIMAP, nameof(Loader.SceneName.MINIMAP), _ => { });
+        s.Register((int)Loader.SceneName.MINIMAP, nameof(Loader.SceneName.MINIMAP), _ =>
+        {
+            var map = MapZones.Minimap.MinimapPrefab.Build(world, assets.Shared, assets.Content.MapLayout, assets.Content.Texts, assets.Content.Guide.ZoneNamePrefix,
+                assets.PlayerConfigModule);
+            // The map's key is the player's (rebindable on the controls screen).
+            if (map.Owner.GetComponent<MapZones.Minimap.MinimapShortcut>() is { } shortcut) shortcut.bindings = assets.Settings.Bindings;
+        });
     }
 
     /// <summary>The first scene: the persistent scene loader and fader, and the splash screen.</summary>
@@ -102,7 +108,9 @@ public static class GameScenes
         // Esc and the pad's east button close the top pop-up (the build menu pushes its close here).
         var backObj = world.CreateObject("Backbutton");
         backObj.AddComponent<Persistent>();
-        backObj.AddComponent<Backbutton>();
+        backObj.AddComponent(new Backbutton { bindings = assets.Settings.Bindings });
+        // The player's settings are written beside the saved game, a moment after each change and on every way out.
+        backObj.AddComponent(new Core.Settings.PlayerSettingsSaver { settings = assets.Settings, path = assets.SettingsPath });
 
         // Last, so that the other managers exist when its boot starts on creation.
         var dataObj = world.CreateObject(DataManager.TAG);

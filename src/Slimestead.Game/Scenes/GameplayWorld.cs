@@ -76,6 +76,7 @@ public static class GameplayWorld
         var start = StartOnFarmYard.StartPosition(assets.Map, layout, restZones, 1.6f, out _);
         var parts = MachinePrefab.Create(world, content.Controls, assets.Shared, assets.SlotsModule, content.Candies, slimes, candies, assets.Audio, start);
         var machine = parts.Machine;
+        parts.Desktop.bindings = assets.Settings.Bindings;
         foreach (var e in slimes.elements) ((SlimeController)e).Init(machine);
         foreach (var e in candies.elements) ((CandyController)e).suction3000Controller = machine;
         // Past their sizing the pools make more, in this scene, wired as the first ones were: a saved
@@ -130,14 +131,20 @@ public static class GameplayWorld
 
         world.CreateObject("WorldStats").AddComponent<WorldStats>();
         var display = RestZoneUiBuilder.Build(world, assets, machine);
+        UI.MenuButtonsPrefab.Create(world, assets.Shared, display, content.Texts);
         display.videoZoneUI = VideoZoneUiBuilder.Build(world, assets);
+        Effects.CoinReward.CoinsRewardPrefab.BuildWalletReward(world, content.CoinsReward, assets.PlayerPoopsModule, display.playerPoopsUI, parts.Camera);
         SlimedexUiBuilder.Build(world, assets, display, kit);
+        SettingsUiBuilder.Build(world, assets, display);
         assets.BuildingsKit = BuildingsKit.Create(world, assets, machine, slimes, candies, poops);
         display.buildUIController = assets.BuildingsKit.buildUIController;
 
         // The slot models stand far below the world on their own layer, seen only by the slot cameras.
         parts.Camera.CullingMask &= ~(1u << SlotsUiBuilder.SLOT_MODELS_LAYER);
         parts.Camera.CullingMask &= ~(1u << SlimedexUiBuilder.MODELS_LAYER);
+        parts.Camera.CullingMask &= ~(1u << Effects.CoinReward.CoinsRewardPrefab.COINS_LAYER);
+        // So does the minimap's model of the map, far above it.
+        parts.Camera.CullingMask &= ~(1u << MapZones.Minimap.MinimapPrefab.MINIMAP_LAYER);
         var slotsUi = SlotsUiBuilder.Build(world, new SlotsUiBuilder.Dependencies
         {
             slotsModule = assets.SlotsModule,

@@ -52,7 +52,7 @@ public static class SlimedexUiBuilder
             picture.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(CELL - 16, CELL - 16));
             var image = picture.AddComponent<UiImage>();
             image.RaycastTarget = false;
-            var (visual, cam) = Model(world, kit, "cell " + i, i, image, 128, 2.4f);
+            var (visual, cam) = Model(world, kit, "cell " + i, i, image, 128, 2.4f, assets.Content.Slots.modelPicturesPerSecond);
             var number = UiFactory.Label(world, cell, "Number", "", new Vector2(0f, 0f), new Vector2(34, 18), new Vector2(60, 30), 22f, UiFactory.Ink);
             var marker = NewMarker(world, cell, new Vector2(1f, 1f), new Vector2(-18, -18));
             var button = cell.AddComponent<CustomButton>();
@@ -99,7 +99,7 @@ public static class SlimedexUiBuilder
         picture.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(300, 300));
         var image = picture.AddComponent<UiImage>();
         image.RaycastTarget = false;
-        var (visual, cam) = Model(world, kit, "viewer", SlimedexUI.NUM_ENTRIES_PER_PAGE, image, 300, 2.6f);
+        var (visual, cam) = Model(world, kit, "viewer", SlimedexUI.NUM_ENTRIES_PER_PAGE, image, 300, 2.6f, assets.Content.Slots.modelPicturesPerSecond);
         var number = UiFactory.Label(world, panel, "Number", "", new Vector2(0f, 1f), new Vector2(70, -40), new Vector2(110, 44), 32f, UiFactory.Ink);
         var iconObj = world.CreateObject("Biome", panel);
         iconObj.AddComponent<UiRect>().Place(new Vector2(1f, 1f), new Vector2(-56, -44), new Vector2(56, 56));
@@ -116,16 +116,20 @@ public static class SlimedexUiBuilder
         });
     }
 
-    /// <summary>The play screen's book button, top right under the banner, with the marker for new entries.</summary>
+    /// <summary>
+    /// The way in from the play screen: the menu's book button (and the bag, while the menu is folded)
+    /// carries the marker for new entries; the B key opens the book too.
+    /// </summary>
     private static void BuildOpenButton(World world, GameAssets assets, RestZoneUI display, SlimedexUI book)
     {
-        var parent = display.Owner;
-        var button = UiFactory.Button(world, parent, "BtOpenSlimedex", assets.Content.Texts.GetLocalizedText(STR_KEY_BUTTON),
-            new Vector2(1f, 1f), new Vector2(-96, -100), new Vector2(160, 56), UiFactory.Mint, 26f);
-        button.Init(display.ShowSlimedex, true);
-        var marker = NewMarker(world, button.Owner, new Vector2(1f, 1f), new Vector2(-4, -4));
-        button.Owner.AddComponent(new BtOpenSlimeDexUI { newIconUI = marker, slimedexModule = assets.SlimedexModule });
-        parent.AddComponent(new SlimedexShortcut { restZoneUI = display, slimedexUI = book, playerConfigModule = assets.PlayerConfigModule });
+        var menu = display.menuButtonsUI ?? assets.Shared.menuButtonsUI;
+        foreach (var target in new[] { menu?.btOpenSlimedex?.Owner, menu?.btOpenBag?.Owner })
+        {
+            if (target == null) continue;
+            var marker = NewMarker(world, target, new Vector2(1f, 1f), new Vector2(-8, -8));
+            target.AddComponent(new BtOpenSlimeDexUI { newIconUI = marker, slimedexModule = assets.SlimedexModule });
+        }
+        display.Owner.AddComponent(new SlimedexShortcut { restZoneUI = display, slimedexUI = book, playerConfigModule = assets.PlayerConfigModule, bindings = assets.Settings.Bindings });
     }
 
     private static NewIconUI NewMarker(World world, SceneObject parent, Vector2 anchor, Vector2 at)
@@ -142,7 +146,7 @@ public static class SlimedexUiBuilder
         return icon;
     }
 
-    private static (SlimeVisual, Camera) Model(World world, SlimeLooksKit kit, string name, int index, UiImage picture, int size, float distance)
+    private static (SlimeVisual, Camera) Model(World world, SlimeLooksKit kit, string name, int index, UiImage picture, int size, float distance, float picturesPerSecond)
     {
         var origin = ModelsOrigin + new Vector3(index * MODEL_SPACING, 0f, 0f);
         var modelRoot = world.CreateObject("SlimedexModel " + name);
@@ -162,6 +166,9 @@ public static class SlimedexUiBuilder
         cam.ClearColor = new Color(1f, 1f, 1f, 0f);
         cam.Depth = -10;
         cam.RenderTarget = new RenderTarget("slimedex " + name, size, size);
+        // Paced like the slots' pictures: ten live models at full rate cost the book more than the world does.
+        // A change of kind asks for a picture at once (the entry and the viewer request one).
+        cam.RenderInterval = picturesPerSecond > 0f ? 1f / picturesPerSecond : float.MaxValue;
         cam.Enabled = false;
         picture.RenderTarget = cam.RenderTarget;
         return (model.visual, cam);

@@ -159,7 +159,8 @@ public static class SlotsUiBuilder
         var renderers = new List<Renderer>();
         if (d.slimeLooks != null)
         {
-            (slimeVisual, modelCamera) = BuildSlimeModel(world, d.slimeLooks, info.id, index, modelPicture, renderers);
+            (slimeVisual, modelCamera) = BuildSlimeModel(world, d.slimeLooks, info.id, index, modelPicture, renderers,
+                d.slotsModule.slimeSlotInfoDatabase.modelPicturesPerSecond);
         }
 
         var candy = Image(world, filled, "CandyPicture", new Vector2(0, 8), new Vector2(78, 78), Color.White, UiShape.Rectangle);
@@ -299,7 +300,8 @@ public static class SlotsUiBuilder
         Image(world, lockBody.Owner, "Keyhole", Vector2.Zero, new Vector2(8, 12) * scale, LockedColor, UiShape.Ellipse);
     }
 
-    private static (SlimeVisual, Camera) BuildSlimeModel(World world, SlimeLooksKit kit, string slotId, int index, UiImage picture, List<Renderer> renderers)
+    private static (SlimeVisual, Camera) BuildSlimeModel(World world, SlimeLooksKit kit, string slotId, int index, UiImage picture, List<Renderer> renderers,
+        float picturesPerSecond)
     {
         var origin = ModelsOrigin + new Vector3(index * MODEL_SPACING, 0f, 0f);
         var modelRoot = world.CreateObject("SlotModel " + slotId);
@@ -322,6 +324,8 @@ public static class SlotsUiBuilder
         cam.ClearColor = OpenColor.WithAlpha(1f);
         cam.Depth = -10;
         cam.RenderTarget = new RenderTarget("slot " + slotId, MODEL_PICTURE_SIZE, MODEL_PICTURE_SIZE);
+        // A still picture when the rate is 0: drawn when the slot changes (the button asks) and never again.
+        cam.RenderInterval = picturesPerSecond > 0f ? 1f / picturesPerSecond : float.MaxValue;
         cam.Enabled = false;
         picture.RenderTarget = cam.RenderTarget;
         return (model.visual, cam);

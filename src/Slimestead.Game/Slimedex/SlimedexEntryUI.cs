@@ -52,6 +52,7 @@ public class SlimedexEntryUI : Component
         if (slimedexEntry == null) return;
         if (slimedexEntry.unlocked) slimeVisual?.RefreshVisual();
         else slimeVisual?.ShowSilhouette();
+        modelCamera?.RequestRender();
         var environment = slimedexEntry.slimeInfo?.environment;
         if (imgBackground != null && environment != null) imgBackground.Color = environment.slimedexEntryColor;
         newIconUI?.UpdateGUI();

@@ -57,6 +57,7 @@ public class SlimedexViewerUI : Component
             animatorSlime?.SetTrigger(PARAM_ENTRY_LOCKED);
             slimeVisual?.ShowSilhouette();
         }
+        modelCamera?.RequestRender();
     }
 
     private string Text(string key) => texts?.GetLocalizedText(key) ?? key;

@@ -93,9 +93,18 @@ public sealed class SlimeVisualConfig : IAsset, IValidatedAsset, Slimestead.Game
     /// <summary>Builds the kind's meshes when they have not been made yet.</summary>
     public void EnsureMeshes()
     {
-        if (meshSlimeBodyRuntime != null) return;
-        SlimeMeshes.Dress(this);
+        if (_meshesMade) return;
+        // A worker may be making them (content loading starts that); the lock waits for it.
+        lock (_meshLock)
+        {
+            if (_meshesMade) return;
+            SlimeMeshes.Dress(this);
+            _meshesMade = true;
+        }
     }
+
+    private readonly object _meshLock = new();
+    private volatile bool _meshesMade;
 
     public void Validate(ContentValidation check)
     {

@@ -21,10 +21,15 @@ public sealed class SlimeVisualDatabase : IAsset, IValidatedAsset
         return null;
     }
 
-    /// <summary>Makes every kind's meshes now, so the first frame that shows a kind does not pay for it.</summary>
-    public void BuildMeshes()
+    /// <summary>
+    /// Starts making every kind's meshes on worker threads, so the boot does not wait for them and the
+    /// first frame that shows a kind rarely does: a kind asked for before its worker got to it is made
+    /// (or waited for) on the spot.
+    /// </summary>
+    public void BuildMeshesOnWorkers()
     {
-        foreach (var kind in SlimesVisuals) kind.EnsureMeshes();
+        foreach (var kind in SlimesVisuals)
+            ThreadPool.QueueUserWorkItem(static k => k.EnsureMeshes(), kind, preferLocal: false);
     }
 
     public void Validate(ContentValidation check)

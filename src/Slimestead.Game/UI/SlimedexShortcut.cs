@@ -19,11 +19,16 @@ public class SlimedexShortcut : Component
     public RestZoneUI? restZoneUI;
     public SlimedexUI? slimedexUI;
     public PlayerConfigModule? playerConfigModule;
+    /// <summary>The player's key for the book (rebindable); without bindings, <see cref="KEY"/>.</summary>
+    public Core.Settings.KeyBindings? bindings;
 
     protected override void Update()
     {
         var input = World.Input;
-        if (!input.WasPressed(KEY) && !input.WasPressed(BUTTON)) return;
+        // A key being bound on the controls screen does nothing else.
+        if (World.Attached<Core.Settings.KeyCapture>().Busy(Clock.FrameCount)) return;
+        var key = bindings?.WasPressed(input, Core.Settings.InputAction.SLIMEDEX) ?? input.WasPressed(KEY);
+        if (!key && !input.WasPressed(BUTTON)) return;
         Toggle();
     }
 

@@ -82,20 +82,21 @@ public sealed class LevelOfDetailTests
         { "shadowDistance", q => With(q, distance: 0f) },
         { "shadowCasterDistance", q => With(q, casters: float.NaN) },
         { "lodBias", q => With(q, bias: -1f) },
+        { "shadowLodBias", q => With(q, shadowBias: 0f) },
         { "needs a name", q => With(q, name: " ") },
     };
 
-    private static RenderQuality With(RenderQuality q, int? size = null, int? taps = null, float? distance = null, float? casters = null, float? bias = null, string? name = null) => new()
+    private static RenderQuality With(RenderQuality q, int? size = null, int? taps = null, float? distance = null, float? casters = null, float? bias = null, string? name = null, float? shadowBias = null) => new()
     {
         Name = name ?? q.Name, Multisampling = q.Multisampling, Shadows = q.Shadows, ShadowMapSize = size ?? q.ShadowMapSize,
         ShadowTaps = taps ?? q.ShadowTaps, ShadowDistance = distance ?? q.ShadowDistance,
-        ShadowCasterDistance = casters ?? q.ShadowCasterDistance, LodBias = bias ?? q.LodBias,
+        ShadowCasterDistance = casters ?? q.ShadowCasterDistance, LodBias = bias ?? q.LodBias, ShadowLodBias = shadowBias ?? q.ShadowLodBias,
     };
 
     private static readonly RenderQuality Good = new()
     {
         Name = "test", Multisampling = false, Shadows = true, ShadowMapSize = 1024, ShadowTaps = 4,
-        ShadowDistance = 50f, ShadowCasterDistance = 40f, LodBias = 1f,
+        ShadowDistance = 50f, ShadowCasterDistance = 40f, LodBias = 1f, ShadowLodBias = 1f,
     };
 
     [Theory]

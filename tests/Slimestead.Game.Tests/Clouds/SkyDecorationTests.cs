@@ -49,7 +49,7 @@ public class SkyDecorationTests
     public void Stars_fill_the_sky_when_their_range_begins_are_replaced_inside_it_and_are_gone_outside_it()
     {
         // Four steps of 20 s; stars in steps 2 and 3.
-        var sky = Build(Small(s_content.Value.Sky), Settings(Step(0f, 20f), Step(0.3f, 20f), Step(0.6f, 20f), Step(1f, 20f)));
+        var sky = Build(Small(s_content.Value.Sky), Cycle(Step(0f, 20f), Step(0.3f, 20f), Step(0.6f, 20f), Step(1f, 20f)));
         var spawner = sky.Parts.Stars;
         var shown = () => Stars(sky).Count(s => s.state != StarController.State.NONE);
         var log = new List<(float At, int Step, int Shown, int Lit)>();
@@ -86,7 +86,7 @@ public class SkyDecorationTests
     public void A_cloud_moved_far_out_of_view_comes_back_in_the_box_at_once_fading_in_from_transparent()
     {
         var info = s_content.Value.Sky;
-        var sky = Build(info, Settings(Step(0f, 20f), Step(1f, 20f)));
+        var sky = Build(info, Cycle(Step(0f, 20f), Step(1f, 20f)));
         for (var i = 0; i < 200; i++) sky.World.Step(0.1f);
         var cloud = Clouds(sky).First(c => c.state == CloudController.State.ON_VIEW);
         Assert.Same(cloud.matOnView, cloud.mrCloud!.SharedMaterial);

@@ -14,6 +14,9 @@ public class ContentBoundsTests
     [InlineData("internet_time.json", "\"totalTimeoutMs\": 600", "\"totalTimeoutMs\": 600000", "content/internet_time.json at $.totalTimeoutMs")]
     [InlineData("internet_time.json", "\"requestAttempts\": 4", "\"requestAttempts\": 1000", "content/internet_time.json at $.requestAttempts")]
     [InlineData("time_manager.json", "\"maxColdStartCreditSeconds\": 604800", "\"maxColdStartCreditSeconds\": -1", "content/time_manager.json at $.maxColdStartCreditSeconds")]
+    [InlineData("coins_reward.json", "\"numCoins\": 12", "\"numCoins\": 0", "content/coins_reward.json at $.sellerPayout.numCoins")]
+    [InlineData("coins_reward.json", "\"deployFactorLimits\": [0.75, 1.25]", "\"deployFactorLimits\": [1.25, 0.75]", "content/coins_reward.json at $.deployFactorLimits")]
+    [InlineData("poops.json", "\"iconShape\": \"wave\"", "\"iconShape\": \"moon\"", "content/poops.json at $.poopInfos[2].iconShape ('poop_beach')")]
     public void Nonsense_that_is_valid_json_is_a_content_error_naming_file_place_and_id(string file, string from, string to, string mentions) =>
         Assert.Contains(mentions, LoadEdited(file, from, to).Message);
 
@@ -39,7 +42,10 @@ public class ContentBoundsTests
     [InlineData("power_ups.json", "videoRewardPlacement", "content/power_ups.json at $.powerUps[0]", "('pu_cage_x2')")]
     [InlineData("audio.json", "pitch", "content/audio.json at $.effects[0]", "('ui_click')")]
     [InlineData("environments.json", "iconShape", "content/environments.json at $.environments[0]", "('meadow')")]
+    [InlineData("poops.json", "iconShape", "content/poops.json at $.poopInfos[0]", "")]
     [InlineData("environments.json", "fogStart", "content/environments.json at $.environments[0].look", "('meadow')")]
+    [InlineData("coins_reward.json", "timeToReachDst", "content/coins_reward.json at $", "")]
+    [InlineData("coins_reward.json", "burstRadius", "content/coins_reward.json at $.sellerPayout", "")]
     public void A_value_left_out_of_content_is_an_error_naming_file_place_id_and_key(string file, string key, string place, string id)
     {
         // The key's first entry as shipped, whatever its value (a list too), taken out with its comma.

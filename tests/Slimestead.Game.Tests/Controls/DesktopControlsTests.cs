@@ -16,6 +16,7 @@ public class DesktopControlsTests
         var d = r.World.CreateObject("desktop controls").AddComponent<DesktopControls>();
         d.noGyroUI = r.Ui;
         d.vacuumSwitch = r.Switch;
+        d.bindings = new Core.Settings.KeyBindings(MachineRig.Settings);
         d.controls = MachineRig.Controls with { Desktop = MachineRig.Controls.Desktop with { GamepadDeadZone = 0.2f, GamepadLookSpeed = 1.1f } };
         return d;
     }

@@ -25,6 +25,7 @@ internal sealed class MachineRig
 
     /// <summary>The shipped controls, which every rig's components read.</summary>
     public static readonly ControlsSettings Controls = ControlsSettings.Load(RepositoryContent.Directory);
+    public static readonly Core.Settings.SettingsInfo Settings = Core.Settings.SettingsInfo.Load(RepositoryContent.Directory);
 
     public readonly World World = new();
     public readonly SharedInstances Shared = new();

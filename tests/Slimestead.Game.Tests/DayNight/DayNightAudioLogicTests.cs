@@ -11,7 +11,7 @@ public class DayNightAudioLogicTests
     {
         var day = Clip("day", 1f);
         var night = Clip("night", 1f);
-        var (world, controller) = Running(Settings(
+        var (world, controller) = Running(Cycle(
             Step(0f, 0.5f, Silence(2f, 3f, day)),
             Step(1f, 100f, Silence(0.5f, 0.5f, night))));
         var audio = controller.dayNightAudioLogic;

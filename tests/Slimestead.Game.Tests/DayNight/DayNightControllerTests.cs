@@ -15,7 +15,7 @@ public class DayNightControllerTests
     public void The_next_step_is_raised_once_per_step_and_the_cycle_wraps(int fps)
     {
         // Steps of 10 s and 20 s: a day of 30 s, 10 s from step 0 to 1, then 20 s from 1 back to 0.
-        var (world, controller) = Running(Settings(Step(0f, 10f), Step(1f, 20f)));
+        var (world, controller) = Running(Cycle(Step(0f, 10f), Step(1f, 20f)));
         var raised = new List<(double At, int Source)>();
         world.Signals.OnNextDayStep += () => raised.Add((world.Clock.Time, controller.GetCurrentDayStepIndex()));
         var frames = (int)(95.0 * fps);
@@ -32,7 +32,7 @@ public class DayNightControllerTests
     [Fact]
     public void The_frame_that_ends_a_step_shows_the_next_one_fully_and_game_time_scale_speeds_the_cycle()
     {
-        var (world, controller) = Running(Settings(Step(0f, 10f), Step(1f, 20f)));
+        var (world, controller) = Running(Cycle(Step(0f, 10f), Step(1f, 20f)));
         var tint = () => world.Rendering.GetGlobalColor(DayNightLogic.MESH_TINT_COLOR_PROPERTY_NAME).B;
         world.Clock.TimeScale = 2f;
         for (var i = 0; i < 25; i++) world.Step(0.1f);   // 2.5 s of real time, 5 s of game time
@@ -49,7 +49,7 @@ public class DayNightControllerTests
         var world = new World();
         var controller = world.CreateObject("dn").AddComponent(new DayNightController
         {
-            dayNightSettings = Settings(Step(0f, 10f), Step(0.5f, 10f), Step(1f, 20f)),
+            dayNightSettings = Cycle(Step(0f, 10f), Step(0.5f, 10f), Step(1f, 20f)),
             startDayFraction = 0.5f,
         });
         world.Step(1f);

@@ -24,7 +24,7 @@ internal static class DayNightFixture
         maxSilenceLengthBetweenClips = max,
     } with { ambientClips = clips, random = new GameRandom(3) };
 
-    public static DayNightSettings Settings(params DayStepConfig[] steps) => new()
+    public static DayNightSettings Cycle(params DayStepConfig[] steps) => new()
     {
         daySteps = steps.ToList(),
         minDistanceFog = 10f,

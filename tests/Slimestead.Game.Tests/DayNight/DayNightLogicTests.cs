@@ -12,7 +12,7 @@ public class DayNightLogicTests
     {
         var world = new World();
         var sky = new Material("sky");
-        var settings = Settings(greys.Select(g => Step(g, 10f)).ToArray());
+        var settings = Cycle(greys.Select(g => Step(g, 10f)).ToArray());
         return (world, new DayNightLogic(world.Rendering, settings, null, sky), sky);
     }
 

@@ -40,6 +40,36 @@ public class FoodContentTests
         Assert.Equal(kinds.Count, kinds.Select(k => Convert.ToBase64String(k.spIcon.Pixels)).Distinct().Count());
     }
 
+    /// <summary>
+    /// The wallet read by a player who sees no colour: every two kinds' icons, turned to grey over the
+    /// wallet's dark panel, differ clearly in a good part of their pixels (their signs), not only in hue.
+    /// </summary>
+    [Fact]
+    public void EveryTwoPoopIconsTellApartInGrey()
+    {
+        static float[] Grey(PoopInfo kind)
+        {
+            var px = kind.spIcon.Pixels;
+            var grey = new float[px.Length / 4];
+            for (var i = 0; i < grey.Length; i++)
+            {
+                var a = px[i * 4 + 3] / 255f;
+                var lum = (0.299f * px[i * 4] + 0.587f * px[i * 4 + 1] + 0.114f * px[i * 4 + 2]) / 255f;
+                grey[i] = lum * a + 0.27f * (1f - a); // the panel's grey under a transparent pixel
+            }
+            return grey;
+        }
+
+        var kinds = Content.Poops.poopInfos;
+        var greys = kinds.Select(Grey).ToArray();
+        for (var a = 0; a < kinds.Count; a++)
+        for (var b = a + 1; b < kinds.Count; b++)
+        {
+            var differing = greys[a].Zip(greys[b]).Count(p => MathF.Abs(p.First - p.Second) > 0.35f);
+            Assert.True(differing >= 60, $"{kinds[a].Id} and {kinds[b].Id} differ in grey in only {differing} pixels");
+        }
+    }
+
     [Theory]
     [InlineData(SoundRecipes.POOP_PLOP)]
     [InlineData(SoundRecipes.CANDY_MUNCH)]

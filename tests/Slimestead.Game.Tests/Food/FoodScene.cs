@@ -37,13 +37,13 @@ internal sealed class FoodScene
     public readonly Pool PoopPool = new() { Id = "poops" };
 
     public static readonly CandyInfo Mint = new() { Id = "mint", shape = CandyInfo.Shape.SWIRL, color = Color.White, accentColor = Color.Green, size = 1f };
-    public static readonly PoopInfo Meadow = new() { Id = "poop_meadow", color = Color.Green, accentColor = Color.White };
-    public static readonly PoopInfo Beach = new() { Id = "poop_beach", color = Color.Blue, accentColor = Color.White };
+    public static readonly PoopInfo Meadow = new() { Id = "poop_meadow", color = Color.Green, accentColor = Color.White, iconShape = "leaf" };
+    public static readonly PoopInfo Beach = new() { Id = "poop_beach", color = Color.Blue, accentColor = Color.White, iconShape = "wave" };
 
     public FoodScene(int candies = 3, int poops = 3)
     {
         // One open slot, so a sucked-up candy has somewhere to go.
-        Slots = new SlotsModule(SavedGame, new SlotInfoDatabase { slotInfos = new() { new SlotInfo { id = "slot" } } },
+        Slots = new SlotsModule(SavedGame, new SlotInfoDatabase { modelPicturesPerSecond = 12f, slotInfos = new() { new SlotInfo { id = "slot" } } },
             new SlotableElementDatabase(TestKinds.Slimes(), TestKinds.Candies(Mint)), World.Signals);
         Slots.SetDefaultSavedData();
         Slots.slimeSlots[0].Unlock();

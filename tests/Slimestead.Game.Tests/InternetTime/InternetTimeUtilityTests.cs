@@ -102,7 +102,7 @@ public class InternetTimeUtilityTests
         Assert.True(utility.GetNetworkTime() == DateTime.MinValue, what);
         Assert.Equal(4, utility.Failures.Count);
         Assert.All(utility.Failures, f => Assert.Contains(reason, f));
-        Assert.Equal(4, server.Requests.Count);
+        Assert.Equal(4, server.CountOnceAt(4));
         Assert.Throws<InternetTimeException>(() => utility.RequestNTPTime(server.Address));
     }
 
@@ -135,14 +135,14 @@ public class InternetTimeUtilityTests
             });
             utility.Init();
             Assert.Equal(DateTime.MinValue, utility.GetNetworkTime());
-            Assert.Equal(new[] { 1, 1, 1, 1, 0 }, servers.Select(s => s.Requests.Count));
+            Assert.Equal(new[] { 1, 1, 1, 1, 0 }, new[] { 1, 1, 1, 1, 0 }.Select((n, i) => servers[i].CountOnceAt(n)));
 
             var wrapping = new InternetTimeUtility(Buildings.BuildingScene.Content.InternetTime with
             {
                 MaxYearsAfterBuild = 20, NtpServers = settings.NtpServers[..2], ReceiveTimeoutMs = 100, TotalTimeoutMs = 2000,
             });
             wrapping.Init();
-            Assert.Equal(new[] { 3, 3 }, servers[..2].Select(s => s.Requests.Count));
+            Assert.Equal(new[] { 3, 3 }, servers[..2].Select(s => s.CountOnceAt(3)));
         }
         finally
         {
@@ -180,7 +180,7 @@ public class InternetTimeUtilityTests
 
         // The first attempt waits its full 800 ms, the second only what is left; the rest are not sent.
         Assert.Equal(DateTime.MinValue, utility.GetNetworkTime());
-        Assert.Equal(2, silent.Requests.Count);
+        Assert.Equal(2, silent.CountOnceAt(2));
         Assert.Equal(4, utility.Failures.Count);
         Assert.All(utility.Failures.Skip(2), f => Assert.Contains("used up", f));
     }

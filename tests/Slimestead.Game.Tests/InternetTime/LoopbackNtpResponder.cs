@@ -33,6 +33,17 @@ internal sealed class LoopbackNtpResponder : IDisposable
         get { lock (_requests) return _requests.ToArray(); }
     }
 
+    /// <summary>
+    /// How many requests arrived, once at least <paramref name="expected"/> did or two seconds passed: the
+    /// server's thread may record the last datagram a moment after the client gave up on it, later still on a
+    /// busy machine, so a count read straight after the call races that thread.
+    /// </summary>
+    public int CountOnceAt(int expected)
+    {
+        SpinWait.SpinUntil(() => Requests.Count >= expected, TimeSpan.FromSeconds(2));
+        return Requests.Count;
+    }
+
     /// <summary>A well-formed server reply carrying the given transmit timestamp.</summary>
     public static byte[] ServerReply(uint seconds, uint fraction, byte header = 0x1C)
     {

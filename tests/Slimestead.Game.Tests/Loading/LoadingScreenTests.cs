@@ -21,7 +21,7 @@ public class LoadingScreenTests
         var sky = new Material("sky");
         var loading = world.CreateObject("sky").AddComponent(new LoadingDayNightController
         {
-            dayNightSettings = Settings(Step(0f, 1f), Step(0.25f, 1f), Step(0.5f, 1f), Step(1f, 1f)),
+            dayNightSettings = Cycle(Step(0f, 1f), Step(0.25f, 1f), Step(0.5f, 1f), Step(1f, 1f)),
             timelapseVelocity = 4f,
             matSky = sky,
         });

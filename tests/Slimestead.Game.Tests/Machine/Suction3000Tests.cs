@@ -36,7 +36,7 @@ public class Suction3000Tests
             GameLayers.Register(R.World);
             var saved = new SavedGame();
             saved.Init();
-            Slots = new SlotsModule(saved, new SlotInfoDatabase { slotInfos = new() { new SlotInfo { id = "slot" } } },
+            Slots = new SlotsModule(saved, new SlotInfoDatabase { modelPicturesPerSecond = 12f, slotInfos = new() { new SlotInfo { id = "slot" } } },
                 new SlotableElementDatabase(TestKinds.Slimes(Pink, Blue), TestKinds.Candies(Mint, Lemon)), R.World.Signals);
             Slots.SetDefaultSavedData();
             Slots.slimeSlots[0].Unlock();

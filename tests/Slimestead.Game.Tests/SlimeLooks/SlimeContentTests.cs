@@ -37,6 +37,8 @@ public class SlimeContentTests
         Assert.True(kinds.Count(k => k.part != SlimeVisualConfig.PartKind.NONE || k.hat != SlimeVisualConfig.HatKind.NONE) > kinds.Count / 2);
         foreach (var k in kinds)
         {
+            // Loading starts them on workers; asking waits for (or makes) them.
+            k.EnsureMeshes();
             Assert.NotNull(k.meshSlimeBodyRuntime);
             Assert.NotNull(k.meshSlimeEyes);
             Assert.Equal(k.part != SlimeVisualConfig.PartKind.NONE, k.meshSlimePart is { IndexCount: > 0 });

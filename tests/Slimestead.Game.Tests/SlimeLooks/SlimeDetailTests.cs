@@ -12,6 +12,7 @@ public class SlimeDetailTests
     {
         foreach (var kind in SlimeLooksFixture.Content.Slimes.slimesVisuals)
         {
+            kind.EnsureMeshes();
             var near = kind.meshSlimeBody!.IndexCount / 3 + kind.meshSlimeEyes!.IndexCount / 3 +
                 (kind.meshSlimePart?.IndexCount ?? 0) / 3 + (kind.hatMesh?.IndexCount ?? 0) / 3;
             var at30 = kind.meshSlimeBody!.LodFor(30f).IndexCount / 3 + kind.meshSlimeEyes!.LodFor(30f).IndexCount / 3 +

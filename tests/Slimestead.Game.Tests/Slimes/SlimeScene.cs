@@ -35,7 +35,7 @@ public sealed class SlimeScene
     public readonly SlimeVisualConfig Kind = new()
     {
         slimeID = "pinky",
-        PoopInfoRef = Slimestead.Engine.Content.AssetRef<PoopInfo>.To(new PoopInfo { Id = "pink", color = Slimestead.Engine.Color.White, accentColor = Slimestead.Engine.Color.White }),
+        PoopInfoRef = Slimestead.Engine.Content.AssetRef<PoopInfo>.To(new PoopInfo { Id = "pink", color = Slimestead.Engine.Color.White, accentColor = Slimestead.Engine.Color.White, iconShape = "leaf" }),
         EnvironmentRef = Slimestead.Engine.Content.AssetRef<Slimestead.Game.MapZones.Environment>.To(new Slimestead.Game.MapZones.Environment { Id = "meadow", Name = "Meadow", SlimedexEntryColor = Color.White, SlimeRefs = new(), IconShape = "leaf" }),
         ejectPoopForce = 2f,
         slimedexNumber = 1, pointsToSell = 1, eyesPosition = default,

@@ -24,7 +24,7 @@ internal sealed class SlotFixture
 
     public SlotFixture(params SlotInfo[] infos)
     {
-        Infos = new SlotInfoDatabase { slotInfos = new List<SlotInfo>(infos.Length > 0 ? infos : new[] { Plain, Video, Plain2 }) };
+        Infos = new SlotInfoDatabase { modelPicturesPerSecond = 12f, slotInfos = new List<SlotInfo>(infos.Length > 0 ? infos : new[] { Plain, Video, Plain2 }) };
         Elements = new SlotableElementDatabase(
             TestKinds.Slimes(Pink, Blue),
             TestKinds.Candies(Candy));

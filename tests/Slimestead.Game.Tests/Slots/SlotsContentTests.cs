@@ -31,7 +31,7 @@ public class SlotsContentTests
         try
         {
             File.Copy(Path.Combine(RepositoryContent.Directory, "poops.json"), Path.Combine(dir, "poops.json"));
-            File.WriteAllText(Path.Combine(dir, "slots.json"), $$"""{ "slotInfos": [ {{slots}} ] }""");
+            File.WriteAllText(Path.Combine(dir, "slots.json"), $$"""{ "modelPicturesPerSecond": 12, "slotInfos": [ {{slots}} ] }""");
             var loader = new ContentLoader(dir)
                 .AddFile<Slimestead.Game.Poops.PoopDatabase>("poops.json")
                 .AddFile<SlotInfoDatabase>("slots.json");

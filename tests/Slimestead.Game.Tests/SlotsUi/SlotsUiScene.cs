@@ -54,14 +54,15 @@ internal sealed class SlotsUiScene
     public readonly SlotsUI Ui;
     public readonly FakeAds Ads = new();
 
-    public SlotsUiScene()
+    /// <param name="withModels">Also the slime pictures: live models drawn by small cameras, as in the game.</param>
+    public SlotsUiScene(bool withModels = false)
     {
         World.Input.ScreenSize = new Vector2(1280, 720);
         Poops = new SlotPoopsInfo { id = "poops", poopPrice = new PoopPrice { poopInfo = Coin, amount = PRICE } };
         var saved = new SavedGame();
         Wallet = new PlayerPoopsModule(saved, new PoopDatabase { poopInfos = new List<PoopInfo> { Coin } }, new GameEvent { Id = "balance" });
         Wallet.SetDefaultSavedData();
-        Slots = new SlotsModule(saved, new SlotInfoDatabase { slotInfos = new List<SlotInfo> { Plain, Poops, Video, Plain2 } },
+        Slots = new SlotsModule(saved, new SlotInfoDatabase { modelPicturesPerSecond = 12f, slotInfos = new List<SlotInfo> { Plain, Poops, Video, Plain2 } },
             new SlotableElementDatabase(TestKinds.Slimes(Pink, Blue), TestKinds.Candies(Candy)), World.Signals);
         Slots.SetDefaultSavedData();
         Slots.slimeSlots[0].Unlock();
@@ -70,15 +71,23 @@ internal sealed class SlotsUiScene
         Machine = World.CreateObject("machine").AddComponent<RecordingMachine>();
         Keys = World.CreateObject("keys").AddComponent<DesktopControls>();
         Keys.controls = Controls.MachineRig.Controls;
+        Keys.bindings = new Core.Settings.KeyBindings(Controls.MachineRig.Settings);
         Ui = SlotsUiBuilder.Build(World, new SlotsUiBuilder.Dependencies
         {
             slotsModule = Slots,
             playerPoopsModule = Wallet,
             sharedInstances = new SharedInstances { suction3000Controller = Machine },
             desktopControls = Keys,
+            slimeLooks = withModels ? Looks() : null,
         });
         VideoButton.videRewardButton!.videoRewardProvider = Ads;
         Frame();
+    }
+
+    private static SlimeLooksKit Looks()
+    {
+        var content = SlimeLooks.SlimeLooksFixture.Content;
+        return new SlimeLooksKit(content.SlimeLooks, content.SlimeAnimations, SlimeMaterials.Create(content.SlimeLooks), null);
     }
 
     public SlotButton Button(int i) => Ui.slotButtons[i];

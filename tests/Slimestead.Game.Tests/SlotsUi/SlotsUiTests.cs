@@ -8,6 +8,34 @@ namespace Slimestead.Game.Tests.SlotsUi;
 public class SlotsUiTests
 {
     [Fact]
+    public void The_slime_picture_is_redrawn_at_its_pace_and_at_once_when_the_kind_changes_not_for_a_count()
+    {
+        var s = new SlotsUiScene(withModels: true);
+        var cam = s.Button(0).slimeModelCamera!;
+        Assert.Equal(1f / 12f, cam.RenderInterval, 4);
+        Assert.False(cam.Enabled); // nothing to show yet
+
+        s.Fill(0, s.Pink, 1);
+        s.Frame();
+        Assert.True(cam.Enabled);
+        Assert.True(cam.TakeRenderDue(10.0));
+        Assert.False(cam.TakeRenderDue(10.01));
+
+        // One more of the same kind: only the count changes, the picture waits for its beat.
+        s.Fill(0, s.Pink, 1);
+        s.Frame();
+        Assert.False(cam.TakeRenderDue(10.02));
+        Assert.True(cam.TakeRenderDue(10.1));
+
+        // Emptied and refilled with another kind: drawn at once.
+        s.Tap(s.Button(0));
+        s.Tap(s.Button(0));
+        s.Fill(0, s.Blue, 1);
+        s.Frame();
+        Assert.True(cam.TakeRenderDue(10.11));
+    }
+
+    [Fact]
     public void A_tap_on_a_filled_slot_ejects_one_element_and_the_count_follows()
     {
         var s = new SlotsUiScene();

@@ -53,6 +53,27 @@ public class BackbuttonTests
         Assert.Equal(2, log.Count);
     }
 
+    private sealed class EscapeReader : Slimestead.Engine.Component
+    {
+        public Backbutton? back;
+        public readonly List<(bool pressed, bool used)> frames = new();
+
+        protected override void Update() => frames.Add((World.Input.WasPressed(Key.Escape), back!.UsedThisFrame));
+    }
+
+    [Fact]
+    public void A_press_that_closed_something_is_marked_used_for_the_rest_of_its_frame_only()
+    {
+        var s = new UiScene();
+        var back = s.World.CreateObject("back").AddComponent<Backbutton>();
+        // Made after the back button, so it reads Esc in the same frame, once the stack is empty again.
+        var reader = s.World.CreateObject("reader").AddComponent(new EscapeReader { back = back });
+        back.AddAction(() => { });
+        PressEscape(s);
+        PressEscape(s); // nothing left to close: the press is the reader's
+        Assert.Equal(new[] { (true, true), (false, false), (true, false), (false, false) }, reader.frames);
+    }
+
     [Fact]
     public void Pop_ups_close_in_reverse_order_from_escape_and_a_direct_close_leaves_the_stack_straight()
     {

@@ -139,6 +139,7 @@ public class SlimeSellerController : BuildingController
         if (poop == null) return;
         var machine = sharedInstances?.suction3000Controller;
         poop.Init(machine, poopInfo, machine?.currentMapZone);
+        poop.sellerPayout = true;
         var origin = trPoopOrigin ?? Owner;
         poop.Eject(origin.Position, slimeSellersContent.EjectSpeed, MathUtils.GetRandomDirInsideCone(origin, slimeSellersContent.DispersionAngle));
         psEjectPoop?.Play();

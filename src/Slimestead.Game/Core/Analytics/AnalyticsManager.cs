@@ -1,4 +1,4 @@
-// Stand-in until its owner lands; only what the adverts, the plots and the tutorial call.
+// Stand-in until its owner lands; only what the adverts, the plots, the tutorial and the settings call.
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Core.Ads;
 using Slimestead.Game.Core.Managers;
@@ -17,10 +17,16 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
     /// <summary>A plot's building was demolished.</summary>
     public void LogPlotDemolished(BuildingInfo buildingInfo) { }
 
+    /// <summary>The minimap was opened.</summary>
+    public void LogMinimapOpened() { }
+
     /// <summary>A power-up was bought for a building.</summary>
     public void LogPowerUpPurchased(PowerUpBuilding powerUpBuilding) { }
     /// <summary>The gameplay tutorial ended.</summary>
     public void LogTutorialFinished() { }
+
+    /// <summary>The settings panel was shown.</summary>
+    public void LogSettingsOpened() { }
 
     /// <summary>The slimedex was opened.</summary>
     public void LogSlimedexOpened() { }

@@ -16,7 +16,19 @@ public static class ZonePropScene
     /// <summary>Camera distances (to the nearest point of a zone's ground) from which it is drawn at half and a quarter of its cells.</summary>
     public const float GROUND_FAR_DISTANCE = 30f, GROUND_FARTHEST_DISTANCE = 80f;
 
-    public static void Build(World world, MapZone zone, ZoneGround ground, MapLayout map)
+    /// <summary>What a prop scene shows that does not depend on the world: the ground's far versions and the props.</summary>
+    public sealed record Meshes(Mesh FarGround, Mesh FarthestGround, ZoneProps.Plan Props);
+
+    /// <summary>Makes a zone's <see cref="Meshes"/>; touches no world, so the boot runs it on a worker thread.</summary>
+    public static Meshes Prepare(MapZone zone, ZoneGround ground, MapLayout map) => new(
+        ground.ToMesh("far ground " + zone.id, 0.5f),
+        ground.ToMesh("farthest ground " + zone.id, 0.25f),
+        ZoneProps.MakePlan(ground, map, zone.id));
+
+    public static void Build(World world, MapZone zone, ZoneGround ground, MapLayout map) =>
+        Build(world, zone, ground, Prepare(zone, ground, map));
+
+    public static void Build(World world, MapZone zone, ZoneGround ground, Meshes meshes)
     {
         var layout = ground.Layout;
         var centre = new Vector3(layout.Centre.X, 0, layout.Centre.Y);
@@ -26,8 +38,7 @@ public static class ZonePropScene
         var groundObj = world.CreateObject("Ground", root);
         var groundMesh = ground.ToMesh("ground " + zone.id);
         // A neighbour's ground seen from afar needs far fewer cells; its borders are at height 0, so no gap opens.
-        groundMesh.SetLods(new MeshLod(ground.ToMesh("far ground " + zone.id, 0.5f), GROUND_FAR_DISTANCE),
-            new MeshLod(ground.ToMesh("farthest ground " + zone.id, 0.25f), GROUND_FARTHEST_DISTANCE));
+        groundMesh.SetLods(new MeshLod(meshes.FarGround, GROUND_FAR_DISTANCE), new MeshLod(meshes.FarthestGround, GROUND_FARTHEST_DISTANCE));
         var groundRenderer = groundObj.AddComponent<MeshRenderer>().Set(groundMesh, new Material("ground " + zone.id));
         groundRenderer.CastShadows = false;
         // The ground stays solid whatever the zone's state: the machine hovers over a neighbour's edge and
@@ -35,7 +46,7 @@ public static class ZonePropScene
         ground.AddCollider(world, groundObj);
 
         var propsObj = world.CreateObject("Props", root);
-        var props = ZoneProps.Build(world, propsObj, ground, map, zone.id);
+        var props = ZoneProps.Build(world, propsObj, meshes.Props);
         var lit = new Material("props " + zone.id);
         var renderers = new List<Renderer> { groundRenderer };
         for (var i = 0; i < props.Chunks.Count; i++)

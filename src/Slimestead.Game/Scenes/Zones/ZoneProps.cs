@@ -33,16 +33,38 @@ public static class ZoneProps
 
     public sealed record Result(List<Chunk> Chunks, List<Collider> Colliders);
 
+    /// <summary>Where a blocking prop stands, for its collider.</summary>
+    public readonly record struct ColliderSpot(string Kind, Vector3 At, float Scale);
+
+    /// <summary>
+    /// A zone's props worked out but not yet in a world: the merged chunks and the colliders' spots. It
+    /// is a pure function of the authored layout, so the boot makes it on a worker thread ahead of the
+    /// frame that builds the zone's prop scene.
+    /// </summary>
+    public sealed record Plan(List<Chunk> Chunks, List<ColliderSpot> Colliders);
+
     private sealed class ChunkBuilders
     {
         public readonly MeshBuilder Solid = new(), SolidFar = new(), Small = new();
     }
 
-    public static Result Build(World world, SceneObject parent, ZoneGround ground, MapLayout map, string zoneId)
+    public static Result Build(World world, SceneObject parent, ZoneGround ground, MapLayout map, string zoneId) =>
+        Build(world, parent, MakePlan(ground, map, zoneId));
+
+    /// <summary>Puts a plan's colliders into the world under <paramref name="parent"/>, in the plan's order.</summary>
+    public static Result Build(World world, SceneObject parent, Plan plan)
+    {
+        var colliders = new List<Collider>(plan.Colliders.Count);
+        foreach (var spot in plan.Colliders) colliders.Add(MakeCollider(world, parent, spot));
+        return new Result(plan.Chunks, colliders);
+    }
+
+    /// <summary>Touches no world and no shared state: safe on any thread.</summary>
+    public static Plan MakePlan(ZoneGround ground, MapLayout map, string zoneId)
     {
         var layout = ground.Layout;
         var chunks = new SortedDictionary<(int, int), ChunkBuilders>();
-        var colliders = new List<Collider>();
+        var colliders = new List<ColliderSpot>();
         var random = new GameRandom(layout.Seed * 7919 + 17);
         var placed = new List<(Vector2 At, float Radius)>();
         for (var k = 0; k < layout.Props.Count; k++)
@@ -79,7 +101,7 @@ public static class ZoneProps
                         chunk.SolidFar.At(at, rotation, new Vector3(scale)).AddMesh(farVariants[variant]);
                         placed.Add((p, footprint * scale));
                     }
-                    if (MakeCollider(world, parent, scatter.Kind, at, scale) is { } c) colliders.Add(c);
+                    if (Blocks(scatter.Kind)) colliders.Add(new ColliderSpot(scatter.Kind, at, scale));
                     break;
                 }
             }
@@ -94,7 +116,7 @@ public static class ZoneProps
             small.SetLods(new MeshLod(new Mesh("no small props " + name), SMALL_GONE_DISTANCE));
             result.Add(new Chunk(solid, small));
         }
-        return new Result(result, colliders);
+        return new Plan(result, colliders);
     }
 
     private static bool Free(Vector2 p, float radius, ZoneGround ground, MapLayout map, List<(Vector2 At, float Radius)> placed, bool isSmall)
@@ -129,9 +151,11 @@ public static class ZoneProps
     };
 
     /// <summary>Trunks, rocks and crystals block; leaves, bushes and flowers are flown through.</summary>
-    private static Collider? MakeCollider(World world, SceneObject parent, string kind, Vector3 at, float scale)
+    private static bool Blocks(string kind) => kind is "tree" or "pine" or "palm" or "rock" or "crystals";
+
+    private static Collider MakeCollider(World world, SceneObject parent, ColliderSpot spot)
     {
-        if (kind is not ("tree" or "pine" or "palm" or "rock" or "crystals")) return null;
+        var (kind, at, scale) = spot;
         var o = world.CreateObject(kind + " collider", parent);
         o.Layer = GameLayers.PROPS;
         o.Tag = "Props";

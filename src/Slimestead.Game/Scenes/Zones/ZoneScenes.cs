@@ -20,8 +20,11 @@ public static class ZoneScenes
             ground.Prepare("ground " + zone.id);
             ZoneGround Ground() => ground;
             var z = zone;
+            // The props and the ground's far versions likewise: the frame that builds the prop scene only
+            // puts them into the world (it waits for the worker if it got there first).
+            var meshes = Task.Run(() => ZonePropScene.Prepare(z, ground, map));
             var s = world.Scenes;
-            s.Register(z.propSceneInfo.sceneIndex, $"ZONE_{z.id}_PROPS", _ => ZonePropScene.Build(world, z, Ground(), map));
+            s.Register(z.propSceneInfo.sceneIndex, $"ZONE_{z.id}_PROPS", _ => ZonePropScene.Build(world, z, Ground(), meshes.GetAwaiter().GetResult()));
             if (z.logicSceneInfo.HasScene)
                 s.Register(z.logicSceneInfo.sceneIndex, $"ZONE_{z.id}_LOGIC", _ => ZoneLogicScene.Build(world, assets, z, Ground(), map));
             if (z.restSceneInfo.HasScene)

@@ -12,6 +12,12 @@ public sealed class SlotInfoDatabase : IAsset, IValidatedAsset
 
     [JsonPropertyName("slotInfos")] public required List<SlotInfo> slotInfos { get; init; }
 
+    /// <summary>
+    /// Pictures a second of a slot button's slime while it idles (0: a still picture). A change of the
+    /// slot redraws it at once whatever this says.
+    /// </summary>
+    [JsonPropertyName("modelPicturesPerSecond")] public required float modelPicturesPerSecond { get; init; }
+
     /// <summary>The first info with that id (ordinal), or none.</summary>
     public SlotInfo? GetSlotInfoByID(string? id)
     {
@@ -21,6 +27,9 @@ public sealed class SlotInfoDatabase : IAsset, IValidatedAsset
         return null;
     }
 
-    public void Validate(ContentValidation check) =>
+    public void Validate(ContentValidation check)
+    {
         check.Require(slotInfos.Count > 0, "slotInfos", "the machine needs at least one slot");
+        check.Require(modelPicturesPerSecond >= 0f && float.IsFinite(modelPicturesPerSecond), "modelPicturesPerSecond", "must be 0 or more");
+    }
 }

@@ -10,10 +10,23 @@ namespace Slimestead.Game.UI.Widgets;
 public class Backbutton : Singleton<Backbutton>
 {
     private readonly List<Action> _actions = new();
+    private long _usedFrame = -1;
 
     public bool backEnabled = true;
 
+    /// <summary>The player's back key (Esc unless rebound); without bindings, Esc.</summary>
+    public Core.Settings.KeyBindings? bindings;
+
+    /// <summary>Back was pressed with nothing to close: the game opens its pause menu.</summary>
+    public Action? onNothingToClose;
+
     public int ActionCount => _actions.Count;
+
+    /// <summary>
+    /// Whether a back press ran an action in this frame. Whatever else reads Esc (a pause menu opening
+    /// when nothing is open) checks it, since by then the stack may be empty again.
+    /// </summary>
+    public bool UsedThisFrame => _usedFrame == World.Clock.FrameCount;
 
     public void AddAction(Action action)
     {
@@ -42,12 +55,18 @@ public class Backbutton : Singleton<Backbutton>
         var action = _actions[^1];
         // Popped before it runs, so the action may push a new one (a pop-up opening another).
         _actions.RemoveAt(_actions.Count - 1);
+        _usedFrame = World.Clock.FrameCount;
         action();
     }
 
     protected override void Update()
     {
         var input = World.Input;
-        if (input.WasPressed(Key.Escape) || input.WasPressed(GamepadButton.East)) Back();
+        // The controls screen is waiting for a key to bind: Esc is its cancel, not a back press.
+        if (World.Attached<Core.Settings.KeyCapture>().Busy(Clock.FrameCount)) return;
+        var back = bindings?.WasPressed(input, Core.Settings.InputAction.BACK) ?? input.WasPressed(Key.Escape);
+        // The key with nothing left to close opens the pause menu (the pad has its start button for that).
+        if (back && backEnabled && _actions.Count == 0) onNothingToClose?.Invoke();
+        else if (back || input.WasPressed(GamepadButton.East)) Back();
     }
 }

@@ -1,0 +1,193 @@
+using Slimestead.Engine;
+using Slimestead.Engine.Input;
+using Slimestead.Engine.UI;
+using Slimestead.Game.Core.Settings;
+using Slimestead.Game.UI.Widgets;
+using Color = Slimestead.Engine.Color;
+
+namespace Slimestead.Game.UI.Settings;
+
+/// <summary>
+/// The controls screen: every action with its keys and its gamepad input. A click on a key waits for
+/// the next key pressed and binds it there (Esc cancels, Backspace empties a second key); a key on two
+/// actions is marked on both and named under the list; a button puts every default back.
+/// </summary>
+public sealed class ControlsScreenUI : Component
+{
+    public KeyBindings bindings = null!;
+    public PanelTexts texts = null!;
+    public BindingRow[] rows = Array.Empty<BindingRow>();
+    public CustomButton? btClose;
+    public CustomButton? btReset;
+    /// <summary>The line naming the conflicts, or the hint while a key is awaited.</summary>
+    public UiText? txtStatus;
+    public Color keyColor = new(0.55f, 0.62f, 0.78f);
+    public Color conflictColor = new(0.9f, 0.3f, 0.3f);
+    public Color waitingColor = new(0.98f, 0.7f, 0.3f);
+
+    private readonly List<InputAction> _conflicts = new();
+    private Action? _close;
+    private Action<InputAction?>? _onBindings;
+    private bool _inited, _showing;
+    private int _waitRow = -1, _waitSlot;
+
+    public bool IsShown => _showing;
+
+    /// <summary>The row whose key is awaited, or -1.</summary>
+    public int WaitingRow => _waitRow;
+
+    public void Init()
+    {
+        if (_inited) return;
+        _inited = true;
+        btClose?.Init(() => Show(false), true);
+        btReset?.Init(ResetToDefaults, true);
+        for (var r = 0; r < rows.Length; r++)
+            for (var s = 0; s < KeyBindings.SLOTS; s++)
+            {
+                var (row, slot) = (r, s);
+                rows[r].keyButtons[s].Init(() => BeginWait(row, slot), true);
+            }
+    }
+
+    protected override void OnEnable()
+    {
+        Init();
+        _onBindings ??= _ => Refresh();
+        bindings.Changed += _onBindings;
+        Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        bindings.Changed -= _onBindings;
+        CancelWait();
+    }
+
+    public void Show(bool value)
+    {
+        _close ??= () => Show(false);
+        var back = Backbutton.GetInstance(World);
+        var panels = World.Attached<ModalPanels>();
+        if (value && !_showing)
+        {
+            _showing = true;
+            Owner.SetActive(true);
+            panels.Open(this);
+            back?.AddAction(_close);
+        }
+        else if (!value && _showing)
+        {
+            CancelWait();
+            _showing = false;
+            Owner.SetActive(false);
+            panels.Close(this);
+            if (back != null && back.IsTopAction(_close)) back.RemoveTopAction();
+        }
+    }
+
+    public void BeginWait(int row, int slot)
+    {
+        _waitRow = row;
+        _waitSlot = slot;
+        World.Attached<KeyCapture>().Begin();
+        Refresh();
+    }
+
+    private void CancelWait()
+    {
+        if (_waitRow < 0) return;
+        _waitRow = -1;
+        World.Attached<KeyCapture>().End(Clock.FrameCount);
+        if (_inited) Refresh();
+    }
+
+    public void ResetToDefaults()
+    {
+        CancelWait();
+        bindings.ResetToDefaults();
+    }
+
+    protected override void Update()
+    {
+        if (_waitRow < 0) return;
+        var input = World.Input;
+        if (input.WasPressed(Key.Escape)) { CancelWait(); return; }
+        var action = rows[_waitRow].action;
+        if (input.WasPressed(Key.Backspace))
+        {
+            // A second key may be emptied; the first stays, or the action could not be done at all.
+            if (_waitSlot == 1) bindings.Bind(action, 1, Key.None);
+            CancelWait();
+            return;
+        }
+        for (var k = Key.None + 1; k < Key.Count; k++)
+        {
+            if (k is Key.Escape or Key.Backspace || !input.WasPressed(k)) continue;
+            var row = _waitRow;
+            _waitRow = -1;
+            World.Attached<KeyCapture>().End(Clock.FrameCount);
+            bindings.Bind(rows[row].action, _waitSlot, k);
+            Refresh();
+            return;
+        }
+    }
+
+    /// <summary>Every key's label and colour, and the status line, from the bindings as they are.</summary>
+    public void Refresh()
+    {
+        texts.Refresh();
+        string? conflictLine = null;
+        for (var r = 0; r < rows.Length; r++)
+        {
+            var row = rows[r];
+            var conflict = bindings.HasConflict(row.action);
+            for (var s = 0; s < KeyBindings.SLOTS; s++)
+            {
+                var waiting = r == _waitRow && s == _waitSlot;
+                var key = bindings.Get(row.action, s);
+                row.keyTexts[s].Text = waiting ? texts["str_PressAKey"] : key == Key.None ? "-" : KeyName(key);
+                var shared = key != Key.None && conflict && SharedKey(row.action, key);
+                var color = waiting ? waitingColor : shared ? conflictColor : keyColor;
+                row.keyBackgrounds[s].Color = color;
+                row.keyButtons[s].enabledColorBackground = color;
+            }
+            if (conflict && conflictLine == null) conflictLine = ConflictLine(row.action);
+        }
+        if (txtStatus != null)
+            txtStatus.Text = _waitRow >= 0 ? texts["str_PressAKeyHint"] : conflictLine ?? texts["str_RebindHint"];
+    }
+
+    private bool SharedKey(InputAction action, Key key)
+    {
+        bindings.ConflictsOf(action, _conflicts);
+        foreach (var other in _conflicts)
+            if (bindings.Get(other, 0) == key || bindings.Get(other, 1) == key) return true;
+        return false;
+    }
+
+    private string ConflictLine(InputAction action)
+    {
+        bindings.ConflictsOf(action, _conflicts);
+        var names = ActionName(action);
+        foreach (var other in _conflicts) names += ", " + ActionName(other);
+        return string.Format(texts["str_KeyConflict"], names);
+    }
+
+    private string ActionName(InputAction action) => bindings.Info.FindBinding(action) is { } b ? texts[b.Label] : action.ToString();
+
+    /// <summary>A key as the player reads it: "1" rather than "Digit1".</summary>
+    public static string KeyName(Key key) => key switch
+    {
+        >= Key.Digit0 and <= Key.Digit9 => ((int)(key - Key.Digit0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        Key.Escape => "Esc",
+        Key.LeftShift => "L Shift",
+        Key.RightShift => "R Shift",
+        Key.LeftControl => "L Ctrl",
+        Key.RightControl => "R Ctrl",
+        Key.LeftAlt => "L Alt",
+        Key.RightAlt => "R Alt",
+        Key.Backspace => "Bksp",
+        _ => key.ToString(),
+    };
+}
