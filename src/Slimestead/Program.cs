@@ -82,6 +82,7 @@ namespace Slimestead
                 if (cl.Quality == null && content.GraphicsQuality.Find(settings.Quality) is { } chosen) quality = chosen;
                 var headless = cl.Headless;
                 var chosenQuality = cl.Quality;
+                var timeOfDay = cl.TimeOfDay;
                 app = new GameApp(content)
                 {
                     Settings = settings,
@@ -89,6 +90,7 @@ namespace Slimestead
                     {
                         // --quality stands over the performance tier's picture (as the player's own choice does).
                         a.QualityOverride = chosenQuality;
+                        if (timeOfDay is { } t) a.DayNightStart = t;
                         // Desktop notifications only from a window; a headless run never pops one up.
                         if (!headless)
                             a.NotifierFactory = () => Slimestead.Game.Core.Notifications.DesktopNotifier.Find(
