@@ -29,7 +29,7 @@ public static class GuideUiBuilder
         var goal = canvasObj.AddComponent(new NextGoalUI
         {
             guide = guide, texts = texts, playerConfigModule = assets.PlayerConfigModule, playerPoopsModule = assets.PlayerPoopsModule,
-            restZonesModule = assets.RestZonesModule, panel = goalPanel, text = goalText,
+            restZonesModule = assets.RestZonesModule, slotsModule = assets.SlotsModule, panel = goalPanel, text = goalText,
         });
 
         var zoneObj = UiFactory.Panel(world, canvasObj, "ZoneName", new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(520, 84), Backing, 28f);

@@ -1,5 +1,6 @@
 using Slimestead.Engine.Content;
 using Slimestead.Game.Buildings;
+using Slimestead.Game.Suction3000.SlimeSlots;
 
 namespace Slimestead.Game.UI;
 
@@ -28,19 +29,28 @@ public sealed class GuideInfo : IAsset, IValidatedAsset
     {
         check.Require(Goals.Count > 0, "goals", "needs at least one goal");
         for (var i = 0; i < Goals.Count; i++)
+        {
             check.Require(Goals[i].Owned >= 1, $"goals[{i}].owned", "must be 1 or more");
+            check.Require((Goals[i].Building == null) != (Goals[i].Slot == null), $"goals[{i}]", "needs either a building or a slot, not both");
+        }
         check.Require(ZoneNameSeconds > 0f, "zoneNameSeconds", "must be above 0");
         check.Require(Away.MinSeconds >= 0f, "away.minSeconds", "must be 0 or more");
         check.Require(Away.ShowSeconds > 0f, "away.showSeconds", "must be above 0");
     }
 }
 
-/// <summary>One step of the path: own this many of a building; the text names what is missing.</summary>
+/// <summary>
+/// One step of the path: own this many of a building, or have a slot open; the text names what is missing.
+/// </summary>
 public sealed class GoalInfo
 {
-    public required AssetRef<BuildingInfo> Building { get; init; }
-    /// <summary>How many of the building the player owns once the goal is reached.</summary>
-    public required int Owned { get; init; }
+    public AssetRef<BuildingInfo>? Building { get; init; }
+    /// <summary>A slot to open (bought from the slots row): each slot carries one candy kind, so slots set the feeding rate.</summary>
+    public AssetRef<SlotInfo>? Slot { get; init; }
+    /// <summary>How many of the building the player owns once the goal is reached (1 for a slot).</summary>
+    public int Owned { get; init; } = 1;
     /// <summary>Text key with {0} for the poops still missing.</summary>
     public required string Text { get; init; }
+    /// <summary>Text key shown once the wallet holds the price; the guide's own when absent.</summary>
+    public string? ReadyText { get; init; }
 }

@@ -7,12 +7,13 @@ using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Poops;
 using Slimestead.Game.Prices;
 using Slimestead.Game.RestZone;
+using Slimestead.Game.Suction3000.SlimeSlots;
 
 namespace Slimestead.Game.UI;
 
 /// <summary>
 /// A short line at the top of the screen naming the next goal on the economy's path ("Next: collect 14
-/// more poops for a second cage"), so a player who has finished the tutorial always knows what to do.
+/// more poops for a second cage", or a slot to open first), so a player who has finished the tutorial always knows what to do.
 /// Hidden during the tutorial and once every goal is reached.
 /// </summary>
 public sealed class NextGoalUI : Component
@@ -24,6 +25,7 @@ public sealed class NextGoalUI : Component
     public PlayerConfigModule? playerConfigModule;
     public PlayerPoopsModule? playerPoopsModule;
     public RestZonesModule? restZonesModule;
+    public SlotsModule? slotsModule;
     public SceneObject? panel;
     public UiText? text;
 
@@ -54,20 +56,28 @@ public sealed class NextGoalUI : Component
         // Built only when the goal or the count changes, not every frame.
         text.Text = missing > 0
             ? string.Format(CultureInfo.InvariantCulture, texts.GetLocalizedText(guide!.Goals[goal].Text), missing)
-            : texts.GetLocalizedText(guide!.ReadyText);
+            : texts.GetLocalizedText(guide!.Goals[goal].ReadyText ?? guide.ReadyText);
     }
 
     private int CurrentGoal()
     {
         if (guide == null) return -1;
         for (var i = 0; i < guide.Goals.Count; i++)
-            if (Owned(guide.Goals[i].Building.Value) < guide.Goals[i].Owned) return i;
+            if (!Reached(guide.Goals[i])) return i;
         return -1;
+    }
+
+    private bool Reached(GoalInfo goal)
+    {
+        if (goal.Slot != null)
+            return slotsModule?.GetSlimeSlotBySlotInfo(goal.Slot.Value)?.unlocked != false;
+        return Owned(goal.Building!.Value) >= goal.Owned;
     }
 
     private int Missing(GoalInfo goal)
     {
-        if (goal.Building.Value.price is not PoopPrice price || price.poopInfo == null || playerPoopsModule == null) return 0;
+        var costs = goal.Slot != null ? goal.Slot.Value.price : goal.Building!.Value.price;
+        if (costs is not PoopPrice price || price.poopInfo == null || playerPoopsModule == null) return 0;
         return Math.Max(0, price.amount - playerPoopsModule.GetAmount(price.poopInfo));
     }
 

@@ -24,8 +24,20 @@ public class GuideTests
         using var game = BootAfterTutorial();
         var goal = game.World.FindFirst<NextGoalUI>()!;
         game.Frames(20);
+        // A second slot comes first: one slot carries a single candy kind a trip.
+        var slot = game.Assets.SlotsModule.slimeSlots[1];
+        var slotPrice = (Prices.PoopPrice)slot.slotInfo.price!;
+        Assert.False(slot.unlocked);
         Assert.Equal(0, goal.shownGoal);
         Assert.True(goal.panel!.ActiveInHierarchy);
+        Assert.Equal($"Next: collect {slotPrice.amount} more poops to open a second slot", goal.text!.Text);
+        for (var i = 0; i < slotPrice.amount; i++) game.Assets.PlayerPoopsModule.AccumulatePoop(slotPrice.poopInfo!);
+        game.Frames(20);
+        Assert.Equal("Next: click the locked slot to open it: each slot carries one candy colour", goal.text.Text);
+        game.Assets.PlayerPoopsModule.Pay(slotPrice);
+        slot.Unlock();
+        game.Frames(20);
+        Assert.Equal(1, goal.shownGoal);
         var cagePrice = ((Prices.PoopPrice)game.Assets.Content.Cages.cageInfos[0].price!).poopInfo!;
         var price = ((Prices.PoopPrice)game.Assets.Content.Cages.cageInfos[0].price!).amount;
         Assert.Equal($"Next: collect {price} more poops for a second cage", goal.text!.Text);
