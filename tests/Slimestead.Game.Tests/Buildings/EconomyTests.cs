@@ -54,12 +54,35 @@ public class EconomyTests
     /// <summary>What the tutorial leaves in the wallet: the poop its timeline gives and the one the player sucks up.</summary>
     private const int TutorialPoops = 2;
 
-    [Fact]
-    public void From_the_tutorials_end_the_free_machine_feeding_the_tutorials_one_slime_pays_a_second_cage_within_four_minutes()
+    /// <summary>Seconds of a player's round trip: sucking up what lies by the machine, flying to the cage, shooting it in.</summary>
+    private const float TripSeconds = 20f;
+    /// <summary>
+    /// Seconds a refused candy costs the trip: it is shot back out after its check, the vacuum switches off,
+    /// and the player switches it on and aims again (in play, refusals are what made one slot slow).
+    /// </summary>
+    private const float RefusalSeconds = 3f;
+
+    [Theory]
+    // After the tutorial: its slot and the second one, bought at once with what the tutorial leaves. Almost
+    // nothing is refused: a 20 s trip finds two or three candies by the machine, and two kinds fit.
+    [InlineData(2, 0.1f)]
+    // Only the tutorial's slot: a tireless relay still gets there, but more candies are refused than carried,
+    // each one shot back at the player with the vacuum off; in play that is where the time went.
+    [InlineData(1, 3f)]
+    public void From_the_tutorials_end_the_free_machine_and_the_open_slots_pay_a_second_cage_in_time(int openSlots, float maxRefusedPerCarried)
     {
         // The player's route after the tutorial, with nothing lying on the ground: the first cage holds
-        // the tutorial's one slime, the free candy machine stands beside it, the wallet holds 2 poops.
+        // the tutorial's one slime, the free candy machine stands beside it.
         var b = new BuildingScene(candies: 40, poops: 64);
+        var slots = b.Assets.SlotsModule;
+        slots.SetDefaultSavedData();
+        for (var i = 0; i < openSlots; i++) slots.slimeSlots[i].Unlock();
+        // The wallet: what the tutorial leaves, less the second slot when it is bought.
+        var wallet = TutorialPoops;
+        if (openSlots >= 2) wallet -= ((PoopPrice)slots.slimeSlots[1].slotInfo.price!).amount;
+        Assert.True(wallet >= 0, "the second slot costs more than the tutorial leaves");
+        Assert.True(BuildingScene.Content.Candies.candyInfos.Count > openSlots, "the slot rule only bites with more candy kinds than slots");
+
         var (candytronPlot, _) = b.Place<CandytronController>(Candytron, new Vector3(-10f, 0f, 0f));
         var (cagePlot, cage) = b.Place<CageController>(Cage, Vector3.Zero, new CageConfig(Cage, 1));
         // A slime with its looks: eating ends on its animation's event.
@@ -74,15 +97,10 @@ public class EconomyTests
         var slime = pool.AcquireElement<SlimeController>()!;
         slime.Owner.LocalPosition = new Vector3(0f, 0.5f, 0f);
         slime.Spawn(content.Slimes.slimesVisuals[0], b.S.ZoneController, true, cagePlot, false, false);
-        // The player's part: what lands by the machine goes into the cage, a few seconds after it lands.
-        var helper = b.World.CreateObject("player").AddComponent<FarmShowcaseDirector>();
-        helper.candytronPlot = candytronPlot;
-        helper.cagePlot = cagePlot;
-        helper.candies = b.Candies;
-        helper.candyKinds = BuildingScene.Content.Candies;
-        helper.carryPeriod = 5f;
-        helper.shootPeriod = float.PositiveInfinity;
-        helper.onlyMachineCandies = true;
+        var relay = b.World.CreateObject("player").AddComponent(new SlotRelay
+        {
+            candytronPlot = candytronPlot, cagePlot = cagePlot, candies = b.Candies, slots = slots, tripSeconds = TripSeconds, refusalSeconds = RefusalSeconds,
+        });
 
         const float DT = 1f / 20f;
         var poopsAt = new int[11];
@@ -92,11 +110,78 @@ public class EconomyTests
             poopsAt[minute] = b.Poops.numActiveObjects;
         }
 
-        // 6 candies a minute, one poop each, even from a single slime; the last are in flight at the end.
-        Assert.InRange(poopsAt[10], 54, 60);
-        Assert.InRange(poopsAt[10] - poopsAt[5], 27, 33);
+        // The rule was in force: kinds the open slots did not take were left on the plot.
+        Assert.True(relay.refused > 0, "no candy was refused");
+        Assert.True(relay.refused <= maxRefusedPerCarried * relay.carried, $"refused {relay.refused}, carried {relay.carried}");
+        Assert.All(slots.slimeSlots, s => Assert.True(s.unlocked || s.quantity == 0));
         Assert.Equal(1, cage.GetNumSlimesOnCage());
-        var minute2 = Array.FindIndex(poopsAt, p => TutorialPoops + p >= CagePrice);
-        Assert.True(minute2 is > 0 and <= 4, $"the second cage ({CagePrice}) after {minute2} minutes of feeding: {string.Join(", ", poopsAt)}");
+        // One poop a candy fed; the last trip's may still be in the slime.
+        Assert.InRange(poopsAt[10], relay.carried - 8, relay.carried);
+        // The tutorial takes a new player two to three minutes: the second cage is due within seven after it.
+        var minute2 = Array.FindIndex(poopsAt, p => wallet + p >= CagePrice);
+        var summary = $"{openSlots} slot(s): the second cage ({CagePrice}) after {minute2} minutes; poops {string.Join(", ", poopsAt)}; carried {relay.carried}, refused {relay.refused}";
+        Assert.True(minute2 is > 0 and <= 7, summary);
+    }
+
+    /// <summary>
+    /// The player's round trip with the slot rule in force: every trip the vacuum takes the landed candies by
+    /// the machine, in no order, as far as the open slots take their kinds (a refused one stays on the plot),
+    /// then shoots all it carries into the cage.
+    /// </summary>
+    private sealed class SlotRelay : Slimestead.Engine.Component
+    {
+        public PlotController? candytronPlot, cagePlot;
+        public Slimestead.Game.Pooling.Pool? candies;
+        public Slimestead.Game.Suction3000.SlimeSlots.SlotsModule? slots;
+        public float tripSeconds, refusalSeconds;
+        public int carried, refused;
+
+        private readonly List<Slimestead.Game.Candies.CandyController> _landed = new();
+        private float _sinceTrip;
+
+        protected override void Update()
+        {
+            _sinceTrip += Clock.DeltaTime;
+            if (_sinceTrip < tripSeconds || candies == null || slots == null || cagePlot == null) return;
+            _sinceTrip = 0f;
+            var refusedBefore = refused;
+            _landed.Clear();
+            foreach (var e in candies.elements)
+                if (e is Slimestead.Game.Candies.CandyController { inUse: true } c && c.IsGrounded() && ReferenceEquals(c.plotController, candytronPlot))
+                    _landed.Add(c);
+            var r = World.Random;
+            for (var i = _landed.Count - 1; i > 0; i--)
+            {
+                var j = r.Range(0, i + 1);
+                (_landed[i], _landed[j]) = (_landed[j], _landed[i]);
+            }
+            foreach (var c in _landed)
+            {
+                var kind = c.GetCandyInfo()!;
+                if (!slots.CanStoreElement(kind))
+                {
+                    refused++;
+                    continue;
+                }
+                slots.SlotableElementAbsorbed(kind);
+                c.NotifyOutPlot();
+                c.Release();
+            }
+            foreach (var slot in slots.slimeSlots)
+                while (slot.quantity > 0)
+                {
+                    var kind = (Slimestead.Game.Candies.CandyInfo)slot.slotableElement!;
+                    slot.Eject(slots.signals);
+                    var candy = candies.AcquireElement<Slimestead.Game.Candies.CandyController>();
+                    if (candy == null) return;
+                    var a = r.Range(0f, MathF.Tau);
+                    var d = r.Range(0f, 1.6f);
+                    candy.Init(kind, cagePlot.mapZone, null);
+                    candy.Eject(cagePlot.Owner.Position + new Vector3(MathF.Cos(a) * d, 3f, MathF.Sin(a) * d), 0f, Vector3.Zero);
+                    carried++;
+                }
+            // The refusals lengthen this trip, so the next one starts later.
+            _sinceTrip = -refusalSeconds * (refused - refusedBefore);
+        }
     }
 }
