@@ -74,6 +74,11 @@ public class AbducterController : Component
     /// <summary>False while the machine's look is hidden (the tutorial's look-alike flies, a full-screen panel).</summary>
     public bool sightVisible = true;
 
+    /// <summary>Seconds suction has stayed on <see cref="_cagedSlimeHeld"/>.</summary>
+    public float cagedSlimeHoldTime;
+    private AbductableElement? _cagedSlimeHeld;
+    private readonly RaycastHit[] _alongRay = new RaycastHit[16];
+
     private Action? _enableAbsorption;
     private bool _sightColorSet;
     private Color _sightColor;
@@ -186,7 +191,11 @@ public class AbducterController : Component
         PlaceSightOnView();
         elementAimed = null;
         if (!absorbingElement && absoprtionEnabled) Aim(machine);
-        else FollowSight();
+        else
+        {
+            ForgetCagedSlimeHold();
+            FollowSight();
+        }
     }
 
     // The view's centre decides where the ray goes: the sight's node is put where it meets the world,
@@ -248,9 +257,16 @@ public class AbducterController : Component
         if (dir == Vector3.Zero || !World.Physics.Raycast(Owner.Position, dir, controls.Abducter.RaycastLength, layerMask, out var hit))
         {
             aimingSlime = false;
+            ForgetCagedSlimeHold();
             SetSightColor(controls.Abducter.ColorSightOff);
             FollowSight();
             return;
+        }
+        var caged = IsCagedSlime(hit.Collider);
+        if (caged && ElementBehindCagedSlimes(Owner.Position, dir, out var behind))
+        {
+            hit = behind;
+            caged = false;
         }
         sightPoint = hit.Point;
         sightOnSomething = true;
@@ -265,7 +281,11 @@ public class AbducterController : Component
         if (onAbsorbingState && !absorbingElement && machine.state == Suction3000Controller.State.READY)
         {
             var element = hit.Collider.Owner.GetComponentInParent<AbductableElement>();
-            if (element != null)
+            if (element != null && caged && !HeldOnCagedSlime(element))
+            {
+                // Not yet: the slime stays in its cage unless suction stays on it.
+            }
+            else if (element != null)
             {
                 if (element.Enabled)
                 {
@@ -279,7 +299,53 @@ public class AbducterController : Component
                 }
             }
         }
+        if (!caged || !onAbsorbingState) ForgetCagedSlimeHold();
         aimingSlime = true;
         SetSightColor(color);
+    }
+
+    private static bool IsCagedSlime(Collider collider) =>
+        collider.Owner.GetComponentInParent<SlimeController>() is { } slime && slime.IsInCage();
+
+    // The cage's slimes never shield what the player is collecting: past them along the ray, the first
+    // poop, candy or free slime is taken instead, as long as nothing else (ground, a wall) comes first.
+    private bool ElementBehindCagedSlimes(Vector3 origin, Vector3 dir, out RaycastHit found)
+    {
+        found = default;
+        var n = World.Physics.RaycastAll(origin, dir, controls.Abducter.RaycastLength, _alongRay, layerMask);
+        var result = false;
+        for (var i = 0; i < n; i++)
+        {
+            var c = _alongRay[i].Collider;
+            if (IsCagedSlime(c)) continue;
+            var element = c.Owner.GetComponentInParent<AbductableElement>();
+            if (element == null) break;
+            if (!element.Enabled || element.IsAbsorbing()) continue;
+            found = _alongRay[i];
+            result = true;
+            break;
+        }
+        Array.Clear(_alongRay, 0, n);
+        return result;
+    }
+
+    // Suction on the same caged slime for frame after frame adds up; aiming elsewhere starts again.
+    private bool HeldOnCagedSlime(AbductableElement element)
+    {
+        if (!ReferenceEquals(element, _cagedSlimeHeld))
+        {
+            _cagedSlimeHeld = element;
+            cagedSlimeHoldTime = 0f;
+        }
+        cagedSlimeHoldTime += Clock.DeltaTime;
+        if (cagedSlimeHoldTime < controls.Abducter.CagedSlimeHoldSeconds) return false;
+        ForgetCagedSlimeHold();
+        return true;
+    }
+
+    private void ForgetCagedSlimeHold()
+    {
+        _cagedSlimeHeld = null;
+        cagedSlimeHoldTime = 0f;
     }
 }

@@ -84,6 +84,11 @@ public sealed record ControlsSettings : IAsset, IValidatedAsset
         public required Color ColorSightOff { get; init; }
         /// <summary>Seconds the words stay that say why something sucked in found no slot.</summary>
         public required float RefusedWordsSeconds { get; init; }
+        /// <summary>
+        /// Seconds suction must stay on a caged slime before it is pulled out: a slime hopping through the
+        /// sight while the player collects the cage's poops stays in, one aimed at on purpose comes out.
+        /// </summary>
+        public required float CagedSlimeHoldSeconds { get; init; }
     }
 
     public sealed record EjectableSettings
@@ -145,6 +150,7 @@ public sealed record ControlsSettings : IAsset, IValidatedAsset
         Positive(check, Abducter.AbsorptionSpeed, "abducter.absorptionSpeed");
         Positive(check, Abducter.SightReach, "abducter.sightReach");
         Positive(check, Abducter.RefusedWordsSeconds, "abducter.refusedWordsSeconds");
+        NotNegative(check, Abducter.CagedSlimeHoldSeconds, "abducter.cagedSlimeHoldSeconds");
         NotNegative(check, Ejectable.Gravity, "ejectable.gravity");
         NotNegative(check, Ejectable.Dampening, "ejectable.dampening");
         NotNegative(check, Ejectable.GroundOffset, "ejectable.groundOffset");
