@@ -30,10 +30,10 @@ public class GuideTests
         Assert.False(slot.unlocked);
         Assert.Equal(0, goal.shownGoal);
         Assert.True(goal.panel!.ActiveInHierarchy);
-        Assert.Equal($"Next: collect {slotPrice.amount} more poops to open a second slot", goal.text!.Text);
+        Assert.Equal($"Next: collect {slotPrice.amount} more poops for a second slot", goal.text!.Text);
         for (var i = 0; i < slotPrice.amount; i++) game.Assets.PlayerPoopsModule.AccumulatePoop(slotPrice.poopInfo!);
         game.Frames(20);
-        Assert.Equal("Next: click the locked slot to open it: each slot carries one candy colour", goal.text.Text);
+        Assert.Equal("Next: click slot 2: each slot holds one colour", goal.text.Text);
         game.Assets.PlayerPoopsModule.Pay(slotPrice);
         slot.Unlock();
         game.Frames(20);
