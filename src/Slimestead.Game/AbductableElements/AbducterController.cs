@@ -77,6 +77,9 @@ public class AbducterController : Component
     /// <summary>Seconds suction has stayed on <see cref="_cagedSlimeHeld"/>.</summary>
     public float cagedSlimeHoldTime;
     private AbductableElement? _cagedSlimeHeld;
+    // The caged slime the sight was on when suction was switched on: only that one may be taken.
+    private AbductableElement? _cagedSlimeChosen;
+    private bool _suctionWasOn;
     private readonly RaycastHit[] _alongRay = new RaycastHit[16];
 
     private Action? _enableAbsorption;
@@ -258,11 +261,18 @@ public class AbducterController : Component
         {
             aimingSlime = false;
             ForgetCagedSlimeHold();
+            if (onAbsorbingState && !_suctionWasOn) _cagedSlimeChosen = null;
+            if (!onAbsorbingState) _cagedSlimeChosen = null;
+            _suctionWasOn = onAbsorbingState;
             SetSightColor(controls.Abducter.ColorSightOff);
             FollowSight();
             return;
         }
         var caged = IsCagedSlime(hit.Collider);
+        var aimedElement = hit.Collider.Owner.GetComponentInParent<AbductableElement>();
+        if (onAbsorbingState && !_suctionWasOn) _cagedSlimeChosen = caged ? aimedElement : null;
+        if (!onAbsorbingState) _cagedSlimeChosen = null;
+        _suctionWasOn = onAbsorbingState;
         if (caged && ElementBehindCagedSlimes(Owner.Position, dir, out var behind))
         {
             hit = behind;
@@ -329,9 +339,12 @@ public class AbducterController : Component
         return result;
     }
 
-    // Suction on the same caged slime for frame after frame adds up; aiming elsewhere starts again.
+    // Taken on purpose only: suction switched on with the sight on this slime, and kept on it for the
+    // hold (aiming elsewhere starts the hold again). One that wanders into the sight while suction is
+    // already on, after the cage's poops, stays in.
     private bool HeldOnCagedSlime(AbductableElement element)
     {
+        if (!ReferenceEquals(element, _cagedSlimeChosen)) return false;
         if (!ReferenceEquals(element, _cagedSlimeHeld))
         {
             _cagedSlimeHeld = element;

@@ -85,8 +85,9 @@ public sealed record ControlsSettings : IAsset, IValidatedAsset
         /// <summary>Seconds the words stay that say why something sucked in found no slot.</summary>
         public required float RefusedWordsSeconds { get; init; }
         /// <summary>
-        /// Seconds suction must stay on a caged slime before it is pulled out: a slime hopping through the
-        /// sight while the player collects the cage's poops stays in, one aimed at on purpose comes out.
+        /// Seconds suction, switched on with the sight on a caged slime, must stay on it before it is pulled
+        /// out: a slime hopping through the sight while the player collects the cage's poops stays in, one
+        /// aimed at on purpose comes out.
         /// </summary>
         public required float CagedSlimeHoldSeconds { get; init; }
     }

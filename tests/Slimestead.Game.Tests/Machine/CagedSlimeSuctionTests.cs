@@ -12,7 +12,7 @@ namespace Slimestead.Game.Tests.Machine;
 
 /// <summary>
 /// Collecting the poops in a cage keeps the cage's slimes: one in front of a poop does not shield it, one
-/// passing through the sight stays in; held on purpose, suction still takes a caged slime out.
+/// passing or wandering into the sight stays in; aimed at, switched on and held, suction still takes it out.
 /// </summary>
 public class CagedSlimeSuctionTests
 {
@@ -148,11 +148,35 @@ public class CagedSlimeSuctionTests
         }
         Assert.False(everTaken, "a slime passing through the sight was pulled out");
 
-        // Held on it: out it comes, to be sold.
+        // Suction already on, the view resting in the cage: a slime that wanders into the sight and
+        // stands there, however long, stays in.
+        y.Machine.cameraController!.AimCameraAt(target + new Vector3(6f, 0f, 0f));
+        a.StartAbducting();
+        y.Game.Frames(5);
+        y.Machine.cameraController.AimCameraAt(target);
+        for (var f = 0; f < (int)(hold * 60) * 3; f++)
+        {
+            y.Slime.SetWorldPosition(target);
+            y.Game.Frames(1);
+            everTaken |= Taken(y.Slime);
+        }
+        a.StopAbduction();
+        y.Game.Frames(5);
+        Assert.False(everTaken, "a slime wandering into the sight of running suction was pulled out");
+
+        // Switched on with the sight on it and held there: out it comes, to be sold.
         y.Machine.cameraController!.AimCameraAt(target);
         y.Slime.SetWorldPosition(target);
+        y.Game.Frames(2);
         a.StartAbducting();
-        y.Game.FramesUntil(() => Taken(y.Slime), (int)(hold * 60) + 60, "the caged slime pulled out when held on");
+        var frames = 0;
+        for (; frames < (int)(hold * 60) + 60 && !Taken(y.Slime); frames++)
+        {
+            if (!y.Slime.abductableElement!.IsAbsorbing()) y.Slime.SetWorldPosition(target);
+            y.Game.Frames(1);
+        }
+        Assert.True(Taken(y.Slime), "the caged slime was not pulled out when held on");
+        Assert.True(frames >= (int)(hold * 60) - 2, $"taken after {frames} frames, before the hold");
         a.StopAbduction();
     }
 }
