@@ -57,6 +57,13 @@ public sealed class GameContent
         Map.ResolveReferences();
         MapLayout = db.Root<MapLayout>();
         Ads = db.Root<AdsSettings>();
+        Analytics = db.Root<Core.Analytics.AnalyticsSettings>();
+        RateUs = db.Root<Core.RateUs.RateUsSettings>();
+        Platforms = db.Root<Core.Platforms.PlatformDatabase>();
+        GameImages = db.Root<Core.CrossPromo.GameImageDatabase>();
+        RemoteSettings = db.Root<Core.Remote.RemoteSettingsInfo>();
+        Notifications = db.Root<Core.Notifications.NotificationSettings>();
+        Performance = db.Root<Core.Performance.PerformanceSettings>();
         RestZones = db.Root<RestZoneDatabase>();
         Cages = db.Root<CagesContent>();
         Candytrons = db.Root<CandytronsContent>();
@@ -98,6 +105,13 @@ public sealed class GameContent
     public Map Map { get; }
     public MapLayout MapLayout { get; }
     public AdsSettings Ads { get; }
+    public Core.Analytics.AnalyticsSettings Analytics { get; }
+    public Core.RateUs.RateUsSettings RateUs { get; }
+    public Core.Platforms.PlatformDatabase Platforms { get; }
+    public Core.CrossPromo.GameImageDatabase GameImages { get; }
+    public Core.Remote.RemoteSettingsInfo RemoteSettings { get; }
+    public Core.Notifications.NotificationSettings Notifications { get; }
+    public Core.Performance.PerformanceSettings Performance { get; }
     public RestZoneDatabase RestZones { get; }
     public CagesContent Cages { get; }
     public CandytronsContent Candytrons { get; }
@@ -146,6 +160,13 @@ public sealed class GameContent
         loader.AddFile<Map>(Map.FILE_NAME);
         loader.AddFile<MapLayout>(MapLayout.FILE_NAME);
         loader.AddFile<AdsSettings>(AdsSettings.FILE_NAME);
+        loader.AddFile<Core.Analytics.AnalyticsSettings>(Core.Analytics.AnalyticsSettings.FILE_NAME);
+        loader.AddFile<Core.RateUs.RateUsSettings>(Core.RateUs.RateUsSettings.FILE_NAME);
+        loader.AddFile<Core.Platforms.PlatformDatabase>(Core.Platforms.PlatformDatabase.FILE_NAME);
+        loader.AddFile<Core.CrossPromo.GameImageDatabase>(Core.CrossPromo.GameImageDatabase.FILE_NAME);
+        loader.AddFile<Core.Remote.RemoteSettingsInfo>(Core.Remote.RemoteSettingsInfo.FILE_NAME);
+        loader.AddFile<Core.Notifications.NotificationSettings>(Core.Notifications.NotificationSettings.FILE_NAME);
+        loader.AddFile<Core.Performance.PerformanceSettings>(Core.Performance.PerformanceSettings.FILE_NAME);
         loader.AddFile<RestZoneDatabase>(RestZoneDatabase.FILE_NAME);
         loader.AddFile<CagesContent>(CagesContent.FILE_NAME);
         loader.AddFile<CandytronsContent>(CandytronsContent.FILE_NAME);

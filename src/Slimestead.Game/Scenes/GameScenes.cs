@@ -4,6 +4,7 @@ using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
 using Slimestead.Engine.UI;
 using Slimestead.Game.Core.Ads;
+using Slimestead.Game.Core.Analytics;
 using Slimestead.Game.Core.COPPA;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.RateUs;
@@ -93,7 +94,7 @@ public static class GameScenes
 
         var rateUs = world.CreateObject("RateUsManager");
         rateUs.AddComponent<Persistent>();
-        rateUs.AddComponent<RateUsManager>();
+        rateUs.AddComponent(new RateUsManager { settings = assets.Content.RateUs, texts = assets.Content.Texts });
 
         var adsObj = world.CreateObject(AdsManager.TAG);
         adsObj.AddComponent<Persistent>();
@@ -103,6 +104,43 @@ public static class GameScenes
             adsModule = assets.AdsModule,
             playerConfig = assets.PlayerConfigModule,
             settings = assets.Content.Ads,
+        });
+
+        var performanceObj = world.CreateObject(Core.Performance.PerformanceChecker.TAG);
+        performanceObj.AddComponent<Persistent>();
+        performanceObj.AddComponent(new Core.Performance.PerformanceChecker
+        {
+            sharedInstances = assets.Shared,
+            settings = assets.Content.Performance,
+            graphicsQuality = assets.Content.GraphicsQuality,
+            // The command line's level, else the player's own (empty: the tier decides).
+            qualityOverride = assets.QualityOverride ?? (assets.Settings.Quality.Length > 0 ? assets.Settings.Quality : null),
+        });
+
+        var analyticsObj = world.CreateObject(AnalyticsManager.TAG);
+        analyticsObj.AddComponent<Persistent>();
+        analyticsObj.AddComponent(new AnalyticsManager
+        {
+            playerConfig = assets.PlayerConfigModule,
+            playerPoopsModule = assets.PlayerPoopsModule,
+            settings = assets.Content.Analytics,
+        });
+
+        var remoteObj = world.CreateObject(Core.Remote.RemoteManager.TAG);
+        remoteObj.AddComponent<Persistent>();
+        remoteObj.AddComponent(new Core.Remote.RemoteManager { buildConfiguration = assets.BuildConfiguration, settings = assets.Content.RemoteSettings });
+
+        var notificationsObj = world.CreateObject(Core.Notifications.NotificationManager.TAG);
+        notificationsObj.AddComponent<Persistent>();
+        var notifications = assets.Content.Notifications;
+        notificationsObj.AddComponent(new Core.Notifications.NotificationManager
+        {
+            playerConfig = assets.PlayerConfigModule,
+            settings = notifications,
+            slimeSadNotification = notifications.GetNotification(notifications.slimeSadNotification),
+            texts = assets.Content.Texts,
+            notifier = assets.NotifierFactory?.Invoke(),
+            timeManager = timeManager,
         });
 
         // Esc and the pad's east button close the top pop-up (the build menu pushes its close here).
