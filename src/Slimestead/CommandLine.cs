@@ -1,4 +1,5 @@
 using System.Globalization;
+using Slimestead.Game.Core.Performance;
 
 namespace Slimestead;
 
@@ -20,6 +21,8 @@ public sealed class CommandLine
     public string? Scene { get; private set; }
     /// <summary>The picture's quality level by name (checked against the content once it is loaded).</summary>
     public string? Quality { get; private set; }
+    /// <summary>A performance tier by name (high, medium, low) standing over the machine's own classification.</summary>
+    public PerformanceChecker.DeviceType? Tier { get; private set; }
     public bool Uncapped { get; private set; }
     public string? FrameStats { get; private set; }
     public bool Help { get; private set; }
@@ -39,6 +42,7 @@ public sealed class CommandLine
           --at-frame N          ... after frame N (default 1)
           --scene NAME          open a showcase scene instead of the game (demo, ...)
           --quality LEVEL       the picture's quality: low, medium (default) or high (window only)
+          --tier TIER           treat the machine as tier high, medium or low (view distances and picture)
           --uncapped            lift the window's frame-rate cap (benchmarks)
           --frame-stats FILE    write each frame's time, draws, triangles and pass times as CSV (window only)
           --version             print the version
@@ -96,6 +100,15 @@ public sealed class CommandLine
                     case "--at-frame": c.AtFrame = Count(Value(), 1); break;
                     case "--scene": c.Scene = NonEmpty(a, Value()); break;
                     case "--quality": c.Quality = NonEmpty(a, Value()); break;
+                    case "--tier":
+                    {
+                        var v = Value();
+                        if (!Enum.TryParse<PerformanceChecker.DeviceType>(v, ignoreCase: true, out var t)
+                            || !Enum.IsDefined(t) || int.TryParse(v, out _))
+                            throw new UsageException($"--tier takes high, medium or low, not '{v}'");
+                        c.Tier = t;
+                        break;
+                    }
                     case "--uncapped": c.Uncapped = true; break;
                     case "--frame-stats": c.FrameStats = NonEmpty(a, Value()); break;
                     case "--version": c.Version = true; break;

@@ -115,6 +115,7 @@ public static class GameScenes
             graphicsQuality = assets.Content.GraphicsQuality,
             // The command line's level, else the player's own (empty: the tier decides).
             qualityOverride = assets.QualityOverride ?? (assets.Settings.Quality.Length > 0 ? assets.Settings.Quality : null),
+            tierOverride = assets.TierOverride,
         });
 
         var analyticsObj = world.CreateObject(AnalyticsManager.TAG);
