@@ -23,6 +23,8 @@ public sealed class CommandLine
     public string? Quality { get; private set; }
     /// <summary>A performance tier by name (high, medium, low) standing over the machine's own classification.</summary>
     public PerformanceChecker.DeviceType? Tier { get; private set; }
+    /// <summary>Where in the day the cycle starts: 0 to 1 of the whole day (dawn 0, midday about 0.2, night about 0.65).</summary>
+    public float? TimeOfDay { get; private set; }
     public bool Uncapped { get; private set; }
     public string? FrameStats { get; private set; }
     public bool Help { get; private set; }
@@ -43,6 +45,7 @@ public sealed class CommandLine
           --scene NAME          open a showcase scene instead of the game (demo, ...)
           --quality LEVEL       the picture's quality: low, medium (default) or high (window only)
           --tier TIER           treat the machine as tier high, medium or low (view distances and picture)
+          --time-of-day F       start the day and night cycle at F (0 to 1) of its day instead of at dawn
           --uncapped            lift the window's frame-rate cap (benchmarks)
           --frame-stats FILE    write each frame's time, draws, triangles and pass times as CSV (window only)
           --version             print the version
@@ -107,6 +110,14 @@ public sealed class CommandLine
                             || !Enum.IsDefined(t) || int.TryParse(v, out _))
                             throw new UsageException($"--tier takes high, medium or low, not '{v}'");
                         c.Tier = t;
+                        break;
+                    }
+                    case "--time-of-day":
+                    {
+                        var v = Value();
+                        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !(f >= 0f && f <= 1f))
+                            throw new UsageException($"--time-of-day takes a fraction of the day from 0 to 1, not '{v}'");
+                        c.TimeOfDay = f;
                         break;
                     }
                     case "--uncapped": c.Uncapped = true; break;

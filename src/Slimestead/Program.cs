@@ -86,6 +86,7 @@ namespace Slimestead
                 var headless = cl.Headless;
                 var chosenQuality = cl.Quality;
                 var chosenTier = cl.Tier;
+                var timeOfDay = cl.TimeOfDay;
                 app = new GameApp(content)
                 {
                     Settings = settings,
@@ -94,6 +95,7 @@ namespace Slimestead
                         // --quality stands over the performance tier's picture (as the player's own choice does).
                         a.QualityOverride = chosenQuality;
                         a.TierOverride = chosenTier;
+                        if (timeOfDay is { } t) a.DayNightStart = t;
                         // Desktop notifications only from a window; a headless run never pops one up.
                         if (!headless)
                             a.NotifierFactory = () => Slimestead.Game.Core.Notifications.DesktopNotifier.Find(

@@ -74,6 +74,8 @@ public sealed class GameContent
         PowerUps = db.Root<PowerUpBuildingDatabase>();
         Plots = db.Root<PlotInfoDatabase>();
         Guide = db.Root<UI.GuideInfo>();
+        DayNight = db.Root<Slimestead.Game.DayNight.DayNightSettings>();
+        Sky = db.Root<Clouds.SkyDecorationInfo>();
         VideoZones = db.Root<MapZones.VideoZone.VideoZoneDatabase>();
         CoinsReward = db.Root<Effects.CoinReward.CoinsRewardInfo>();
         BindBuildingTexts(db);
@@ -81,6 +83,8 @@ public sealed class GameContent
 
     public ContentDatabase Database { get; }
     public UI.GuideInfo Guide { get; }
+    public Slimestead.Game.DayNight.DayNightSettings DayNight { get; }
+    public Clouds.SkyDecorationInfo Sky { get; }
     public string Directory { get; }
     public DemoInfo Demo { get; }
     public InternetTimeSettings InternetTime { get; }
@@ -176,6 +180,8 @@ public sealed class GameContent
         loader.AddFile<PlotInfoDatabase>(PlotInfoDatabase.FILE_NAME);
         loader.AddFile<TutorialInfo>(TutorialInfo.FILE_NAME);
         loader.AddFile<UI.GuideInfo>(UI.GuideInfo.FILE_NAME);
+        loader.AddFile<Slimestead.Game.DayNight.DayNightSettings>(Slimestead.Game.DayNight.DayNightSettings.FILE_NAME);
+        loader.AddFile<Clouds.SkyDecorationInfo>(Clouds.SkyDecorationInfo.FILE_NAME);
         loader.AddFile<MapZones.VideoZone.VideoZoneDatabase>(MapZones.VideoZone.VideoZoneInfo.FILE_NAME);
         loader.AddFile<Effects.CoinReward.CoinsRewardInfo>(Effects.CoinReward.CoinsRewardInfo.FILE_NAME);
         LocalizationLoader.AddTo(loader);

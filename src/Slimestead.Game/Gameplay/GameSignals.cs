@@ -35,6 +35,8 @@ public sealed class GameSignals
     public event Action? OnCloseRateUsPopUp;
     /// <summary>Remote settings were applied; the cross-promotion button looks again.</summary>
     public event Action? OnRemoteFetched;
+    /// <summary>The day and night cycle moved on to its next step.</summary>
+    public event Action? OnNextDayStep;
 
     // Menu and minimap.
 
@@ -113,6 +115,7 @@ public sealed class GameSignals
     public void RaiseOnShowRateUsPopUp() => OnShowRateUsPopUp?.Invoke();
     public void RaiseOnCloseRateUsPopUp() => OnCloseRateUsPopUp?.Invoke();
     public void RaiseOnRemoteFetched() => OnRemoteFetched?.Invoke();
+    public void RaiseOnNextDayStep() => OnNextDayStep?.Invoke();
     public void RaiseOnSlimeAbsorbed(SlimeVisual? slime) => OnSlimeAbsorbed?.Invoke(slime);
     public void RaiseOnSlimeEjected() => OnSlimeEjected?.Invoke();
     public void RaiseOnSlimeKindAbsorbed() => OnSlimeKindAbsorbed?.Invoke();

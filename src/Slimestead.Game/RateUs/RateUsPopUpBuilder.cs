@@ -54,6 +54,8 @@ public static class RateUsPopUpBuilder
         Shape(world, body, "EyeR", UiShape.Ellipse, new Vector2(28, 12), new Vector2(22, 30), UiFactory.Ink);
         var smile = Shape(world, body, "Smile", UiShape.Ring, new Vector2(0, -18), new Vector2(46, 26), UiFactory.Ink);
         smile.GetComponent<UiImage>()!.Thickness = 5f;
+        // The ring's upper half hidden under the body's colour leaves a smile.
+        Shape(world, body, "SmileCover", UiShape.Rectangle, new Vector2(0, -11), new Vector2(52, 14), UiFactory.Mint);
         Shape(world, body, "Shine", UiShape.Ellipse, new Vector2(-42, 32), new Vector2(18, 12), new Color(1f, 1f, 1f, 0.7f));
     }
 

@@ -125,6 +125,9 @@ public sealed class GameAssets
     public RestZonesModule RestZonesModule { get; }
     /// <summary>The farms' building pools, build menu and plot factory; made with the machine in the map's base scene.</summary>
     public BuildingsKit? BuildingsKit { get; set; }
+
+    /// <summary>Where in the day the cycle starts, 0 to 1 (a tester's option; the game starts at dawn).</summary>
+    public float DayNightStart { get; set; }
     /// <summary>The slimes' looks, animations and materials, shared by every slime of the run; made with the pools in the map's base scene.</summary>
     public Slimes.SlimeLooksKit? SlimeLooks { get; set; }
     /// <summary>Every kind of building, for reading saved plots (and converting old files) whatever plot offered them.</summary>
