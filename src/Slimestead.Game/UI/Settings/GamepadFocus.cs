@@ -136,10 +136,16 @@ public sealed class GamepadFocus
         return lean;
     }
 
-    /// <summary>The nearest control that way, what lies straight on counting more than what lies aside; round to the far side when none is.</summary>
+    /// <summary>
+    /// The nearest control that way: first among those in line with the focused one (the same row for
+    /// left and right, the same column for up and down), else the nearest with what lies aside counting
+    /// more; up or down past the last row comes round to the far side, as the pause menu's list does.
+    /// </summary>
     private int Nearest(Vector2 dir)
     {
         var from = Place(Index);
+        var size = Size(Index);
+        var inLine = (dir.X != 0f ? size.Y : size.X) * 0.5f;
         int best = -1, far = -1;
         float bestScore = float.MaxValue, farScore = float.MaxValue;
         for (var i = 0; i < _items.Count; i++)
@@ -148,19 +154,24 @@ public sealed class GamepadFocus
             var d = Place(i) - from;
             var along = Vector2.Dot(d, dir);
             var aside = MathF.Abs(dir.X != 0 ? d.Y : d.X);
+            var score = aside <= inLine ? along : along + 2f * aside + 100000f;
             if (along > 1f)
             {
-                var score = along + 2f * aside;
                 if (score < bestScore) { bestScore = score; best = i; }
             }
-            else if (dir.Y != 0f)
+            else if (dir.Y != 0f && along + 2f * aside < farScore)
             {
-                // Up from the top row comes round to the bottom one, as the pause menu's list does.
-                var score = along + 2f * aside;
-                if (score < farScore) { farScore = score; far = i; }
+                farScore = along + 2f * aside;
+                far = i;
             }
         }
         return best >= 0 ? best : far >= 0 ? far : Index;
+    }
+
+    private Vector2 Size(int i)
+    {
+        var rect = _items[i].Target.GetComponent<UiRect>();
+        return rect?.Canvas == null ? new Vector2(100f, 100f) : rect.Rect.Size * new Vector2(new Vector2(rect.LocalToCanvas.M11, rect.LocalToCanvas.M12).Length(), new Vector2(rect.LocalToCanvas.M21, rect.LocalToCanvas.M22).Length());
     }
 
     /// <summary>The control's middle in its canvas (last layout); the order added when it has not been laid out.</summary>

@@ -17,15 +17,21 @@ public sealed class LiveLabel : Component
     private Action? _write;
     private LiveTexts? _source;
 
-    protected override void OnEnable()
+    // Listening from the start, not only while shown: a hidden label (a folded menu, a closed map) is
+    // right the moment it shows, and a test or a screenshot reads the same words the player will.
+    protected override void OnEnable() => Listen();
+
+    protected override void OnDestroy() => Stop();
+
+    private void Listen()
     {
+        if (_source != null) return;
         _write ??= Write;
         _source = World.Attached<LiveTexts>();
         _source.Changed += _write;
-        Write();
     }
 
-    protected override void OnDisable()
+    private void Stop()
     {
         if (_source != null) _source.Changed -= _write;
         _source = null;
@@ -33,6 +39,8 @@ public sealed class LiveLabel : Component
 
     public void Write()
     {
+        // A label of an unloaded scene that never woke (so is never told it is destroyed) lets go here.
+        if (Owner.IsDestroyed) { Stop(); return; }
         if (txt != null && compose != null) txt.Text = compose();
     }
 
@@ -40,6 +48,7 @@ public sealed class LiveLabel : Component
     public static LiveLabel On(UiText label, Func<string> compose)
     {
         var live = label.Owner.AddComponent(new LiveLabel { txt = label, compose = compose });
+        live.Listen();
         live.Write();
         return live;
     }
