@@ -144,15 +144,14 @@ public class LiveHintsAndGamepadTests
         using var game = InGame();
         var pause = game.Find("PauseMenu").GetComponent<PauseMenuUI>()!;
         var panel = game.Assets.Shared.restZoneUI!.settingsUI!;
+        game.World.Input.GamepadConnected = true;
         game.PressButton(GamepadButton.Start);
         game.PressButton(GamepadButton.DpadDown);
         game.PressButton(GamepadButton.South); // the pause menu's settings
         Assert.True(panel.IsShown);
         var focus = panel.gamepadFocus!;
-        // The press that opened the panel pressed nothing on it; the pad's first touch shows the focus.
+        // The press that opened the panel pressed nothing on it; with a pad there, the focus shows at once.
         Assert.Equal(ToggleButton.State.ON, panel.muteToggle!.GetState());
-        Assert.False(focus.Visible);
-        game.PressButton(GamepadButton.DpadDown);
         Assert.True(focus.Visible);
         Assert.Same(panel.muteToggle.Owner, focus.Focused);
         Assert.True(focus.Focused!.FindChild("GamepadFocus")!.ActiveSelf, "the focused control is framed");
@@ -201,7 +200,7 @@ public class LiveHintsAndGamepadTests
         var screen = panel.controlsScreen!;
         Assert.True(screen.IsShown);
         Assert.Equal(-1, screen.WaitingRow);
-        game.PressButton(GamepadButton.DpadDown); // shows the focus on the first key
+        Assert.Same(screen.rows[0].keyButtons[0].Owner, screen.gamepadFocus!.Focused);
         game.PressButton(GamepadButton.DpadRight);
         Assert.Same(screen.rows[0].keyButtons[1].Owner, screen.gamepadFocus!.Focused);
         game.PressButton(GamepadButton.DpadLeft);
@@ -218,5 +217,35 @@ public class LiveHintsAndGamepadTests
         Assert.False(panel.IsShown);
         Assert.True(pause.IsOpen);
         Assert.False(game.World.QuitRequested);
+
+        // South on the settings' close button closes it, and the pause menu under it does not also take the press.
+        game.PressButton(GamepadButton.South);
+        Assert.True(panel.IsShown);
+        Assert.Same(panel.muteToggle.Owner, focus.Focused);
+        game.PressButton(GamepadButton.DpadUp); // round to the column's foot
+        Assert.Same(panel.fullScreenToggle.Owner, focus.Focused);
+        game.PressButton(GamepadButton.DpadDown); // the nearest button below
+        Assert.Same(panel.btPrivacyPolicy!.Owner, focus.Focused);
+        game.PressButton(GamepadButton.DpadRight);
+        game.PressButton(GamepadButton.DpadRight); // nothing further right: it stays
+        Assert.Same(panel.btClose.Owner, focus.Focused);
+        game.PressButton(GamepadButton.South);
+        Assert.False(panel.IsShown);
+        Assert.True(pause.IsOpen);
+    }
+
+    [Fact]
+    public void Without_a_pad_connected_the_first_press_only_shows_the_focus()
+    {
+        using var game = InGame();
+        game.PressKey(Key.Escape);
+        game.Click(game.Find("PauseMenu").GetComponent<PauseMenuUI>()!.btSettings!.Owner);
+        var panel = game.Assets.Shared.restZoneUI!.settingsUI!;
+        var focus = panel.gamepadFocus!;
+        Assert.False(focus.Visible);
+        Assert.False(panel.muteToggle!.Owner.FindChild("GamepadFocus")!.ActiveSelf, "no frame for a mouse player");
+        game.PressButton(GamepadButton.South);
+        Assert.True(focus.Visible);
+        Assert.Equal(ToggleButton.State.ON, panel.muteToggle.GetState());
     }
 }

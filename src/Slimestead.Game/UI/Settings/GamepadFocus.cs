@@ -25,7 +25,8 @@ public sealed class GamepadFocus
     private readonly List<Item> _items = new();
     private Vector2 _held;
     private float _heldFor, _nextRepeat;
-    private bool _visible, _fresh;
+    private bool _visible;
+    private long _openedFrame = -1;
 
     public GamepadFocus(World world, GamepadNavigationInfo info)
     {
@@ -69,7 +70,7 @@ public sealed class GamepadFocus
     public void Reset(InputState input)
     {
         _held = Vector2.Zero;
-        _fresh = true;
+        _openedFrame = _world.Clock.FrameCount;
         _visible = input.GamepadConnected;
         SetFocus(_items.Count > 0 ? 0 : -1);
     }
@@ -83,11 +84,7 @@ public sealed class GamepadFocus
         var taken = _world.Attached<PadPressTaken>();
         var frame = _world.Clock.FrameCount;
         // The press that opened the panel, or that another menu acted on this frame, is not this panel's.
-        if (_fresh || taken.TakenIn(frame))
-        {
-            _fresh = false;
-            return;
-        }
+        if (frame == _openedFrame || taken.TakenIn(frame)) return;
         if (dir == Vector2.Zero && !south) return;
         taken.Take(frame);
         if (!_visible)
@@ -139,7 +136,8 @@ public sealed class GamepadFocus
     /// <summary>
     /// The nearest control that way: first among those in line with the focused one (the same row for
     /// left and right, the same column for up and down), else the nearest with what lies aside counting
-    /// more; up or down past the last row comes round to the far side, as the pause menu's list does.
+    /// more; up or down past the last row comes round to the far side, as the pause menu's list does,
+    /// and left or right past the last control stays.
     /// </summary>
     private int Nearest(Vector2 dir)
     {
@@ -155,7 +153,8 @@ public sealed class GamepadFocus
             var along = Vector2.Dot(d, dir);
             var aside = MathF.Abs(dir.X != 0 ? d.Y : d.X);
             var score = aside <= inLine ? along : along + 2f * aside + 100000f;
-            if (along > 1f)
+            // Sideways, only what lies more that way than up or down: right of the last button is nothing, not the row above.
+            if (along > 1f && (dir.Y != 0f || aside <= along))
             {
                 if (score < bestScore) { bestScore = score; best = i; }
             }
