@@ -29,6 +29,15 @@ public sealed class DesktopPlatform : IPlatform
     /// <summary>Set by the desktop host once the window reports its GPU; the estimate until then.</summary>
     public int GraphicsMemoryMB { get; internal set; } = EstimatedGraphicsMemoryMB;
 
+    /// <summary>Set by the desktop host from the monitor the window opened on; 0 until then.</summary>
+    public int DisplayRefreshRate { get; internal set; }
+
+    /// <summary>Set by the desktop host from the driver's renderer name.</summary>
+    public bool SoftwareRenderer { get; internal set; }
+
+    /// <summary>The driver's name for its renderer, empty until the window exists.</summary>
+    public string RendererName { get; internal set; } = "";
+
     /// <summary>
     /// Whether some network interface other than loopback is up with an address. Cheap and never
     /// blocks: it does not try to reach any server (the time client finds out soon enough).

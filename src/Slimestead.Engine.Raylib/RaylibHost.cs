@@ -59,6 +59,12 @@ public sealed class RaylibHost : Host
             Close();
             throw;
         }
+        if (World.Platform is DesktopPlatform desktop)
+        {
+            // Cheap queries of the context just made: the performance tier is chosen from them at boot.
+            GlInfo.Fill(desktop, World.Log);
+            desktop.DisplayRefreshRate = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+        }
         _hadFocus = RL.IsWindowFocused();
         ApplyFrameRate();
     }

@@ -156,10 +156,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
         var t1 = MeasurePasses ? Finish() : 0;
 
+        var firstShown = TopSolidWindowCamera();
         for (var i = 0; i < _cameraOrder.Count; i++)
         {
             var cam = _cameraOrder[i];
             if (covered && (cam.RenderTarget is not { } shown || !ShownAbove(ui!, coverIndex, shown))) continue;
+            // A window camera that clears to a colour hides every window camera before it (the loading screen's over the game's).
+            if (i < firstShown && cam.RenderTarget == null) continue;
             if (cam.RenderTarget is { } target)
             {
                 // A paced picture keeps its last drawing until it is due (a new or resized target always is).
@@ -259,9 +262,16 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     private Camera? MainCamera()
     {
-        for (var i = 0; i < _cameraOrder.Count; i++)
-            if (_cameraOrder[i].RenderTarget == null && _cameraOrder[i].ClearMode == CameraClear.SolidColor) return _cameraOrder[i];
-        return _cameraOrder.Count > 0 ? _cameraOrder[0] : null;
+        var top = TopSolidWindowCamera();
+        return top >= 0 ? _cameraOrder[top] : _cameraOrder.Count > 0 ? _cameraOrder[0] : null;
+    }
+
+    /// <summary>Index in draw order of the last window camera that clears to a colour (-1 when none does).</summary>
+    private int TopSolidWindowCamera()
+    {
+        for (var i = _cameraOrder.Count - 1; i >= 0; i--)
+            if (_cameraOrder[i].RenderTarget == null && _cameraOrder[i].ClearMode == CameraClear.SolidColor) return i;
+        return -1;
     }
 
     private void RenderShadowMap(RenderWorld rw, Light light, Camera cam)
@@ -299,7 +309,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is not MeshRenderer { CastShadows: true, HasGeometry: true } r || r.SharedMaterial is not { } m) continue;
-            if (m.Shading == ShadingMode.Transparent) continue;
+            if (m.IsTransparent) continue;
             var b = r.WorldBounds;
             // Only near casters: a far one's shadow is a few texels, or off the map altogether.
             if (Vector3.DistanceSquared(b.ClosestPoint(camPos), camPos) > casterDistanceSq) continue;
@@ -353,6 +363,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         switch (cam.ClearMode)
         {
+            case CameraClear.SolidColor when cam.SkyMaterial != null && cam.RenderTarget == null:
+                // The sky fills every pixel nothing else does: clearing the colour first would fill them twice.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
             case CameraClear.SolidColor:
                 var cc = cam.ClearColor;
                 Rlgl.ClearColor(ToByte(cc.R), ToByte(cc.G), ToByte(cc.B), ToByte(cc.A));
@@ -391,7 +407,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 Renderer = r, Mesh = GpuFor(mesh), Material = m, Queue = m.RenderQueue, MaterialKey = KeyOf(m),
                 Distance = distanceSq,
             };
-            if (m.Shading == ShadingMode.Transparent)
+            if (m.IsTransparent)
             {
                 if (nTransparent == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
                 _transparent[nTransparent++] = item;
@@ -411,6 +427,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
         DrawList(_opaque, nOpaque);
+        // After the opaque objects, at the far plane: only the pixels nothing covers pay for the sky.
+        if (cam.ClearMode == CameraClear.SolidColor && cam.SkyMaterial is { } sky && cam.RenderTarget == null)
+        {
+            DrawSky(cam, sky);
+            Rlgl.EnableShader(_lit.Id);
+        }
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
@@ -421,6 +443,65 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         // Drop references so destroyed objects are not kept alive by the arrays.
         Array.Clear(_opaque, 0, nOpaque);
         Array.Clear(_transparent, 0, nTransparent);
+    }
+
+    private const int SkyBands = 12;
+    private static readonly int SkyTopId = ShaderProperty.ToId(Camera.SkyTopColorName);
+    private static readonly int SkyBottomId = ShaderProperty.ToId(Camera.SkyBottomColorName);
+
+    /// <summary>
+    /// The sky behind a window camera: a few screen-wide bands whose colours follow the height of the
+    /// view ray through their edges (the horizon colour at and below it, the top colour straight up).
+    /// Drawn at the far plane after the opaque objects with the depth test on, so only the pixels where
+    /// the sky shows are filled (a full-screen fill is dear on a software renderer). One batched draw.
+    /// </summary>
+    private void DrawSky(Camera cam, Material sky)
+    {
+        var top = sky.GetColor(SkyTopId);
+        var bottom = sky.GetColor(SkyBottomId);
+        var size = cam.ViewportSize;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        // The 2D projection maps z = -1 to the far plane; the depth test lets it through only where nothing was drawn.
+        const float far = -1f;
+        var x = size.X * 0.5f;
+        var previous = SkyAt(cam, new Vector2(x, 0f), top, bottom);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < SkyBands; i++)
+        {
+            var y0 = size.Y * i / SkyBands;
+            var y1 = size.Y * (i + 1) / SkyBands;
+            var next = SkyAt(cam, new Vector2(x, y1), top, bottom);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(previous.R, previous.G, previous.B, 255);
+            Rlgl.Vertex3f(0f, y0, far);
+            Rlgl.Color4ub(next.R, next.G, next.B, 255);
+            Rlgl.Vertex3f(0f, y1, far);
+            Rlgl.Vertex3f(size.X, y1, far);
+            Rlgl.Color4ub(previous.R, previous.G, previous.B, 255);
+            Rlgl.Vertex3f(size.X, y0, far);
+            previous = next;
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthMask();
+        DrawCallsLastFrame++;
+    }
+
+    private static Raylib_cs.Color SkyAt(Camera cam, Vector2 screen, EColor top, EColor bottom)
+    {
+        var up = cam.ScreenPointToRay(screen).Direction.Y;
+        // Eased: the horizon's colour lingers low and the zenith's fills the upper sky, as a real sky does.
+        var t = Math.Clamp(up / 0.75f, 0f, 1f);
+        t = 1f - (1f - t) * (1f - t);
+        var c = EColor.Lerp(bottom, top, t);
+        return new Raylib_cs.Color(ToByte(c.R), ToByte(c.G), ToByte(c.B), (byte)255);
     }
 
     private void SetFrameUniforms(RenderWorld rw, Camera cam, Light? light)
@@ -472,7 +553,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 mat = it.Material;
                 var bc = mat.BaseColor;
                 ShaderProgram.Set(_uBaseColor, new Vector4(bc.R, bc.G, bc.B, bc.A * mat.Alpha));
-                ShaderProgram.Set(_uUnlit, mat.Shading == ShadingMode.Unlit ? 1 : 0);
+                ShaderProgram.Set(_uUnlit, mat.Shading is ShadingMode.Unlit or ShadingMode.TransparentUnlit ? 1 : 0);
                 ShaderProgram.Set(_uFogged, mat.Fogged ? 1 : 0);
                 Rlgl.EnableTexture(mat.MainTexture is { } tex ? TextureFor(tex) : Rlgl.GetTextureIdDefault());
                 if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();

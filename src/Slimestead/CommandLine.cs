@@ -20,6 +20,8 @@ public sealed class CommandLine
     public string? Scene { get; private set; }
     /// <summary>The picture's quality level by name (checked against the content once it is loaded).</summary>
     public string? Quality { get; private set; }
+    /// <summary>Where in the day the cycle starts: 0 to 1 of the whole day (dawn 0, midday about 0.2, night about 0.65).</summary>
+    public float? TimeOfDay { get; private set; }
     public bool Uncapped { get; private set; }
     public string? FrameStats { get; private set; }
     public bool Help { get; private set; }
@@ -39,6 +41,7 @@ public sealed class CommandLine
           --at-frame N          ... after frame N (default 1)
           --scene NAME          open a showcase scene instead of the game (demo, ...)
           --quality LEVEL       the picture's quality: low, medium (default) or high (window only)
+          --time-of-day F       start the day and night cycle at F (0 to 1) of its day instead of at dawn
           --uncapped            lift the window's frame-rate cap (benchmarks)
           --frame-stats FILE    write each frame's time, draws, triangles and pass times as CSV (window only)
           --version             print the version
@@ -96,6 +99,14 @@ public sealed class CommandLine
                     case "--at-frame": c.AtFrame = Count(Value(), 1); break;
                     case "--scene": c.Scene = NonEmpty(a, Value()); break;
                     case "--quality": c.Quality = NonEmpty(a, Value()); break;
+                    case "--time-of-day":
+                    {
+                        var v = Value();
+                        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !(f >= 0f && f <= 1f))
+                            throw new UsageException($"--time-of-day takes a fraction of the day from 0 to 1, not '{v}'");
+                        c.TimeOfDay = f;
+                        break;
+                    }
                     case "--uncapped": c.Uncapped = true; break;
                     case "--frame-stats": c.FrameStats = NonEmpty(a, Value()); break;
                     case "--version": c.Version = true; break;

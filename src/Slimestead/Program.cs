@@ -80,7 +80,23 @@ namespace Slimestead
                 // Read before the window opens: the player's quality decides its multisampling (the command line still wins).
                 var settings = GameAssets.ReadSettings(content, PlayerSettingsFile.PathIn(dataDir, content.Settings), log);
                 if (cl.Quality == null && content.GraphicsQuality.Find(settings.Quality) is { } chosen) quality = chosen;
-                app = new GameApp(content) { Settings = settings };
+                var headless = cl.Headless;
+                var chosenQuality = cl.Quality;
+                var timeOfDay = cl.TimeOfDay;
+                app = new GameApp(content)
+                {
+                    Settings = settings,
+                    Configure = a =>
+                    {
+                        // --quality stands over the performance tier's picture (as the player's own choice does).
+                        a.QualityOverride = chosenQuality;
+                        if (timeOfDay is { } t) a.DayNightStart = t;
+                        // Desktop notifications only from a window; a headless run never pops one up.
+                        if (!headless)
+                            a.NotifierFactory = () => Slimestead.Game.Core.Notifications.DesktopNotifier.Find(
+                                content.Notifications.notifierProgram, content.Notifications.notifierExpireSeconds, log);
+                    },
+                };
             }
             else if (ShowcaseScenes.Create(cl.Scene, content) is { } showcase) app = showcase;
             else

@@ -12,6 +12,12 @@ public sealed class Clock
     /// <summary>Seconds of the current frame, ignoring the time scale.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
+    /// <summary>
+    /// Unscaled frame time smoothed over the last frames (capped like <see cref="DeltaTime"/>): for
+    /// effects that should run evenly through uneven frames, such as a loading screen's.
+    /// </summary>
+    public float SmoothDeltaTime { get; private set; }
+
     /// <summary>Multiplier applied to frame time; 0 stands the world still.</summary>
     public float TimeScale
     {
@@ -44,6 +50,8 @@ public sealed class Clock
         if (unscaledDt < 0 || float.IsNaN(unscaledDt)) unscaledDt = 0;
         UnscaledDeltaTime = unscaledDt;
         DeltaTime = MathF.Min(unscaledDt, MaximumDeltaTime) * _timeScale;
+        var capped = MathF.Min(unscaledDt, MaximumDeltaTime);
+        SmoothDeltaTime = FrameCount == 0 ? capped : SmoothDeltaTime + (capped - SmoothDeltaTime) * 0.2f;
         Time += DeltaTime;
         UnscaledTime += unscaledDt;
         RealtimeSinceStartup = realtimeSinceStartup;

@@ -13,6 +13,8 @@ public sealed class HeadlessPlatform : IPlatform
     public string ApplicationVersion { get; set; } = "0.0.0";
     public NetworkReachability Reachability { get; set; } = NetworkReachability.ReachableViaLocalArea;
     public int GraphicsMemoryMB { get; set; } = 2048;
+    public int DisplayRefreshRate { get; set; }
+    public bool SoftwareRenderer { get; set; }
     public string OperatingSystem { get; set; } = Environment.OSVersion.ToString();
     /// <summary>Starts at the machine's clock; tests may set it, and the headless host advances it each frame.</summary>
     public DateTime UtcNow { get; set; } = DateTime.UtcNow;

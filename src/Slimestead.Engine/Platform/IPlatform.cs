@@ -21,6 +21,12 @@ public interface IPlatform
     /// <summary>Graphics memory in megabytes (0 when unknown).</summary>
     int GraphicsMemoryMB { get; }
 
+    /// <summary>The display's refresh rate in hertz (0 when unknown).</summary>
+    int DisplayRefreshRate => 0;
+
+    /// <summary>Whether pictures are drawn by a software renderer (no graphics hardware to speak of).</summary>
+    bool SoftwareRenderer => false;
+
     /// <summary>Name of the operating system, for analytics and support texts.</summary>
     string OperatingSystem { get; }
 

@@ -24,6 +24,16 @@ public sealed class Camera : Component
 
     public CameraClear ClearMode { get; set; } = CameraClear.SolidColor;
 
+    /// <summary>
+    /// When set, a camera that clears to a solid colour draws the sky behind everything instead: a
+    /// gradient from the material's <see cref="SkyBottomColorName"/> at the horizon (and below it) to
+    /// its <see cref="SkyTopColorName"/> straight up.
+    /// </summary>
+    public Material? SkyMaterial { get; set; }
+
+    public const string SkyTopColorName = "_TopColor";
+    public const string SkyBottomColorName = "_BottomColor";
+
     private Vector2 _viewportSize = new(1280, 720);
     private readonly float[] _layerCullDistances = new float[32];
 

@@ -98,5 +98,8 @@ public sealed class Material
     public Texture? GetTexture(string name) => GetTexture(ShaderProperty.ToId(name));
     public Texture? GetTexture(int id) => _textures.TryGetValue(id, out var t) ? t : null;
 
+    /// <summary>Alpha-blended and drawn after the opaque objects, far to near.</summary>
+    public bool IsTransparent => Shading is ShadingMode.Transparent or ShadingMode.TransparentUnlit;
+
     public override string ToString() => $"Material '{Name}' ({Shading})";
 }

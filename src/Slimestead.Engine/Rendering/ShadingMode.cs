@@ -9,4 +9,6 @@ public enum ShadingMode
     Unlit,
     /// <summary>Lit, alpha-blended, drawn after the opaque objects from far to near.</summary>
     Transparent,
+    /// <summary>Colour as is, alpha-blended, drawn with the transparent ones (stars, glows: the tint does not dim them).</summary>
+    TransparentUnlit,
 }

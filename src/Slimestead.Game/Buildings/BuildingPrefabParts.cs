@@ -2,10 +2,12 @@ using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.Animation;
 using Slimestead.Engine.Audio;
+using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
 using Slimestead.Engine.UI;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Controls;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.Scenes;
 using Slimestead.Game.Core.AudioSetup;
 using Slimestead.Game.Sounds;
@@ -56,6 +58,19 @@ internal static class BuildingPrefabParts
         return (model, body, animator);
     }
 
+    /// <summary>
+    /// The building's solid shape for the machine's body and camera only, on the model's node so it rises and
+    /// sinks with the building; flights, landings and the sight do not meet it (a candy leaves the spout inside it).
+    /// </summary>
+    public static void ViewObstacle(World world, SceneObject body, Vector3 center, Vector3 size)
+    {
+        var o = world.CreateObject("ViewObstacle", body);
+        o.Layer = GameLayers.VIEW_OBSTACLES;
+        var box = o.AddComponent<BoxCollider>();
+        box.Center = center;
+        box.Size = size;
+    }
+
     public static MeshRenderer Part(World world, SceneObject parent, string name, Mesh mesh, Material material, Vector3? at = null)
     {
         var o = world.CreateObject(name, parent);
@@ -75,17 +90,22 @@ internal static class BuildingPrefabParts
         canvas.RaycastEnabled = false;
         canvas.Rect.SizeDelta = size;
         canvas.WorldCamera = deps.camera;
-        building.billboards.Add(o.AddComponent<Billboard>());
+        var billboard = o.AddComponent<Billboard>();
+        building.billboards.Add(billboard);
+        NearViewFade.Add(billboard, o);
         var back = UiFactory.Panel(world, o, "Back", new Vector2(0.5f, 0.5f), Vector2.Zero, size, LabelBack, size.Y * 0.3f);
         back.GetComponent<UiImage>()!.RaycastTarget = false;
         var text = UiFactory.Label(world, o, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, size, fontSize, Color.White);
         return (o, text);
     }
 
-    /// <summary>The kit's power-up countdown over the building, and its sparkle (the kit's own is for its stand-ins).</summary>
-    public static void PowerUp(World world, SceneObject root, BuildingController building, float height, BuildingPrefabDeps deps)
+    /// <summary>
+    /// The kit's power-up countdown on the building's front at <paramref name="at"/> (the building's frame, as
+    /// <see cref="OnPlot"/> gives it), and its sparkle (the kit's own is for its stand-ins).
+    /// </summary>
+    public static void PowerUp(World world, SceneObject root, BuildingController building, Vector3 at, BuildingPrefabDeps deps)
     {
-        BuildingsKit.AddPowerUpDisplay(deps, building, root, height);
+        BuildingsKit.AddPowerUpDisplay(deps, building, root, at);
         var sparkle = world.CreateObject("PowerUpSparkle", root);
         sparkle.LocalPosition = new Vector3(0, 0.3f, 0);
         sparkle.LocalRotation = MathEx.Euler(-90, 0, 0);

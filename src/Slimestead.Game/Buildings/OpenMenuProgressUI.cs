@@ -25,6 +25,12 @@ public class OpenMenuProgressUI : Component
     public RealTimeTimer? timer;
 
     private Action? _showBuildingMenu;
+    private Action<Candies.CandyController>? _onShotCandy;
+    private Action<Slimes.SlimeController>? _onShotSlime;
+    // The view's turn when last looked at: a player turning the view over a pad is lining up a shot.
+    private System.Numerics.Vector3 _lastView;
+    /// <summary>Degrees of view turn in a frame that count as turning.</summary>
+    public const float VIEW_TURNING_DEGREES = 0.05f;
 
     protected override void Awake()
     {
@@ -33,7 +39,20 @@ public class OpenMenuProgressUI : Component
         _showBuildingMenu = ShowBuildingMenu;
     }
 
-    protected override void OnEnable() => state = State.DISABLED;
+    protected override void OnEnable()
+    {
+        state = State.DISABLED;
+        _onShotCandy ??= _ => RestartBar();
+        _onShotSlime ??= _ => RestartBar();
+        World.Signals.OnEjectCandy += _onShotCandy;
+        World.Signals.OnEjectSlime += _onShotSlime;
+    }
+
+    protected override void OnDisable()
+    {
+        World.Signals.OnEjectCandy -= _onShotCandy;
+        World.Signals.OnEjectSlime -= _onShotSlime;
+    }
 
     public void Show() => Show(_showBuildingMenu ??= ShowBuildingMenu);
 
@@ -46,13 +65,32 @@ public class OpenMenuProgressUI : Component
         timer ??= new RealTimeTimer();
         timer.Setup(timeToOpenBuildMenu, TimeUnit.SECONDS, false, action);
         timer.RunTimer();
+        _lastView = View?.eulerRotation ?? default;
     }
+
+    private Controls.CameraController? View => sharedInstances?.suction3000Controller?.cameraController;
 
     protected override void Update()
     {
         if (state != State.WAITING_FOR_SHOW || timer == null) return;
+        // The bar fills only while the player holds still over the pad: turning the view or shooting
+        // from it is lining up a shot, not asking for the build menu, and starts the bar again.
+        if (View is { } view)
+        {
+            var turned = view.eulerRotation - _lastView;
+            _lastView = view.eulerRotation;
+            if (MathF.Abs(turned.X) > VIEW_TURNING_DEGREES || MathF.Abs(turned.Y) > VIEW_TURNING_DEGREES) RestartBar();
+        }
         progressBarUI?.UpdateValue(timer.GetNormalizedTimer());
         timer.Advance(Clock.DeltaTime);
+    }
+
+    private void RestartBar()
+    {
+        if (state != State.WAITING_FOR_SHOW || timer == null) return;
+        timer.ResetTimer();
+        timer.RunTimer();
+        progressBarUI?.UpdateValue(0f);
     }
 
     public void ShowBuildingMenu()

@@ -47,6 +47,11 @@ public class PlotController : Component
     public Vector3 obstacleDetectorHalfExtents = new(2f, 1f, 2f);
     public int obstaclesLayerMask = LayerMask.FromLayers(GameLayers.SLIME, GameLayers.FOOD);
     public MeshRenderer? mrBarrierObstacles, mrSquarePlotObstacles, mrSquarePlotNormal;
+    /// <summary>
+    /// The glowing edge of the plot's volume, shown while the machine is inside it: shots are refused there,
+    /// and a building's own look does not show where its plot ends.
+    /// </summary>
+    public SceneObject? goEdges;
     /// <summary>The authored values every plot shares (content/plots.json).</summary>
     public PlotInfoDatabase plotsDatabase = null!;
     public Collider? plotTrigger;
@@ -294,7 +299,14 @@ public class PlotController : Component
     {
         for (var i = 0; i < colliders.Count; i++) colliders[i].Enabled = value;
         if (plotTrigger != null) plotTrigger.Enabled = value;
+        // A volume switched off tells nobody the machine left it.
+        if (!value) ShowEdges(false);
     }
+
+    /// <summary>Shows or hides the edge of the plot's volume (the machine entered or left it).</summary>
+    public void ShowEdges(bool show) => goEdges?.SetActive(show);
+
+    public bool EdgesShown() => goEdges != null && goEdges.ActiveSelf;
 
     public void SetLayerAndTagsColliders(int collidersLayer, int triggerLayer, string tag)
     {

@@ -20,6 +20,8 @@ public static class PlotPrefab
     public static readonly Color ButtonColor = new(0.42f, 0.82f, 0.62f);
 
     public const float CURB_HEIGHT = 0.45f, CURB_THICKNESS = 0.25f;
+    public const float EDGE_HEIGHT = 0.7f;
+    public static readonly Color EdgeColor = new(1f, 0.86f, 0.3f, 0.6f);
 
     public static PlotController Create(BuildingsKit kit, SceneObject parent, PlotInfo plotInfo, Vector3 localPosition, float yawDegrees)
     {
@@ -72,6 +74,21 @@ public static class PlotPrefab
         plot.mrBarrierObstacles = barrier.AddComponent<MeshRenderer>().Set(bars.ToMesh("plot barrier"), barrierMaterial);
         plot.mrBarrierObstacles.CastShadows = false;
         barrier.SetActive(false);
+
+        // The volume's edge, lit while the machine is inside: a low band round the plot, readable from the air.
+        var edges = world.CreateObject("Edges", root);
+        var band = new MeshBuilder();
+        for (var side = 0; side < 4; side++)
+        {
+            var along = side < 2;
+            var offset = side % 2 == 0 ? -half : half;
+            var at = along ? new Vector3(0f, EDGE_HEIGHT * 0.5f, offset) : new Vector3(offset, EDGE_HEIGHT * 0.5f, 0f);
+            band.At(at).AddBox(along ? new Vector3(size + 0.1f, EDGE_HEIGHT, 0.1f) : new Vector3(0.1f, EDGE_HEIGHT, size + 0.1f));
+        }
+        var edgeMaterial = new Material("plot edges", ShadingMode.Transparent) { BaseColor = EdgeColor, DoubleSided = true, Fogged = false };
+        edges.AddComponent<MeshRenderer>().Set(band.ToMesh("plot edges"), edgeMaterial).CastShadows = false;
+        edges.SetActive(false);
+        plot.goEdges = edges;
 
         plot.trBuildingPosition = world.CreateObject("BuildingPosition", root);
 

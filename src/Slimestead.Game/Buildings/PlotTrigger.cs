@@ -19,6 +19,7 @@ public class PlotTrigger : Component
         if (machine == null) return;
         machine.playerInsidePlot = true;
         machine.CheckEjectSlimeLocked();
+        plotController?.ShowEdges(true);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -28,6 +29,7 @@ public class PlotTrigger : Component
         if (machine == null) return;
         machine.playerInsidePlot = false;
         machine.CheckEjectSlimeLocked();
+        plotController?.ShowEdges(false);
     }
 
     public void ElementInPlot(SceneObject element) => plotController?.ElementInPlot(element);

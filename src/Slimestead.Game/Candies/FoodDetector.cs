@@ -43,7 +43,14 @@ public sealed class FoodDetector : Component
         if (sphereDetector == null || results.Length == 0) return;
         var at = (_gameObject ?? Owner).Position;
         // The radius as authored: the reach must not grow or shrink with the slime's squash.
-        var count = World.Physics.OverlapSphere(at, sphereDetector.Radius, results, layerMaskFood);
+        var radius = sphereDetector.Radius;
+        // A caged slime smells its whole pen and nothing beyond the bars.
+        if (slimeController != null && slimeController.TryGetCageFoodArea(out var pen, out var penRadius))
+        {
+            at = pen;
+            radius = penRadius;
+        }
+        var count = World.Physics.OverlapSphere(at, radius, results, layerMaskFood);
         if (count == 0) return;
         var found = results[0];
         // Drop the references so the buffer does not keep released objects alive.

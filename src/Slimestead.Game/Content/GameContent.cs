@@ -57,6 +57,13 @@ public sealed class GameContent
         Map.ResolveReferences();
         MapLayout = db.Root<MapLayout>();
         Ads = db.Root<AdsSettings>();
+        Analytics = db.Root<Core.Analytics.AnalyticsSettings>();
+        RateUs = db.Root<Core.RateUs.RateUsSettings>();
+        Platforms = db.Root<Core.Platforms.PlatformDatabase>();
+        GameImages = db.Root<Core.CrossPromo.GameImageDatabase>();
+        RemoteSettings = db.Root<Core.Remote.RemoteSettingsInfo>();
+        Notifications = db.Root<Core.Notifications.NotificationSettings>();
+        Performance = db.Root<Core.Performance.PerformanceSettings>();
         RestZones = db.Root<RestZoneDatabase>();
         Cages = db.Root<CagesContent>();
         Candytrons = db.Root<CandytronsContent>();
@@ -67,6 +74,8 @@ public sealed class GameContent
         PowerUps = db.Root<PowerUpBuildingDatabase>();
         Plots = db.Root<PlotInfoDatabase>();
         Guide = db.Root<UI.GuideInfo>();
+        DayNight = db.Root<Slimestead.Game.DayNight.DayNightSettings>();
+        Sky = db.Root<Clouds.SkyDecorationInfo>();
         VideoZones = db.Root<MapZones.VideoZone.VideoZoneDatabase>();
         CoinsReward = db.Root<Effects.CoinReward.CoinsRewardInfo>();
         BindBuildingTexts(db);
@@ -74,6 +83,8 @@ public sealed class GameContent
 
     public ContentDatabase Database { get; }
     public UI.GuideInfo Guide { get; }
+    public Slimestead.Game.DayNight.DayNightSettings DayNight { get; }
+    public Clouds.SkyDecorationInfo Sky { get; }
     public string Directory { get; }
     public DemoInfo Demo { get; }
     public InternetTimeSettings InternetTime { get; }
@@ -98,6 +109,13 @@ public sealed class GameContent
     public Map Map { get; }
     public MapLayout MapLayout { get; }
     public AdsSettings Ads { get; }
+    public Core.Analytics.AnalyticsSettings Analytics { get; }
+    public Core.RateUs.RateUsSettings RateUs { get; }
+    public Core.Platforms.PlatformDatabase Platforms { get; }
+    public Core.CrossPromo.GameImageDatabase GameImages { get; }
+    public Core.Remote.RemoteSettingsInfo RemoteSettings { get; }
+    public Core.Notifications.NotificationSettings Notifications { get; }
+    public Core.Performance.PerformanceSettings Performance { get; }
     public RestZoneDatabase RestZones { get; }
     public CagesContent Cages { get; }
     public CandytronsContent Candytrons { get; }
@@ -146,6 +164,13 @@ public sealed class GameContent
         loader.AddFile<Map>(Map.FILE_NAME);
         loader.AddFile<MapLayout>(MapLayout.FILE_NAME);
         loader.AddFile<AdsSettings>(AdsSettings.FILE_NAME);
+        loader.AddFile<Core.Analytics.AnalyticsSettings>(Core.Analytics.AnalyticsSettings.FILE_NAME);
+        loader.AddFile<Core.RateUs.RateUsSettings>(Core.RateUs.RateUsSettings.FILE_NAME);
+        loader.AddFile<Core.Platforms.PlatformDatabase>(Core.Platforms.PlatformDatabase.FILE_NAME);
+        loader.AddFile<Core.CrossPromo.GameImageDatabase>(Core.CrossPromo.GameImageDatabase.FILE_NAME);
+        loader.AddFile<Core.Remote.RemoteSettingsInfo>(Core.Remote.RemoteSettingsInfo.FILE_NAME);
+        loader.AddFile<Core.Notifications.NotificationSettings>(Core.Notifications.NotificationSettings.FILE_NAME);
+        loader.AddFile<Core.Performance.PerformanceSettings>(Core.Performance.PerformanceSettings.FILE_NAME);
         loader.AddFile<RestZoneDatabase>(RestZoneDatabase.FILE_NAME);
         loader.AddFile<CagesContent>(CagesContent.FILE_NAME);
         loader.AddFile<CandytronsContent>(CandytronsContent.FILE_NAME);
@@ -155,6 +180,8 @@ public sealed class GameContent
         loader.AddFile<PlotInfoDatabase>(PlotInfoDatabase.FILE_NAME);
         loader.AddFile<TutorialInfo>(TutorialInfo.FILE_NAME);
         loader.AddFile<UI.GuideInfo>(UI.GuideInfo.FILE_NAME);
+        loader.AddFile<Slimestead.Game.DayNight.DayNightSettings>(Slimestead.Game.DayNight.DayNightSettings.FILE_NAME);
+        loader.AddFile<Clouds.SkyDecorationInfo>(Clouds.SkyDecorationInfo.FILE_NAME);
         loader.AddFile<MapZones.VideoZone.VideoZoneDatabase>(MapZones.VideoZone.VideoZoneInfo.FILE_NAME);
         loader.AddFile<Effects.CoinReward.CoinsRewardInfo>(Effects.CoinReward.CoinsRewardInfo.FILE_NAME);
         LocalizationLoader.AddTo(loader);

@@ -41,6 +41,11 @@ public class CameraController : Component
     private SceneObject? ViewNode => boom ?? cam?.Owner;
     public Vector3 forwardVelocity;
 
+    /// <summary>What the camera is kept out of (only with a <see cref="boom"/>); empty keeps it where it hangs.</summary>
+    public LayerMask cameraObstacleMask;
+    // Length of the arm the camera may use now, and the length it has when nothing is in the way.
+    private float _armLength = -1f;
+
     public void Init() => eulerRotation = Vector3.Zero;
 
     protected override void Update()
@@ -49,6 +54,30 @@ public class CameraController : Component
         UpdateForwardVelocity(GetNormalizedMovement());
         UpdateRotation();
         UpdateMobile();
+    }
+
+    // After every turn and move of the frame: the camera hangs on its arm, so where it may be is known only now.
+    protected override void LateUpdate() => KeepCameraClear(Clock.DeltaTime);
+
+    /// <summary>
+    /// Shortens the camera's arm so the camera stops in front of whatever the arm would reach into, and
+    /// lets it grow back smoothly once the way is clear: it snaps in (no frame inside a wall) and never
+    /// flickers at an edge.
+    /// </summary>
+    public void KeepCameraClear(float deltaTime)
+    {
+        if (boom == null || cam == null || cameraObstacleMask.Value == 0) return;
+        var full = controls.Camera.CameraLocalPosition;
+        var fullLength = full.Length();
+        if (fullLength < MIN_LENGTH) return;
+        var pivot = boom.Position;
+        var wanted = boom.TransformPoint(full);
+        var dir = (wanted - pivot) / fullLength;
+        var allowed = fullLength;
+        if (World.Physics.Raycast(pivot, dir, fullLength + controls.Camera.ObstacleMargin, cameraObstacleMask, out var hit, QueryTriggers.Ignore))
+            allowed = Math.Clamp(hit.Distance - controls.Camera.ObstacleMargin, 0f, fullLength);
+        _armLength = _armLength < 0f || allowed < _armLength ? allowed : MathF.Min(allowed, _armLength + controls.Camera.ObstacleReturnSpeed * deltaTime);
+        cam.Owner.LocalPosition = full * (_armLength / fullLength);
     }
 
     public void UpdateForwardVelocity(Vector2 stick)

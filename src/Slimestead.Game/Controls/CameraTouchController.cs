@@ -7,6 +7,9 @@ namespace Slimestead.Game.Controls;
 /// <summary>
 /// The free drag area: turns finger (or mouse) drags into smoothed rotation amounts. Positions are
 /// kept with y growing upwards, so dragging up is positive, whatever the screen's own convention.
+/// The smoothing only spreads a drag over a few frames: every pixel dragged is turned in the end, at
+/// any frame rate and however fast the drag, because what is not yet turned is kept and keeps turning
+/// after the finger or button is lifted.
 /// </summary>
 public class CameraTouchController : Component, IPointerDownHandler, IPointerUpHandler
 {
@@ -29,6 +32,10 @@ public class CameraTouchController : Component, IPointerDownHandler, IPointerUpH
 
     private Vector2 _fedDelta;
     private bool _pressedThisFrame;
+    // Drag (half-screen units) not yet turned into rotation: smoothing delays a turn, never drops it.
+    private Vector2 _pendingDelta;
+    // Below this a pending drag is turned at once rather than decaying for ever.
+    private const float PENDING_EPSILON = 1e-5f;
 
     protected override void Start() => currentSensibility = controls.Drag.Sensibility;
 
@@ -36,19 +43,29 @@ public class CameraTouchController : Component, IPointerDownHandler, IPointerUpH
     {
         pointerID = eventData.PointerId;
         lastPosition = ToYUp(eventData.Position);
+        // currentLastDelta is left to the next Update: it may hold a share of an earlier drag that the
+        // rig has not read yet (the rig may update before this control), and every share is turned once.
         lastDelta = Vector2.Zero;
-        currentLastDelta = Vector2.Zero;
         touching = true;
         _pressedThisFrame = true;
     }
 
-    public void OnPointerUp(PointerEventData eventData) => Restart();
+    public void OnPointerUp(PointerEventData eventData) => EndDrag();
 
     public void Restart() => StopMoving();
 
+    /// <summary>Stops at once: the drag ends and what it had not turned yet is dropped (locks, panels).</summary>
     public void StopMoving()
     {
+        EndDrag();
         currentLastDelta = Vector2.Zero;
+        _pendingDelta = Vector2.Zero;
+    }
+
+    // The finger is lifted (or held still): the drag ends, but the turn it owes still finishes, and the
+    // share of it the rig has not read yet stays for the rig.
+    private void EndDrag()
+    {
         lastDelta = Vector2.Zero;
         lastPosition = Vector2.Zero;
         touching = false;
@@ -83,9 +100,9 @@ public class CameraTouchController : Component, IPointerDownHandler, IPointerUpH
         {
             // The fed amount stands in for a drag: it goes through the same sensitivity rule.
             lastDelta = _fedDelta;
-            currentLastDelta = _fedDelta;
+            currentLastDelta = _fedDelta + DrainPending();
             _fedDelta = Vector2.Zero;
-            if (lastDelta != Vector2.Zero) AdjustSensibility();
+            if (currentLastDelta != Vector2.Zero) AdjustSensibility();
             return;
         }
         _fedDelta = Vector2.Zero;
@@ -93,7 +110,8 @@ public class CameraTouchController : Component, IPointerDownHandler, IPointerUpH
         {
             // The pointer is gone without a release reaching us (focus lost): treat it as lifted
             // rather than as a jump to the corner of the screen.
-            StopMoving();
+            EndDrag();
+            currentLastDelta = DrainPending();
             return;
         }
         // Pointer events come before Update in a frame, so the press frame always looks still; it must
@@ -101,24 +119,42 @@ public class CameraTouchController : Component, IPointerDownHandler, IPointerUpH
         if (_pressedThisFrame)
         {
             _pressedThisFrame = false;
+            currentLastDelta = DrainPending();
             return;
         }
         RefreshDelta(ToYUp(pointer.Position));
-        currentLastDelta = Vector2.Lerp(currentLastDelta, lastDelta, Math.Clamp(Clock.DeltaTime * SMOOTHING_PER_SECOND, 0f, 1f));
+        _pendingDelta += lastDelta;
+        currentLastDelta = DrainPending();
         AdjustSensibility();
+    }
+
+    /// <summary>
+    /// The part of the pending drag turned this frame. Draining a share of 1 - e^(-8 dt) is the same
+    /// smoothing as moving towards each frame's drag by 8 dt, but it depends only on time (not on how
+    /// many frames) and its shares add up to the whole drag.
+    /// </summary>
+    private Vector2 DrainPending()
+    {
+        if (_pendingDelta == Vector2.Zero) return Vector2.Zero;
+        var share = 1f - MathF.Exp(-Clock.DeltaTime * SMOOTHING_PER_SECOND);
+        var step = _pendingDelta * share;
+        if ((_pendingDelta - step).LengthSquared() < PENDING_EPSILON * PENDING_EPSILON) step = _pendingDelta;
+        _pendingDelta -= step;
+        return step;
     }
 
     public void RefreshDelta(Vector2 position)
     {
         var half = World.Input.ScreenSize * 0.5f;
         var delta = new Vector2((position.X - lastPosition.X) / half.X, (position.Y - lastPosition.Y) / half.Y);
-        lastPosition = position;
         var stillX = MathF.Abs(delta.X) < controls.Drag.MinimumDeltaXToMove;
         var stillY = MathF.Abs(delta.Y) < controls.Drag.MinimumDeltaYToMove;
-        if (stillX) delta.X = 0f;
-        if (stillY) delta.Y = 0f;
+        // A movement too small to count this frame is not thrown away: it stays in the distance from
+        // lastPosition and counts once it has grown (slow drags on a wide screen at a high frame rate).
+        if (stillX) delta.X = 0f; else lastPosition.X = position.X;
+        if (stillY) delta.Y = 0f; else lastPosition.Y = position.Y;
         lastDelta = delta;
-        if (stillX && stillY && !(controls.Desktop.MouseKeepsTurning && pointerID == MOUSE_POINTER_ID)) StopMoving();
+        if (stillX && stillY && !(controls.Desktop.MouseKeepsTurning && pointerID == MOUSE_POINTER_ID)) EndDrag();
     }
 
     private void AdjustSensibility()

@@ -34,6 +34,10 @@ public sealed record ControlsSettings : IAsset, IValidatedAsset
         public required float FieldOfView { get; init; }
         /// <summary>Far clip plane of the camera.</summary>
         public required float FarClip { get; init; }
+        /// <summary>How far in front of a building, prop or slope the camera stops when its arm would reach into it.</summary>
+        public required float ObstacleMargin { get; init; }
+        /// <summary>How fast, units per second, the camera goes back out along its arm once the way is clear.</summary>
+        public required float ObstacleReturnSpeed { get; init; }
     }
 
     public sealed record DragSettings
@@ -78,6 +82,8 @@ public sealed record ControlsSettings : IAsset, IValidatedAsset
         public required Color ColorSightOn { get; init; }
         /// <summary>Colour of the sight otherwise.</summary>
         public required Color ColorSightOff { get; init; }
+        /// <summary>Seconds the words stay that say why something sucked in found no slot.</summary>
+        public required float RefusedWordsSeconds { get; init; }
     }
 
     public sealed record EjectableSettings
@@ -123,6 +129,8 @@ public sealed record ControlsSettings : IAsset, IValidatedAsset
         Positive(check, Camera.ForwardSpeed, "camera.forwardSpeed");
         check.Require(Camera.FieldOfView is > 1f and < 179f, "camera.fieldOfView", "must be between 1 and 179 degrees");
         Positive(check, Camera.FarClip, "camera.farClip");
+        NotNegative(check, Camera.ObstacleMargin, "camera.obstacleMargin");
+        Positive(check, Camera.ObstacleReturnSpeed, "camera.obstacleReturnSpeed");
         check.Require(Drag.Sensibility is >= 0f and <= 1f, "drag.sensibility", "must be between 0 and 1");
         NotNegative(check, Drag.MinAngleMovement, "drag.minAngleMovement");
         check.Require(Drag.MaxAngleMovement >= Drag.MinAngleMovement, "drag.maxAngleMovement", "must not be below minAngleMovement");
@@ -136,6 +144,7 @@ public sealed record ControlsSettings : IAsset, IValidatedAsset
         Positive(check, Abducter.RaycastLength, "abducter.raycastLength");
         Positive(check, Abducter.AbsorptionSpeed, "abducter.absorptionSpeed");
         Positive(check, Abducter.SightReach, "abducter.sightReach");
+        Positive(check, Abducter.RefusedWordsSeconds, "abducter.refusedWordsSeconds");
         NotNegative(check, Ejectable.Gravity, "ejectable.gravity");
         NotNegative(check, Ejectable.Dampening, "ejectable.dampening");
         NotNegative(check, Ejectable.GroundOffset, "ejectable.groundOffset");

@@ -7,6 +7,7 @@ namespace Slimestead.Game.Gameplay;
 /// <summary>Hands over from the loading screen to the gameplay scenes once every scene is active.</summary>
 public sealed class GameInitializer : Component
 {
+    public DayNight.DayNightController? dayNightController;
     public GeneralGameController? generalGameController;
     public RestZone.RestZoneUI? restZoneUI;
     /// <summary>Where the main display is found when it lives in a scene built before this one.</summary>
@@ -18,7 +19,7 @@ public sealed class GameInitializer : Component
 
     private void OnAllScenesActivated()
     {
-        // The day-night controller joins this hand-over when it exists.
+        (dayNightController ?? sharedInstances?.dayNightController)?.OnAllScenesActivated();
         generalGameController?.OnAllScenesActivated();
         (restZoneUI ?? sharedInstances?.restZoneUI)?.OnAllScenesActivated();
     }

@@ -9,6 +9,8 @@ public static class GameLayers
     public const int GROUND = 8, WALLS = 9, PROPS = 10, BUILDINGS = 11, SLIME = 12, FOOD = 13, POOP = 14, PLAYER = 15;
     /// <summary>Open slime-seller absorbers: flying slimes test for them (a closed one goes to the ground layer).</summary>
     public const int ABSORBERS = 21;
+    /// <summary>Solid shapes of buildings that only the machine's body and camera meet (not flights, landings or sights).</summary>
+    public const int VIEW_OBSTACLES = 22;
 
     public static void Register(World world)
     {
@@ -22,8 +24,12 @@ public static class GameLayers
         l.Set(POOP, "Poop");
         l.Set(PLAYER, "Player");
         l.Set(ABSORBERS, "Absorbers");
+        l.Set(VIEW_OBSTACLES, "ViewObstacles");
     }
 
     /// <summary>What a flying candy or poop lands on.</summary>
     public static LayerMask LandingMask => LayerMask.FromLayers(GROUND, PROPS, BUILDINGS);
+
+    /// <summary>What the camera is kept out of: the ground, the props' solid parts and the buildings' shapes.</summary>
+    public static LayerMask CameraObstacleMask => LayerMask.FromLayers(GROUND, PROPS, VIEW_OBSTACLES);
 }

@@ -30,6 +30,13 @@ public sealed class GameSignals
     public event Action? OnGameplayDeltaTimeDisabled;
     /// <summary>The rate-us prompt is to be shown.</summary>
     public event Action? OnShowRateUs;
+    /// <summary>The game's own rate-us pop-up opened, or closed.</summary>
+    public event Action? OnShowRateUsPopUp;
+    public event Action? OnCloseRateUsPopUp;
+    /// <summary>Remote settings were applied; the cross-promotion button looks again.</summary>
+    public event Action? OnRemoteFetched;
+    /// <summary>The day and night cycle moved on to its next step.</summary>
+    public event Action? OnNextDayStep;
 
     // Menu and minimap.
 
@@ -105,6 +112,10 @@ public sealed class GameSignals
     public void RaiseOnGameplayDeltaTimeEnabled() => OnGameplayDeltaTimeEnabled?.Invoke();
     public void RaiseOnGameplayDeltaTimeDisabled() => OnGameplayDeltaTimeDisabled?.Invoke();
     public void RaiseOnShowRateUs() => OnShowRateUs?.Invoke();
+    public void RaiseOnShowRateUsPopUp() => OnShowRateUsPopUp?.Invoke();
+    public void RaiseOnCloseRateUsPopUp() => OnCloseRateUsPopUp?.Invoke();
+    public void RaiseOnRemoteFetched() => OnRemoteFetched?.Invoke();
+    public void RaiseOnNextDayStep() => OnNextDayStep?.Invoke();
     public void RaiseOnSlimeAbsorbed(SlimeVisual? slime) => OnSlimeAbsorbed?.Invoke(slime);
     public void RaiseOnSlimeEjected() => OnSlimeEjected?.Invoke();
     public void RaiseOnSlimeKindAbsorbed() => OnSlimeKindAbsorbed?.Invoke();

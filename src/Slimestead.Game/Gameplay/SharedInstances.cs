@@ -40,6 +40,7 @@ public sealed class SharedInstances
     /// <summary>The node billboards face: the machine, then the camera once the tutorial ends.</summary>
     public SceneObject? billboardTarget;
     public AudioListenerController? audioListenerController;
+    public DayNight.DayNightController? dayNightController;
 
     /// <summary>Empties every field, as when the record is loaded afresh for a new run.</summary>
     public void Clear()
@@ -60,5 +61,6 @@ public sealed class SharedInstances
         fakeSuction3000 = null;
         billboardTarget = null;
         audioListenerController = null;
+        dayNightController = null;
     }
 }

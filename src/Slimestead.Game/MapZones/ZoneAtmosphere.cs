@@ -22,6 +22,13 @@ public sealed class ZoneAtmosphere : Component
     public GameAudio? audio;
     public float blendTime = 3f;
 
+    /// <summary>The day and night cycle's sky material (its raw colours), when the cycle runs.</summary>
+    public Material? daySky;
+    /// <summary>The look the cycle's colours are authored over.</summary>
+    public EnvironmentLook? dayReference;
+    /// <summary>The camera's sky, this component's own: the environment's look at the cycle's hour.</summary>
+    public Material? sky;
+
     private readonly struct Look
     {
         public readonly Color Sky, Fog, Light, Ambient, AmbientGround, Tint;
@@ -45,8 +52,13 @@ public sealed class ZoneAtmosphere : Component
             MathEx.Lerp(a.FogStart, b.FogStart, t), MathEx.Lerp(a.FogEnd, b.FogEnd, t), MathEx.Lerp(a.Intensity, b.Intensity, t));
     }
 
-    private Look _from, _to;
+    private Look _from, _to, _shown;
+    private bool _hasShown;
     private float _t = 1f;
+    private static readonly int TopId = ShaderProperty.ToId(Camera.SkyTopColorName);
+    private static readonly int BottomId = ShaderProperty.ToId(Camera.SkyBottomColorName);
+    private static readonly int DayNightTopId = ShaderProperty.ToId(DayNight.DayNightLogic.SKY_TOP_COLOR_PROPERTY_NAME);
+    private static readonly int DayNightBottomId = ShaderProperty.ToId(DayNight.DayNightLogic.SKY_BOTTOM_COLOR_PROPERTY_NAME);
     private Action<MapZone?, MapZone>? _onChange;
     private readonly List<(string Id, AudioSource Source, float Volume)> _loops = new();
     private AudioSource? _current;
@@ -126,6 +138,7 @@ public sealed class ZoneAtmosphere : Component
 
     private Look Current()
     {
+        if (_hasShown) return _shown;
         var r = World.Rendering;
         return new Look(camera?.ClearColor ?? r.FogColor, r.FogColor, sun?.Color ?? Color.White, r.AmbientColor, r.AmbientGroundColor,
             r.GlobalTint, r.FogStart, r.FogEnd, sun?.Intensity ?? 1f);
@@ -133,6 +146,8 @@ public sealed class ZoneAtmosphere : Component
 
     private void Apply(in Look look)
     {
+        _shown = look;
+        _hasShown = true;
         var r = World.Rendering;
         r.FogColor = look.Fog;
         r.FogStart = look.FogStart;
@@ -141,11 +156,41 @@ public sealed class ZoneAtmosphere : Component
         r.AmbientGroundColor = look.AmbientGround;
         r.GlobalTint = look.Tint;
         if (camera != null) camera.ClearColor = look.Sky;
+        ComposeSky();
         if (sun != null)
         {
             sun.Color = look.Light;
             sun.Intensity = look.Intensity;
         }
+    }
+
+    // After the cycle's update of this frame, so the sky and fog show this frame's hour.
+    protected override void LateUpdate()
+    {
+        if (_hasShown) ComposeSky();
+    }
+
+    /// <summary>
+    /// The sky's two colours and the fog: the environment's own while the cycle is off, else the hour's
+    /// colours carried over to this environment (<see cref="DayNight.DayNightLook"/>). The fog takes the
+    /// horizon's colour, so far land melts into the sky.
+    /// </summary>
+    private void ComposeSky()
+    {
+        var r = World.Rendering;
+        var top = _shown.Sky;
+        var bottom = _shown.Fog;
+        if (daySky != null && dayReference != null && r.IsKeywordEnabled(DayNight.DayNightSettings.KEYWORD_DAY_NIGHT_ENABLED))
+        {
+            top = DayNight.DayNightLook.Relative(daySky.GetColor(DayNightTopId), _shown.Sky, dayReference.SkyColor);
+            bottom = DayNight.DayNightLook.Relative(daySky.GetColor(DayNightBottomId), _shown.Fog, dayReference.FogColor);
+            r.FogColor = bottom;
+            if (camera != null) camera.ClearColor = bottom;
+        }
+        if (sky == null) return;
+        sky.SetColor(TopId, top);
+        sky.SetColor(BottomId, bottom);
+        if (camera != null) camera.SkyMaterial = sky;
     }
 
     private static float MoveTowards(float value, float target, float step) =>

@@ -50,7 +50,11 @@ public class RestZoneUI : Component
     public Slimedex.SlimedexUI? slimedexUI;
     public MapZones.VideoZone.VideoZoneUI? videoZoneUI;
     public UI.Settings.SettingsUI? settingsUI;
-    public Component? crossPromoButton;
+    public Core.CrossPromo.CrossPromoButton? crossPromoButton;
+    public Core.CrossPromo.GameImageDatabase? gameImageDatabase;
+    public Core.Platforms.BuildConfiguration? buildConfiguration;
+    /// <summary>The game's own rate-us pop-up, for when the store's review flow cannot run.</summary>
+    public RateUs.RateUsController? rateUsController;
     public MenuButtonsUI? menuButtonsUI;
     public MinimapController? minimapController;
     public GameEvent1Param<IStore>? GE_OnPlotButtonEnter;
@@ -60,7 +64,7 @@ public class RestZoneUI : Component
 
     public bool controlsLocked;
 
-    private Action? _updateGUI, _onShowRateUs, _onBuildingButtonExit;
+    private Action? _updateGUI, _onShowRateUs, _onBuildingButtonExit, _checkCrossPromo;
     private Action<bool>? _onEjectSlimeLocked;
     private Action<IStore>? _onPlotButtonEnter;
     private GameEvent1Param<IStore>? _plotEnterOn;
@@ -100,6 +104,7 @@ public class RestZoneUI : Component
         World.Signals.OnCandyEjected += _updateGUI;
         World.Signals.OnEjectSlimeLocked += _onEjectSlimeLocked;
         World.Signals.OnShowRateUs += _onShowRateUs;
+        World.Signals.OnRemoteFetched += _checkCrossPromo ??= CheckCrossPromo;
         // Whichever channel is registered is the one left on disable, even if the wiring changes meanwhile.
         _closeUIOn = GE_OnCloseUI;
         _closeUIOn?.RegisterListener(_updateGUI);
@@ -119,6 +124,7 @@ public class RestZoneUI : Component
         World.Signals.OnCandyEjected -= _updateGUI;
         World.Signals.OnEjectSlimeLocked -= _onEjectSlimeLocked;
         World.Signals.OnShowRateUs -= _onShowRateUs;
+        World.Signals.OnRemoteFetched -= _checkCrossPromo;
         _closeUIOn?.UnregisterListener(_updateGUI!);
         _plotEnterOn?.UnregisterListener(_onPlotButtonEnter!);
         _buildingExitOn?.UnregisterListener(_onBuildingButtonExit!);
@@ -151,13 +157,21 @@ public class RestZoneUI : Component
         else Slots?.Unlock();
     }
 
+    /// <summary>
+    /// The store's own review flow first; when it cannot run (no review service, an error), the game's
+    /// pop-up offers the store page instead, so the prompt the pacing raised is always answered.
+    /// </summary>
     public void OnShowRateUs()
     {
+        _showRateUsPopUp ??= ShowRateUsPopUp;
         var rateUs = RateUsManager.GetInstance(World);
-        if (rateUs == null) return;
-        rateUs.onInAppReviewFailedCallback = null;
-        rateUs.state = RateUsManager.State.REQUESTING_NATIVE_RATE_US;
+        if (rateUs == null) ShowRateUsPopUp();
+        else rateUs.ShowNativeRateUs(_showRateUsPopUp);
     }
+
+    private Action? _showRateUsPopUp;
+
+    private void ShowRateUsPopUp() => rateUsController?.Show();
 
     /// <summary>The machine hovered over a plot's button long enough: suction off, the build menu on that plot.</summary>
     public void OnCageButtonEnter(IStore store)
@@ -169,10 +183,29 @@ public class RestZoneUI : Component
     public void OnCageButtonExit() => BuildMenu?.Hide();
 
     /// <summary>
-    /// During the tutorial the button is hidden. Until the game fetches remote settings there is no
-    /// address to offer, and a button without one is hidden too.
+    /// Hidden during the tutorial. Otherwise the remote configuration, or the store's default when the
+    /// remote image is unknown; shown only with a web address to open.
     /// </summary>
-    public void CheckCrossPromo() => HideCrossPromo();
+    public void CheckCrossPromo()
+    {
+        if (crossPromoButton == null) return;
+        if (IsTutorial())
+        {
+            HideCrossPromo();
+            return;
+        }
+        var config = Core.Remote.RemoteManager.GetInstance(World)?.crossPromoConfig;
+        var image = config != null ? gameImageDatabase?.GetGameImageByID(config.image_id) : null;
+        if (image == null && buildConfiguration != null)
+        {
+            config = buildConfiguration.platformData.GetDefaultCrossPromoConfig();
+            image = gameImageDatabase?.GetGameImageByID(config.image_id);
+        }
+        // A remote address that is not a web page would make a button that opens nothing.
+        if (config != null && image != null && !string.IsNullOrWhiteSpace(config.url) && Core.Platforms.WebAddress.IsWeb(config.url))
+            crossPromoButton.ShowGame(config.url, image);
+        else HideCrossPromo();
+    }
 
     public void HideCrossPromo() => crossPromoButton?.Owner.SetActive(false);
 

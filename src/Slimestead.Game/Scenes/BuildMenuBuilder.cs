@@ -76,8 +76,8 @@ public static class BuildMenuBuilder
         var btPrice = BuildPriceButton(world, assets, card);
         var btVideo = BuildVideoButton(world, card, texts.GetLocalizedText(STR_KEY_WATCH));
 
-        var hand = UiFactory.Panel(world, card, "TutorialHand", new Vector2(0.5f, 0.5f), new Vector2(310, -200), new Vector2(44, 44), UiFactory.Pink, 22f);
-        hand.GetComponent<UiImage>()!.RaycastTarget = false;
+        // A hand from below right tapping the price button's right end, clear of the price: "click here".
+        var hand = PointingHand.Create(world, card, "TutorialHand", new Vector2(0.5f, 0.5f), new Vector2(272, -204), 55f).Owner;
         hand.SetActive(false);
 
         var menu = canvasObj.AddComponent(new BuildUIController

@@ -106,11 +106,14 @@ public sealed class BuildingsKit
     /// The running power-up's label over a building: a world panel with the "mm:ss" countdown and a x2
     /// badge, turned to the camera, hidden until a power-up runs.
     /// </summary>
-    public static void AddPowerUpDisplay(BuildingPrefabDeps deps, BuildingController building, SceneObject root, float height)
+    /// <summary>Scale of the power-up countdown's board: its 220 by 80 layout units make 2.2 m by 0.8 m.</summary>
+    public const float POWER_UP_PIXELS_PER_UNIT = 100f;
+
+    public static void AddPowerUpDisplay(BuildingPrefabDeps deps, BuildingController building, SceneObject root, Vector3 at)
     {
         var world = deps.world;
         var ui = world.CreateObject("PowerUpUI", root);
-        ui.LocalPosition = new Vector3(0f, height, 0f);
+        ui.LocalPosition = at;
         var billboard = ui.AddComponent<Billboard>();
         building.billboards.Add(billboard);
         var canvasObj = world.CreateObject("Canvas", ui);
@@ -118,7 +121,9 @@ public sealed class BuildingsKit
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.WorldCamera = deps.camera;
         deps.worldCanvases.Add(canvas);
-        canvas.PixelsPerUnit = 55f;
+        NearViewFade.Add(billboard, canvasObj);
+        // 2.2 m by 0.8 m: its figures stay readable from across the plot at 800x600, and it fits on a front.
+        canvas.PixelsPerUnit = POWER_UP_PIXELS_PER_UNIT;
         canvas.RaycastEnabled = false;
         canvas.Rect.SizeDelta = new Vector2(220f, 80f);
         var panel = UiFactory.Panel(world, canvasObj, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 80f), new Color(0.22f, 0.26f, 0.36f, 0.85f), 30f);

@@ -33,6 +33,8 @@ public sealed class GameAssets
         Content = content;
         SavedGame = new SavedGame();
         PlayerConfigModule = new PlayerConfigModule(SavedGame, world.Platform, content.PlayerConfig, world.Signals);
+        // Every store has its entry (checked at load), so the build's own is always there.
+        BuildConfiguration = new Core.Platforms.BuildConfiguration(content.Platforms.GetPlatformData(PlayerConfigModule.platform)!);
         PlayerPoopsModule = new PlayerPoopsModule(SavedGame, content.Poops, new GameEvent { Id = nameof(PlayerPoopsModule.GE_OnPoopsBalanceChanged) });
         AdsModule = new AdsModule(SavedGame, content.Ads);
         SlotableElements = new SlotableElementDatabase(content.Slimes, content.Candies);
@@ -89,6 +91,12 @@ public sealed class GameAssets
     /// <summary>The one shared-instances record of the run, through which scene objects find each other.</summary>
     public SharedInstances Shared { get; } = new();
 
+    /// <summary>The picture's quality was chosen on the command line; it stands over the performance tier's.</summary>
+    public string? QualityOverride { get; set; }
+    /// <summary>Makes the desktop notifier for a windowed run (the executable sets it); none headless.</summary>
+    public Func<Core.Notifications.INotifier?>? NotifierFactory { get; set; }
+    /// <summary>The settings of the store this build is for.</summary>
+    public Core.Platforms.BuildConfiguration BuildConfiguration { get; }
     public GameContent Content { get; }
     public SavedGame SavedGame { get; }
 
@@ -115,6 +123,9 @@ public sealed class GameAssets
     public RestZonesModule RestZonesModule { get; }
     /// <summary>The farms' building pools, build menu and plot factory; made with the machine in the map's base scene.</summary>
     public BuildingsKit? BuildingsKit { get; set; }
+
+    /// <summary>Where in the day the cycle starts, 0 to 1 (a tester's option; the game starts at dawn).</summary>
+    public float DayNightStart { get; set; }
     /// <summary>The slimes' looks, animations and materials, shared by every slime of the run; made with the pools in the map's base scene.</summary>
     public Slimes.SlimeLooksKit? SlimeLooks { get; set; }
     /// <summary>Every kind of building, for reading saved plots (and converting old files) whatever plot offered them.</summary>

@@ -4,6 +4,7 @@ using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
 using Slimestead.Engine.UI;
 using Slimestead.Game.Core.Ads;
+using Slimestead.Game.Core.Analytics;
 using Slimestead.Game.Core.COPPA;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Core.RateUs;
@@ -27,7 +28,7 @@ public static class GameScenes
         s.Register((int)Loader.SceneName.COPPA_SCENE, nameof(Loader.SceneName.COPPA_SCENE), _ => CoppaScene.Build(world, assets));
         s.Register((int)Loader.SceneName.ZERO_START, nameof(Loader.SceneName.ZERO_START), _ => BuildZeroStart(world, assets));
         s.Register((int)Loader.SceneName.REST_AREA, nameof(Loader.SceneName.REST_AREA), _ => BuildRestArea(world, assets));
-        s.Register((int)Loader.SceneName.LOADING, nameof(Loader.SceneName.LOADING), _ => BuildLoading(world, assets));
+        s.Register((int)Loader.SceneName.LOADING, nameof(Loader.SceneName.LOADING), _ => LoadingScreenBuilder.Build(world, assets));
         s.Register((int)Loader.SceneName.MAP_BASE, nameof(Loader.SceneName.MAP_BASE), _ =>
         {
             var sun = MapBaseScene.BuildMap(world, assets.Content.MapLayout);
@@ -93,7 +94,7 @@ public static class GameScenes
 
         var rateUs = world.CreateObject("RateUsManager");
         rateUs.AddComponent<Persistent>();
-        rateUs.AddComponent<RateUsManager>();
+        rateUs.AddComponent(new RateUsManager { settings = assets.Content.RateUs, texts = assets.Content.Texts });
 
         var adsObj = world.CreateObject(AdsManager.TAG);
         adsObj.AddComponent<Persistent>();
@@ -103,6 +104,43 @@ public static class GameScenes
             adsModule = assets.AdsModule,
             playerConfig = assets.PlayerConfigModule,
             settings = assets.Content.Ads,
+        });
+
+        var performanceObj = world.CreateObject(Core.Performance.PerformanceChecker.TAG);
+        performanceObj.AddComponent<Persistent>();
+        performanceObj.AddComponent(new Core.Performance.PerformanceChecker
+        {
+            sharedInstances = assets.Shared,
+            settings = assets.Content.Performance,
+            graphicsQuality = assets.Content.GraphicsQuality,
+            // The command line's level, else the player's own (empty: the tier decides).
+            qualityOverride = assets.QualityOverride ?? (assets.Settings.Quality.Length > 0 ? assets.Settings.Quality : null),
+        });
+
+        var analyticsObj = world.CreateObject(AnalyticsManager.TAG);
+        analyticsObj.AddComponent<Persistent>();
+        analyticsObj.AddComponent(new AnalyticsManager
+        {
+            playerConfig = assets.PlayerConfigModule,
+            playerPoopsModule = assets.PlayerPoopsModule,
+            settings = assets.Content.Analytics,
+        });
+
+        var remoteObj = world.CreateObject(Core.Remote.RemoteManager.TAG);
+        remoteObj.AddComponent<Persistent>();
+        remoteObj.AddComponent(new Core.Remote.RemoteManager { buildConfiguration = assets.BuildConfiguration, settings = assets.Content.RemoteSettings });
+
+        var notificationsObj = world.CreateObject(Core.Notifications.NotificationManager.TAG);
+        notificationsObj.AddComponent<Persistent>();
+        var notifications = assets.Content.Notifications;
+        notificationsObj.AddComponent(new Core.Notifications.NotificationManager
+        {
+            playerConfig = assets.PlayerConfigModule,
+            settings = notifications,
+            slimeSadNotification = notifications.GetNotification(notifications.slimeSadNotification),
+            texts = assets.Content.Texts,
+            notifier = assets.NotifierFactory?.Invoke(),
+            timeManager = timeManager,
         });
 
         // Esc and the pad's east button close the top pop-up (the build menu pushes its close here).
@@ -146,42 +184,5 @@ public static class GameScenes
         controllerObj.AddComponent(controller);
         GuideUiBuilder.Build(world, assets);
         world.CreateObject("GameInitializer").AddComponent(new GameInitializer { generalGameController = controller, sharedInstances = assets.Shared });
-    }
-
-    /// <summary>A plain loading screen: a sky-coloured backdrop, the word "loading" and a turning sign.</summary>
-    private static void BuildLoading(World world, GameAssets assets)
-    {
-        world.CreateObject(LoadingScene3D.TAG).AddComponent<LoadingScene3D>();
-        var texts = assets.Content.Texts;
-
-        var canvasObj = world.CreateObject("LoadingCanvas");
-        canvasObj.AddComponent<Canvas>().SortOrder = 100;
-        var back = world.CreateObject("Backdrop", canvasObj);
-        back.AddComponent<UiRect>().Stretch();
-        back.AddComponent<UiImage>().Color = new Color(0.55f, 0.78f, 0.95f);
-
-        var title = world.CreateObject("Title", canvasObj);
-        title.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(800, 120));
-        var titleText = title.AddComponent<UiText>();
-        titleText.Text = "Slimestead";
-        titleText.FontSize = 84;
-        titleText.Color = Color.White;
-
-        var label = world.CreateObject("Loading", canvasObj);
-        label.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(600, 50));
-        var text = label.AddComponent<UiText>();
-        text.Text = texts.GetLocalizedText("str_Loading");
-        text.FontSize = 32;
-        text.Color = Color.White;
-
-        var signObj = world.CreateObject("LoadingSign", canvasObj);
-        signObj.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(-70, 70), new Vector2(64, 64));
-        var ring = signObj.AddComponent<UiImage>();
-        ring.Shape = UiShape.Ring;
-        ring.Thickness = 8;
-        ring.FillMethod = UiFillMethod.Radial360;
-        ring.FillAmount = 0.75f;
-        ring.Color = Color.White;
-        signObj.AddComponent(new LoadingSign { imgSign = ring, rotationSpeed = -240f });
     }
 }

@@ -111,10 +111,15 @@ public static class GameplayWorld
         var earsListener = ears.AddComponent<Slimestead.Engine.Audio.AudioListener>();
         ears.AddComponent(new Sounds.AudioListenerController { audioListener = earsListener, sharedInstances = assets.Shared }).Init();
 
+        var dayNight = DayNight.DayNightBuilder.Build(world, assets, parts.Camera);
         var atmosphere = world.CreateObject("ZoneAtmosphere").AddComponent<ZoneAtmosphere>();
         atmosphere.sun = sun;
         atmosphere.camera = parts.Camera;
         atmosphere.audio = assets.Audio;
+        atmosphere.daySky = dayNight.matSky;
+        atmosphere.dayReference = content.Environments.GetEnvironmentByID(content.DayNight.referenceEnvironment)?.Look;
+        atmosphere.sky = new Material("sky", ShadingMode.Unlit) { Fogged = false };
+        Clouds.SkyDecoration.Build(world, content.Sky, parts.Camera, assets.Shared);
 
         // Nothing is scattered on a new game's path: the tutorial has the farm to itself.
         world.CreateObject("StartOnFarmYard").AddComponent(new StartOnFarmYard

@@ -73,6 +73,10 @@ public static class RestZoneUiBuilder
             GE_OnBuildingButtonExit = assets.GE_OnBuildingButtonExit,
             GE_OnOpenUI = assets.GE_OnOpenUI,
             GE_OnCloseUI = assets.GE_OnCloseUI,
+            rateUsController = RateUs.RateUsPopUpBuilder.Build(world, assets),
+            crossPromoButton = Core.CrossPromo.CrossPromoButtonBuilder.Build(world, canvasObj, assets),
+            gameImageDatabase = assets.Content.GameImages,
+            buildConfiguration = assets.BuildConfiguration,
         };
         canvasObj.AddComponent(ui);
         // The build menu is made after the display and looks it up here, before anything wakes.

@@ -98,6 +98,7 @@ public static class SlotsUiBuilder
         };
         canvasObj.AddComponent(ui);
         BuildShotBlocked(world, d, canvasObj, ui);
+        BuildSlotRefused(world, d, canvasObj);
         return ui;
     }
 
@@ -115,6 +116,22 @@ public static class SlotsUiBuilder
         blocked.texts = d.texts;
         blocked.goStrip = strip;
         blocked.txtReason = text;
+    }
+
+    // The words over the row, above the banned-slot words, that say why what was sucked in came back out.
+    private static void BuildSlotRefused(World world, Dependencies d, SceneObject canvasObj)
+    {
+        var strip = UiFactory.Panel(world, canvasObj, "SlotRefused", new Vector2(0.5f, 0f), new Vector2(0f, BOTTOM_MARGIN + BUTTON_SIZE + 90f),
+            new Vector2(680, 46), new Color(0.16f, 0.18f, 0.26f, 0.88f), 20f);
+        strip.GetComponent<UiImage>()!.RaycastTarget = false;
+        var text = UiFactory.Label(world, strip, "TxtReason", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(660, 40), 24f, new Color(1f, 0.93f, 0.75f));
+        text.RaycastTarget = false;
+        var refused = canvasObj.AddComponent<SlotRefusedUI>();
+        refused.slotsModule = d.slotsModule;
+        refused.texts = d.texts;
+        refused.controls = d.suction3000Controller?.abducterController?.controls;
+        refused.goStrip = strip;
+        refused.txtReason = text;
     }
 
     private static SlotButton BuildButton(World world, Dependencies d, SceneObject row, SlotInfo info, int index, Vector2 at, AnimatorController controller)

@@ -16,6 +16,8 @@ public class BlinkController : Component
     /// <summary>The authored blinking every slime shares (content/slime_looks.json).</summary>
     public SlimeBlinkInfo info = null!;
     public SceneObject? trEyes;
+    /// <summary>Where the blinks are drawn from; the world's source unless given (a slime only looked at draws from its own).</summary>
+    public GameRandom? random;
 
     public EyesState eyesState = EyesState.NOT_BLINKING;
     public BlinkingState blinkingState = BlinkingState.WAITING_FOR_BLINKING;
@@ -42,7 +44,7 @@ public class BlinkController : Component
 
     private void DrawGroup()
     {
-        var random = World.Random;
+        var random = this.random ?? World.Random;
         timeBetweenBlinks = random.Range(info.minTimeBtweenBlinks, info.maxTimeBtweenBlinks);
         blinkPeriod = random.Range(info.minBlinkPeriod, info.maxBlinkPeriod);
         // The upper bound is exclusive; a range that is empty still blinks once.

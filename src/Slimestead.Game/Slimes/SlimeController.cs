@@ -145,7 +145,11 @@ public class SlimeController : PooleableElement
         _onAbsorptionStart = OnAbsorptionStart;
         _onAbsorptionCompleted = OnAbsorptionCompleted;
         _onCandyInArea = OnCandyInArea;
-        if (foodDetector != null) foodDetector.onCandyInAreaCallback = _onCandyInArea;
+        if (foodDetector != null)
+        {
+            foodDetector.onCandyInAreaCallback = _onCandyInArea;
+            foodDetector.slimeController = this;
+        }
         if (abductableElement != null) abductableElement.onAbsorptionStartCallback = _onAbsorptionStart;
         state = State.DISABLED;
         GoToDisabledState();
@@ -404,7 +408,7 @@ public class SlimeController : PooleableElement
     public void OnCandyInArea(CandyController candy)
     {
         // A slime being sucked up, flying or switched off will not eat it: the claim goes back at once.
-        if (!CanChangeState() || CurrentKind == AbstractSlimeState.State.DISABLED || (isInCage && !IsInsideCage(candy.Owner.Position)))
+        if (!CanChangeState() || CurrentKind == AbstractSlimeState.State.DISABLED || (isInCage && !IsFoodInsideCage(candy.Owner.Position)))
         {
             GiveBackClaim(candy);
             return;
@@ -494,6 +498,54 @@ public class SlimeController : PooleableElement
         var radius = cageSphereCollider.Radius * cageSphereCollider.Owner.LossyScale.X;
         var flat = new Vector2(point.X - centre.X, point.Z - centre.Z);
         return flat.LengthSquared() <= radius * radius;
+    }
+
+    /// <summary>
+    /// Whether a candy at <paramref name="point"/> is this caged slime's food: inside its cage's bars. The
+    /// slimes walk in a smaller area than the bars enclose, and a shot lands anywhere between them; a
+    /// candy refused there lay on the floor for ever, given back and claimed again at every search.
+    /// </summary>
+    public bool IsFoodInsideCage(Vector3 point)
+    {
+        if (plotController?.GetBuildingController() is not CageController { insideCollider: { } inside } cage) return IsInsideCage(point);
+        if (!cage.IsPointInsideCage(point)) return false;
+        // The bars stand on a ring: the inside box's corners lie outside it.
+        var b = inside.Bounds;
+        var r = MathF.Min(b.Extents.X, b.Extents.Z);
+        return new Vector2(point.X - b.Center.X, point.Z - b.Center.Z).LengthSquared() <= r * r;
+    }
+
+    /// <summary>
+    /// Where a caged slime's nose searches: its whole cage, inside the bars. Its own reach is shorter than
+    /// the pen is wide, so a candy on the far side went unnoticed for as long as the slime hopped elsewhere;
+    /// and searching round the pen, not round the slime, never finds a neighbour plot's candies.
+    /// </summary>
+    public bool TryGetCageFoodArea(out Vector3 centre, out float radius)
+    {
+        centre = default;
+        radius = 0f;
+        if (!isInCage || cageSphereCollider == null || plotController?.GetBuildingController() is not CageController { insideCollider: { } inside }) return false;
+        centre = cageSphereCollider.WorldCenter;
+        var b = inside.Bounds;
+        radius = MathF.Min(b.Extents.X, b.Extents.Z);
+        return true;
+    }
+
+    /// <summary>
+    /// A caged slime held at its area's edge reaches a candy lying between the edge and the bars: it eats
+    /// it once it stands at the edge point nearest to it, within a body's width.
+    /// </summary>
+    public bool ReachesFromCageEdge(Vector3 point)
+    {
+        if (!isInCage || cageSphereCollider == null) return false;
+        var centre = cageSphereCollider.WorldCenter;
+        var radius = cageSphereCollider.Radius * cageSphereCollider.Owner.LossyScale.X;
+        var candy = new Vector2(point.X - centre.X, point.Z - centre.Z);
+        var beyond = candy.Length() - radius;
+        if (beyond <= 0f) return false;
+        var at = Owner.Position;
+        var toCandy = new Vector2(point.X - at.X, point.Z - at.Z);
+        return toCandy.Length() <= beyond + info.BodyRadius;
     }
 
     /// <summary>How far inside its cage's edge a caged slime that reached the edge is held.</summary>

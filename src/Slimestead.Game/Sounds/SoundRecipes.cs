@@ -35,6 +35,9 @@ public static class SoundRecipes
     public const string CANDY_DROP = "candy_drop";
     public const string SELLER_PAYOUT = "seller_payout";
     public const string SELLER_GULP = "seller_gulp";
+    public const string DAYNIGHT_BIRDS = "daynight_birds";
+    public const string DAYNIGHT_CRICKETS = "daynight_crickets";
+    public const string DAYNIGHT_OWL = "daynight_owl";
 
     private static readonly Dictionary<string, Func<float[]>> s_recipes = new(StringComparer.Ordinal)
     {
@@ -62,6 +65,9 @@ public static class SoundRecipes
         [CANDY_DROP] = CandyDrop,
         [SELLER_PAYOUT] = SellerPayout,
         [SELLER_GULP] = SellerGulp,
+        [DAYNIGHT_BIRDS] = DayNightBirds,
+        [DAYNIGHT_CRICKETS] = DayNightCrickets,
+        [DAYNIGHT_OWL] = DayNightOwl,
     };
 
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> s_clips = new(StringComparer.Ordinal);
@@ -73,6 +79,9 @@ public static class SoundRecipes
     /// <summary>Recipes made to loop seamlessly (long, and never fading out at the end).</summary>
     public static bool IsLoop(string name) =>
         name is MACHINE_SUCTION or AMBIENCE_MEADOW or AMBIENCE_FOREST or AMBIENCE_BEACH or AMBIENCE_SNOW;
+
+    /// <summary>The hours' sounds: a few seconds each, heard now and then between silences (longer than an effect).</summary>
+    public static bool IsHourClip(string name) => name is DAYNIGHT_BIRDS or DAYNIGHT_CRICKETS or DAYNIGHT_OWL;
 
     /// <summary>The clip of a recipe, rendered on first use; an unknown name is a wiring fault.</summary>
     public static AudioClip Get(string name)
@@ -372,6 +381,48 @@ public static class SoundRecipes
             Synth.RenderInto(mix, new Tone(Waveform.Sine, bells[i], 1.2f) { Envelope = Envelope.Pluck(1.1f), Amplitude = 0.05f }, atSeconds: 3f + i * 0.4f);
         Synth.Normalize(mix, 0.38f);
         return Synth.MakeLoopable(mix, 0.5f);
+    }
+
+    // ---- the hours' sounds: short clips the day and night cycle plays between silences ----
+
+    /// <summary>A few birds answering each other: quick rising chirps and a trill.</summary>
+    private static float[] DayNightBirds()
+    {
+        var mix = Synth.Silence(3f);
+        var r = new GameRandom(23);
+        for (var i = 0; i < 6; i++)
+        {
+            var at = 0.1f + i * 0.45f + r.Range(0f, 0.15f);
+            var hz = r.Range(2400f, 3600f);
+            for (var n = 0; n < 2 + r.Range(0, 4); n++) Chirp(mix, at + n * 0.09f, hz, hz * r.Range(1.15f, 1.4f), 0.06f, 0.2f);
+        }
+        Synth.Normalize(mix, 0.3f);
+        return mix;
+    }
+
+    /// <summary>Crickets: trains of short high pulses, two of them out of step.</summary>
+    private static float[] DayNightCrickets()
+    {
+        var mix = Synth.Silence(4f);
+        for (var train = 0; train < 2; train++)
+        {
+            var hz = train == 0 ? 4400f : 5100f;
+            for (var t = 0.05f + train * 0.23f; t < 3.8f; t += 0.62f)
+                for (var p = 0; p < 4; p++)
+                    Synth.RenderInto(mix, new Tone(Waveform.Sine, hz, 0.018f) { Envelope = Envelope.Pluck(0.017f), Amplitude = 0.25f }, atSeconds: t + p * 0.035f);
+        }
+        Synth.Normalize(mix, 0.22f);
+        return mix;
+    }
+
+    /// <summary>An owl far off: a short hoot, then a long falling one.</summary>
+    private static float[] DayNightOwl()
+    {
+        var mix = Synth.Silence(2.4f);
+        Synth.RenderInto(mix, new Tone(Waveform.Sine, 400f, 0.25f) { EndHz = 385f, Envelope = new Envelope(0.04f, 0.12f, 0.6f, 0.08f), Amplitude = 0.3f }, atSeconds: 0.1f);
+        Synth.RenderInto(mix, new Tone(Waveform.Sine, 410f, 0.9f) { EndHz = 350f, Envelope = new Envelope(0.06f, 0.4f, 0.6f, 0.35f), Amplitude = 0.3f, VibratoHz = 5f, VibratoDepth = 0.01f }, atSeconds: 0.6f);
+        Synth.Normalize(mix, 0.28f);
+        return mix;
     }
 
     /// <summary>Wooden knocks climbing a scale under a soft rising swell: a building going up.</summary>

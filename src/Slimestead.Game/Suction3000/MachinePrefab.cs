@@ -39,7 +39,7 @@ public static class MachinePrefab
         var body = root.AddComponent<CharacterMover>();
         body.Radius = 0.8f;
         body.Height = 1.8f;
-        body.CollisionMask = LayerMask.FromLayers(GameLayers.GROUND, GameLayers.WALLS, GameLayers.PROPS, GameLayers.BUILDINGS);
+        body.CollisionMask = LayerMask.FromLayers(GameLayers.GROUND, GameLayers.WALLS, GameLayers.PROPS, GameLayers.BUILDINGS, GameLayers.VIEW_OBSTACLES);
 
         // The abducter turns with the view; the model rides on it, so the nozzle points where the player aims.
         var abducterObj = world.CreateObject("Abducter", root);
@@ -128,6 +128,7 @@ public static class MachinePrefab
         rig.suction3000Controller = machine;
         rig.cam = cam;
         rig.boom = boom;
+        rig.cameraObstacleMask = GameLayers.CameraObstacleMask;
         rig.characterController = body;
         root.AddComponent(machine);
         vacuum.Init();

@@ -98,6 +98,9 @@ public class Suction3000Controller : Component
 
     public void SetPerformanceConfig()
     {
+        // The machine's tier, once the game has classified it; a machine built alone keeps its own pairs.
+        if (Core.Performance.PerformanceChecker.GetInstance(World) is { settings: not null } checker)
+            cullLayerConfigs = checker.GetPerformanceConfigSelected().AsPairs();
         var distances = new float[32];
         foreach (var (layerIndex, value) in cullLayerConfigs)
             if ((uint)layerIndex < 32) distances[layerIndex] = value;

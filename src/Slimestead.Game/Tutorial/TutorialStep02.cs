@@ -163,6 +163,7 @@ public class TutorialStep02
     {
         if (!_listening || _signals == null) return;
         _listening = false;
+        SetCagedSlimeSeen(true);
         _signals.OnSlimeEjected -= _onSlimeEjected;
         Stopped(tlTutorial01, _tl1, false); Stopped(tlTutorial02, _tl2, false); Stopped(tlTutorial03, _tl3, false);
         Stopped(tlTutorial04, _tl4, false); Stopped(tlTutorial05, _tl5, false); Stopped(tlTutorial06, _tl6, false);
@@ -187,6 +188,9 @@ public class TutorialStep02
     {
         gameplayTutorialController?.WaitAFrame(_afterTimeline02!);
         ShowRealSuction3000();
+        // The shot lands where the view's centre meets the ground: on the new cage, from beside its plot.
+        var cage = sharedInstances?.lastRestAreaController?.GetPlotControllerByID(info.FirstPlot);
+        if (cage != null) Machine?.cameraController?.AimCameraAt(cage.Owner.Position);
         if (Machine != null) Machine.logicEnabled = true;
         fakeSuction3000?.ShowRenderers(false);
         state = State.EJECTING_FIRST_SLIME;
@@ -257,6 +261,17 @@ public class TutorialStep02
         fakePoop?.SetActive(false);
         ShowRealSuction3000();
         AimAtTutorialPoop();
+        SetCagedSlimeSeen(false);
+    }
+
+    /// <summary>
+    /// While the player sucks up the tutorial's poop, the aiming ray passes through the caged slime: it hops
+    /// about the pen and came between the nose and the poop, and suction took it out of its cage instead.
+    /// </summary>
+    private void SetCagedSlimeSeen(bool seen)
+    {
+        var body = ejectedSlime?.Owner.GetComponent<Engine.Physics.SphereCollider>();
+        if (body != null) body.Enabled = seen;
     }
 
     /// <summary>
@@ -358,6 +373,7 @@ public class TutorialStep02
     public void OnAbductionAnimationCompleted()
     {
         if (state != State.WAITING_TO_POOP_ABDUCT_ANIMATION) return;
+        SetCagedSlimeSeen(true);
         var machine = Machine;
         machine?.ShowCam(true);
         machine?.ShowRenderers(true);

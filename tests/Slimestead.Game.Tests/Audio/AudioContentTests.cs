@@ -53,7 +53,7 @@ public class AudioContentTests
                 Assert.True(MathF.Abs(clip.Samples[^1] - clip.Samples[0]) <= step, name);
                 continue;
             }
-            Assert.InRange(clip.Length, 0.03f, 1f);
+            Assert.InRange(clip.Length, 0.03f, SoundRecipes.IsHourClip(name) ? 5f : 1f);
             // Ends quietly: no click at the cut.
             Assert.True(MathF.Abs(clip.Samples[^1]) < 0.02f, name);
         }

@@ -66,6 +66,7 @@ public class CameraAndDragTests
         var p = Drag(touch, 1, MachineRig.DragPoint, new Vector2(6, 0), 5, release: false);
         touch.Frame(); // held still for a frame
         Assert.False(touch.Drag.touching);
+        touch.Frames(90); // the turn the drag owes finishes
         var yaw = touch.Rig.eulerRotation.Y;
         for (var i = 0; i < 10; i++) { p += new Vector2(6, 0); touch.World.Input.PointerDown(1, p); touch.Frame(); }
         Assert.Equal(yaw, touch.Rig.eulerRotation.Y);
@@ -80,6 +81,78 @@ public class CameraAndDragTests
         mouse.World.Input.PointerUp(0, m);
         mouse.Frame();
         Assert.False(mouse.Drag.touching);
+    }
+
+    /// <summary>
+    /// A mouse drag of <paramref name="pixels"/> across a 1280-wide screen at <paramref name="fps"/>, at
+    /// <paramref name="pixelsPerSecond"/>, released at once or after a pause, turns the view by the same
+    /// angle: degrees per half-screen (150 at the shipped sensibility) times the half-screens dragged.
+    /// </summary>
+    [Theory]
+    [InlineData(20, 150, 300, false)]
+    [InlineData(20, 300, 3000, false)]
+    [InlineData(20, 300, 600, true)]
+    [InlineData(30, 150, 3000, false)]
+    [InlineData(30, 300, 300, true)]
+    [InlineData(30, 300, 1200, false)]
+    [InlineData(60, 150, 300, false)]
+    [InlineData(60, 150, 6000, true)]
+    [InlineData(60, 300, 1000, false)]
+    [InlineData(60, 300, 3000, false)]
+    public void A_drag_turns_in_proportion_to_its_length_whatever_the_frame_rate_and_speed(int fps, float pixels, float pixelsPerSecond, bool pauseBeforeRelease)
+    {
+        var r = Rig();
+        var dt = 1f / fps;
+        var p = MachineRig.DragPoint;
+        r.World.Input.PointerDown(0, p);
+        r.Frame(dt);
+        // Whole pixels, as a real pointer reports them.
+        var moved = 0f;
+        while (moved < pixels)
+        {
+            var step = MathF.Min(MathF.Max(1f, MathF.Round(pixelsPerSecond * dt)), pixels - moved);
+            moved += step;
+            p.X += step;
+            r.World.Input.PointerDown(0, p);
+            r.Frame(dt);
+        }
+        if (pauseBeforeRelease)
+            for (var i = 0; i < fps / 4; i++) { r.World.Input.PointerDown(0, p); r.Frame(dt); }
+        r.World.Input.PointerUp(0, p);
+        for (var i = 0; i < fps * 3 / 2; i++) r.Frame(dt);
+
+        var expected = pixels / (MachineRig.ScreenW / 2f) * 150f;
+        Assert.Equal(expected, r.Rig.eulerRotation.Y, 1);
+        Assert.Equal(0f, r.Rig.eulerRotation.X);
+    }
+
+    [Fact]
+    public void Slow_drags_on_a_wide_screen_still_turn_and_vertical_drags_are_proportional_too()
+    {
+        // On a 2560-wide screen one pixel is below the horizontal minimum; a pixel a frame must still add up.
+        var wide = Rig();
+        wide.World.Input.ScreenSize = new Vector2(2560, 1440);
+        Drag(wide, 0, new Vector2(1900, 700), new Vector2(1, 0), 200);
+        wide.Frames(90);
+        Assert.Equal(200f / 1280f * 150f, wide.Rig.eulerRotation.Y, 1);
+
+        // Up 72 pixels of 720: a fifth of a half-screen at half the rate, looking up.
+        var up = Rig();
+        Drag(up, 0, MachineRig.DragPoint, new Vector2(0, -12), 6);
+        up.Frames(90);
+        Assert.Equal(-72f / 360f * 150f * 0.5f, up.Rig.eulerRotation.X, 1);
+    }
+
+    [Fact]
+    public void Locking_the_view_drops_the_turn_a_drag_still_owed()
+    {
+        var r = Rig();
+        Drag(r, 0, MachineRig.DragPoint, new Vector2(100, 0), 3);
+        var yaw = r.Rig.eulerRotation.Y;
+        Assert.True(yaw < 300f / 640f * 150f - 5f, "part of the quick drag is still to come");
+        r.Ui.LockCameraJoystick();
+        r.Frames(30);
+        Assert.Equal(yaw, r.Rig.eulerRotation.Y);
     }
 
     [Fact]

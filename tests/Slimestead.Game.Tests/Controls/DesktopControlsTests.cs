@@ -165,6 +165,26 @@ public class DesktopControlsTests
         Assert.True(Vector3.Dot(Vector3.UnitY, label.Up) > 0.9999f);
     }
 
+    [Theory]
+    // the player's distance on the ground (its height ignored) -> the label's opacity
+    [InlineData(10f, 5f, 1f)]
+    [InlineData(4.5f, 0f, 1f)]
+    [InlineData(3.5f, 2f, 0.5f)]
+    [InlineData(1f, -1f, 0f)]
+    public void A_building_label_fades_out_as_the_player_comes_right_up_to_it(float distance, float height, float alpha)
+    {
+        var r = new MachineRig();
+        var label = r.World.CreateObject("label");
+        label.Position = new Vector3(0, 2, 0);
+        var b = label.AddComponent<Billboard>();
+        var target = r.World.CreateObject("target");
+        target.Position = new Vector3(0, 2 + height, -distance);
+        b.target = target;
+        var fade = NearViewFade.Add(b, label);
+        r.Frame();
+        Assert.Equal(alpha, fade.group!.Alpha, 3);
+    }
+
     [Fact]
     public void The_authored_controls_load_and_a_stick_limit_of_zero_is_refused()
     {

@@ -140,9 +140,11 @@ internal sealed class MachineRig
     public void SetAbsorptionSpeed(float speed) =>
         Abducter.controls = Abducter.controls with { Abducter = Abducter.controls.Abducter with { AbsorptionSpeed = speed } };
 
-    public void Frame()
+    public void Frame() => Frame(Dt);
+
+    public void Frame(float dt)
     {
-        World.Step(Dt);
+        World.Step(dt);
         World.Input.BeginFrame();
     }
 

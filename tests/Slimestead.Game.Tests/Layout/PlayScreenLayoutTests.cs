@@ -38,6 +38,7 @@ public class PlayScreenLayoutTests
         game.World.Input.ScreenSize = new Vector2(width, height);
         var menu = game.Assets.BuildingsKit!.buildUIController;
         menu.canvas!.Enabled = true; // as opening it on a plot's button does
+        menu.ShowBuyTutorialHand(); // as the tutorial does: the hand must fit too
         game.Frames(3);
 
         var fit = menu.canvas.Owner.FindChild("Card")!.GetComponent<FitInsideScreen>()!;
@@ -51,6 +52,20 @@ public class PlayScreenLayoutTests
             if (!rect.Owner.ActiveInHierarchy) continue;
             var b = Box(rect);
             Assert.True(b.left >= 0 && b.top >= 0 && b.right <= width && b.bottom <= height, $"{rect.Owner.Name} {b} off a {width}x{height} screen");
+        }
+
+        // The hand's fingertip is on the price button, and its drawing leaves the price readable.
+        var tip = Box(menu.tutorialHandBuyButton!.GetComponent<UiRect>()!);
+        var price = Box(menu.btPrice!.Owner.GetComponent<UiRect>()!);
+        Assert.True(tip.left > price.left && tip.left < price.right && tip.top > price.top && tip.top < price.bottom, $"fingertip {tip} off the price button {price}");
+        var amount = Box(menu.btPrice.Owner.FindChild("Amount")!.GetComponent<UiRect>()!);
+        var amountCentre = new Vector2((amount.left + amount.right) / 2f, (amount.top + amount.bottom) / 2f);
+        var parts = new List<UiRect>();
+        menu.tutorialHandBuyButton.FindChild("Hand")!.GetComponentsInChildren(parts);
+        foreach (var part in parts)
+        {
+            var p = Box(part);
+            Assert.False(amountCentre.X > p.left && amountCentre.X < p.right && amountCentre.Y > p.top && amountCentre.Y < p.bottom, $"{part.Owner.Name} over the price");
         }
     }
 

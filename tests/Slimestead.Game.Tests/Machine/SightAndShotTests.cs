@@ -52,7 +52,8 @@ public class SightAndShotTests
         var cam = abducter.viewCamera!;
         var pool = machine.candiesPool!;
         var kind = game.Assets.Content.Candies.candyInfos[0];
-        var home = machine.Owner.Position;
+        // The yard's middle: every distance and bearing below stays on the farm, clear of the wild slimes beyond its fence.
+        var home = game.Assets.Shared.lastRestAreaController!.Owner.Position;
         var failures = new List<string>();
 
         // Distances from the machine (4 m is at its feet with the view turned fully down) and bearings.
@@ -112,7 +113,7 @@ public class SightAndShotTests
         var misses = new List<string>();
         try
         {
-            // Around the first plot: its neighbour stands 10 m east, the next row 18 m north.
+            // Around the first plot: its neighbour stands 12 m east, the next row 18 m north.
             foreach (var (distance, bearing) in new[] { (5.5f, 180f), (5.5f, 90f), (5.5f, 270f), (8f, 225f), (10f, 180f), (10f, 270f), (10f, 150f), (13f, 200f), (12f, 0f) })
             {
                 var b = bearing * MathF.PI / 180f;

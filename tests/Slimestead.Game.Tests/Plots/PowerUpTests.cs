@@ -1,3 +1,5 @@
+using System.Numerics;
+using Slimestead.Game.Scenes;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Buildings.Cage;
 
@@ -131,5 +133,76 @@ public class PowerUpTests
             return;
         }
         Assert.Equal(0f, config.activePowerUpConfig!.currentTimer.GetCurrentTimer());
+    }
+}
+
+public class PowerUpDisplayPlacementTests
+{
+    /// <summary>
+    /// A player stands 9 m in front of a building with a running power-up, at the machine's eye height,
+    /// looking at it: the countdown is on the screen whole, on the building's front (not floating over
+    /// it), with figures a reader can take in, and clear of the building's own sign or countdown.
+    /// </summary>
+    [Theory]
+    [InlineData("cage_01", "pu_cage_x2", 1280, 720)]
+    [InlineData("cage_01", "pu_cage_x2", 800, 600)]
+    [InlineData("candytron_01", "pu_candytron_x2", 1280, 720)]
+    [InlineData("candytron_01", "pu_candytron_x2", 800, 600)]
+    [InlineData("slime_seller_01", "pu_slime_seller_x2", 1280, 720)]
+    [InlineData("slime_seller_01", "pu_slime_seller_x2", 800, 600)]
+    public void The_countdown_stands_on_the_front_and_reads_from_across_the_plot(string building, string powerUp, int width, int height)
+    {
+        var s = new PlotScene();
+        var plot = s.BuiltPlot(building);
+        s.Step(2);
+        plot.OnPurchaseElement(s.PowerUp(powerUp));
+        s.Step(2);
+        var controller = plot.buildingController!;
+        var display = controller.goPowerUpUI!;
+        Assert.True(display.ActiveInHierarchy);
+
+        var root = controller.Owner.Position;
+        var offset = display.Position - root;
+        Assert.True(offset.Y < 3.2f, $"the countdown floats {offset.Y} m up");
+        var front = Vector3.Normalize(new Vector3(offset.X, 0f, offset.Z));
+        var button = plot.plotButtonController!.Owner.Position - root;
+        Assert.True(Vector3.Dot(front, Vector3.Normalize(button with { Y = 0f })) > 0.9f, $"on the button's side: front {front}, button {button}");
+
+        var camera = s.World.CreateObject("eye").AddComponent<Engine.Rendering.Camera>();
+        camera.FieldOfView = MachineRigFov;
+        camera.ViewportSize = new Vector2(width, height);
+        camera.Owner.Position = root + front * 9f + new Vector3(0f, 2.8f, 0f);
+        camera.Owner.LookAt(root + new Vector3(0f, 1.8f, 0f));
+
+        var board = Rect(camera, display.Position, 220f / BuildingsKit.POWER_UP_PIXELS_PER_UNIT, 80f / BuildingsKit.POWER_UP_PIXELS_PER_UNIT);
+        Assert.True(board.min.X >= 0 && board.min.Y >= 0 && board.max.X <= width && board.max.Y <= height, $"board {board} off a {width}x{height} screen");
+        // The figures are 40 of the board's 80 units tall.
+        var figures = (board.max.Y - board.min.Y) * 0.5f;
+        Assert.True(figures >= 18f, $"figures {figures} px tall");
+
+        var sign = controller switch
+        {
+            Game.Buildings.Cage.CageController c => c.cageUI!.Owner,
+            Game.Buildings.Candytron.CandytronController m => m.goCandytronUI!,
+            Game.Buildings.SlimeSeller.SlimeSellerController l => l.slimeSellerUI!.Owner,
+            _ => null,
+        };
+        var signCanvas = sign!.GetComponent<Engine.UI.Canvas>()!;
+        var size = signCanvas.Rect.SizeDelta / signCanvas.PixelsPerUnit;
+        var other = Rect(camera, sign.Position, size.X, size.Y);
+        var overlaps = board.min.X < other.max.X && other.min.X < board.max.X && board.min.Y < other.max.Y && other.min.Y < board.max.Y;
+        Assert.False(overlaps, $"board {board} over the building's own label {other}");
+    }
+
+    private static float MachineRigFov => Controls.MachineRig.Controls.Camera.FieldOfView;
+
+    // Screen rectangle of a board facing the camera, centred on a world point.
+    private static (Vector2 min, Vector2 max) Rect(Engine.Rendering.Camera camera, Vector3 centre, float w, float h)
+    {
+        var right = camera.Owner.Right * (w * 0.5f);
+        var up = Vector3.UnitY * (h * 0.5f);
+        var a = camera.WorldToScreenPoint(centre - right - up);
+        var b = camera.WorldToScreenPoint(centre + right + up);
+        return (new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
     }
 }

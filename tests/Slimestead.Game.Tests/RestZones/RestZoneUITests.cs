@@ -120,11 +120,17 @@ public class RestZoneUITests
         var otherRateUs = NewRateUs(other);
         var player = new PlayerConfigModule(new Slimestead.Game.Core.SaveGame.SavedGame(), new Slimestead.Engine.Platform.HeadlessPlatform(Path.GetTempPath()), Tests.SaveGame.SaveFixture.Settings(), d.World.Signals);
 
+        var staleCalls = 0;
+        rateUs.onInAppReviewFailedCallback = () => staleCalls++;
+        var otherCallback = otherRateUs.onInAppReviewFailedCallback;
         player.ShowRateUs();
 
-        Assert.Equal((RateUsManager.State.REQUESTING_NATIVE_RATE_US, true), (rateUs.state, rateUs.onInAppReviewFailedCallback == null));
+        // This world's request ran (no review service here, so it failed at once into the display's own
+        // fallback, never into the callback left there before); the other world's manager is untouched.
+        Assert.Equal((RateUsManager.State.NONE, 0), (rateUs.state, staleCalls));
+        Assert.Null(rateUs.onInAppReviewFailedCallback);
         Assert.NotEqual(RateUsManager.State.REQUESTING_NATIVE_RATE_US, otherRateUs.state);
-        Assert.NotNull(otherRateUs.onInAppReviewFailedCallback);
+        Assert.Same(otherCallback, otherRateUs.onInAppReviewFailedCallback);
     }
 
     private static RateUsManager NewRateUs(Display d)

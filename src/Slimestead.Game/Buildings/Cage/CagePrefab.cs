@@ -62,7 +62,8 @@ public static class CagePrefab
         cage.cageUI = ui;
         sign.SetActive(false);
 
-        BuildingPrefabParts.PowerUp(world, root, cage, 3.1f, deps);
+        // On the front, just above the count of slimes, where the player reads that count.
+        BuildingPrefabParts.PowerUp(world, root, cage, BuildingPrefabParts.OnPlot(BuildingMeshes.CageSignPosition + new Vector3(0f, 0.85f, 0.12f)), deps);
         cage.ReleaseInmediate();
         return cage;
     }

@@ -16,6 +16,8 @@ namespace Slimestead.Game.Buildings.Candytron;
 /// </summary>
 public class CandytronController : BuildingController
 {
+    public const string STR_KEY_FULL = "str_CandytronFull";
+
     public CandyDatabase? candyDatabase;
     public SceneObject? trCandyOrigin;
     public Pool? candiesPool;
@@ -25,6 +27,13 @@ public class CandytronController : BuildingController
     public ParticleEmitter? psThrowReward;
     public SceneObject? goCandytronUI;
     public UITimer? uiTimer;
+    /// <summary>
+    /// Words shown in the countdown's place exactly while the plot is full: the countdown itself is stopped
+    /// then, and a stopped one read as a frozen machine.
+    /// </summary>
+    public SceneObject? goFullUI;
+    public Engine.UI.UiText? txtFull;
+    public Core.Localization.LocalizationData? texts;
     public AudioSourceController? audioSourceController;
     public AudioFX? sfxDropCandy;
 
@@ -77,6 +86,7 @@ public class CandytronController : BuildingController
             candytronTimer.ResetTimer();
         }
         goCandytronUI?.SetActive(false);
+        goFullUI?.SetActive(false);
     }
 
     public void InitUI()
@@ -101,7 +111,10 @@ public class CandytronController : BuildingController
         base.UpdateGUI();
         // The base's Init refreshes before this kind has its timer; the countdown waits for it.
         if (candytronTimer == null) return;
-        goCandytronUI?.SetActive(!IsPlotFull());
+        var full = IsPlotFull();
+        goCandytronUI?.SetActive(!full);
+        if (full && txtFull != null) txtFull.Text = texts?.GetLocalizedText(STR_KEY_FULL) ?? STR_KEY_FULL;
+        goFullUI?.SetActive(full);
         uiTimer?.UpdateGUI();
     }
 

@@ -37,6 +37,8 @@ public static class CandytronPrefab
         var glass = BuildingPrefabParts.Part(world, body, "Globe", BuildingMeshes.CandytronGlobe(),
             BuildingPrefabParts.Glass("candytron globe", new Color(0.85f, 0.95f, 1f, 0.28f)));
         glass.CastShadows = false;
+        // Pedestal and globe, up to the knob on the cap.
+        BuildingPrefabParts.ViewObstacle(world, body, new Vector3(0, 1.85f, 0), new Vector3(2.2f, 3.7f, 2.2f));
         BuildingPrefabParts.Part(world, body, "Crank", BuildingMeshes.CandytronCrank(), BuildingPrefabParts.Lit("candytron"),
             BuildingMeshes.CandytronCrankAxle);
 
@@ -58,8 +60,16 @@ public static class CandytronPrefab
         machine.uiTimer = timer;
         machine.goCandytronUI = label;
         label.SetActive(false);
+        // In the countdown's place while the plot is full and the countdown waits.
+        var (full, fullText) = BuildingPrefabParts.Label(world, root, "CandytronFullUI", BuildingPrefabParts.OnPlot(new Vector3(0f, 1.75f, 1.2f)),
+            new Vector2(190, 50), 30f, deps, machine);
+        machine.goFullUI = full;
+        machine.txtFull = fullText;
+        machine.texts = deps.assets.Content.Texts;
+        full.SetActive(false);
 
-        BuildingPrefabParts.PowerUp(world, root, machine, 4.7f, deps);
+        // On the front over the next candy's countdown, before the globe: at eye height from the yard.
+        BuildingPrefabParts.PowerUp(world, root, machine, BuildingPrefabParts.OnPlot(new Vector3(0f, 2.6f, 1.3f)), deps);
         machine.ReleaseInmediate();
         return machine;
     }

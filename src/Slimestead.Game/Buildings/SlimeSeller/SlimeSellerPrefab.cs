@@ -39,6 +39,8 @@ public static class SlimeSellerPrefab
             swirlPaths.Add($"{BuildingAnimations.BODY}/{BuildingPrefabParts.FRONT}/Absorber {i}/Swirl");
         var (_, body, _) = BuildingPrefabParts.Model(world, root, seller, BuildingAnimations.SlimeSeller(swirlPaths), deps);
         BuildingPrefabParts.Part(world, body, "Booth", BuildingMeshes.SlimeSellerBody(), BuildingPrefabParts.Lit("slime seller"));
+        // The booth and its roof; the absorbers stand outside it, open to flying slimes.
+        BuildingPrefabParts.ViewObstacle(world, body, new Vector3(0, 1.3f, -0.1f), new Vector3(2.4f, 2.6f, 2.0f));
         for (var i = 0; i < BuildingMeshes.SellerAbsorbers.Length; i++)
         {
             // The mouth's volume rides on the animated model, so it shrinks away with the building.
@@ -79,7 +81,8 @@ public static class SlimeSellerPrefab
         seller.slimeSellerUI = ui;
         bar.SetActive(false);
 
-        BuildingPrefabParts.PowerUp(world, root, seller, 5f, deps);
+        // On the booth's front over the chute.
+        BuildingPrefabParts.PowerUp(world, root, seller, BuildingPrefabParts.OnPlot(new Vector3(0f, 1.65f, 1.05f)), deps);
         seller.ReleaseInmediate();
         return seller;
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Slimestead.Game.Core.Ads;
+using Slimestead.Game.Core.Analytics;
 using Slimestead.Game.Core.COPPA;
 using Slimestead.Game.Core.Modules;
 using Slimestead.Game.Core.RateUs;
@@ -129,6 +130,22 @@ public sealed class DataManager : Singleton<DataManager>
         if (ads != null)
         {
             ads.Init();
+            yield return null;
+        }
+
+        bootStep = "B10";
+        var analytics = AnalyticsManager.GetInstance(World);
+        if (analytics != null)
+        {
+            analytics.Init();
+            yield return null;
+        }
+
+        bootStep = "B11";
+        var remote = Remote.RemoteManager.GetInstance(World);
+        if (remote != null)
+        {
+            remote.Init();
             yield return null;
         }
     }

@@ -40,6 +40,7 @@ public sealed class ApproachingToFoodState : AbstractSlimeState
         var flat = toCandy - Vector3.Dot(toCandy, up) * up;
         if (flat.LengthSquared() > 1e-8f)
             slimeTransform.Rotation = MathEx.LookRotation(Vector3.Normalize(flat), up);
-        if (flat.LengthSquared() <= ARRIVAL_SQR) slimeController.AccumulateCandy(candy);
+        // A caged slime held at its edge eats a candy lying between the edge and the bars from there.
+        if (flat.LengthSquared() <= ARRIVAL_SQR || slimeController.ReachesFromCageEdge(candy.Owner.Position)) slimeController.AccumulateCandy(candy);
     }
 }

@@ -1,0 +1,68 @@
+using Slimestead.Engine;
+using Slimestead.Engine.UI;
+using Slimestead.Game.Controls;
+using Slimestead.Game.Core.Localization;
+using Slimestead.Game.Gameplay;
+
+namespace Slimestead.Game.Suction3000.SlimeSlots;
+
+/// <summary>
+/// Says in words, for a few seconds above the slots row, why the machine spat out what it just sucked in:
+/// no open slot is free for that kind, either because the other slots are still locked or because each
+/// open one holds another kind. Without it a candy of a second kind came back out with no word why.
+/// </summary>
+public class SlotRefusedUI : Component
+{
+    public const string STR_KEY_LOCKED = "str_SlotRefusedLocked";
+    public const string STR_KEY_FULL = "str_SlotRefusedFull";
+
+    public SlotsModule? slotsModule;
+    public LocalizationData? texts;
+    /// <summary>The authored controls: how long the words stay (content/controls.json).</summary>
+    public ControlsSettings? controls;
+    /// <summary>The strip behind the words; shown and hidden with them.</summary>
+    public SceneObject? goStrip;
+    public UiText? txtReason;
+
+    private Action? _onSlotsFull;
+    private string? _shownKey;
+    private float _left;
+
+    /// <summary>The key of the words shown now, or null.</summary>
+    public string? ShownKey => _shownKey;
+
+    protected override void OnEnable()
+    {
+        _onSlotsFull ??= OnSlotsFull;
+        World.Signals.OnSlotsFull += _onSlotsFull;
+    }
+
+    protected override void OnDisable() => World.Signals.OnSlotsFull -= _onSlotsFull;
+
+    protected override void Start() => Show(null);
+
+    protected override void Update()
+    {
+        if (_shownKey == null) return;
+        _left -= Clock.UnscaledDeltaTime;
+        if (_left <= 0f) Show(null);
+    }
+
+    /// <summary>An absorbed element found no slot: locked slots are the reason to name while any are left.</summary>
+    public void OnSlotsFull()
+    {
+        var anyLocked = false;
+        if (slotsModule != null)
+            foreach (var slot in slotsModule.slimeSlots)
+                if (!slot.unlocked) { anyLocked = true; break; }
+        _left = controls?.Abducter.RefusedWordsSeconds ?? 0f;
+        Show(anyLocked ? STR_KEY_LOCKED : STR_KEY_FULL);
+    }
+
+    private void Show(string? key)
+    {
+        _shownKey = key;
+        goStrip?.SetActive(key != null);
+        if (key != null && txtReason != null) txtReason.Text = texts?.GetLocalizedText(key) ?? key;
+    }
+}
