@@ -87,6 +87,10 @@ public class LiveHintsAndGamepadTests
         Assert.NotEmpty(video);
         var times = video.Select(l => l.Text.Split(' ', 2)[1]).ToList();
         Assert.All(video, l => Assert.StartsWith(In(game, "en", SlotsUiBuilder.STR_KEY_VIDEO) + " ", l.Text));
+        // The safari's offer names its minutes inside the words.
+        var offer = labels.First(l => l.Text.StartsWith("Watch a video and the doors open", StringComparison.Ordinal));
+        var minutes = new string(offer.Text.Where(char.IsDigit).ToArray());
+        Assert.Equal(In(game, "en", VideoZoneUiBuilder.STR_KEY_TEXT, minutes), offer.Text);
         var goal = game.Find("GuideCanvas").GetComponent<NextGoalUI>();
         var goalText = goal?.text;
         Assert.StartsWith("Next", goalText?.Text);
@@ -94,6 +98,7 @@ public class LiveHintsAndGamepadTests
         game.Assets.Settings.Language = "es";
         for (var i = 0; i < video.Count; i++)
             Assert.Equal(In(game, "es", SlotsUiBuilder.STR_KEY_VIDEO) + " " + times[i], video[i].Text);
+        Assert.Equal(In(game, "es", VideoZoneUiBuilder.STR_KEY_TEXT, minutes), offer.Text);
         // The next goal's line carries its count of poops.
         Assert.True(goal!.shownGoal >= 0, "a goal shows");
         Assert.StartsWith("Siguiente", goalText!.Text);
