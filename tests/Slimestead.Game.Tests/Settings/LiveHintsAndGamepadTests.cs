@@ -211,6 +211,12 @@ public class LiveHintsAndGamepadTests
         game.PressButton(GamepadButton.DpadLeft);
         game.PressButton(GamepadButton.South);
         Assert.Equal(0, screen.WaitingRow);
+        // East while a key is awaited cancels the wait only; the screen stays.
+        game.PressButton(GamepadButton.East);
+        Assert.Equal(-1, screen.WaitingRow);
+        Assert.True(screen.IsShown);
+        game.PressButton(GamepadButton.South);
+        Assert.Equal(0, screen.WaitingRow);
         game.PressKey(Key.I);
         Assert.Equal(Key.I, game.Assets.Settings.Bindings.Get(screen.rows[0].action, 0));
 

@@ -9,7 +9,7 @@ namespace Slimestead.Game.UI.Settings;
 
 /// <summary>
 /// The controls screen: every action with its keys and its gamepad input. A click on a key waits for
-/// the next key pressed and binds it there (Esc cancels, Backspace empties a second key); a key on two
+/// the next key pressed and binds it there (Esc or the pad's east button cancels, Backspace empties a second key); a key on two
 /// actions is marked on both and named under the list; a button puts every default back.
 /// </summary>
 public sealed class ControlsScreenUI : Component
@@ -129,7 +129,8 @@ public sealed class ControlsScreenUI : Component
             return;
         }
         var input = World.Input;
-        if (input.WasPressed(Key.Escape)) { CancelWait(); return; }
+        // The pad's back button cancels too: a player with a pad alone is never stuck waiting for a key.
+        if (input.WasPressed(Key.Escape) || input.WasPressed(GamepadButton.East)) { CancelWait(); return; }
         var action = rows[_waitRow].action;
         if (input.WasPressed(Key.Backspace))
         {
