@@ -81,6 +81,10 @@ public class AbducterController : Component
     private AbductableElement? _cagedSlimeChosen;
     private bool _suctionWasOn;
     private readonly RaycastHit[] _alongRay = new RaycastHit[16];
+    private readonly Collider[] _nearRay = new Collider[32];
+    // Length of each slice of the aim tolerance's sweep, and room for an element's own size in it.
+    private const float TOLERANCE_STEP = 2f;
+    private const float TOLERANCE_ELEMENT_MARGIN = 0.5f;
 
     private Action? _enableAbsorption;
     private bool _sightColorSet;
@@ -257,7 +261,8 @@ public class AbducterController : Component
     private void Aim(Suction3000Controller machine)
     {
         var dir = GetAimDir();
-        if (dir == Vector3.Zero || !World.Physics.Raycast(Owner.Position, dir, controls.Abducter.RaycastLength, layerMask, out var hit))
+        var origin = Owner.Position;
+        if (dir == Vector3.Zero || !FindAimed(origin, dir, out var hit))
         {
             aimingSlime = false;
             ForgetCagedSlimeHold();
@@ -273,7 +278,7 @@ public class AbducterController : Component
         if (onAbsorbingState && !_suctionWasOn) _cagedSlimeChosen = caged ? aimedElement : null;
         if (!onAbsorbingState) _cagedSlimeChosen = null;
         _suctionWasOn = onAbsorbingState;
-        if (caged && ElementBehindCagedSlimes(Owner.Position, dir, out var behind))
+        if (caged && (ElementBehindCagedSlimes(origin, dir, out var behind) || NearestInTolerance(origin, dir, out behind)))
         {
             hit = behind;
             caged = false;
@@ -329,7 +334,7 @@ public class AbducterController : Component
             var c = _alongRay[i].Collider;
             if (IsCagedSlime(c)) continue;
             var element = c.Owner.GetComponentInParent<AbductableElement>();
-            if (element == null) break;
+            if (element == null || HiddenByWorld(origin, _alongRay[i].Point, 0f)) break;
             if (!element.Enabled || element.IsAbsorbing()) continue;
             found = _alongRay[i];
             result = true;
@@ -337,6 +342,61 @@ public class AbducterController : Component
         }
         Array.Clear(_alongRay, 0, n);
         return result;
+    }
+
+    // The first element on the ray, unless the world stands before it; else the nearest inside the tolerance.
+    private bool FindAimed(Vector3 origin, Vector3 dir, out RaycastHit hit) =>
+        (World.Physics.Raycast(origin, dir, controls.Abducter.RaycastLength, layerMask, out hit) && !HiddenByWorld(origin, hit.Point, 0f))
+        || NearestInTolerance(origin, dir, out hit);
+
+    // The ray's centre line often meets the ground a hand's width short of or beside a candy lying there:
+    // what sits inside the authored cone round the ray counts as aimed at, the one nearest the centre line
+    // first. The cone is swept with a few spheres along the ray, so only its own neighbourhood is looked at.
+    private bool NearestInTolerance(Vector3 origin, Vector3 dir, out RaycastHit found)
+    {
+        found = default;
+        var degrees = controls.Abducter.AimToleranceDegrees;
+        if (degrees <= 0f) return false;
+        var tan = MathF.Tan(degrees * MathF.PI / 180f);
+        var length = controls.Abducter.RaycastLength;
+        var bestTan = float.PositiveInfinity;
+        for (var start = 0f; start < length; start += TOLERANCE_STEP)
+        {
+            var end = MathF.Min(start + TOLERANCE_STEP, length);
+            var half = (end - start) * 0.5f;
+            // Covers the cone's slice between start and end, widened by the largest element's size.
+            var radius = MathF.Sqrt(half * half + end * tan * (end * tan)) + TOLERANCE_ELEMENT_MARGIN;
+            var n = World.Physics.OverlapSphere(origin + dir * (start + half), radius, _nearRay, layerMask);
+            for (var i = 0; i < n; i++)
+            {
+                var c = _nearRay[i];
+                var centre = c.Bounds.Center;
+                var v = centre - origin;
+                var along = Vector3.Dot(v, dir);
+                if (along <= 0f || along > length) continue;
+                var off = (v - dir * along).Length() / along;
+                if (off > tan || off >= bestTan) continue;
+                if (IsCagedSlime(c)) continue;
+                var element = c.Owner.GetComponentInParent<AbductableElement>();
+                if (element == null || !element.Enabled || element.IsAbsorbing()) continue;
+                var e = c.Bounds.Extents;
+                if (HiddenByWorld(origin, centre, MathF.Min(e.X, MathF.Min(e.Y, e.Z)))) continue;
+                bestTan = off;
+                found = new RaycastHit { Point = centre, Normal = -dir, Distance = v.Length(), Collider = c };
+            }
+            Array.Clear(_nearRay, 0, n);
+        }
+        return bestTan < float.PositiveInfinity;
+    }
+
+    // Ground, a wall or a building between the nose and the point: suction never pulls through them.
+    // The element's own size is allowed for, so one lying on the ground is not hidden by that ground.
+    private bool HiddenByWorld(Vector3 origin, Vector3 point, float size)
+    {
+        var d = point - origin;
+        var distance = d.Length();
+        if (distance <= MIN_AIM_LENGTH) return false;
+        return World.Physics.Raycast(origin, d / distance, MathF.Max(distance - size * 0.5f, 0f), worldLayerMask, out _, QueryTriggers.Ignore);
     }
 
     // Taken on purpose only: suction switched on with the sight on this slime, and kept on it for the

@@ -90,6 +90,11 @@ public sealed record ControlsSettings : IAsset, IValidatedAsset
         /// aimed at on purpose comes out.
         /// </summary>
         public required float CagedSlimeHoldSeconds { get; init; }
+        /// <summary>
+        /// Degrees round the aiming ray within which an element counts as aimed at when the ray itself just
+        /// misses it (a candy lying a little beside or short of where the centre meets the ground).
+        /// </summary>
+        public required float AimToleranceDegrees { get; init; }
     }
 
     public sealed record EjectableSettings
@@ -152,6 +157,7 @@ public sealed record ControlsSettings : IAsset, IValidatedAsset
         Positive(check, Abducter.SightReach, "abducter.sightReach");
         Positive(check, Abducter.RefusedWordsSeconds, "abducter.refusedWordsSeconds");
         NotNegative(check, Abducter.CagedSlimeHoldSeconds, "abducter.cagedSlimeHoldSeconds");
+        check.Require(Abducter.AimToleranceDegrees is >= 0f and <= 15f, "abducter.aimToleranceDegrees", "must be between 0 and 15 degrees");
         NotNegative(check, Ejectable.Gravity, "ejectable.gravity");
         NotNegative(check, Ejectable.Dampening, "ejectable.dampening");
         NotNegative(check, Ejectable.GroundOffset, "ejectable.groundOffset");
