@@ -179,4 +179,34 @@ public class CagedSlimeSuctionTests
         Assert.True(frames >= (int)(hold * 60) - 2, $"taken after {frames} frames, before the hold");
         a.StopAbduction();
     }
+
+    [Fact]
+    public void A_caged_slime_just_beside_the_sight_is_neither_ringed_nor_taken()
+    {
+        using var y = new CageYard();
+        var a = y.Abducter;
+        var hold = y.Game.Assets.Content.Controls.Abducter.CagedSlimeHoldSeconds;
+        var beside = y.Ground(y.Centre + new Vector3(0.2f, 0f, 0f)) + Vector3.UnitY * 0.05f;
+        y.Machine.cameraController!.AimCameraAt(beside);
+        y.Slime.GoToIdleInCageState();
+        y.Game.Frames(2);
+        a.StartAbducting();
+        var everTaken = false;
+        var everRinged = false;
+        for (var f = 0; f < (int)(hold * 60) * 2; f++)
+        {
+            y.Slime.SetWorldPosition(y.Centre + Vector3.UnitY * 0.4f);
+            y.Game.Frames(1);
+            everTaken |= Taken(y.Slime);
+            everRinged |= ReferenceEquals(a.elementAimed, y.Slime.abductableElement);
+        }
+        a.StopAbduction();
+        // The fixture: the slime lies inside the tolerance, off the ray itself.
+        var nose = a.Owner.Position;
+        var toSlime = Vector3.Normalize(y.Slime.abductableElement!.Owner.GetComponentInChildren<Engine.Physics.Collider>()!.Bounds.Center - nose);
+        var degrees = MathF.Acos(Math.Clamp(Vector3.Dot(toSlime, a.GetAimDir()), -1f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(degrees, 0.5f, y.Game.Assets.Content.Controls.Abducter.AimToleranceDegrees);
+        Assert.False(everRinged, "the ring marked a caged slime the ray does not meet");
+        Assert.False(everTaken, "a caged slime beside the sight was pulled out");
+    }
 }
