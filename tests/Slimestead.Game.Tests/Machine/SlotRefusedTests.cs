@@ -40,8 +40,11 @@ public class SlotRefusedTests
         }
         Suck(1);
         Assert.Equal(SlotRefusedUI.STR_KEY_LOCKED, words.ShownKey);
-        Assert.Equal("No free slot for this kind: open another slot", words.txtReason!.Text);
+        Assert.Equal("No free slot for this kind: open another slot (suction is off)", words.txtReason!.Text);
         Assert.True(words.goStrip!.ActiveInHierarchy);
+        // Shot back out with suction off, as the words say: left on, it would pull the candy straight back in.
+        game.FramesUntil(() => machine.state == Suction3000.Suction3000Controller.State.READY, 60, "the slots checked");
+        Assert.False(machine.abducterController!.onAbsorbingState);
         Assert.Equal(1, slots.slimeSlots[0].quantity);
         game.Frames((int)(seconds * 60f) + 10);
         Assert.Null(words.ShownKey);
