@@ -20,7 +20,11 @@ namespace Slimestead.Bench;
 ///
 ///   dotnet run -c Release --project bench/Slimestead.Bench -- render [--rounds N] [--quality low,medium,high]
 ///       [--routes home,fly,crowd] [--capped-routes home|none] [--exe Slimestead.dll] [--ceiling limit.dll]
-///       [--legacy] [--out DIR]
+///       [--legacy] [--out DIR] [--tiers low,medium,high]
+///
+/// --tiers runs each performance tier (--tier: its picture and its view distances) instead of each
+/// picture quality; the ceiling then gets the switches of the tier's picture. The crowd is a showcase
+/// scene with no tiers, so the routes are home and fly unless told.
 ///
 /// The ceiling program is capped by a seventh argument (its frame-rate target); a build of it that
 /// does not print "cap=60" back is not capped, and its capped rate is then only estimated as the
@@ -49,6 +53,7 @@ internal static class RenderBenchmark
         var exe = Path.Combine(repo, "src/Slimestead/bin/Release/net10.0/Slimestead.dll");
         var ceiling = Environment.GetEnvironmentVariable("GL_CEILING") ?? "/tmp/gl-ceiling/bin/Release/net10.0/limit.dll";
         var legacy = false;
+        var byTier = false;
         var output = Path.Combine(Path.GetTempPath(), "slimestead-render-bench");
         for (var i = 1; i < args.Length; i++)
         {
@@ -63,6 +68,7 @@ internal static class RenderBenchmark
                 case "--ceiling": ceiling = Path.GetFullPath(Next()); break;
                 case "--legacy": legacy = true; qualities = new[] { "default" }; break;
                 case "--out": output = Path.GetFullPath(Next()); break;
+                case "--tiers": byTier = true; qualities = Next().Split(','); break;
                 default: Console.Error.WriteLine($"render: unknown option '{args[i]}'"); return 2;
             }
         }
@@ -78,6 +84,24 @@ internal static class RenderBenchmark
         Console.WriteLine($"set-up: returning player's save {new FileInfo(save).Length} bytes; executable {exe}");
 
         if (legacy) cappedRoutes = Array.Empty<string>();
+        // Each tier's picture, for the ceiling's switches (the tiers' own file says which).
+        var pictureOf = new Dictionary<string, string>();
+        var levelOption = "--quality";
+        if (byTier)
+        {
+            if (legacy) { Console.Error.WriteLine("render: --tiers needs a build with --tier, not --legacy"); return 2; }
+            if (!args.Contains("--routes")) routes = new[] { "home", "fly" };
+            if (routes.Contains("crowd")) { Console.Error.WriteLine("render: the crowd scene has no performance tiers; choose home, fly"); return 2; }
+            var performance = GameContent.Load(Path.Combine(repo, "content"), new[] { "en" }).Performance;
+            foreach (var t in qualities)
+            {
+                var key = t.ToUpperInvariant();
+                if (!performance.qualityByTier.TryGetValue(key, out var picture)) { Console.Error.WriteLine($"render: unknown tier '{t}' (low, medium, high)"); return 2; }
+                pictureOf[t] = picture;
+            }
+            levelOption = "--tier";
+            Console.WriteLine("set-up: tiers " + string.Join(", ", qualities.Select(t => $"{t} (picture {pictureOf[t]})")));
+        }
         var all = new Dictionary<string, List<Sample>>();
         var ceilings = new Dictionary<string, List<double>>();
         var capped = new Dictionary<string, List<double>>();
@@ -88,7 +112,7 @@ internal static class RenderBenchmark
             foreach (var q in qualities)
             {
                 // A: the ceiling with the features this quality switches on; B: the game's routes.
-                var (shadow, msaa) = q switch { "low" => (0, 0), "medium" => (1, 0), _ => (1, 1) };
+                var (shadow, msaa) = pictureOf.GetValueOrDefault(q, q) switch { "low" => (0, 0), "medium" => (1, 0), _ => (1, 1) };
                 var key = $"ground shadow={shadow} msaa={msaa}";
                 if (File.Exists(ceiling))
                 {
@@ -100,7 +124,7 @@ internal static class RenderBenchmark
                 foreach (var r in routes)
                 {
                     var route = RouteFor(r, repo, output);
-                    var s = RunRoute(exe, route, q, legacy, save, output, round);
+                    var s = RunRoute(exe, route, levelOption, q, legacy, save, output, round);
                     if (!all.TryGetValue(r + "/" + q, out var samples)) all[r + "/" + q] = samples = new List<Sample>();
                     samples.Add(s);
                     Console.WriteLine($"round {round}: {r} {q}: {s.MedianMs:F1} ms median, {s.Fps:F1} fps, {s.Draws:F0} draws, " +
@@ -120,7 +144,7 @@ internal static class RenderBenchmark
                 }
                 foreach (var r in cappedRoutes)
                 {
-                    var fps = RunCapped(exe, RouteFor(r, repo, output), q, save, output, round);
+                    var fps = RunCapped(exe, RouteFor(r, repo, output), levelOption, q, save, output, round);
                     if (!capped.TryGetValue(r + "/" + q, out var list)) capped[r + "/" + q] = list = new List<double>();
                     list.Add(fps);
                     Console.WriteLine($"round {round}: {r} {q} capped at {Cap}: {fps:F1} fps");
@@ -129,7 +153,8 @@ internal static class RenderBenchmark
         }
 
         Console.WriteLine();
-        Console.WriteLine("| route | quality | frame ms | fps | draws | triangles | shadow ms | world ms | ui ms | longest ms | crossing ms |");
+        var levelName = byTier ? "tier" : "quality";
+        Console.WriteLine($"| route | {levelName} | frame ms | fps | draws | triangles | shadow ms | world ms | ui ms | longest ms | crossing ms |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var (key, samples) in all)
         {
@@ -145,12 +170,12 @@ internal static class RenderBenchmark
         {
             Console.WriteLine();
             Console.WriteLine($"With the {Cap} fps cap on (goal: at least two thirds of the ceiling's capped rate){(ceilingEstimated ? "; the ceiling's capped rate estimated, its build takes no cap" : "")}:");
-            Console.WriteLine("| route | quality | fps capped | ceiling fps capped | ratio |");
+            Console.WriteLine($"| route | {levelName} | fps capped | ceiling fps capped | ratio |");
             Console.WriteLine("|---|---|---|---|---|");
             foreach (var (key, list) in capped)
             {
                 var parts = key.Split('/');
-                var (shadow, msaa) = parts[1] switch { "low" => (0, 0), "medium" => (1, 0), _ => (1, 1) };
+                var (shadow, msaa) = pictureOf.GetValueOrDefault(parts[1], parts[1]) switch { "low" => (0, 0), "medium" => (1, 0), _ => (1, 1) };
                 var game = Median(list);
                 var ceil = cappedCeilings.TryGetValue($"ground shadow={shadow} msaa={msaa}", out var c) ? Median(c) : 0;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -190,14 +215,14 @@ internal static class RenderBenchmark
     }
 
     /// <summary>One capped run of a route: the wall-clock frames per second its dump reports after the warm-up.</summary>
-    private static double RunCapped(string exe, Route route, string quality, string save, string output, int round)
+    private static double RunCapped(string exe, Route route, string levelOption, string quality, string save, string output, int round)
     {
         var dataDir = Path.Combine(output, $"data-capped-{route.Name}-{quality}-{round}");
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
         Directory.CreateDirectory(dataDir);
         File.Copy(save, Path.Combine(dataDir, DataManager.STATE_FILE_NAME));
         var dump = Path.Combine(output, $"dump-capped-{route.Name}-{quality}-{round}.json");
-        var args = new List<string> { exe, "--data-dir", dataDir, "--seed", "7", "--frames", route.Frames.ToString(CultureInfo.InvariantCulture), "--dump-state", dump, "--quality", quality };
+        var args = new List<string> { exe, "--data-dir", dataDir, "--seed", "7", "--frames", route.Frames.ToString(CultureInfo.InvariantCulture), "--dump-state", dump, levelOption, quality };
         args.AddRange(route.Args);
         var (code, _) = Exec("dotnet", args, TimeSpan.FromMinutes(10));
         if (code != 0) throw new InvalidOperationException($"the game exited with {code} on the capped route {route.Name} ({quality})");
@@ -206,7 +231,7 @@ internal static class RenderBenchmark
         return fps;
     }
 
-    private static Sample RunRoute(string exe, Route route, string quality, bool legacy, string save, string output, int round)
+    private static Sample RunRoute(string exe, Route route, string levelOption, string quality, bool legacy, string save, string output, int round)
     {
         var dataDir = Path.Combine(output, $"data-{route.Name}-{quality}-{round}");
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, true);
@@ -217,7 +242,7 @@ internal static class RenderBenchmark
         File.Delete(stats);
         var args = new List<string> { exe, "--data-dir", dataDir, "--seed", "7", "--frames", route.Frames.ToString(CultureInfo.InvariantCulture), "--dump-state", dump };
         args.AddRange(route.Args);
-        if (!legacy) args.AddRange(new[] { "--quality", quality, "--uncapped", "--frame-stats", stats });
+        if (!legacy) args.AddRange(new[] { levelOption, quality, "--uncapped", "--frame-stats", stats });
         var (code, _) = Exec("dotnet", args, TimeSpan.FromMinutes(10));
         if (code != 0) throw new InvalidOperationException($"the game exited with {code} on route {route.Name} ({quality})");
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Slimestead.Game.Core.Performance;
 
 namespace Slimestead;
 
@@ -20,6 +21,8 @@ public sealed class CommandLine
     public string? Scene { get; private set; }
     /// <summary>The picture's quality level by name (checked against the content once it is loaded).</summary>
     public string? Quality { get; private set; }
+    /// <summary>A performance tier by name (high, medium, low) standing over the machine's own classification.</summary>
+    public PerformanceChecker.DeviceType? Tier { get; private set; }
     /// <summary>Where in the day the cycle starts: 0 to 1 of the whole day (dawn 0, midday about 0.2, night about 0.65).</summary>
     public float? TimeOfDay { get; private set; }
     public bool Uncapped { get; private set; }
@@ -41,6 +44,7 @@ public sealed class CommandLine
           --at-frame N          ... after frame N (default 1)
           --scene NAME          open a showcase scene instead of the game (demo, ...)
           --quality LEVEL       the picture's quality: low, medium (default) or high (window only)
+          --tier TIER           treat the machine as tier high, medium or low (view distances and picture)
           --time-of-day F       start the day and night cycle at F (0 to 1) of its day instead of at dawn
           --uncapped            lift the window's frame-rate cap (benchmarks)
           --frame-stats FILE    write each frame's time, draws, triangles and pass times as CSV (window only)
@@ -99,6 +103,15 @@ public sealed class CommandLine
                     case "--at-frame": c.AtFrame = Count(Value(), 1); break;
                     case "--scene": c.Scene = NonEmpty(a, Value()); break;
                     case "--quality": c.Quality = NonEmpty(a, Value()); break;
+                    case "--tier":
+                    {
+                        var v = Value();
+                        if (!Enum.TryParse<PerformanceChecker.DeviceType>(v, ignoreCase: true, out var t)
+                            || !Enum.IsDefined(t) || int.TryParse(v, out _))
+                            throw new UsageException($"--tier takes high, medium or low, not '{v}'");
+                        c.Tier = t;
+                        break;
+                    }
                     case "--time-of-day":
                     {
                         var v = Value();

@@ -80,8 +80,12 @@ namespace Slimestead
                 // Read before the window opens: the player's quality decides its multisampling (the command line still wins).
                 var settings = GameAssets.ReadSettings(content, PlayerSettingsFile.PathIn(dataDir, content.Settings), log);
                 if (cl.Quality == null && content.GraphicsQuality.Find(settings.Quality) is { } chosen) quality = chosen;
+                // A tier named on the command line opens the window with its picture's multisampling too.
+                else if (cl.Quality == null && cl.Tier is { } tier
+                    && content.GraphicsQuality.Find(content.Performance.qualityByTier[tier.ToString()]) is { } tierQuality) quality = tierQuality;
                 var headless = cl.Headless;
                 var chosenQuality = cl.Quality;
+                var chosenTier = cl.Tier;
                 var timeOfDay = cl.TimeOfDay;
                 app = new GameApp(content)
                 {
@@ -90,6 +94,7 @@ namespace Slimestead
                     {
                         // --quality stands over the performance tier's picture (as the player's own choice does).
                         a.QualityOverride = chosenQuality;
+                        a.TierOverride = chosenTier;
                         if (timeOfDay is { } t) a.DayNightStart = t;
                         // Desktop notifications only from a window; a headless run never pops one up.
                         if (!headless)

@@ -30,6 +30,8 @@ public class CommandLineTests : IDisposable
     [InlineData("--headless --scene nowhere", "unknown scene 'nowhere'; choose one of demo")]
     [InlineData("--headless --quality ultra", "unknown quality 'ultra'; choose one of low, medium, high")]
     [InlineData("--headless --frame-stats f.csv", "--frame-stats needs the window")]
+    [InlineData("--headless --tier ultra", "--tier takes high, medium or low, not 'ultra'")]
+    [InlineData("--headless --tier 1", "--tier takes high, medium or low, not '1'")]
     public void BadCommandLinesGetOneLineAndExitCode2(string line, string expected)
     {
         var (code, _, err) = Run(line.Split(' '));

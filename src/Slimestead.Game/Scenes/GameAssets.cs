@@ -93,6 +93,8 @@ public sealed class GameAssets
 
     /// <summary>The picture's quality was chosen on the command line; it stands over the performance tier's.</summary>
     public string? QualityOverride { get; set; }
+    /// <summary>The tier chosen on the command line (--tier); it stands over the machine's classification.</summary>
+    public Core.Performance.PerformanceChecker.DeviceType? TierOverride { get; set; }
     /// <summary>Makes the desktop notifier for a windowed run (the executable sets it); none headless.</summary>
     public Func<Core.Notifications.INotifier?>? NotifierFactory { get; set; }
     /// <summary>The settings of the store this build is for.</summary>

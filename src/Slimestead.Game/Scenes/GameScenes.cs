@@ -39,7 +39,7 @@ public static class GameScenes
         s.Register((int)Loader.SceneName.MINIMAP, nameof(Loader.SceneName.MINIMAP), _ =>
         {
             var map = MapZones.Minimap.MinimapPrefab.Build(world, assets.Shared, assets.Content.MapLayout, assets.Content.Texts, assets.Content.Guide.ZoneNamePrefix,
-                assets.PlayerConfigModule);
+                assets.PlayerConfigModule, assets.Settings.Bindings);
             // The map's key is the player's (rebindable on the controls screen).
             if (map.Owner.GetComponent<MapZones.Minimap.MinimapShortcut>() is { } shortcut) shortcut.bindings = assets.Settings.Bindings;
         });
@@ -115,6 +115,7 @@ public static class GameScenes
             graphicsQuality = assets.Content.GraphicsQuality,
             // The command line's level, else the player's own (empty: the tier decides).
             qualityOverride = assets.QualityOverride ?? (assets.Settings.Quality.Length > 0 ? assets.Settings.Quality : null),
+            tierOverride = assets.TierOverride,
         });
 
         var analyticsObj = world.CreateObject(AnalyticsManager.TAG);

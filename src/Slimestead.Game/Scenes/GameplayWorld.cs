@@ -131,7 +131,7 @@ public static class GameplayWorld
 
         world.CreateObject("WorldStats").AddComponent<WorldStats>();
         var display = RestZoneUiBuilder.Build(world, assets, machine);
-        UI.MenuButtonsPrefab.Create(world, assets.Shared, display, content.Texts);
+        UI.MenuButtonsPrefab.Create(world, assets.Shared, display, content.Texts, assets.Settings.Bindings);
         display.videoZoneUI = VideoZoneUiBuilder.Build(world, assets);
         Effects.CoinReward.CoinsRewardPrefab.BuildWalletReward(world, content.CoinsReward, assets.PlayerPoopsModule, display.playerPoopsUI, parts.Camera);
         SlimedexUiBuilder.Build(world, assets, display, kit);

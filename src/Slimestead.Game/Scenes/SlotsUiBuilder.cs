@@ -295,8 +295,11 @@ public static class SlotsUiBuilder
         ring.FillAmount = 0.7f;
         ring.Color = Color.White;
         ring.RaycastTarget = false;
-        var label = (d.texts?.GetLocalizedText(STR_KEY_VIDEO) ?? STR_KEY_VIDEO) + " " + Converter.GetFormattedMinutesAndSeconds(info.unlockedTime);
-        Text(world, locked, "TxtVideoTime", label, new Vector2(0, -36), new Vector2(104, 24), 16f, Color.White);
+        var time = Converter.GetFormattedMinutesAndSeconds(info.unlockedTime);
+        var label = Text(world, locked, "TxtVideoTime", "", new Vector2(0, -36), new Vector2(104, 24), 16f, Color.White);
+        // Words and a time in one label: written again when the language changes.
+        var texts = d.texts;
+        LiveLabel.On(label, () => (texts?.GetLocalizedText(STR_KEY_VIDEO) ?? STR_KEY_VIDEO) + " " + time);
         button.videRewardButton = videoObj.AddComponent(new VideoRewardButton
         {
             spBackground = disc,

@@ -8,6 +8,7 @@ using Slimestead.Game.Controls;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Content;
 using Slimestead.Game.Core.Modules;
+using Slimestead.Game.Core.Settings;
 using Slimestead.Game.CustomEvents;
 using Slimestead.Game.Poops;
 using Slimestead.Game.RestZone;
@@ -16,6 +17,7 @@ using Slimestead.Game.Suction3000.SlimeSlots;
 using Slimestead.Game.Tutorial;
 using Slimestead.Game.Gameplay;
 using Slimestead.Game.Pooling;
+using Slimestead.Game.UI.Widgets;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.Scenes;
@@ -60,6 +62,8 @@ public static class TutorialBuilder
         public Pool? poopPool;
         /// <summary>The ground's height at (x, z), so the first slime and the spawn point stand on it.</summary>
         public Func<float, float, float>? groundHeight;
+        /// <summary>The player's keys, which the hints name; without them the default keys.</summary>
+        public KeyBindings? bindings;
     }
 
     /// <summary>The built objects, for showcases and tests.</summary>
@@ -100,6 +104,7 @@ public static class TutorialBuilder
             poopPool = mapZone?.poopPool,
             groundHeight = groundHeight,
             GE_OnPurchaseElement = assets.GE_OnPurchaseElement,
+            bindings = assets.Settings.Bindings,
         }, parent);
         parts.Root.LocalPosition = yardAt;
         return parts.Root;
@@ -320,13 +325,16 @@ public static class TutorialBuilder
         aim.SetActive(false);
 
         // The movement hint stands over the left half, where the stick and the drag for moving are, with the keys drawn.
-        var move = HintPanel(world, canvasObj, "TutorialMovement", new Vector2(0f, 0f), new Vector2(300, 400), new Vector2(520, 120), texts.GetLocalizedText(STR_MOVEMENT));
+        var move = HintPanel(world, canvasObj, "TutorialMovement", new Vector2(0f, 0f), new Vector2(300, 400), new Vector2(520, 120), "");
+        // The words and the drawn keys name the keys bound now, and follow a rebinding or a language change.
+        LiveLabel.On(HintText(move), () => LiveLabel.Format(texts.GetLocalizedText(STR_MOVEMENT),
+            KeyOf(d, InputAction.MOVE_FORWARD), KeyOf(d, InputAction.MOVE_LEFT), KeyOf(d, InputAction.MOVE_BACK), KeyOf(d, InputAction.MOVE_RIGHT)));
         var keys = world.CreateObject("Keys", move);
         keys.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0, -90), new Vector2(200, 120));
-        KeyCap(world, keys, "W", new Vector2(0, 32));
-        KeyCap(world, keys, "A", new Vector2(-60, -28));
-        KeyCap(world, keys, "S", new Vector2(0, -28));
-        KeyCap(world, keys, "D", new Vector2(60, -28));
+        KeyCap(world, keys, "W", new Vector2(0, 32), () => KeyOf(d, InputAction.MOVE_FORWARD));
+        KeyCap(world, keys, "A", new Vector2(-60, -28), () => KeyOf(d, InputAction.MOVE_LEFT));
+        KeyCap(world, keys, "S", new Vector2(0, -28), () => KeyOf(d, InputAction.MOVE_BACK));
+        KeyCap(world, keys, "D", new Vector2(60, -28), () => KeyOf(d, InputAction.MOVE_RIGHT));
         move.SetActive(false);
 
         // The switch hint: a ring round the vacuum switch and words with an arrow to its left.
@@ -351,8 +359,8 @@ public static class TutorialBuilder
         ring.RaycastTarget = false;
         // The words stand above the switch, not beside it: beside it they would cover the slime the view
         // has just been turned onto, low in the middle of the screen.
-        HintPanel(world, switchObj, "Words", new Vector2(1f, 0f), SwitchAt + new Vector2(-130, SWITCH_SIZE * 0.5f + 58 + 60), new Vector2(440, 120),
-            texts.GetLocalizedText(STR_SWITCH));
+        var switchWords = HintPanel(world, switchObj, "Words", new Vector2(1f, 0f), SwitchAt + new Vector2(-130, SWITCH_SIZE * 0.5f + 58 + 60), new Vector2(440, 120), "");
+        LiveLabel.On(HintText(switchWords), () => LiveLabel.Format(texts.GetLocalizedText(STR_SWITCH), KeyOf(d, InputAction.SUCTION)));
         var arrow = Arrow(world, switchObj, "Arrow", new Vector2(1f, 0f), SwitchAt + new Vector2(0, SWITCH_SIZE * 0.5f + 38), 180f);
         var enableSwitch = switchObj.AddComponent(new UITutorialEnableSwitch { canvasGroup = group });
         var animator = switchObj.AddComponent<Animator>();
@@ -364,14 +372,14 @@ public static class TutorialBuilder
         var slotHintObj = world.CreateObject("TutorialSlotHint", canvasObj);
         slotHintObj.AddComponent<UiRect>().Stretch();
         var slotWords = HintPanel(world, slotHintObj, "Words", new Vector2(0.5f, 0f), new Vector2(FirstSlotX(d.slotsModule), SlotsUiBuilder.BOTTOM_MARGIN + SlotsUiBuilder.BUTTON_SIZE + 210),
-            new Vector2(440, 100), texts.GetLocalizedText(STR_SLOT));
+            new Vector2(440, 100), "");
         slotHintObj.AddComponent(new UITutorialSlotHint
         {
             sharedInstances = d.sharedInstances,
             hint = slotWords,
             txtHint = slotWords.GetComponentInChildren<UiText>(),
-            openText = texts.GetLocalizedText(STR_SLOT),
-            shootText = texts.GetLocalizedText(STR_SLOT_SHOOT),
+            openText = () => LiveLabel.Format(texts.GetLocalizedText(STR_SLOT), KeyOf(d, InputAction.SLOT_1)),
+            shootText = () => LiveLabel.Format(texts.GetLocalizedText(STR_SLOT_SHOOT), KeyOf(d, InputAction.SLOT_1)),
         });
         slotWords.SetActive(false);
 
@@ -409,11 +417,28 @@ public static class TutorialBuilder
         return o;
     }
 
-    private static void KeyCap(World world, SceneObject parent, string letter, Vector2 at)
+    private static void KeyCap(World world, SceneObject parent, string letter, Vector2 at, Func<string> key)
     {
         var cap = UiFactory.Panel(world, parent, "Key " + letter, new Vector2(0.5f, 0.5f), at, new Vector2(52, 52), UiFactory.Paper, 10f);
         cap.GetComponent<UiImage>()!.RaycastTarget = false;
-        UiFactory.Label(world, cap, "Letter", letter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52, 52), 30f, UiFactory.Ink);
+        var label = UiFactory.Label(world, cap, "Letter", letter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52, 52), 30f, UiFactory.Ink);
+        // A longer name ("Up", "Right") still fits the cap.
+        LiveLabel.On(label, () =>
+        {
+            var name = key();
+            label.FontSize = name.Length <= 1 ? 30f : name.Length <= 3 ? 20f : 13f;
+            return name;
+        });
+    }
+
+    private static UiText HintText(SceneObject panel) => panel.FindChild("Text")!.GetComponent<UiText>()!;
+
+    /// <summary>The key a hint names for an action: the player's, or the authored default without bindings.</summary>
+    private static string KeyOf(Dependencies d, InputAction action)
+    {
+        if (d.bindings != null) return KeyNames.Of(d.bindings, action);
+        var authored = d.content.Settings.FindBinding(action);
+        return authored is { Keys.Count: > 0 } ? KeyNames.Name(SettingsInfo.ParseKey(authored.Keys[0]) ?? Engine.Input.Key.None) : "-";
     }
 
     /// <summary>A looping nudge along <paramref name="by"/>, so an arrow reads as "this way".</summary>

@@ -29,8 +29,9 @@ public static class VideoZoneUiBuilder
         card.AddComponent(new UI.FitInsideScreen { panel = card.GetComponent<UiRect>() });
         UiFactory.Label(world, card, "Title", texts.GetLocalizedText(STR_KEY_TITLE), new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(520, 70), 46f, UiFactory.Ink);
         var minutes = (int)MathF.Round((assets.Content.VideoZones.videoZones.FirstOrDefault()?.lengthInSeconds ?? 0f) / 60f);
-        var text = texts.GetLocalizedText(STR_KEY_TEXT).Replace("{0}", minutes.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        UiFactory.Label(world, card, "Text", text, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(540, 130), 28f, UiFactory.Ink, wrap: true);
+        var text = UiFactory.Label(world, card, "Text", "", new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(540, 130), 28f, UiFactory.Ink, wrap: true);
+        // Words and a number in one text: written again when the language changes.
+        LiveLabel.On(text, () => texts.GetLocalizedText(STR_KEY_TEXT).Replace("{0}", minutes.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         var close = UiFactory.Button(world, card, "ButtonClose", "X", new Vector2(1f, 1f), new Vector2(-48, -48), new Vector2(64, 64), UiFactory.Pink, 32f);
         var video = BuildMenuBuilder.VideoButton(world, card, texts.GetLocalizedText(BuildMenuBuilder.STR_KEY_WATCH), new Vector2(0, -120), new Vector2(280, 84));
 

@@ -87,6 +87,8 @@ public static class SlimePrefab
         slime.onAirState.sphereCollider = body;
         slime.info = info;
         slime.layerMasks = SlimeLayerMasks.From(info, world.Physics.Layers);
+        // Its meshes on its layer, so the tier's view distance for slimes reaches them.
+        Core.Performance.DrawLayers.Assign(root, root.Layer);
         return slime;
     }
 

@@ -14,8 +14,12 @@ public class UITutorialSlotHint : Component
     /// <summary>The words' object; a child, so this component keeps watching while they are hidden.</summary>
     public SceneObject? hint;
     public Engine.UI.UiText? txtHint;
-    /// <summary>What the words say while the slot is still closed, and once it is open (shoot it out).</summary>
-    public string openText = "", shootText = "";
+    /// <summary>What the words say while the slot is still closed, and once it is open (shoot it out); composed, since they name the bound key.</summary>
+    public Func<string>? openText, shootText;
+    private Func<string>? _shown;
+    private int _shownVersion = -1;
+    private Action? _changed;
+    private int _version;
     public int buttonIndex;
 
     protected override void Update()
@@ -25,9 +29,22 @@ public class UITutorialSlotHint : Component
         var show = hand != null && hand.ActiveInHierarchy;
         if (hint.ActiveSelf != show) hint.SetActive(show);
         if (!show || txtHint == null) return;
-        var text = IsSlotOpen() ? shootText : openText;
-        if (!ReferenceEquals(txtHint.Text, text)) txtHint.Text = text;
+        var compose = IsSlotOpen() ? shootText : openText;
+        // Written when the words change or a key or the language does, not every frame.
+        if (compose == null || (ReferenceEquals(compose, _shown) && _shownVersion == _version)) return;
+        _shown = compose;
+        _shownVersion = _version;
+        txtHint.Text = compose();
     }
+
+    protected override void OnEnable()
+    {
+        _changed ??= () => _version++;
+        World.Attached<Core.Settings.LiveTexts>().Changed += _changed;
+        _version++;
+    }
+
+    protected override void OnDisable() => World.Attached<Core.Settings.LiveTexts>().Changed -= _changed;
 
     private bool IsSlotOpen()
     {

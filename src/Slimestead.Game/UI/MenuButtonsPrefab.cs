@@ -3,6 +3,7 @@ using Slimestead.Engine;
 using Slimestead.Engine.Animation;
 using Slimestead.Engine.UI;
 using Slimestead.Game.Core.Localization;
+using Slimestead.Game.Core.Settings;
 using Slimestead.Game.Gameplay;
 using Slimestead.Game.RestZone;
 using Slimestead.Game.Scenes;
@@ -36,7 +37,8 @@ public static class MenuButtonsPrefab
     private static readonly Color BagFlap = new(0.66f, 0.42f, 0.24f);
     private static readonly Color Rim = new(1f, 1f, 1f, 0.95f);
 
-    public static MenuButtonsUI Create(World world, SharedInstances shared, RestZoneUI display, LocalizationData texts)
+    /// <param name="bindings">The player's keys, named in the captions; without them the default keys.</param>
+    public static MenuButtonsUI Create(World world, SharedInstances shared, RestZoneUI display, LocalizationData texts, KeyBindings? bindings = null)
     {
         var root = world.CreateObject("MenuButtonsUI");
         var canvas = root.AddComponent<Canvas>();
@@ -52,6 +54,11 @@ public static class MenuButtonsPrefab
         var slimedex = RoundButton(world, group, BUTTON_SLIMEDEX, 0, texts.GetLocalizedText(TEXT_SLIMEDEX), DrawBook);
         var minimap = RoundButton(world, group, BUTTON_MINIMAP, 1, texts.GetLocalizedText(TEXT_MINIMAP), DrawMap);
         var settings = RoundButton(world, group, BUTTON_SETTINGS, 2, texts.GetLocalizedText(TEXT_SETTINGS), DrawGear);
+        // The captions name the key bound now, and follow a rebinding or a language change.
+        LiveLabel.On(Caption(slimedex), () => LiveLabel.Format(texts.GetLocalizedText(TEXT_SLIMEDEX),
+            bindings != null ? KeyNames.Of(bindings, InputAction.SLIMEDEX) : KeyNames.Name(SlimedexShortcut.KEY)));
+        LiveLabel.On(Caption(minimap), () => LiveLabel.Format(texts.GetLocalizedText(TEXT_MINIMAP),
+            bindings != null ? KeyNames.Of(bindings, InputAction.MINIMAP) : KeyNames.Name(MapZones.Minimap.MinimapShortcut.KEY)));
         var groupAnimator = group.AddComponent<Animator>();
         groupAnimator.Controller = GroupController();
         groupAnimator.UnscaledTime = true;
@@ -196,6 +203,8 @@ public static class MenuButtonsPrefab
         folding.AddTransition(folded).WithExitTime(1f);
         return c;
     }
+
+    private static UiText Caption(CustomButton button) => button.Owner.FindChild("Caption")!.FindChild("Text")!.GetComponent<UiText>()!;
 
     private static CustomButton RoundButton(World world, SceneObject group, string name, int row, string caption, Action<World, SceneObject> drawIcon)
     {

@@ -34,6 +34,17 @@ public sealed class NextGoalUI : Component
     /// <summary>The goal shown now (index into the guide's goals), or -1 when none is.</summary>
     public int shownGoal => _shownGoal;
 
+    private Action? _relabel;
+
+    // The goal's words carry its count, so a language change writes them again at once.
+    protected override void OnEnable()
+    {
+        _relabel ??= () => { _shownGoal = -2; Refresh(); };
+        World.Attached<Core.Settings.LiveTexts>().Changed += _relabel;
+    }
+
+    protected override void OnDisable() => World.Attached<Core.Settings.LiveTexts>().Changed -= _relabel;
+
     protected override void Update()
     {
         _sinceRefresh += Clock.UnscaledDeltaTime;

@@ -4,6 +4,7 @@ using Slimestead.Engine.UI;
 using Slimestead.Game.Core.Localization;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Scenes;
+using Slimestead.Game.UI.Widgets;
 using Color = Slimestead.Engine.Color;
 
 namespace Slimestead.Game.UI;
@@ -38,8 +39,12 @@ public sealed class SaveProblemNotice : Component
     public void Show(string folder)
     {
         if (shownText != null) return;
-        var format = texts?.GetLocalizedText(TEXT_KEY) ?? TEXT_KEY;
-        shownText = format.Contains("{0}", StringComparison.Ordinal) ? format.Replace("{0}", folder, StringComparison.Ordinal) : format + " " + folder;
+        string Compose()
+        {
+            var format = texts?.GetLocalizedText(TEXT_KEY) ?? TEXT_KEY;
+            return format.Contains("{0}", StringComparison.Ordinal) ? format.Replace("{0}", folder, StringComparison.Ordinal) : format + " " + folder;
+        }
+        shownText = Compose();
 
         var world = World;
         var canvasObj = world.CreateObject("SaveProblemCanvas", Owner);
@@ -47,7 +52,9 @@ public sealed class SaveProblemNotice : Component
         // advert banner along the top, so neither hides the other.
         canvasObj.AddComponent<Canvas>().SortOrder = 1001;
         _strip = UiFactory.Panel(world, canvasObj, "Strip", new Vector2(0.5f, 1f), new Vector2(0, -125), new Vector2(1000, 110), UiFactory.Ink, 18f);
-        UiFactory.Label(world, _strip, "Message", shownText, new Vector2(0.5f, 0.5f), new Vector2(-70, 0), new Vector2(820, 96), 22f, UiFactory.Paper, wrap: true);
+        var message = UiFactory.Label(world, _strip, "Message", shownText, new Vector2(0.5f, 0.5f), new Vector2(-70, 0), new Vector2(820, 96), 22f, UiFactory.Paper, wrap: true);
+        // The folder is no text of a language: the words around it follow a language change.
+        LiveLabel.On(message, () => shownText = Compose());
         var close = UiFactory.Button(world, _strip, "BtClose", texts?.GetLocalizedText(CLOSE_KEY) ?? CLOSE_KEY, new Vector2(1f, 0.5f), new Vector2(-75, 0), new Vector2(120, 56), UiFactory.Pink, 24f);
         close.Init(Close, true);
     }

@@ -34,7 +34,18 @@ public sealed class TimeAwayCard : Component
     /// <summary>Whether the card is on screen now.</summary>
     public bool shown { get; private set; }
 
+    private Action? _relabel;
+
     protected override void Start() => Hide();
+
+    // Its lines mix words with counts and a duration: a language change while it shows writes them again.
+    protected override void OnEnable()
+    {
+        _relabel ??= () => { if (shown) Write(); };
+        World.Attached<Core.Settings.LiveTexts>().Changed += _relabel;
+    }
+
+    protected override void OnDisable() => World.Attached<Core.Settings.LiveTexts>().Changed -= _relabel;
 
     protected override void Update()
     {
@@ -67,7 +78,16 @@ public sealed class TimeAwayCard : Component
 
     private void Show()
     {
-        if (report == null || guide == null || texts == null || title == null || body == null) return;
+        if (!Write()) return;
+        shown = true;
+        _shownFor = 0f;
+        if (group != null) group.Alpha = 1f;
+        group?.Owner.SetActive(true);
+    }
+
+    private bool Write()
+    {
+        if (report == null || guide == null || texts == null || title == null || body == null) return false;
         var away = guide.Away;
         title.Text = Format(away.Title, Duration(report.secondsAway, away));
         _lines.Clear();
@@ -77,10 +97,7 @@ public sealed class TimeAwayCard : Component
         if (_lines.Length == 0) _lines.Append(texts.GetLocalizedText(away.Nothing));
         body.Text = _lines.ToString();
         if (hint != null) hint.Text = texts.GetLocalizedText(away.Close);
-        shown = true;
-        _shownFor = 0f;
-        if (group != null) group.Alpha = 1f;
-        group?.Owner.SetActive(true);
+        return true;
     }
 
     private void AddLine(string key, int count)

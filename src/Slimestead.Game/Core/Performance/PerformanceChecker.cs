@@ -30,6 +30,8 @@ public sealed class PerformanceChecker : Singleton<PerformanceChecker>
     public GraphicsQualitySettings? graphicsQuality;
     /// <summary>A quality level chosen by the player (or --quality); when set, it stands over the tier's.</summary>
     public string? qualityOverride;
+    /// <summary>A tier named on the command line (to measure or show one tier on any machine); when set, it stands over the classification.</summary>
+    public DeviceType? tierOverride;
 
     public int gpuMemory;
     public bool softwareRenderer;
@@ -54,9 +56,11 @@ public sealed class PerformanceChecker : Singleton<PerformanceChecker>
         softwareRenderer = World.Platform.SoftwareRenderer;
         CalculateDeviceType();
         ApplyQuality();
+        World.Log?.Info($"performance tier {deviceType}{(tierOverride != null ? " (named on the command line)" : "")}: graphics memory {gpuMemory} MB" +
+            $"{(softwareRenderer ? ", software renderer" : "")}; picture {QualityLevel()}{(qualityOverride != null ? " (chosen)" : "")}");
     }
 
-    public void CalculateDeviceType() => deviceType = Classify(gpuMemory, softwareRenderer, settings);
+    public void CalculateDeviceType() => deviceType = tierOverride ?? Classify(gpuMemory, softwareRenderer, settings);
 
     public static DeviceType Classify(int memoryMB, bool softwareRenderer, PerformanceSettings settings)
     {

@@ -35,6 +35,8 @@ public sealed class PlayerSettingsApplier
         // The quality the run opened with stands until the player picks another (the window chose its multisampling by it).
         _appliedQuality = settings.Quality;
         settings.Changed += Apply;
+        // Hints that name a key follow a rebinding at once.
+        settings.Bindings.Changed += _ => world.Attached<LiveTexts>().Raise();
         Apply();
     }
 
@@ -52,7 +54,12 @@ public sealed class PlayerSettingsApplier
         var before = _texts.selectedLanguage;
         if (s.Language.Length == 0 || !_texts.SelectLanguageByCode(s.Language)) _texts.LanguageSelected(_startLanguage);
         // The screens built in the old language follow at once.
-        if (!ReferenceEquals(before, _texts.selectedLanguage)) ScreenRelabel.Relabel(_world, _texts, before, _texts.selectedLanguage);
+        if (!ReferenceEquals(before, _texts.selectedLanguage))
+        {
+            ScreenRelabel.Relabel(_world, _texts, before, _texts.selectedLanguage);
+            // Then the labels that mix a text with a key, a count or a time, which the pass above cannot match.
+            _world.Attached<LiveTexts>().Raise();
+        }
         if (!string.Equals(_appliedQuality, s.Quality, StringComparison.Ordinal))
         {
             _appliedQuality = s.Quality;

@@ -7,9 +7,8 @@ namespace Slimestead.Game.Core.Settings;
 /// <summary>
 /// A language chosen in the settings reaches the screens at once: every interface text of the loaded
 /// scenes (shown or hidden) that reads exactly as one of the old language's texts is given the new
-/// language's text for the same key. Texts the game writes as it goes (counts, timers, the next goal)
-/// take the new language at their next update anyway; a label that mixes a text with a number keeps
-/// the old words until its screen writes it again.
+/// language's text for the same key. A label that mixes a text with a number or a key's name reads as
+/// no text of the old language; it is written again when <see cref="LiveTexts"/> is raised just after.
 /// </summary>
 public static class ScreenRelabel
 {

@@ -47,6 +47,9 @@ public sealed record SettingsInfo : IAsset, IValidatedAsset
     /// <summary>Controls shown on the controls screen that are not rebound.</summary>
     public required List<FixedControlInfo> FixedControls { get; init; }
 
+    /// <summary>How the gamepad moves between the controls of the settings panel and the controls screen.</summary>
+    public required GamepadNavigationInfo GamepadNavigation { get; init; }
+
     /// <summary>This file alone, for tests and tools that need no other content.</summary>
     public static SettingsInfo Load(string contentDirectory) =>
         new ContentLoader(contentDirectory).AddFile<SettingsInfo>(FILE_NAME).Load().Root<SettingsInfo>();
@@ -92,6 +95,10 @@ public sealed record SettingsInfo : IAsset, IValidatedAsset
             check.Require(i == 0 || TextSizes[i].Scale > TextSizes[i - 1].Scale, $"textSizes[{i}].scale", "steps must grow");
             check.Require(FindTextSize(TextSizes[i].Name) == TextSizes[i], $"textSizes[{i}].name", $"'{TextSizes[i].Name}' is named twice");
         }
+        var pad = GamepadNavigation;
+        check.Require(pad.StickThreshold is > 0f and < 1f, "gamepadNavigation.stickThreshold", "must lie between 0 and 1");
+        check.Require(pad.RepeatDelaySeconds > 0f && pad.RepeatEverySeconds > 0f, "gamepadNavigation.repeatEverySeconds", "the repeat times must be positive");
+        check.Require(pad.SliderSteps >= 2, "gamepadNavigation.sliderSteps", "needs at least two steps");
         check.Require(FindTextSize(TextSize) != null, "textSize", $"names no step ('{TextSize}')");
         foreach (var action in Enum.GetValues<InputAction>())
             check.Require(FindBinding(action) != null, "bindings", $"has no entry for {action}");

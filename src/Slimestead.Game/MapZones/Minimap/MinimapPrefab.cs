@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slimestead.Engine;
+using Slimestead.Engine.Input;
 using Slimestead.Engine.Rendering;
 using Slimestead.Engine.UI;
 using Slimestead.Game.Content;
@@ -43,7 +44,7 @@ public static class MinimapPrefab
     public static readonly Color MarkerColor = new(1f, 0.42f, 0.16f);
 
     public static MinimapController Build(World world, SharedInstances shared, MapLayout layout, LocalizationData texts, string zoneNamePrefix,
-        Core.Modules.PlayerConfigModule? playerConfigModule = null)
+        Core.Modules.PlayerConfigModule? playerConfigModule = null, Core.Settings.KeyBindings? bindings = null)
     {
         var root = world.CreateObject("Minimap");
         var model = world.CreateObject("MapModel", root);
@@ -83,7 +84,7 @@ public static class MinimapPrefab
             height = MARKER_HEIGHT,
         });
 
-        var ui = BuildInterface(world, root, shared, cam, layout, texts, zoneNamePrefix);
+        var ui = BuildInterface(world, root, shared, cam, layout, texts, zoneNamePrefix, bindings);
         root.AddComponent(new MinimapShortcut { sharedInstances = shared, playerConfigModule = playerConfigModule });
         return root.AddComponent(new MinimapController
         {
@@ -188,7 +189,7 @@ public static class MinimapPrefab
     }
 
     private static MinimapUIController BuildInterface(World world, SceneObject root, SharedInstances shared, Camera cam, MapLayout layout,
-        LocalizationData texts, string zoneNamePrefix)
+        LocalizationData texts, string zoneNamePrefix, Core.Settings.KeyBindings? bindings)
     {
         var canvasObj = world.CreateObject("MinimapUI", root);
         var canvas = canvasObj.AddComponent<Canvas>();
@@ -226,8 +227,12 @@ public static class MinimapPrefab
         BuildLegend(world, canvasObj, texts);
 
         var close = UiFactory.Button(world, canvasObj, "ButtonClose", "X", new Vector2(1f, 1f), new Vector2(-74f, -112f), new Vector2(76f, 76f), UiFactory.Pink, 36f);
-        UiFactory.Label(world, canvasObj, "CloseHint", texts.GetLocalizedText(TEXT_CLOSE), new Vector2(1f, 1f), new Vector2(-110f, -176f),
+        var closeHint = UiFactory.Label(world, canvasObj, "CloseHint", "", new Vector2(1f, 1f), new Vector2(-110f, -176f),
             new Vector2(200f, 30f), 20f, new Color(1f, 1f, 1f, 0.75f));
+        // It names the keys bound now (the back key and the map's), and follows a rebinding or a language change.
+        LiveLabel.On(closeHint, () => LiveLabel.Format(texts.GetLocalizedText(TEXT_CLOSE),
+            bindings != null ? Core.Settings.KeyNames.Of(bindings, Core.Settings.InputAction.BACK) : Core.Settings.KeyNames.Name(Key.Escape),
+            bindings != null ? Core.Settings.KeyNames.Of(bindings, Core.Settings.InputAction.MINIMAP) : Core.Settings.KeyNames.Name(MinimapShortcut.KEY)));
 
         return root.AddComponent(new MinimapUIController
         {

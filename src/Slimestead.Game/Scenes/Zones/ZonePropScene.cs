@@ -3,6 +3,7 @@ using Slimestead.Engine;
 using Slimestead.Engine.Physics;
 using Slimestead.Engine.Rendering;
 using Slimestead.Game.Content;
+using Slimestead.Game.Gameplay;
 using Slimestead.Game.MapZones;
 
 namespace Slimestead.Game.Scenes.Zones;
@@ -52,9 +53,14 @@ public static class ZonePropScene
         for (var i = 0; i < props.Chunks.Count; i++)
         {
             var chunk = props.Chunks[i];
-            renderers.Add(world.CreateObject("Props chunk", propsObj).AddComponent<MeshRenderer>().Set(chunk.Solid, lit));
+            // On the props layer, so the tier's view distance for props reaches the chunks.
+            var solidObj = world.CreateObject("Props chunk", propsObj);
+            solidObj.Layer = GameLayers.PROPS;
+            renderers.Add(solidObj.AddComponent<MeshRenderer>().Set(chunk.Solid, lit));
             if (chunk.Small.IndexCount == 0) continue;
-            var small = world.CreateObject("Small props chunk", propsObj).AddComponent<MeshRenderer>().Set(chunk.Small, lit);
+            var smallObj = world.CreateObject("Small props chunk", propsObj);
+            smallObj.Layer = GameLayers.PROPS;
+            var small = smallObj.AddComponent<MeshRenderer>().Set(chunk.Small, lit);
             small.CastShadows = false;
             renderers.Add(small);
         }

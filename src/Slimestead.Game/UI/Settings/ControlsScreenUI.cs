@@ -9,7 +9,7 @@ namespace Slimestead.Game.UI.Settings;
 
 /// <summary>
 /// The controls screen: every action with its keys and its gamepad input. A click on a key waits for
-/// the next key pressed and binds it there (Esc cancels, Backspace empties a second key); a key on two
+/// the next key pressed and binds it there (Esc or the pad's east button cancels, Backspace empties a second key); a key on two
 /// actions is marked on both and named under the list; a button puts every default back.
 /// </summary>
 public sealed class ControlsScreenUI : Component
@@ -33,6 +33,9 @@ public sealed class ControlsScreenUI : Component
 
     public bool IsShown => _showing;
 
+    /// <summary>How a gamepad alone goes through the screen (keys, reset, close); made by <see cref="Init"/>.</summary>
+    public GamepadFocus? gamepadFocus { get; private set; }
+
     /// <summary>The row whose key is awaited, or -1.</summary>
     public int WaitingRow => _waitRow;
 
@@ -48,6 +51,14 @@ public sealed class ControlsScreenUI : Component
                 var (row, slot) = (r, s);
                 rows[r].keyButtons[s].Init(() => BeginWait(row, slot), true);
             }
+        // Every key place, row by row, then the reset and close buttons; the south button starts the
+        // wait for a key on the keyboard (a pad's buttons are not rebound).
+        var focus = new GamepadFocus(World, bindings.Info.GamepadNavigation);
+        foreach (var row in rows)
+            foreach (var b in row.keyButtons) focus.Add(b.Owner, () => b.OnPointerClick(null!));
+        if (btReset is { } reset) focus.Add(reset.Owner, () => reset.OnPointerClick(null!));
+        if (btClose is { } close) focus.Add(close.Owner, () => close.OnPointerClick(null!));
+        gamepadFocus = focus;
     }
 
     protected override void OnEnable()
@@ -73,6 +84,7 @@ public sealed class ControlsScreenUI : Component
         {
             _showing = true;
             Owner.SetActive(true);
+            gamepadFocus?.Reset(World.Input);
             panels.Open(this);
             back?.AddAction(_close);
         }
@@ -80,6 +92,7 @@ public sealed class ControlsScreenUI : Component
         {
             CancelWait();
             _showing = false;
+            gamepadFocus?.Hide();
             Owner.SetActive(false);
             panels.Close(this);
             if (back != null && back.IsTopAction(_close)) back.RemoveTopAction();
@@ -110,9 +123,14 @@ public sealed class ControlsScreenUI : Component
 
     protected override void Update()
     {
-        if (_waitRow < 0) return;
+        if (_waitRow < 0)
+        {
+            if (_showing) gamepadFocus?.Step(World.Input, Clock.UnscaledDeltaTime);
+            return;
+        }
         var input = World.Input;
-        if (input.WasPressed(Key.Escape)) { CancelWait(); return; }
+        // The pad's back button cancels too: a player with a pad alone is never stuck waiting for a key.
+        if (input.WasPressed(Key.Escape) || input.WasPressed(GamepadButton.East)) { CancelWait(); return; }
         var action = rows[_waitRow].action;
         if (input.WasPressed(Key.Backspace))
         {
@@ -177,17 +195,5 @@ public sealed class ControlsScreenUI : Component
     private string ActionName(InputAction action) => bindings.Info.FindBinding(action) is { } b ? texts[b.Label] : action.ToString();
 
     /// <summary>A key as the player reads it: "1" rather than "Digit1".</summary>
-    public static string KeyName(Key key) => key switch
-    {
-        >= Key.Digit0 and <= Key.Digit9 => ((int)(key - Key.Digit0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
-        Key.Escape => "Esc",
-        Key.LeftShift => "L Shift",
-        Key.RightShift => "R Shift",
-        Key.LeftControl => "L Ctrl",
-        Key.RightControl => "R Ctrl",
-        Key.LeftAlt => "L Alt",
-        Key.RightAlt => "R Alt",
-        Key.Backspace => "Bksp",
-        _ => key.ToString(),
-    };
+    public static string KeyName(Key key) => KeyNames.Name(key);
 }

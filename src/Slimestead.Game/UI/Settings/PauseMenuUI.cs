@@ -64,9 +64,16 @@ public sealed class PauseMenuUI : Component
         // Only while nothing is open over the menu.
         if ((sharedInstances?.restZoneUI?.settingsUI is { IsShown: true }) || (controlsScreen is { IsShown: true })) return;
         var input = World.Input;
+        // A press a panel over it acted on this frame (the settings' close, say) is not the menu's too.
+        var taken = World.Attached<PadPressTaken>();
+        if (taken.TakenIn(Clock.FrameCount)) return;
         if (input.WasPressed(GamepadButton.DpadDown)) Focus(focus + 1);
         else if (input.WasPressed(GamepadButton.DpadUp)) Focus(focus - 1);
-        else if (input.WasPressed(GamepadButton.South) && focus < _buttons.Length && _buttons[focus] is { } b) b.OnPointerClick(null!); // a button reads nothing of the event
+        else if (input.WasPressed(GamepadButton.South) && focus < _buttons.Length && _buttons[focus] is { } b)
+        {
+            taken.Take(Clock.FrameCount);
+            b.OnPointerClick(null!); // a button reads nothing of the event
+        }
     }
 
     private void Focus(int index)

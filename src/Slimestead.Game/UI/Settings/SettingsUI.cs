@@ -44,6 +44,9 @@ public sealed class SettingsUI : Component
 
     public bool IsShown => _showing;
 
+    /// <summary>How a gamepad alone goes through the panel; made by <see cref="Init"/>.</summary>
+    public GamepadFocus? gamepadFocus { get; private set; }
+
     public void Init()
     {
         if (_inited) return;
@@ -53,6 +56,40 @@ public sealed class SettingsUI : Component
         muteToggle?.Init(ResumeAudio, MuteAudio, playerConfigModule is { muted: true } ? ToggleButton.State.OFF : ToggleButton.State.ON);
         btControls?.Init(() => controlsScreen?.Show(true), true);
         WireSettings();
+        BuildGamepadFocus();
+    }
+
+    /// <summary>Every control in reading order: down the left column, down the right, then the buttons.</summary>
+    private void BuildGamepadFocus()
+    {
+        if (settings == null) return;
+        var focus = new GamepadFocus(World, settings.Info.GamepadNavigation);
+        void Toggle(ToggleButton? t) { if (t != null) focus.Add(t.Owner, t.Click); }
+        void Slide(UiSlider? s) { if (s != null) focus.AddSlider(s); }
+        void Step(OptionStepper? s) { if (s != null) focus.AddStepper(s); }
+        // A button reads nothing of the pointer event; its own click sound and checks still apply.
+        void Button(CustomButton? b) { if (b != null) focus.Add(b.Owner, () => b.OnPointerClick(null!)); }
+        Toggle(muteToggle);
+        Slide(sliderMaster);
+        Slide(sliderMusic);
+        Slide(sliderEffects);
+        Toggle(fullScreenToggle);
+        Slide(sliderSensitivity);
+        Toggle(invertLookToggle);
+        Step(textSizeStepper);
+        Step(languageStepper);
+        Step(qualityStepper);
+        Button(btControls);
+        Button(btPrivacyPolicy);
+        Button(btClose);
+        gamepadFocus = focus;
+    }
+
+    protected override void Update()
+    {
+        // The controls screen over the panel has the pad while it shows.
+        if (!_showing || gamepadFocus == null || controlsScreen is { IsShown: true }) return;
+        gamepadFocus.Step(World.Input, Clock.UnscaledDeltaTime);
     }
 
     protected override void OnEnable()
@@ -84,6 +121,7 @@ public sealed class SettingsUI : Component
         if (value && !_showing)
         {
             _showing = true;
+            gamepadFocus?.Reset(World.Input);
             panels.Open(this);
             back?.AddAction(_close);
             AnalyticsManager.GetInstance(World)?.LogSettingsOpened();
@@ -91,6 +129,7 @@ public sealed class SettingsUI : Component
         else if (!value && _showing)
         {
             _showing = false;
+            gamepadFocus?.Hide();
             panels.Close(this);
             if (back != null && back.IsTopAction(_close)) back.RemoveTopAction();
         }
