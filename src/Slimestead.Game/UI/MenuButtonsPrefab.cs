@@ -268,14 +268,6 @@ public static class MenuButtonsPrefab
         Shape(world, icon, "Hole", Vector2.Zero, new Vector2(14, 14), UiFactory.Paper, UiShape.Ellipse);
     }
 
-    private static UiImage Shape(World world, SceneObject parent, string name, Vector2 at, Vector2 size, Color color, UiShape shape)
-    {
-        var o = world.CreateObject(name, parent);
-        o.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), at, size);
-        var img = o.AddComponent<UiImage>();
-        img.Shape = shape;
-        img.Color = color;
-        img.RaycastTarget = false;
-        return img;
-    }
+    private static UiImage Shape(World world, SceneObject parent, string name, Vector2 at, Vector2 size, Color color, UiShape shape) =>
+        UiFactory.Shape(world, parent, name, at, size, color, shape);
 }
