@@ -59,14 +59,6 @@ public static class RateUsPopUpBuilder
         Shape(world, body, "Shine", UiShape.Ellipse, new Vector2(-42, 32), new Vector2(18, 12), new Color(1f, 1f, 1f, 0.7f));
     }
 
-    private static SceneObject Shape(World world, SceneObject parent, string name, UiShape shape, Vector2 position, Vector2 size, Color color)
-    {
-        var o = world.CreateObject(name, parent);
-        o.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), position, size);
-        var img = o.AddComponent<UiImage>();
-        img.Shape = shape;
-        img.Color = color;
-        img.RaycastTarget = false;
-        return o;
-    }
+    private static SceneObject Shape(World world, SceneObject parent, string name, UiShape shape, Vector2 position, Vector2 size, Color color) =>
+        UiFactory.Shape(world, parent, name, position, size, color, shape).Owner;
 }

@@ -75,36 +75,10 @@ public static class CoppaScene
 
     private static UiSlider BuildSlider(World world, SceneObject parent, ConsentSettings settings)
     {
-        var o = world.CreateObject("AgeSlider", parent);
-        o.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -85), new Vector2(500, 36));
-        var track = o.AddComponent<UiImage>();
-        track.Shape = UiShape.RoundedRectangle;
-        track.CornerRadius = 18;
-        track.Color = new Color(0.86f, 0.88f, 0.92f);
-
-        var fill = world.CreateObject("Fill", o);
-        var fillRect = fill.AddComponent<UiRect>();
-        fillRect.SizeDelta = Vector2.Zero; // the slider stretches it over the filled part of the track
-        var fillImage = fill.AddComponent<UiImage>();
-        fillImage.Shape = UiShape.RoundedRectangle;
-        fillImage.CornerRadius = 18;
-        fillImage.Color = UiFactory.Pink;
-        fillImage.RaycastTarget = false;
-
-        var handle = world.CreateObject("Handle", o);
-        var handleRect = handle.AddComponent<UiRect>();
-        handleRect.SizeDelta = new Vector2(52, 16); // the slider stretches it over the track's height: 36 + 16
-        var knob = handle.AddComponent<UiImage>();
-        knob.Shape = UiShape.Ellipse;
-        knob.Color = Color.White;
-        knob.RaycastTarget = false;
-
-        var slider = o.AddComponent<UiSlider>();
+        var slider = UiFactory.Slider(world, parent, "AgeSlider", new Vector2(0.5f, 0.5f), new Vector2(0, -85), new Vector2(500, 36), new Vector2(52, 16));
         slider.MinValue = settings.AgeSliderMin;
         slider.MaxValue = settings.AgeSliderMax;
         slider.WholeNumbers = true;
-        slider.FillRect = fillRect;
-        slider.HandleRect = handleRect;
         slider.SetValueWithoutNotify(settings.AgeSliderStart);
         return slider;
     }

@@ -108,16 +108,17 @@ public static class SettingsUiBuilder
         Label(leftLabel, 0, "str_Sound");
         var mute = Toggle(world, card, "Sound", new Vector2(leftControl, RowY(0)), t);
         Label(leftLabel, 1, "str_MasterVolume");
-        var master = Slider(world, card, "MasterVolume", new Vector2(leftControl, RowY(1)));
+        UiSlider Slider(string name, Vector2 at) => UiFactory.Slider(world, card, name, Centre, at, new Vector2(220, 24), new Vector2(36, 12));
+        var master = Slider("MasterVolume", new Vector2(leftControl, RowY(1)));
         Label(leftLabel, 2, "str_MusicVolume");
-        var music = Slider(world, card, "MusicVolume", new Vector2(leftControl, RowY(2)));
+        var music = Slider("MusicVolume", new Vector2(leftControl, RowY(2)));
         Label(leftLabel, 3, "str_EffectsVolume");
-        var effects = Slider(world, card, "EffectsVolume", new Vector2(leftControl, RowY(3)));
+        var effects = Slider("EffectsVolume", new Vector2(leftControl, RowY(3)));
         Label(leftLabel, 4, "str_FullScreen");
         var fullScreen = Toggle(world, card, "FullScreen", new Vector2(leftControl, RowY(4)), t);
 
         Label(rightLabel, 0, "str_MouseSensitivity");
-        var sensitivity = Slider(world, card, "MouseSensitivity", new Vector2(rightControl, RowY(0)));
+        var sensitivity = Slider("MouseSensitivity", new Vector2(rightControl, RowY(0)));
         Label(rightLabel, 1, "str_InvertLook");
         var invert = Toggle(world, card, "InvertLook", new Vector2(rightControl, RowY(1)), t);
         Label(rightLabel, 2, "str_TextSize");
@@ -247,38 +248,6 @@ public static class SettingsUiBuilder
     {
         var cell = UiFactory.Label(world, card, name, "-", Centre, at, new Vector2(130, 40), 16, new Color(0.4f, 0.43f, 0.52f), wrap: true);
         if (key.Length > 0) t.Add(cell, key);
-    }
-
-    private static UiSlider Slider(World world, SceneObject parent, string name, Vector2 at)
-    {
-        var o = world.CreateObject(name, parent);
-        o.AddComponent<UiRect>().Place(Centre, at, new Vector2(220, 24));
-        var track = o.AddComponent<UiImage>();
-        track.Shape = UiShape.RoundedRectangle;
-        track.CornerRadius = 12;
-        track.Color = new Color(0.86f, 0.88f, 0.92f);
-
-        var fill = world.CreateObject("Fill", o);
-        var fillRect = fill.AddComponent<UiRect>();
-        fillRect.SizeDelta = Vector2.Zero; // the slider stretches it over the filled part of the track
-        var fillImage = fill.AddComponent<UiImage>();
-        fillImage.Shape = UiShape.RoundedRectangle;
-        fillImage.CornerRadius = 12;
-        fillImage.Color = UiFactory.Pink;
-        fillImage.RaycastTarget = false;
-
-        var handle = world.CreateObject("Handle", o);
-        var handleRect = handle.AddComponent<UiRect>();
-        handleRect.SizeDelta = new Vector2(36, 12); // stretched over the track's height: 24 + 12
-        var knob = handle.AddComponent<UiImage>();
-        knob.Shape = UiShape.Ellipse;
-        knob.Color = Color.White;
-        knob.RaycastTarget = false;
-
-        var slider = o.AddComponent<UiSlider>();
-        slider.FillRect = fillRect;
-        slider.HandleRect = handleRect;
-        return slider;
     }
 
     /// <summary>An on/off pill: green with "On", grey with "Off".</summary>

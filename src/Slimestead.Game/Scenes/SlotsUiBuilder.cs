@@ -401,16 +401,8 @@ public static class SlotsUiBuilder
         return c;
     }
 
-    private static UiImage Image(World world, SceneObject parent, string name, Vector2 at, Vector2 size, Color color, UiShape shape)
-    {
-        var o = world.CreateObject(name, parent);
-        o.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), at, size);
-        var img = o.AddComponent<UiImage>();
-        img.Shape = shape;
-        img.Color = color;
-        img.RaycastTarget = false;
-        return img;
-    }
+    private static UiImage Image(World world, SceneObject parent, string name, Vector2 at, Vector2 size, Color color, UiShape shape) =>
+        UiFactory.Shape(world, parent, name, at, size, color, shape);
 
     private static UiText Text(World world, SceneObject parent, string name, string text, Vector2 at, Vector2 size, float fontSize, Color color)
     {

@@ -436,9 +436,10 @@ public static class TutorialBuilder
     /// <summary>The key a hint names for an action: the player's, or the authored default without bindings.</summary>
     private static string KeyOf(Dependencies d, InputAction action)
     {
-        if (d.bindings != null) return KeyNames.Of(d.bindings, action);
+        var localize = d.content.Texts.GetLocalizedText;
+        if (d.bindings != null) return KeyNames.Of(d.bindings, action, localize);
         var authored = d.content.Settings.FindBinding(action);
-        return authored is { Keys.Count: > 0 } ? KeyNames.Name(SettingsInfo.ParseKey(authored.Keys[0]) ?? Engine.Input.Key.None) : "-";
+        return authored is { Keys.Count: > 0 } ? KeyNames.Name(SettingsInfo.ParseKey(authored.Keys[0]) ?? Engine.Input.Key.None, localize) : "-";
     }
 
     /// <summary>A looping nudge along <paramref name="by"/>, so an arrow reads as "this way".</summary>

@@ -26,6 +26,54 @@ public static class UiFactory
         return o;
     }
 
+    /// <summary>A flat shape that takes no clicks, centred on <paramref name="position"/> of its parent.</summary>
+    public static UiImage Shape(World world, SceneObject parent, string name, Vector2 position, Vector2 size, Color color, UiShape shape)
+    {
+        var o = world.CreateObject(name, parent);
+        o.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), position, size);
+        var img = o.AddComponent<UiImage>();
+        img.Shape = shape;
+        img.Color = color;
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    /// <summary>
+    /// A pink-filled slider on a rounded grey track with a white knob; the knob is <paramref name="handleSize"/>
+    /// wider and taller than the track's height.
+    /// </summary>
+    public static UiSlider Slider(World world, SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 handleSize)
+    {
+        var o = world.CreateObject(name, parent);
+        o.AddComponent<UiRect>().Place(anchor, position, size);
+        var track = o.AddComponent<UiImage>();
+        track.Shape = UiShape.RoundedRectangle;
+        track.CornerRadius = size.Y * 0.5f;
+        track.Color = new Color(0.86f, 0.88f, 0.92f);
+
+        var fill = world.CreateObject("Fill", o);
+        var fillRect = fill.AddComponent<UiRect>();
+        fillRect.SizeDelta = Vector2.Zero; // the slider stretches it over the filled part of the track
+        var fillImage = fill.AddComponent<UiImage>();
+        fillImage.Shape = UiShape.RoundedRectangle;
+        fillImage.CornerRadius = size.Y * 0.5f;
+        fillImage.Color = Pink;
+        fillImage.RaycastTarget = false;
+
+        var handle = world.CreateObject("Handle", o);
+        var handleRect = handle.AddComponent<UiRect>();
+        handleRect.SizeDelta = handleSize; // the slider stretches it over the track's height, plus this
+        var knob = handle.AddComponent<UiImage>();
+        knob.Shape = UiShape.Ellipse;
+        knob.Color = Color.White;
+        knob.RaycastTarget = false;
+
+        var slider = o.AddComponent<UiSlider>();
+        slider.FillRect = fillRect;
+        slider.HandleRect = handleRect;
+        return slider;
+    }
+
     public static UiText Label(World world, SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color, bool wrap = false)
     {
         var o = world.CreateObject(name, parent);

@@ -56,9 +56,9 @@ public static class MenuButtonsPrefab
         var settings = RoundButton(world, group, BUTTON_SETTINGS, 2, texts.GetLocalizedText(TEXT_SETTINGS), DrawGear);
         // The captions name the key bound now, and follow a rebinding or a language change.
         LiveLabel.On(Caption(slimedex), () => LiveLabel.Format(texts.GetLocalizedText(TEXT_SLIMEDEX),
-            bindings != null ? KeyNames.Of(bindings, InputAction.SLIMEDEX) : KeyNames.Name(SlimedexShortcut.KEY)));
+            bindings != null ? KeyNames.Of(bindings, InputAction.SLIMEDEX, texts.GetLocalizedText) : KeyNames.Name(SlimedexShortcut.KEY, texts.GetLocalizedText)));
         LiveLabel.On(Caption(minimap), () => LiveLabel.Format(texts.GetLocalizedText(TEXT_MINIMAP),
-            bindings != null ? KeyNames.Of(bindings, InputAction.MINIMAP) : KeyNames.Name(MapZones.Minimap.MinimapShortcut.KEY)));
+            bindings != null ? KeyNames.Of(bindings, InputAction.MINIMAP, texts.GetLocalizedText) : KeyNames.Name(MapZones.Minimap.MinimapShortcut.KEY, texts.GetLocalizedText)));
         var groupAnimator = group.AddComponent<Animator>();
         groupAnimator.Controller = GroupController();
         groupAnimator.UnscaledTime = true;
@@ -268,14 +268,6 @@ public static class MenuButtonsPrefab
         Shape(world, icon, "Hole", Vector2.Zero, new Vector2(14, 14), UiFactory.Paper, UiShape.Ellipse);
     }
 
-    private static UiImage Shape(World world, SceneObject parent, string name, Vector2 at, Vector2 size, Color color, UiShape shape)
-    {
-        var o = world.CreateObject(name, parent);
-        o.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), at, size);
-        var img = o.AddComponent<UiImage>();
-        img.Shape = shape;
-        img.Color = color;
-        img.RaycastTarget = false;
-        return img;
-    }
+    private static UiImage Shape(World world, SceneObject parent, string name, Vector2 at, Vector2 size, Color color, UiShape shape) =>
+        UiFactory.Shape(world, parent, name, at, size, color, shape);
 }

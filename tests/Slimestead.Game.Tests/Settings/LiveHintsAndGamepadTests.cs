@@ -74,6 +74,24 @@ public class LiveHintsAndGamepadTests
 
         game.Click(screen.btReset!.Owner);
         Assert.Equal(("Book (B)", "Map (M)", "Esc or M to close"), (book.Text, map.Text, close.Text));
+        // A key with a spoken name reads in the player's language.
+        game.Assets.Settings.Language = "fr";
+        Assert.Equal(In(game, "fr", Slimestead.Game.MapZones.Minimap.MinimapPrefab.TEXT_CLOSE, "Échap", "M"), close.Text);
+    }
+
+    [Theory]
+    [InlineData(Key.Space, "es", "Espacio")]
+    [InlineData(Key.Space, "en", "Space")]
+    [InlineData(Key.Escape, "fr", "Échap")]
+    [InlineData(Key.Up, "pt", "Cima")]
+    [InlineData(Key.K, "fr", "K")]
+    [InlineData(Key.Digit1, "es", "1")]
+    [InlineData(Key.Space, null, "Space")]
+    public void A_key_with_a_spoken_name_is_named_in_the_players_language(Key key, string? language, string expected)
+    {
+        var texts = TutorialFixture.Content.Texts;
+        Func<string, string>? localize = language == null ? null : texts.GetDictionaryByLanguageCode(language)!.GetLocalizedTextByKey;
+        Assert.Equal(expected, KeyNames.Name(key, localize));
     }
 
     [Fact]

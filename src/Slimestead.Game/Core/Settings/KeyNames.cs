@@ -22,11 +22,30 @@ public static class KeyNames
         _ => key.ToString(),
     };
 
+    /// <summary>Texts naming the keys that have a spoken name: this prefix and the key, as in "str_Key_Space".</summary>
+    public const string TEXT_PREFIX = "str_Key_";
+
+    /// <summary>
+    /// A key in the player's language where it has a spoken name ("Espacio", the arrows), through
+    /// <paramref name="localize"/> (a text's key to its words, the key itself when it has none); letters,
+    /// digits and a key without a text read as <see cref="Name(Key)"/>.
+    /// </summary>
+    public static string Name(Key key, Func<string, string>? localize)
+    {
+        if (localize != null && key is Key.Space or Key.Enter or Key.Escape or Key.Up or Key.Down or Key.Left or Key.Right)
+        {
+            var textKey = TEXT_PREFIX + key;
+            var words = localize(textKey);
+            if (words.Length > 0 && words != textKey) return words;
+        }
+        return Name(key);
+    }
+
     /// <summary>The action's first bound key (its second when the first is empty), or "-" when it has none.</summary>
-    public static string Of(KeyBindings bindings, InputAction action)
+    public static string Of(KeyBindings bindings, InputAction action, Func<string, string>? localize = null)
     {
         var key = bindings.Get(action, 0);
         if (key == Key.None) key = bindings.Get(action, 1);
-        return Name(key);
+        return Name(key, localize);
     }
 }

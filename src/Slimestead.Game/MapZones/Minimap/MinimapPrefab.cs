@@ -231,8 +231,8 @@ public static class MinimapPrefab
             new Vector2(200f, 30f), 20f, new Color(1f, 1f, 1f, 0.75f));
         // It names the keys bound now (the back key and the map's), and follows a rebinding or a language change.
         LiveLabel.On(closeHint, () => LiveLabel.Format(texts.GetLocalizedText(TEXT_CLOSE),
-            bindings != null ? Core.Settings.KeyNames.Of(bindings, Core.Settings.InputAction.BACK) : Core.Settings.KeyNames.Name(Key.Escape),
-            bindings != null ? Core.Settings.KeyNames.Of(bindings, Core.Settings.InputAction.MINIMAP) : Core.Settings.KeyNames.Name(MinimapShortcut.KEY)));
+            bindings != null ? Core.Settings.KeyNames.Of(bindings, Core.Settings.InputAction.BACK, texts.GetLocalizedText) : Core.Settings.KeyNames.Name(Key.Escape, texts.GetLocalizedText),
+            bindings != null ? Core.Settings.KeyNames.Of(bindings, Core.Settings.InputAction.MINIMAP, texts.GetLocalizedText) : Core.Settings.KeyNames.Name(MinimapShortcut.KEY, texts.GetLocalizedText)));
 
         return root.AddComponent(new MinimapUIController
         {

@@ -164,7 +164,7 @@ public sealed class ControlsScreenUI : Component
             {
                 var waiting = r == _waitRow && s == _waitSlot;
                 var key = bindings.Get(row.action, s);
-                row.keyTexts[s].Text = waiting ? texts["str_PressAKey"] : key == Key.None ? "-" : KeyName(key);
+                row.keyTexts[s].Text = waiting ? texts["str_PressAKey"] : key == Key.None ? "-" : KeyNames.Name(key, texts.Texts.GetLocalizedText);
                 var shared = key != Key.None && conflict && SharedKey(row.action, key);
                 var color = waiting ? waitingColor : shared ? conflictColor : keyColor;
                 row.keyBackgrounds[s].Color = color;
