@@ -288,7 +288,9 @@ public class AbducterController : Component
         var color = controls.Abducter.ColorSightOn;
         // What suction will pull next, whether or not it is on: the sight's highlight shows it.
         var aimed = hit.Collider.Owner.GetComponentInParent<AbductableElement>();
-        if (aimed != null && aimed.Enabled && !aimed.IsAbsorbing())
+        // A caged slime met while suction already runs is not taken (the hold rule), so it is not ringed either.
+        var cagedKept = caged && onAbsorbingState && !ReferenceEquals(aimed, _cagedSlimeChosen);
+        if (aimed != null && aimed.Enabled && !aimed.IsAbsorbing() && !cagedKept)
         {
             elementAimed = aimed;
             colliderAimed = hit.Collider;

@@ -154,12 +154,15 @@ public class CagedSlimeSuctionTests
         a.StartAbducting();
         y.Game.Frames(5);
         y.Machine.cameraController.AimCameraAt(target);
+        var everRinged = false;
         for (var f = 0; f < (int)(hold * 60) * 3; f++)
         {
             y.Slime.SetWorldPosition(target);
             y.Game.Frames(1);
             everTaken |= Taken(y.Slime);
+            everRinged |= ReferenceEquals(a.elementAimed, y.Slime.abductableElement);
         }
+        Assert.False(everRinged, "the ring marked a caged slime that running suction leaves in");
         a.StopAbduction();
         y.Game.Frames(5);
         Assert.False(everTaken, "a slime wandering into the sight of running suction was pulled out");
