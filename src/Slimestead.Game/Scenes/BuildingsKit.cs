@@ -93,6 +93,8 @@ public sealed class BuildingsKit
         Pool.Create(id, count, i =>
         {
             var b = make(i);
+            // Its meshes on the buildings' layer, so the tier's view distance for buildings reaches them.
+            Core.Performance.DrawLayers.Assign(b.Owner, GameLayers.BUILDINGS);
             b.ReleaseInmediate();
             return b;
         });

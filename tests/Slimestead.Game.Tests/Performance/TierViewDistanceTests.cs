@@ -33,6 +33,15 @@ public class TierViewDistanceTests
         var props = all.Where(r => r.Owner.Name is "Props chunk" or "Small props chunk").ToList();
         Assert.NotEmpty(props);
         Assert.All(props, r => Assert.Equal(GameLayers.PROPS, r.Layer));
+        // The pooled buildings, parked: their parts are on the layer before any is built.
+        var buildings = new List<Slimestead.Game.Buildings.BuildingController>();
+        foreach (var scene in game.World.Scenes.Loaded)
+            foreach (var root in scene.Roots) root.GetComponentsInChildren(buildings, includeInactive: true);
+        var buildingParts = new List<Renderer>();
+        foreach (var b in buildings) b.Owner.GetComponentsInChildren(buildingParts, includeInactive: true);
+        buildingParts.RemoveAll(r => r.Owner.GetComponent<Slimestead.Game.Buildings.BuildingController>() != null || r.Owner.GetComponent<Engine.Physics.Collider>() != null);
+        Assert.NotEmpty(buildingParts);
+        Assert.All(buildingParts, r => Assert.Equal(GameLayers.BUILDINGS, r.Layer));
 
         var cam = game.Assets.Shared.suction3000Controller!.cameraController!.cam!;
         var model = slimeParts.First(r => r.Owner.Name == "Model" && r.HasGeometry);
