@@ -321,8 +321,20 @@ public class AbducterController : Component
         SetSightColor(color);
     }
 
-    private static bool IsCagedSlime(Collider collider) =>
-        collider.Owner.GetComponentInParent<SlimeController>() is { } slime && slime.IsInCage();
+    // What a cage keeps: its slimes, and the candies lying inside it for them to eat. Running suction
+    // collecting the cage's poops must not empty the cage of either; taking one out is done on purpose.
+    private bool IsCagedSlime(Collider collider)
+    {
+        if (collider.Owner.GetComponentInParent<SlimeController>() is { } slime) return slime.IsInCage();
+        if (collider.Owner.GetComponentInParent<Candies.CandyController>() is not { } candy || !candy.IsGrounded()) return false;
+        var area = suction3000Controller?.sharedInstances?.lastRestAreaController;
+        if (area == null) return false;
+        var plots = area.plotsContorllers;
+        var at = candy.Owner.Position;
+        for (var i = 0; i < plots.Length; i++)
+            if (plots[i].GetBuildingController() is Buildings.Cage.CageController cage && cage.IsPointInsideCage(at)) return true;
+        return false;
+    }
 
     // The cage's slimes never shield what the player is collecting: past them along the ray, the first
     // poop, candy or free slime is taken instead, as long as nothing else (ground, a wall) comes first.

@@ -119,6 +119,39 @@ public class CagedSlimeSuctionTests
     }
 
     [Fact]
+    public void Candies_lying_in_the_cage_stay_for_its_slimes_while_running_suction_sweeps_over_them()
+    {
+        using var y = new CageYard();
+        var a = y.Abducter;
+        // The slime out of the way, at the cage's far side.
+        var toMachine = Vector3.Normalize(new Vector3(y.Machine.Owner.Position.X - y.Centre.X, 0f, y.Machine.Owner.Position.Z - y.Centre.Z));
+        y.Slime.GoToIdleInCageState();
+        y.Slime.SetWorldPosition(y.Centre - toMachine * 2f + Vector3.UnitY * 0.5f);
+        var candy = y.Machine.candiesPool!.AcquireElement<Candies.CandyController>()!;
+        candy.Init(y.Game.Assets.Content.Candies.candyInfos[0], y.Machine.currentMapZone, null);
+        candy.Eject(y.Ground(y.Centre + toMachine * 0.8f) + Vector3.UnitY * 0.5f, 0f, Vector3.Zero);
+        y.Game.FramesUntil(() => candy.IsGrounded(), 120, "the candy lying in the cage");
+        Assert.True(y.Cage.IsPointInsideCage(candy.Owner.Position));
+        var target = candy.Owner.Position;
+
+        // Suction on with the view beside the cage, then swept onto the candy and held there.
+        y.Machine.cameraController!.AimCameraAt(target + new Vector3(6f, 0f, 0f));
+        y.Game.Frames(2);
+        a.StartAbducting();
+        y.Game.Frames(5);
+        y.Machine.cameraController.AimCameraAt(target);
+        var everTaken = false;
+        for (var f = 0; f < 180; f++)
+        {
+            y.Slime.SetWorldPosition(y.Centre - toMachine * 2f + Vector3.UnitY * 0.5f);
+            y.Game.Frames(1);
+            everTaken |= candy.abductableElement!.IsAbsorbing() || !candy.inUse;
+        }
+        a.StopAbduction();
+        Assert.False(everTaken, "running suction took a candy lying in the cage for its slime");
+    }
+
+    [Fact]
     public void A_caged_slime_comes_out_only_when_suction_stays_on_it()
     {
         using var y = new CageYard();
