@@ -202,7 +202,7 @@ public class RestZoneUI : Component
             image = gameImageDatabase?.GetGameImageByID(config.image_id);
         }
         // A remote address that is not a web page would make a button that opens nothing.
-        if (config != null && image != null && !string.IsNullOrWhiteSpace(config.url) && Core.Platforms.WebAddress.IsWeb(config.url))
+        if (config != null && image != null && Core.Platforms.WebAddress.IsWeb(config.url))
             crossPromoButton.ShowGame(config.url, image);
         else HideCrossPromo();
     }

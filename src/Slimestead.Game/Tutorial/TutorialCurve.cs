@@ -16,8 +16,6 @@ public sealed class TutorialCurve
         this.keys = keys;
     }
 
-    public static TutorialCurve EaseInOut() => new(new[] { (0f, 0f), (1f, 1f) });
-
     public float Evaluate(float t)
     {
         if (t <= keys[0].time) return keys[0].value;

@@ -23,7 +23,7 @@ public sealed class ConsentSettings : IAsset, IValidatedAsset
 
     public void Validate(ContentValidation check)
     {
-        check.Require(Uri.TryCreate(PrivacyPolicyUrl, UriKind.Absolute, out var u) && (u.Scheme == "https" || u.Scheme == "http"),
+        check.Require(Platforms.WebAddress.IsWeb(PrivacyPolicyUrl),
             "privacyPolicyUrl", "must be an http or https address");
         check.Require(AgeSliderMin >= 0 && AgeSliderMax > AgeSliderMin, "ageSliderMax", "the age range must be at least two values, from 0 up");
         check.Require(AgeSliderStart >= AgeSliderMin && AgeSliderStart <= AgeSliderMax, "ageSliderStart", "must lie inside the age range");

@@ -193,7 +193,4 @@ public sealed class ControlsScreenUI : Component
     }
 
     private string ActionName(InputAction action) => bindings.Info.FindBinding(action) is { } b ? texts[b.Label] : action.ToString();
-
-    /// <summary>A key as the player reads it: "1" rather than "Digit1".</summary>
-    public static string KeyName(Key key) => KeyNames.Name(key);
 }

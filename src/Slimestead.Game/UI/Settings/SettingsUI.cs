@@ -144,18 +144,7 @@ public sealed class SettingsUI : Component
     }
 
     /// <summary>Opens the privacy page, only ever an http or https address, in the system's browser.</summary>
-    public void OpenPrivacyPolicy()
-    {
-        if (!IsWebAddress(privacyPolicyUrl))
-        {
-            World.Log.Warn($"settings: the privacy-policy address is not an http or https address: '{privacyPolicyUrl}'");
-            return;
-        }
-        World.Platform.OpenUrl(privacyPolicyUrl);
-    }
-
-    public static bool IsWebAddress(string? url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttps || u.Scheme == Uri.UriSchemeHttp);
+    public void OpenPrivacyPolicy() => Core.Platforms.WebAddress.TryOpen(World.Platform, World.Log, privacyPolicyUrl);
 
     public void MuteAudio()
     {
