@@ -32,10 +32,12 @@ public static class GameScenes
         s.Register((int)Loader.SceneName.ZERO_START, nameof(Loader.SceneName.ZERO_START), _ => BuildZeroStart(world, assets, earlyTime));
         s.Register((int)Loader.SceneName.REST_AREA, nameof(Loader.SceneName.REST_AREA), _ => BuildRestArea(world, assets));
         s.Register((int)Loader.SceneName.LOADING, nameof(Loader.SceneName.LOADING), _ => LoadingScreenBuilder.Build(world, assets));
+        // The candy and poop meshes are made on a worker from now on, ready when the base scene is built.
+        var meshes = GameplayWorld.PrepareMeshes(assets.Content);
         s.Register((int)Loader.SceneName.MAP_BASE, nameof(Loader.SceneName.MAP_BASE), _ =>
         {
             var sun = MapBaseScene.BuildMap(world, assets.Content.MapLayout);
-            GameplayWorld.Build(world, assets, sun);
+            GameplayWorld.Build(world, assets, sun, meshes);
         });
         s.Register((int)Loader.SceneName.MAP_ZONE_LOADERS, nameof(Loader.SceneName.MAP_ZONE_LOADERS), _ => Zones.MapZoneLoadersScene.Build(world, assets));
         Zones.ZoneScenes.Register(world, assets);
