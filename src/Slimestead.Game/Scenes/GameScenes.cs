@@ -32,6 +32,8 @@ public static class GameScenes
         s.Register((int)Loader.SceneName.ZERO_START, nameof(Loader.SceneName.ZERO_START), _ => BuildZeroStart(world, assets, earlyTime));
         s.Register((int)Loader.SceneName.REST_AREA, nameof(Loader.SceneName.REST_AREA), _ => BuildRestArea(world, assets));
         s.Register((int)Loader.SceneName.LOADING, nameof(Loader.SceneName.LOADING), _ => LoadingScreenBuilder.Build(world, assets));
+        // The saved game's reader is first used on a worker, ahead of the boot's load step.
+        _ = Core.SaveGame.SavedGameJson.WarmUp();
         // The candy and poop meshes are made on a worker from now on, ready when the base scene is built.
         var meshes = GameplayWorld.PrepareMeshes(assets.Content);
         s.Register((int)Loader.SceneName.MAP_BASE, nameof(Loader.SceneName.MAP_BASE), _ =>
