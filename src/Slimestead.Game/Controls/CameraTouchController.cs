@@ -50,7 +50,17 @@ public class CameraTouchController : Component, IPointerDownHandler, IPointerUpH
         _pressedThisFrame = true;
     }
 
-    public void OnPointerUp(PointerEventData eventData) => EndDrag();
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        // The way from the last frame to where the button came up is part of the drag: at a low frame
+        // rate a short drag is often only a press frame and a release frame, and would turn nothing.
+        if (touching && !_pressedThisFrame && eventData.PointerId == pointerID)
+        {
+            var delta = DragSince(ToYUp(eventData.Position));
+            _pendingDelta += delta;
+        }
+        EndDrag();
+    }
 
     public void Restart() => StopMoving();
 
@@ -136,17 +146,19 @@ public class CameraTouchController : Component, IPointerDownHandler, IPointerUpH
     private Vector2 DrainPending()
     {
         if (_pendingDelta == Vector2.Zero) return Vector2.Zero;
-        var share = 1f - MathF.Exp(-Clock.DeltaTime * SMOOTHING_PER_SECOND);
+        // A mouse turns the view with the hand: any lag after the hand stops reads as overshoot.
+        var share = MouseFollowsAtOnce ? 1f : 1f - MathF.Exp(-Clock.DeltaTime * SMOOTHING_PER_SECOND);
         var step = _pendingDelta * share;
         if ((_pendingDelta - step).LengthSquared() < PENDING_EPSILON * PENDING_EPSILON) step = _pendingDelta;
         _pendingDelta -= step;
         return step;
     }
 
+    private bool MouseFollowsAtOnce => pointerID == MOUSE_POINTER_ID && controls.Desktop.MouseFollowsAtOnce;
+
     public void RefreshDelta(Vector2 position)
     {
-        var half = World.Input.ScreenSize * 0.5f;
-        var delta = new Vector2((position.X - lastPosition.X) / half.X, (position.Y - lastPosition.Y) / half.Y);
+        var delta = DragSince(position);
         var stillX = MathF.Abs(delta.X) < controls.Drag.MinimumDeltaXToMove;
         var stillY = MathF.Abs(delta.Y) < controls.Drag.MinimumDeltaYToMove;
         // A movement too small to count this frame is not thrown away: it stays in the distance from
@@ -155,6 +167,13 @@ public class CameraTouchController : Component, IPointerDownHandler, IPointerUpH
         if (stillY) delta.Y = 0f; else lastPosition.Y = position.Y;
         lastDelta = delta;
         if (stillX && stillY && !(controls.Desktop.MouseKeepsTurning && pointerID == MOUSE_POINTER_ID)) EndDrag();
+    }
+
+    // Drag from lastPosition to the position, in half-screen units.
+    private Vector2 DragSince(Vector2 position)
+    {
+        var half = World.Input.ScreenSize * 0.5f;
+        return new Vector2((position.X - lastPosition.X) / half.X, (position.Y - lastPosition.Y) / half.Y);
     }
 
     private void AdjustSensibility()
