@@ -43,8 +43,8 @@ public class CameraTouchController : Component, IPointerDownHandler, IPointerUpH
     {
         pointerID = eventData.PointerId;
         lastPosition = ToYUp(eventData.Position);
-        // currentLastDelta is left to the next Update: it may hold a share of an earlier drag that the
-        // rig has not read yet (the rig may update before this control), and every share is turned once.
+        // currentLastDelta is left to the next refresh: it may hold a share of an earlier drag that the
+        // rig has not read yet, and every share is turned once.
         lastDelta = Vector2.Zero;
         touching = true;
         _pressedThisFrame = true;
@@ -104,7 +104,20 @@ public class CameraTouchController : Component, IPointerDownHandler, IPointerUpH
         _fedDelta = delta;
     }
 
-    protected override void Update()
+    protected override void Update() => EnsureRefreshed();
+
+    // The rig may update before this control in a frame: it asks for the amount and gets this frame's,
+    // so a mouse drag is turned in the frame it happens, not one frame behind.
+    private long _refreshedFrame = -1;
+
+    private void EnsureRefreshed()
+    {
+        if (!IsActiveAndEnabled || _refreshedFrame == Clock.FrameCount) return;
+        _refreshedFrame = Clock.FrameCount;
+        Refresh();
+    }
+
+    private void Refresh()
     {
         if (!touching)
         {
@@ -184,13 +197,18 @@ public class CameraTouchController : Component, IPointerDownHandler, IPointerUpH
 
     public Vector2 GetRotationAmount()
     {
+        EnsureRefreshed();
         var s = Math.Clamp(currentSensibility, 0f, 1f);
         var angle = controls.Drag.MinAngleMovement + (controls.Drag.MaxAngleMovement - controls.Drag.MinAngleMovement) * s;
         // Vertical drags turn at half the rate, and dragging up lowers the pitch (looks up).
         return new Vector2(currentLastDelta.X * angle, currentLastDelta.Y * angle * -0.5f);
     }
 
-    public Vector2 GetLastDelta() => currentLastDelta;
+    public Vector2 GetLastDelta()
+    {
+        EnsureRefreshed();
+        return currentLastDelta;
+    }
 
     private Vector2 ToYUp(Vector2 screen) => new(screen.X, World.Input.ScreenSize.Y - screen.Y);
 }
