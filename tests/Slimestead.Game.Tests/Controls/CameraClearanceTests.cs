@@ -117,15 +117,16 @@ public class CameraClearanceTests
     /// kept out of the leaves as out of a building, at any scale of tree, while nothing stopped it before.
     /// </summary>
     [Theory]
-    [InlineData("tree", 1f)]
-    [InlineData("tree", 1.3f)]
-    [InlineData("pine", 1f)]
-    [InlineData("palm", 0.8f)]
-    public void The_camera_is_kept_out_of_a_tree_crown_behind_the_machine(string kind, float scale)
+    [InlineData("tree", 1f, 1.2f)]
+    [InlineData("tree", 0.9f, 0.9f)] // the machine under the crown's edge
+    [InlineData("tree", 1.3f, 1.2f)]
+    [InlineData("pine", 1f, 1.2f)]
+    [InlineData("palm", 0.8f, 1.2f)]
+    public void The_camera_is_kept_out_of_a_tree_crown_behind_the_machine(string kind, float scale, float trunkBehind)
     {
         var r = new ArmRig();
         var props = r.World.CreateObject("props");
-        var trunkAt = new Vector3(0f, 0f, -1.2f);
+        var trunkAt = new Vector3(0f, 0f, -trunkBehind);
         var crown = (SphereCollider)Slimestead.Game.Scenes.Zones.ZoneProps.MakeCrown(r.World, props, new(kind, trunkAt, scale))!;
         var centre = trunkAt + crown.Center;
         for (var i = 0; i < 5; i++) r.Frame();

@@ -160,7 +160,9 @@ public static class ZoneProps
 
     /// <summary>
     /// A tree's leaves, for the camera only: the machine flies under and through them, but a camera on
-    /// its arm inside a crown shows nothing but leaf. Sized to the leaf clumps of each kind's mesh.
+    /// its arm inside a crown shows nothing but leaf. Sized to the leaf clumps of each kind's mesh, with
+    /// its bottom above the machine's middle as it flies beneath: the camera's ray starts there, and a ray
+    /// starting inside a crown meets nothing.
     /// </summary>
     public static Collider? MakeCrown(World world, SceneObject parent, ColliderSpot spot)
     {
@@ -168,7 +170,7 @@ public static class ZoneProps
         (Vector3 Centre, float Radius) crown;
         switch (kind)
         {
-            case "tree": crown = (new Vector3(0, 3.0f, 0), 1.9f); break;
+            case "tree": crown = (new Vector3(0, 3.2f, 0), 1.65f); break;
             case "pine": crown = (new Vector3(0, 2.9f, 0), 1.5f); break;
             // The palm leans and its props turn at random: a sphere round the trunk top covers every way.
             case "palm": crown = (new Vector3(0, 4.4f, 0), 2.4f); break;
