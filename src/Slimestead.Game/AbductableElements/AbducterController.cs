@@ -401,7 +401,8 @@ public class AbducterController : Component
     {
         found = default;
         var degrees = controls.Abducter.AimToleranceDegrees;
-        if (degrees <= 0f) return false;
+        var minRadius = controls.Abducter.AimToleranceMinRadius;
+        if (degrees <= 0f && minRadius <= 0f) return false;
         var tan = MathF.Tan(degrees * MathF.PI / 180f);
         var length = controls.Abducter.RaycastLength;
         var bestTan = float.PositiveInfinity;
@@ -410,7 +411,8 @@ public class AbducterController : Component
             var end = MathF.Min(start + TOLERANCE_STEP, length);
             var half = (end - start) * 0.5f;
             // Covers the cone's slice between start and end, widened by the largest element's size.
-            var radius = MathF.Sqrt(half * half + end * tan * (end * tan)) + TOLERANCE_ELEMENT_MARGIN;
+            var across = MathF.Max(end * tan, minRadius);
+            var radius = MathF.Sqrt(half * half + across * across) + TOLERANCE_ELEMENT_MARGIN;
             var n = World.Physics.OverlapSphere(origin + dir * (start + half), radius, _nearRay, layerMask);
             for (var i = 0; i < n; i++)
             {
@@ -419,8 +421,11 @@ public class AbducterController : Component
                 var v = centre - origin;
                 var along = Vector3.Dot(v, dir);
                 if (along <= 0f || along > length) continue;
-                var off = (v - dir * along).Length() / along;
-                if (off > tan || off >= bestTan) continue;
+                var aside = (v - dir * along).Length();
+                if (aside > MathF.Max(along * tan, minRadius)) continue;
+                // Ranked by angle, so the one nearest the sight on the screen goes first.
+                var off = aside / along;
+                if (off >= bestTan) continue;
                 if (IsCagedSlime(c) || NoSlotTakes(c)) continue;
                 var element = c.Owner.GetComponentInParent<AbductableElement>();
                 if (element == null || !element.Enabled || element.IsAbsorbing()) continue;
