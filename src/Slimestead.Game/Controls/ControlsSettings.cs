@@ -106,6 +106,11 @@ public sealed record ControlsSettings : IAsset, IValidatedAsset
         /// misses it (a candy lying a little beside or short of where the centre meets the ground).
         /// </summary>
         public required float AimToleranceDegrees { get; init; }
+        /// <summary>
+        /// Metres round the aiming ray that count as aimed at however near the element: close by, the degrees
+        /// alone are a few centimetres, and a poop a hand's width off the sight in a cage was left lying.
+        /// </summary>
+        public required float AimToleranceMinRadius { get; init; }
     }
 
     public sealed record EjectableSettings
@@ -172,6 +177,7 @@ public sealed record ControlsSettings : IAsset, IValidatedAsset
         Positive(check, Abducter.RefusedWordsSeconds, "abducter.refusedWordsSeconds");
         NotNegative(check, Abducter.CagedSlimeHoldSeconds, "abducter.cagedSlimeHoldSeconds");
         check.Require(Abducter.AimToleranceDegrees is >= 0f and <= 15f, "abducter.aimToleranceDegrees", "must be between 0 and 15 degrees");
+        check.Require(Abducter.AimToleranceMinRadius is >= 0f and <= 1.5f, "abducter.aimToleranceMinRadius", "must be between 0 and 1.5 metres");
         NotNegative(check, Ejectable.Gravity, "ejectable.gravity");
         NotNegative(check, Ejectable.Dampening, "ejectable.dampening");
         NotNegative(check, Ejectable.GroundOffset, "ejectable.groundOffset");
