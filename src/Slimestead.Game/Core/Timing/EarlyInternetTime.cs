@@ -16,7 +16,9 @@ public sealed class EarlyInternetTime : IInternetTimeSource
     public EarlyInternetTime(InternetTimeUtility utility)
     {
         _utility = utility;
-        _request = Task.Run(utility.Init);
+        // A thread of its own: the exchange blocks on the network for up to its time-outs, and the shared
+        // workers are busy making the boot's meshes (queued behind them, it could start after the step).
+        _request = Task.Factory.StartNew(utility.Init, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>Waits for the request started at construction; a fault in it is rethrown here, as an in-place request would throw.</summary>
