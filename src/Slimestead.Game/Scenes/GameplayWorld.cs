@@ -52,10 +52,10 @@ public static class GameplayWorld
 
     /// <summary>
     /// Starts making every candy and poop kind's mesh on a worker: a pure function of the content, wanted
-    /// by <see cref="Build"/> a few hundred milliseconds later. Pass the task to <see cref="Build"/>, which
-    /// waits for it; nothing else may read the kinds' meshes before then.
+    /// by <see cref="Build"/> a few hundred milliseconds later. Pass it to <see cref="Build"/>, which
+    /// finishes it; nothing else may read the kinds' meshes before then.
     /// </summary>
-    public static Task PrepareMeshes(GameContent content) => Task.Run(() => MakeMeshes(content));
+    public static WorkAhead PrepareMeshes(GameContent content) => WorkAhead.Start(() => MakeMeshes(content));
 
     private static void MakeMeshes(GameContent content)
     {
@@ -63,8 +63,8 @@ public static class GameplayWorld
         foreach (var kind in content.Poops.poopInfos) _ = (kind.poopMesh, kind.material);
     }
 
-    /// <param name="meshes">The task of <see cref="PrepareMeshes"/>, if one was started; without it the meshes are made here.</param>
-    public static void Build(World world, GameAssets assets, Light? sun = null, Task? meshes = null)
+    /// <param name="meshes">The work of <see cref="PrepareMeshes"/>, if it was started; without it the meshes are made here.</param>
+    public static void Build(World world, GameAssets assets, Light? sun = null, WorkAhead? meshes = null)
     {
         var content = assets.Content;
         var layout = content.MapLayout;
@@ -115,7 +115,7 @@ public static class GameplayWorld
         world.Physics.ReserveArea(mapMin, mapMax);
         // Every candy and poop kind's mesh now, with their pools: made at a kind's first drop, it would
         // cost that frame its building time and its memory.
-        if (meshes != null) meshes.GetAwaiter().GetResult();
+        if (meshes != null) meshes.Finish();
         else MakeMeshes(content);
 
         // The scene's one listener: the game controller has it follow the machine once the tutorial is
