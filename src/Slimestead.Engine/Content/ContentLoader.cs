@@ -14,10 +14,18 @@ public sealed class ContentLoader
 {
     private readonly string _directory;
     private readonly List<(string File, Type Root)> _files = new();
+    private readonly JsonSerializerOptions _options;
 
-    public ContentLoader(string directory) => _directory = directory;
+    /// <param name="options">The reading settings: <see cref="JsonOptions"/> (the default) or a copy of them
+    /// whose metadata comes from code generated at build time, which spares the reader's costly first use.</param>
+    public ContentLoader(string directory, JsonSerializerOptions? options = null)
+    {
+        _directory = directory;
+        _options = options ?? JsonOptions;
+    }
 
-    /// <summary>The settings every content file is read with (strict: unknown names and nulls are errors).</summary>
+    /// <summary>The settings every content file is read with (strict: unknown names and nulls are errors),
+    /// their metadata found by reflection.</summary>
     public static JsonSerializerOptions JsonOptions { get; } = CreateOptions();
 
     private static JsonSerializerOptions CreateOptions()
@@ -95,7 +103,7 @@ public sealed class ContentLoader
         }
         try
         {
-            return JsonSerializer.Deserialize(text, rootType, JsonOptions)
+            return JsonSerializer.Deserialize(text, rootType, _options)
                    ?? throw new ContentException(shown, "$", null, "the file holds null");
         }
         catch (JsonException e)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 
 namespace Slimestead.Game.Content;
 
@@ -7,5 +8,5 @@ public sealed class ZonePath
 {
     public Vector2 From { get; init; }
     public Vector2 To { get; init; }
-    public float Width { get; init; } = 4f;
+    [JsonInclude] public float Width { get; internal set; } = 4f;
 }

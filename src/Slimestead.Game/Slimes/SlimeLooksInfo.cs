@@ -11,7 +11,7 @@ public sealed record SlimeLooksInfo : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "slime_looks.json";
 
-    public string Id { get; init; } = "slimeLooks";
+    public string Id => "slimeLooks";
 
     /// <summary>How slimes blink.</summary>
     public required SlimeBlinkInfo Blink { get; init; }

@@ -58,16 +58,16 @@ public sealed class SlimeVisualConfig : IAsset, IValidatedAsset, Slimestead.Game
     public PartKind part { get; init; }
 
     /// <summary>Colour of the extra part.</summary>
-    public Color partColor { get; init; } = Color.White;
+    [JsonInclude] public Color partColor { get; internal set; } = Color.White;
 
     /// <summary>A hat on top; none by default.</summary>
     public HatKind hat { get; init; }
 
     /// <summary>Colour of the hat.</summary>
-    public Color hatColor { get; init; } = Color.White;
+    [JsonInclude] public Color hatColor { get; internal set; } = Color.White;
 
     /// <summary>Rosy cheeks under the eyes.</summary>
-    public bool cheeks { get; init; } = true;
+    [JsonInclude] public bool cheeks { get; internal set; } = true;
 
     [JsonPropertyName("poopInfo")] public required AssetRef<PoopInfo> PoopInfoRef { get; init; }
     [JsonPropertyName("environment")] public required AssetRef<Environment> EnvironmentRef { get; init; }

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Slimestead.Game.Core.AudioSetup;
 
 /// <summary>One group of the game's mixer: sounds name it in their <c>audioMixerGroup</c>.</summary>
@@ -8,5 +10,5 @@ public sealed class AudioMixerGroupInfo
     /// <summary>The group it feeds, declared earlier in the list; none = the master group.</summary>
     public string? Parent { get; init; }
 
-    public float Volume { get; init; } = 1f;
+    [JsonInclude] public float Volume { get; internal set; } = 1f;
 }

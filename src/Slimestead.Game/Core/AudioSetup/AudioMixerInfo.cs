@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Slimestead.Game.Core.AudioSetup;
 
 /// <summary>The layout of the game's one audio mixer.</summary>
@@ -5,5 +7,5 @@ public sealed class AudioMixerInfo
 {
     public required string Name { get; init; }
     public required List<AudioMixerGroupInfo> Groups { get; init; }
-    public List<AudioMixerSnapshotInfo> Snapshots { get; init; } = new();
+    [JsonInclude] public List<AudioMixerSnapshotInfo> Snapshots { get; internal set; } = new();
 }

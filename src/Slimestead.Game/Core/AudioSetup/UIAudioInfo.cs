@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Slimestead.Engine.Content;
 
 namespace Slimestead.Game.Core.AudioSetup;
@@ -6,7 +7,7 @@ namespace Slimestead.Game.Core.AudioSetup;
 public sealed class UIAudioInfo
 {
     /// <summary>Interface sounds that can sound at once; one more is dropped.</summary>
-    public int Sources { get; init; } = 3;
+    [JsonInclude] public int Sources { get; internal set; } = 3;
 
     public required AssetRef<AudioFX> Click { get; init; }
     public required AssetRef<AudioFX> Switch { get; init; }

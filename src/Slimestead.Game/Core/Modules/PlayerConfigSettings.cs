@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Slimestead.Engine.Content;
 using Slimestead.Game.Core.Platforms;
 
@@ -11,7 +12,7 @@ public sealed class PlayerConfigSettings : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "player_config.json";
 
-    public string Id { get; init; } = "playerConfig";
+    public string Id => "playerConfig";
 
     /// <summary>The store this build is made for.</summary>
     public required Platform Platform { get; init; }
@@ -20,10 +21,10 @@ public sealed class PlayerConfigSettings : IAsset, IValidatedAsset
     public required string PackageName { get; init; }
 
     /// <summary>Host of the rating page per store, keyed by the store's name as in <see cref="Platform"/>.</summary>
-    public Dictionary<string, string> RateLinkHosts { get; init; } = new();
+    [JsonInclude] public Dictionary<string, string> RateLinkHosts { get; internal set; } = new();
 
     public static PlayerConfigSettings Load(string contentDirectory) =>
-        new ContentLoader(contentDirectory).AddFile<PlayerConfigSettings>(FILE_NAME).Load().Root<PlayerConfigSettings>();
+        Content.ContentJsonContext.NewLoader(contentDirectory).AddFile<PlayerConfigSettings>(FILE_NAME).Load().Root<PlayerConfigSettings>();
 
     /// <summary>The host of a store's rating page, or null when none is set.</summary>
     public string? GetRateLinkHost(Platform platform) =>
