@@ -37,6 +37,19 @@ public class GeneratedReaderTests
     }
 
     [Fact]
+    public void A_member_a_file_leaves_out_keeps_its_value_and_one_it_gives_is_read()
+    {
+        var left = JsonSerializer.Deserialize<PropScatter>("""{ "kind": "tree", "count": 3 }""", ContentJsonContext.ContentOptions)!;
+        Assert.Equal((0.8f, 1.3f), (left.MinScale, left.MaxScale));
+        Assert.Equal(Slimestead.Engine.Color.White, left.Color);
+        var given = JsonSerializer.Deserialize<PropScatter>("""{ "kind": "tree", "count": 3, "minScale": 0.5 }""", ContentJsonContext.ContentOptions)!;
+        Assert.Equal((0.5f, 1.3f), (given.MinScale, given.MaxScale));
+        // A zone without a rest scene has none (-1), not the game's first scene.
+        var zone = JsonSerializer.Deserialize<Slimestead.Game.MapZones.MapZone>("""{ "id": "z", "propScene": 9, "maxSlimesPerZone": 1 }""", ContentJsonContext.ContentOptions)!;
+        Assert.Equal((9, -1, -1, 5f), (zone.PropScene, zone.RestScene, zone.SafariPropScene, zone.SlimeSpawnTime));
+    }
+
+    [Fact]
     public void No_init_only_member_of_a_content_type_has_a_value_in_code()
     {
         // The generated code would write the type's default over it whenever a file leaves the key out.
