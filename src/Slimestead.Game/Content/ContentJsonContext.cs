@@ -7,7 +7,7 @@ namespace Slimestead.Game.Content;
 /// <summary>
 /// The content files' reading code, generated at build time for every file's root type (and all it
 /// holds), so that a start-up does not build the reader's metadata by reflection. Every root type of
-/// <see cref="GameContent.Load"/> is listed here; a root type left out is refused by the loader.
+/// <see cref="GameContent.Load"/> is listed here (a root type left out fails at its first read).
 /// </summary>
 [JsonSerializable(typeof(DemoInfo))]
 [JsonSerializable(typeof(Core.Timing.InternetTimeSettings))]
