@@ -44,8 +44,7 @@ internal interface IAssetRef
     void Resolve(object target);
 }
 
-/// <summary>Reads and writes <see cref="AssetRef{T}"/> as its id; public so that generated reading code can make it.</summary>
-public sealed class AssetRefConverterFactory : JsonConverterFactory
+internal sealed class AssetRefConverterFactory : JsonConverterFactory
 {
     public override bool CanConvert(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(AssetRef<>);
 

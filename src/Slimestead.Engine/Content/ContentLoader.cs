@@ -14,18 +14,10 @@ public sealed class ContentLoader
 {
     private readonly string _directory;
     private readonly List<(string File, Type Root)> _files = new();
-    private readonly JsonSerializerOptions _options;
 
-    /// <param name="options">The reading settings: <see cref="JsonOptions"/> (the default) or a copy of them
-    /// whose metadata comes from code generated at build time, which spares the reader's costly first use.</param>
-    public ContentLoader(string directory, JsonSerializerOptions? options = null)
-    {
-        _directory = directory;
-        _options = options ?? JsonOptions;
-    }
+    public ContentLoader(string directory) => _directory = directory;
 
-    /// <summary>The settings every content file is read with (strict: unknown names and nulls are errors),
-    /// their metadata found by reflection.</summary>
+    /// <summary>The settings every content file is read with (strict: unknown names and nulls are errors).</summary>
     public static JsonSerializerOptions JsonOptions { get; } = CreateOptions();
 
     private static JsonSerializerOptions CreateOptions()
@@ -103,7 +95,7 @@ public sealed class ContentLoader
         }
         try
         {
-            return JsonSerializer.Deserialize(text, rootType, _options)
+            return JsonSerializer.Deserialize(text, rootType, JsonOptions)
                    ?? throw new ContentException(shown, "$", null, "the file holds null");
         }
         catch (JsonException e)

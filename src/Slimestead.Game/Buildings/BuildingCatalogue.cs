@@ -7,7 +7,7 @@ public sealed class BuildingCatalogue : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "buildings.json";
 
-    public string Id => "buildings";
+    public string Id { get; init; } = "buildings";
 
     /// <summary>The building databases the plots offer, by id.</summary>
     public required List<BuildingDatabase> buildingDatabases { get; init; }

@@ -11,7 +11,7 @@ public sealed class PlotInfo : IAsset
     public const string STR_KEY_STORE_TITLE_UPGRADES = "str_Upgrades";
 
     /// <summary>Key of the plot in the saved game; never rename a shipped id.</summary>
-    [JsonInclude] public string Id { get; internal set; } = "";
+    public string Id { get; init; } = "";
 
     [JsonIgnore] public string id { get => Id; init => Id = value; }
 

@@ -8,7 +8,7 @@ public sealed class PlotInfoDatabase : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "plots.json";
 
-    public string Id => "plots";
+    public string Id { get; init; } = "plots";
 
     /// <summary>The plots of every farm.</summary>
     public required List<PlotInfo> plots { get; init; }

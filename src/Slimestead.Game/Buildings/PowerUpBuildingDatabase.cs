@@ -7,7 +7,7 @@ public sealed class PowerUpBuildingDatabase : IAsset
 {
     public const string FILE_NAME = "power_ups.json";
 
-    public string Id => "power_ups";
+    public string Id { get; init; } = "power_ups";
 
     public required List<PowerUpBuilding> powerUps { get; init; }
 

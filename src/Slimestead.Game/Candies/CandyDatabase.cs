@@ -9,7 +9,7 @@ public sealed class CandyDatabase : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "candies.json";
 
-    public string Id => "candies";
+    public string Id { get; init; } = "candies";
 
     public required List<CandyInfo> candyInfos { get; init; }
 

@@ -8,7 +8,7 @@ public sealed record SkyDecorationInfo : IAsset, IValidatedAsset
     public const string FILE_NAME = "sky.json";
 
     /// <summary>The asset's name in the content set; the file has one root, so it is not authored.</summary>
-    public string Id => "sky";
+    public string Id { get; init; } = "sky";
 
     public required CloudsInfo clouds { get; init; }
     public required StarConfiguration stars { get; init; }

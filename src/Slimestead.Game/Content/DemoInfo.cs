@@ -8,7 +8,7 @@ namespace Slimestead.Game.Content;
 public sealed class DemoInfo : IAsset, IValidatedAsset
 {
     // An asset, so that loading checks it like every other authored file.
-    public string Id => "demo";
+    public string Id { get; init; } = "demo";
 
     public required string Title { get; init; }
     public required string ButtonText { get; init; }

@@ -140,14 +140,8 @@ public sealed class GameContent
     {
         // The sounds are made in code, not read: they render on workers while the files are read.
         Slimestead.Game.Sounds.SoundRecipes.PrepareAll();
-        var loader = AddFiles(ContentJsonContext.NewLoader(directory));
-        return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
-    }
-
-    /// <summary>Registers every file <see cref="Load"/> reads with <paramref name="loader"/>.</summary>
-    internal static ContentLoader AddFiles(ContentLoader loader)
-    {
         // One statement a file, so that each feature adds its own line.
+        var loader = new ContentLoader(directory);
         loader.AddFile<DemoInfo>("demo.json");
         loader.AddFile<InternetTimeSettings>(InternetTimeSettings.FILE_NAME);
         loader.AddFile<PlayerConfigSettings>(PlayerConfigSettings.FILE_NAME);
@@ -191,6 +185,6 @@ public sealed class GameContent
         loader.AddFile<MapZones.VideoZone.VideoZoneDatabase>(MapZones.VideoZone.VideoZoneInfo.FILE_NAME);
         loader.AddFile<Effects.CoinReward.CoinsRewardInfo>(Effects.CoinReward.CoinsRewardInfo.FILE_NAME);
         LocalizationLoader.AddTo(loader);
-        return loader;
+        return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }
 }

@@ -13,7 +13,7 @@ public sealed record GraphicsQualitySettings : IAsset, IValidatedAsset
     public const string FILE_NAME = "graphics_quality.json";
 
     /// <summary>The asset's name in the content set; the file has one root, so it is not authored.</summary>
-    public string Id => "graphics_quality";
+    public string Id { get; init; } = "graphics_quality";
 
     /// <summary>The level used when none is asked for.</summary>
     public required string DefaultLevel { get; init; }

@@ -16,7 +16,7 @@ public sealed record MapLayout : IAsset, IValidatedAsset
     /// <summary>The first build index free for zone scenes, after the game's own.</summary>
     public const int FIRST_ZONE_SCENE = 8;
 
-    public string Id => "map_layout";
+    public string Id { get; init; } = "map_layout";
 
     /// <summary>The lake in the middle of the map: no zone, walled off, seen from the shores around it.</summary>
     public Vector2 LakeMin { get; init; }

@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using Slimestead.Engine;
 
 namespace Slimestead.Game.Content;
@@ -10,8 +9,8 @@ public sealed class PropScatter
 
     public required string Kind { get; init; }
     public int Count { get; init; }
-    [JsonInclude] public Color Color { get; internal set; } = Color.White;
-    [JsonInclude] public Color Accent { get; internal set; } = new(1f, 0.85f, 0.3f);
-    [JsonInclude] public float MinScale { get; internal set; } = 0.8f;
-    [JsonInclude] public float MaxScale { get; internal set; } = 1.3f;
+    public Color Color { get; init; } = Color.White;
+    public Color Accent { get; init; } = new(1f, 0.85f, 0.3f);
+    public float MinScale { get; init; } = 0.8f;
+    public float MaxScale { get; init; } = 1.3f;
 }

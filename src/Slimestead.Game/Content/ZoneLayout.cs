@@ -16,25 +16,25 @@ public sealed class ZoneLayout
     public Vector2 Min { get; init; }
     public Vector2 Max { get; init; }
 
-    [JsonInclude] public int Seed { get; internal set; } = 1;
-    [JsonInclude] public float Hilliness { get; internal set; } = 1f;
+    public int Seed { get; init; } = 1;
+    public float Hilliness { get; init; } = 1f;
     public float TerraceHeight { get; init; }
-    [JsonInclude] public Color LowColor { get; internal set; } = new(0.42f, 0.68f, 0.32f);
-    [JsonInclude] public Color HighColor { get; internal set; } = new(0.6f, 0.8f, 0.4f);
-    [JsonInclude] public Color SteepColor { get; internal set; } = new(0.55f, 0.5f, 0.42f);
-    [JsonInclude] public Color PathColor { get; internal set; } = new(0.78f, 0.66f, 0.46f);
-    [JsonInclude] public Color ShoreColor { get; internal set; } = new(0.86f, 0.78f, 0.56f);
+    public Color LowColor { get; init; } = new(0.42f, 0.68f, 0.32f);
+    public Color HighColor { get; init; } = new(0.6f, 0.8f, 0.4f);
+    public Color SteepColor { get; init; } = new(0.55f, 0.5f, 0.42f);
+    public Color PathColor { get; init; } = new(0.78f, 0.66f, 0.46f);
+    public Color ShoreColor { get; init; } = new(0.86f, 0.78f, 0.56f);
 
-    [JsonInclude] public List<ZonePath> Paths { get; internal set; } = new();
-    [JsonInclude] public List<PropScatter> Props { get; internal set; } = new();
+    public List<ZonePath> Paths { get; init; } = new();
+    public List<PropScatter> Props { get; init; } = new();
 
     /// <summary>Centre of the flat yard the farm's plots stand on (rest zones only).</summary>
     public Vector2? FarmYard { get; init; }
 
     /// <summary>Spawn discs per side of the zone's grid of them; 0 for none.</summary>
-    [JsonInclude] public int SpawnerGrid { get; internal set; } = 3;
+    public int SpawnerGrid { get; init; } = 3;
     /// <summary>Safe points per side of the zone's grid of them.</summary>
-    [JsonInclude] public int SecurityGrid { get; internal set; } = 3;
+    public int SecurityGrid { get; init; } = 3;
 
     /// <summary>The fenced safari area (the big wild zone only); its gate stays closed until the safari opens.</summary>
     public Vector2? SafariMin { get; init; }

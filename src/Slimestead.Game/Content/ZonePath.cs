@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Serialization;
 
 namespace Slimestead.Game.Content;
 
@@ -8,5 +7,5 @@ public sealed class ZonePath
 {
     public Vector2 From { get; init; }
     public Vector2 To { get; init; }
-    [JsonInclude] public float Width { get; internal set; } = 4f;
+    public float Width { get; init; } = 4f;
 }

@@ -13,7 +13,7 @@ public sealed record ControlsSettings : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "controls.json";
 
-    public string Id => "controls";
+    public string Id { get; init; } = "controls";
 
     public required CameraSettings Camera { get; init; }
     public required DragSettings Drag { get; init; }
@@ -133,7 +133,7 @@ public sealed record ControlsSettings : IAsset, IValidatedAsset
     }
 
     public static ControlsSettings Load(string contentDirectory) =>
-        Content.ContentJsonContext.NewLoader(contentDirectory).AddFile<ControlsSettings>(FILE_NAME).Load().Root<ControlsSettings>();
+        new ContentLoader(contentDirectory).AddFile<ControlsSettings>(FILE_NAME).Load().Root<ControlsSettings>();
 
     public void Validate(ContentValidation check)
     {

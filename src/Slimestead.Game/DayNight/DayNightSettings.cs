@@ -18,7 +18,7 @@ public sealed record DayNightSettings : IAsset, IValidatedAsset
     public const string KEYWORD_DAY_NIGHT_ENABLED = "DAY_NIGHT_ENABLED";
 
     /// <summary>The asset's name in the content set; the file has one root, so it is not authored.</summary>
-    public string Id => "day_night";
+    public string Id { get; init; } = "day_night";
 
     /// <summary>The cycle in order; it wraps from the last step to the first. At least two.</summary>
     public required List<DayStepConfig> daySteps { get; init; }

@@ -7,7 +7,7 @@ public sealed class EnvironmentDatabase : IAsset
 {
     public const string FILE_NAME = "environments.json";
 
-    public string Id => "environments";
+    public string Id { get; init; } = "environments";
 
     public required List<Environment> Environments { get; init; }
 

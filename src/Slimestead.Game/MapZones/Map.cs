@@ -10,8 +10,8 @@ public sealed class Map
     public MapZone[] mapZones = Array.Empty<MapZone>();
     public MapZonePersistent[] mapZonesPersistent = Array.Empty<MapZonePersistent>();
 
-    [JsonPropertyName("mapZones"), JsonInclude]
-    public MapZone[] MapZones { get => mapZones; internal set => mapZones = value; }
+    [JsonPropertyName("mapZones")]
+    public MapZone[] MapZones { get => mapZones; init => mapZones = value; }
 
     public MapZone? GetMapZoneByID(string? id)
     {

@@ -30,25 +30,23 @@ public class MapZone : IAsset, IValidatedAsset
     public Environment? environment;
 
     // ---- as authored in content/map.json; the fields above are what the game reads ----
-    // Members with a value of their own are set only by the reader, and only when the file has the key
-    // (the generated reader would otherwise write 0 or null over a value the file leaves out).
 
-    [JsonInclude] public string Id { get => id; internal set => id = value; }
+    public string Id { get => id; init => id = value; }
     public bool IsRestZone { get => isRestZone; init => isRestZone = value; }
-    [JsonInclude] public float SlimeSpawnTime { get => slimeSpawnTime; internal set => slimeSpawnTime = value; }
+    public float SlimeSpawnTime { get => slimeSpawnTime; init => slimeSpawnTime = value; }
     public int MaxSlimesPerZone { get => maxSlimesPerZone; init => maxSlimesPerZone = value; }
 
     [JsonPropertyName("environment")]
     public AssetRef<Environment>? EnvironmentRef { get; init; }
 
     [JsonPropertyName("connectedZones")]
-    [JsonInclude] public List<AssetRef<MapZone>> ConnectedZoneRefs { get; internal set; } = new();
+    public List<AssetRef<MapZone>> ConnectedZoneRefs { get; init; } = new();
 
     /// <summary>Build indexes of the zone's scenes; -1 for none (the prop scene is required).</summary>
-    [JsonInclude] public int PropScene { get => propSceneInfo.sceneIndex; internal set => propSceneInfo = new SceneInfo { sceneIndex = value }; }
-    [JsonInclude] public int LogicScene { get => logicSceneInfo.sceneIndex; internal set => logicSceneInfo = new SceneInfo { sceneIndex = value }; }
-    [JsonInclude] public int RestScene { get => restSceneInfo.sceneIndex; internal set => restSceneInfo = new SceneInfo { sceneIndex = value }; }
-    [JsonInclude] public int SafariPropScene { get => safariPropSceneInfo.sceneIndex; internal set => safariPropSceneInfo = new SceneInfo { sceneIndex = value }; }
+    public int PropScene { get => propSceneInfo.sceneIndex; init => propSceneInfo = new SceneInfo { sceneIndex = value }; }
+    public int LogicScene { get => logicSceneInfo.sceneIndex; init => logicSceneInfo = new SceneInfo { sceneIndex = value }; }
+    public int RestScene { get => restSceneInfo.sceneIndex; init => restSceneInfo = new SceneInfo { sceneIndex = value }; }
+    public int SafariPropScene { get => safariPropSceneInfo.sceneIndex; init => safariPropSceneInfo = new SceneInfo { sceneIndex = value }; }
 
     /// <summary>Copies the resolved references into the fields the game reads; run once after loading.</summary>
     public void ResolveReferences()

@@ -7,7 +7,7 @@ public sealed class PoopDatabase : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "poops.json";
 
-    public string Id => "poops";
+    public string Id { get; init; } = "poops";
 
     public required List<PoopInfo> poopInfos { get; init; }
 

@@ -7,7 +7,7 @@ public sealed class PriceTypeDatabase : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "prices.json";
 
-    public string Id => "price_types";
+    public string Id { get; init; } = "price_types";
 
     public required PriceType poopPriceType { get; init; }
     public required PriceType videoPriceType { get; init; }

@@ -10,7 +10,7 @@ public sealed class RestZoneDatabase : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "rest_zones.json";
 
-    public string Id => "restZoneDatabase";
+    public string Id { get; init; } = "restZoneDatabase";
 
     [JsonPropertyName("restZones")] public required List<RestZoneInfo> restZones { get; init; }
 

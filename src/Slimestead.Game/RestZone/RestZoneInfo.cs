@@ -18,9 +18,9 @@ public sealed class RestZoneInfo : IAsset
     /// <summary>Id of the map zone the rest zone lies in.</summary>
     [JsonPropertyName("mapZone")] public required string MapZoneID { get; init; }
 
-    [JsonPropertyName("playerSpawnPoint"), JsonInclude] public RestZoneSpawnPoint PlayerSpawnPoint { get; internal set; } = new();
+    [JsonPropertyName("playerSpawnPoint")] public RestZoneSpawnPoint PlayerSpawnPoint { get; init; } = new();
 
-    [JsonPropertyName("plots"), JsonInclude] public List<RestZonePlotPlacement> PlotPlacements { get; internal set; } = new();
+    [JsonPropertyName("plots")] public List<RestZonePlotPlacement> PlotPlacements { get; init; } = new();
 
     /// <summary>Not read by the game logic.</summary>
     public int SceneIndex { get; init; }

@@ -8,7 +8,7 @@ public sealed class SlimeAnimationsInfo : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "slime_animations.json";
 
-    public string Id => "slimeAnimations";
+    public string Id { get; init; } = "slimeAnimations";
 
     public required CustomAnimation Idle { get; init; }
     public required CustomAnimation Jump { get; init; }

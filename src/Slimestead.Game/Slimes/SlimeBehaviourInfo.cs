@@ -11,7 +11,7 @@ public sealed record SlimeBehaviourInfo : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "slimes_behaviour.json";
 
-    public string Id => "slimesBehaviour";
+    public string Id { get; init; } = "slimesBehaviour";
 
     /// <summary>Most slimes hopping at once in the wild; the others rest.</summary>
     public required int MaxRunningSlimes { get; init; }

@@ -11,7 +11,7 @@ public sealed record SlimeLooksInfo : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "slime_looks.json";
 
-    public string Id => "slimeLooks";
+    public string Id { get; init; } = "slimeLooks";
 
     /// <summary>How slimes blink.</summary>
     public required SlimeBlinkInfo Blink { get; init; }

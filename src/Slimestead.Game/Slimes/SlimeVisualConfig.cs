@@ -58,16 +58,16 @@ public sealed class SlimeVisualConfig : IAsset, IValidatedAsset, Slimestead.Game
     public PartKind part { get; init; }
 
     /// <summary>Colour of the extra part.</summary>
-    [JsonInclude] public Color partColor { get; internal set; } = Color.White;
+    public Color partColor { get; init; } = Color.White;
 
     /// <summary>A hat on top; none by default.</summary>
     public HatKind hat { get; init; }
 
     /// <summary>Colour of the hat.</summary>
-    [JsonInclude] public Color hatColor { get; internal set; } = Color.White;
+    public Color hatColor { get; init; } = Color.White;
 
     /// <summary>Rosy cheeks under the eyes.</summary>
-    [JsonInclude] public bool cheeks { get; internal set; } = true;
+    public bool cheeks { get; init; } = true;
 
     [JsonPropertyName("poopInfo")] public required AssetRef<PoopInfo> PoopInfoRef { get; init; }
     [JsonPropertyName("environment")] public required AssetRef<Environment> EnvironmentRef { get; init; }

@@ -7,7 +7,7 @@ public sealed class SlimeVisualDatabase : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "slimes.json";
 
-    public string Id => "slimes";
+    public string Id { get; init; } = "slimes";
 
     public required List<SlimeVisualConfig> SlimesVisuals { get; init; }
 

@@ -30,7 +30,7 @@ public sealed record TutorialInfo : IAsset, IValidatedAsset
     };
 
     /// <summary>The asset's name in the content set; the file has one root, so it is not authored.</summary>
-    public string Id => "tutorial";
+    public string Id { get; init; } = "tutorial";
 
     /// <summary>The kind of the slime that waits for the player at the start.</summary>
     public required AssetRef<SlimeVisualConfig> FirstSlime { get; init; }

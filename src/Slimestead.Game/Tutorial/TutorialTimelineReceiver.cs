@@ -9,7 +9,7 @@ public class TutorialTimelineReceiver : IAsset
     public PlayerPoopsModule? playerPoopsModule;
     public PoopInfo? poopInfoTutorial;
 
-    public string Id => "tutorialTimelineReceiver";
+    public string Id { get; init; } = "tutorialTimelineReceiver";
 
     public event Action? OnTLTutorial02Finished;
     public event Action? OnTLTutorial03Finished;

@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using Slimestead.Engine.Content;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Suction3000.SlimeSlots;
@@ -13,7 +12,7 @@ public sealed class GuideInfo : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "guide.json";
 
-    public string Id => "guide";
+    public string Id { get; init; } = "guide";
 
     /// <summary>The goals in the order a player meets them; the first one not yet reached is shown.</summary>
     public required List<GoalInfo> Goals { get; init; }
@@ -49,7 +48,7 @@ public sealed class GoalInfo
     /// <summary>A slot to open (bought from the slots row): each slot carries one candy kind, so slots set the feeding rate.</summary>
     public AssetRef<SlotInfo>? Slot { get; init; }
     /// <summary>How many of the building the player owns once the goal is reached (1 for a slot).</summary>
-    [JsonInclude] public int Owned { get; internal set; } = 1;
+    public int Owned { get; init; } = 1;
     /// <summary>Text key with {0} for the poops still missing.</summary>
     public required string Text { get; init; }
     /// <summary>Text key shown once the wallet holds the price; the guide's own when absent.</summary>

@@ -8,7 +8,7 @@ public sealed record CagesContent : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "cages.json";
 
-    public string Id => "cages";
+    public string Id { get; init; } = "cages";
 
     /// <summary>Slimes a cage holds before it turns others away.</summary>
     public required int Capacity { get; init; }

@@ -7,7 +7,7 @@ public sealed record CandytronsContent : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "candytrons.json";
 
-    public string Id => "candytrons";
+    public string Id { get; init; } = "candytrons";
 
     /// <summary>Launch-speed range of a thrown candy.</summary>
     public required float MinEjectSpeed { get; init; }

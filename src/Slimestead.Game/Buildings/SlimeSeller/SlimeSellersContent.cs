@@ -7,7 +7,7 @@ public sealed record SlimeSellersContent : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "slime_sellers.json";
 
-    public string Id => "slimeSellers";
+    public string Id { get; init; } = "slimeSellers";
 
     /// <summary>Launch speed of a paid-out poop.</summary>
     public required float EjectSpeed { get; init; }

@@ -9,7 +9,7 @@ public sealed partial class AdsSettings : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "ads.json";
 
-    public string Id => "ads";
+    public string Id { get; init; } = "ads";
 
     /// <summary>The mediation app key: 8 lowercase hexadecimal characters.</summary>
     public required string AppKey { get; init; }

@@ -7,7 +7,7 @@ public sealed record AnalyticsSettings : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "analytics.json";
 
-    public string Id => "analytics";
+    public string Id { get; init; } = "analytics";
 
     /// <summary>Name of the events file in the data folder; older parts get ".1", ".2" before the extension.</summary>
     public required string FileName { get; init; }

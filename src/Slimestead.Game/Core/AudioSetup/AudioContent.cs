@@ -8,7 +8,7 @@ public sealed class AudioContent : IAsset, IValidatedAsset
     public const string FILE_NAME = "audio.json";
     public const string GAMEPLAY_SNAPSHOT = "Gameplay", MUTED_SNAPSHOT = "Muted";
 
-    public string Id => "audio";
+    public string Id { get; init; } = "audio";
 
     public required AudioMixerInfo Mixer { get; init; }
     public required List<AudioFX> Effects { get; init; }
@@ -18,7 +18,7 @@ public sealed class AudioContent : IAsset, IValidatedAsset
 
     /// <summary>Reads and checks the audio file of a content folder.</summary>
     public static AudioContent Load(string contentDirectory) =>
-        Content.ContentJsonContext.NewLoader(contentDirectory).AddFile<AudioContent>(FILE_NAME).Load().Root<AudioContent>();
+        new ContentLoader(contentDirectory).AddFile<AudioContent>(FILE_NAME).Load().Root<AudioContent>();
 
     public void Validate(ContentValidation check)
     {

@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Slimestead.Game.Core.AudioSetup;
 
 /// <summary>One group of the game's mixer: sounds name it in their <c>audioMixerGroup</c>.</summary>
@@ -10,5 +8,5 @@ public sealed class AudioMixerGroupInfo
     /// <summary>The group it feeds, declared earlier in the list; none = the master group.</summary>
     public string? Parent { get; init; }
 
-    [JsonInclude] public float Volume { get; internal set; } = 1f;
+    public float Volume { get; init; } = 1f;
 }

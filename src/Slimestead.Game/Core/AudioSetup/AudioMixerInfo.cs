@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Slimestead.Game.Core.AudioSetup;
 
 /// <summary>The layout of the game's one audio mixer.</summary>
@@ -7,5 +5,5 @@ public sealed class AudioMixerInfo
 {
     public required string Name { get; init; }
     public required List<AudioMixerGroupInfo> Groups { get; init; }
-    [JsonInclude] public List<AudioMixerSnapshotInfo> Snapshots { get; internal set; } = new();
+    public List<AudioMixerSnapshotInfo> Snapshots { get; init; } = new();
 }

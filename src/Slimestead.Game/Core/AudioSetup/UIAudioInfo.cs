@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using Slimestead.Engine.Content;
 
 namespace Slimestead.Game.Core.AudioSetup;
@@ -7,7 +6,7 @@ namespace Slimestead.Game.Core.AudioSetup;
 public sealed class UIAudioInfo
 {
     /// <summary>Interface sounds that can sound at once; one more is dropped.</summary>
-    [JsonInclude] public int Sources { get; internal set; } = 3;
+    public int Sources { get; init; } = 3;
 
     public required AssetRef<AudioFX> Click { get; init; }
     public required AssetRef<AudioFX> Switch { get; init; }

@@ -6,7 +6,7 @@ namespace Slimestead.Game.Core.COPPA;
 public sealed class ConsentSettings : IAsset, IValidatedAsset
 {
     // An asset, so that loading checks it like every other authored file.
-    public string Id => "consent";
+    public string Id { get; init; } = "consent";
 
     /// <summary>How the consent forms behave on this machine.</summary>
     public required ConsentSimulation Simulation { get; init; }

@@ -7,7 +7,7 @@ public sealed class GameImageDatabase : IAsset
 {
     public const string FILE_NAME = "game_images.json";
 
-    public string Id => "gameImages";
+    public string Id { get; init; } = "gameImages";
 
     public required List<GameImage> gameImages { get; init; }
 

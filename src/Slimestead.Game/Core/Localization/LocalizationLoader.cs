@@ -16,7 +16,7 @@ public static partial class LocalizationLoader
     /// <summary>Reads the file of a content folder and picks the language (system preferences, then the authored one).</summary>
     public static LocalizationData Load(string contentDirectory, IReadOnlyList<string>? preferredLanguages = null)
     {
-        var db = AddTo(Content.ContentJsonContext.NewLoader(contentDirectory)).Load();
+        var db = AddTo(new ContentLoader(contentDirectory)).Load();
         return FromContent(db, preferredLanguages ?? SystemLanguage.PreferredCodes());
     }
 

@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using Slimestead.Engine.Content;
 
 namespace Slimestead.Game.Core.Localization;
@@ -9,14 +8,14 @@ namespace Slimestead.Game.Core.Localization;
 /// </summary>
 public sealed class LocalizationTable
 {
-    [JsonInclude] public List<FontData> fonts { get; internal set; } = new();
+    public List<FontData> fonts { get; init; } = new();
     public required List<LanguageDefinition> languages { get; init; }
 
     /// <summary>Code of the language shown when the system's language is not one of ours, or is not followed.</summary>
     public required string selectedLanguage { get; init; }
 
     /// <summary>Show the player's system language when the game has it.</summary>
-    [JsonInclude] public bool useSystemLanguage { get; internal set; } = true;
+    public bool useSystemLanguage { get; init; } = true;
 
     public required List<LocalizationEntryConfig> texts { get; init; }
 
@@ -25,6 +24,6 @@ public sealed class LocalizationTable
         public required string languageCode { get; init; }
         public required string languageName { get; init; }
         public required AssetRef<FontData> defaultFont { get; init; }
-        [JsonInclude] public List<AssetRef<FontData>> fonts { get; internal set; } = new();
+        public List<AssetRef<FontData>> fonts { get; init; } = new();
     }
 }

@@ -7,7 +7,7 @@ public sealed record TimeManagerSettings : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "time_manager.json";
 
-    public string Id => "timeManager";
+    public string Id { get; init; } = "timeManager";
 
     /// <summary>Whether the manager publishes the frame time as its gameplay delta time.</summary>
     public required bool UpdateGameplayDeltaTime { get; init; }
@@ -25,7 +25,7 @@ public sealed record TimeManagerSettings : IAsset, IValidatedAsset
     public required float AutosaveSeconds { get; init; }
 
     public static TimeManagerSettings Load(string contentDirectory) =>
-        Content.ContentJsonContext.NewLoader(contentDirectory).AddFile<TimeManagerSettings>(FILE_NAME).Load().Root<TimeManagerSettings>();
+        new ContentLoader(contentDirectory).AddFile<TimeManagerSettings>(FILE_NAME).Load().Root<TimeManagerSettings>();
 
     public void Validate(ContentValidation check)
     {

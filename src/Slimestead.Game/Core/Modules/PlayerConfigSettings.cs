@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using Slimestead.Engine.Content;
 using Slimestead.Game.Core.Platforms;
 
@@ -12,7 +11,7 @@ public sealed class PlayerConfigSettings : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "player_config.json";
 
-    public string Id => "playerConfig";
+    public string Id { get; init; } = "playerConfig";
 
     /// <summary>The store this build is made for.</summary>
     public required Platform Platform { get; init; }
@@ -21,10 +20,10 @@ public sealed class PlayerConfigSettings : IAsset, IValidatedAsset
     public required string PackageName { get; init; }
 
     /// <summary>Host of the rating page per store, keyed by the store's name as in <see cref="Platform"/>.</summary>
-    [JsonInclude] public Dictionary<string, string> RateLinkHosts { get; internal set; } = new();
+    public Dictionary<string, string> RateLinkHosts { get; init; } = new();
 
     public static PlayerConfigSettings Load(string contentDirectory) =>
-        Content.ContentJsonContext.NewLoader(contentDirectory).AddFile<PlayerConfigSettings>(FILE_NAME).Load().Root<PlayerConfigSettings>();
+        new ContentLoader(contentDirectory).AddFile<PlayerConfigSettings>(FILE_NAME).Load().Root<PlayerConfigSettings>();
 
     /// <summary>The host of a store's rating page, or null when none is set.</summary>
     public string? GetRateLinkHost(Platform platform) =>

@@ -7,7 +7,7 @@ public sealed record NotificationSettings : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "notifications.json";
 
-    public string Id => "notifications";
+    public string Id { get; init; } = "notifications";
 
     public required List<Notification> notifications { get; init; }
 

@@ -7,7 +7,7 @@ public sealed record PerformanceSettings : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "performance.json";
 
-    public string Id => "performance";
+    public string Id { get; init; } = "performance";
 
     /// <summary>Graphics memory (MB) at or below which a machine is the low tier.</summary>
     public required int lowMemoryMB { get; init; }

@@ -18,7 +18,7 @@ public sealed class PlatformData : IAsset, IValidatedAsset
     /// <summary>Remote-settings key reserved for switching the in-app review; nothing reads it.</summary>
     public required string inAppReviewEnabledKey { get; init; }
     /// <summary>Build symbol of the store.</summary>
-    [JsonInclude] public string platformDefineSymbol { get; internal set; } = "DEFAULT_STORE";
+    public string platformDefineSymbol { get; init; } = "DEFAULT_STORE";
     /// <summary>Store page the cross-promotion button opens when the remote settings give none; empty hides it.</summary>
     public required string defaultURL { get; init; }
     /// <summary>Id of the game image shown by default.</summary>

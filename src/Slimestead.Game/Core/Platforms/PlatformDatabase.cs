@@ -7,7 +7,7 @@ public sealed class PlatformDatabase : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "platforms.json";
 
-    public string Id => "platforms";
+    public string Id { get; init; } = "platforms";
 
     public required List<PlatformData> platforms { get; init; }
 

@@ -7,7 +7,7 @@ public sealed record RateUsSettings : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "rate_us.json";
 
-    public string Id => "rateUs";
+    public string Id { get; init; } = "rateUs";
 
     /// <summary>How the store's review flow answers on this machine.</summary>
     public required ReviewOutcome Outcome { get; init; }

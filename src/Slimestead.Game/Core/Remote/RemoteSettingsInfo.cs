@@ -7,7 +7,7 @@ public sealed record RemoteSettingsInfo : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "remote_settings.json";
 
-    public string Id => "remoteSettings";
+    public string Id { get; init; } = "remoteSettings";
 
     /// <summary>Name of the remote-settings file in the data folder.</summary>
     public required string FileName { get; init; }

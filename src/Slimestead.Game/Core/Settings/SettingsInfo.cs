@@ -11,7 +11,7 @@ public sealed record SettingsInfo : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "settings.json";
 
-    public string Id => "settings";
+    public string Id { get; init; } = "settings";
 
     /// <summary>The player's settings file, in the data folder beside the saved game.</summary>
     public required string PlayerFileName { get; init; }
@@ -52,7 +52,7 @@ public sealed record SettingsInfo : IAsset, IValidatedAsset
 
     /// <summary>This file alone, for tests and tools that need no other content.</summary>
     public static SettingsInfo Load(string contentDirectory) =>
-        Content.ContentJsonContext.NewLoader(contentDirectory).AddFile<SettingsInfo>(FILE_NAME).Load().Root<SettingsInfo>();
+        new ContentLoader(contentDirectory).AddFile<SettingsInfo>(FILE_NAME).Load().Root<SettingsInfo>();
 
     public TextSizeInfo? FindTextSize(string name)
     {

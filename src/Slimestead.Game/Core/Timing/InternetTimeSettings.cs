@@ -12,7 +12,7 @@ public sealed record InternetTimeSettings : IAsset, IValidatedAsset
     /// <summary>The file, relative to the content folder, that holds these settings.</summary>
     public const string FILE_NAME = "internet_time.json";
 
-    public string Id => "internetTime";
+    public string Id { get; init; } = "internetTime";
 
     /// <summary>Time servers in the order they are tried: a host name or IPv4 address, optionally with ":port".</summary>
     public required string[] NtpServers { get; init; }
@@ -46,7 +46,7 @@ public sealed record InternetTimeSettings : IAsset, IValidatedAsset
 
     /// <summary>Reads and checks the settings file of a content folder.</summary>
     public static InternetTimeSettings Load(string contentDirectory) =>
-        Content.ContentJsonContext.NewLoader(contentDirectory).AddFile<InternetTimeSettings>(FILE_NAME).Load().Root<InternetTimeSettings>();
+        new ContentLoader(contentDirectory).AddFile<InternetTimeSettings>(FILE_NAME).Load().Root<InternetTimeSettings>();
 
     public void Validate(ContentValidation check)
     {

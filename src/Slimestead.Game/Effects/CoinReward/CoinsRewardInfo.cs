@@ -9,7 +9,7 @@ public sealed record CoinsRewardInfo : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "coins_reward.json";
 
-    public string Id => "coinsReward";
+    public string Id { get; init; } = "coinsReward";
 
     /// <summary>Coin objects made once; a burst uses the first of them.</summary>
     public required int coins { get; init; }

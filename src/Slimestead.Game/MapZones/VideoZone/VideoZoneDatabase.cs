@@ -5,7 +5,7 @@ namespace Slimestead.Game.MapZones.VideoZone;
 /// <summary>The root of content/video_zone.json: every safari of the map.</summary>
 public sealed class VideoZoneDatabase : IAsset
 {
-    public string Id => "video_zones";
+    public string Id { get; init; } = "video_zones";
 
     public required List<VideoZoneInfo> videoZones { get; init; }
 

@@ -8,7 +8,7 @@ public sealed class SlotInfoDatabase : IAsset, IValidatedAsset
 {
     public const string FILE_NAME = "slots.json";
 
-    public string Id => "slotInfoDatabase";
+    public string Id { get; init; } = "slotInfoDatabase";
 
     [JsonPropertyName("slotInfos")] public required List<SlotInfo> slotInfos { get; init; }
 
