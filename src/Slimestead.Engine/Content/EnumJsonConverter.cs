@@ -74,6 +74,19 @@ public sealed class EnumJsonConverter : JsonConverterFactory
         }
 
         public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) =>
-            writer.WriteStringValue(_names.NameOf(_names.Bits(value)) ?? throw new JsonException($"{value} has no name in {typeof(T).Name}"));
+            writer.WriteStringValue(NameOf(value));
+
+        // Enums may key a dictionary, by the same names.
+        public override T ReadAsPropertyName(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (!_names.TryRead(reader.GetString()!, out var bits)) throw new JsonException();
+            return (T)Enum.ToObject(typeof(T), bits);
+        }
+
+        public override void WriteAsPropertyName(Utf8JsonWriter writer, T value, JsonSerializerOptions options) =>
+            writer.WritePropertyName(NameOf(value));
+
+        private string NameOf(T value) =>
+            _names.NameOf(_names.Bits(value)) ?? throw new JsonException($"{value} has no name in {typeof(T).Name}");
     }
 }

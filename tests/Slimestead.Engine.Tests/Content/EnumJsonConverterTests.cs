@@ -16,6 +16,7 @@ public class EnumJsonConverterTests
         public Mood Mood { get; set; }
         public Mood? Maybe { get; set; }
         public Tiny Tiny { get; set; }
+        public Dictionary<Mood, int>? ByMood { get; set; }
     }
 
     private static JsonSerializerOptions With(JsonConverter enums)
@@ -55,6 +56,8 @@ public class EnumJsonConverterTests
     [InlineData("""{ "maybe": null }""")]
     [InlineData("""{ "maybe": "NOPE" }""")]
     [InlineData("""{ "tiny": "OFF" }""")]
+    [InlineData("""{ "byMood": { "FOO_BAR": 1, "Below": 2 } }""")]
+    [InlineData("""{ "byMood": { "NOPE": 1 } }""")]
     public void Reads_as_the_library_converter_does(string json)
     {
         var expected = Read(json, s_library);
@@ -64,7 +67,7 @@ public class EnumJsonConverterTests
     [Fact]
     public void Writes_the_names_it_reads()
     {
-        var h = new Holder { Mood = Mood.Below, Maybe = Mood.Xy2Z, Tiny = Tiny.On };
+        var h = new Holder { Mood = Mood.Below, Maybe = Mood.Xy2Z, Tiny = Tiny.On, ByMood = new() { [Mood.FooBar] = 1 } };
         Assert.Equal(JsonSerializer.Serialize(h, s_library), JsonSerializer.Serialize(h, s_ours));
     }
 
@@ -74,7 +77,8 @@ public class EnumJsonConverterTests
         try
         {
             var h = JsonSerializer.Deserialize<Holder>(json, o)!;
-            return $"{h.Mood} {h.Maybe?.ToString() ?? "null"} {h.Tiny}";
+            var keys = h.ByMood == null ? "" : string.Join(",", h.ByMood.Select(p => $"{p.Key}={p.Value}"));
+            return $"{h.Mood} {h.Maybe?.ToString() ?? "null"} {h.Tiny} {keys}";
         }
         catch (JsonException e) { return $"{e.GetType().Name}: {e.Message} at {e.Path}"; }
     }
