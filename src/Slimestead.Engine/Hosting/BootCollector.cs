@@ -41,7 +41,9 @@ public static class BootCollector
         s_started = false;
         // The runtime leaves the region by itself when the boot outgrew its room.
         if (GCSettings.LatencyMode != GCLatencyMode.NoGCRegion) return;
-        GC.EndNoGCRegion();
+        // Thrown when the region was already over (outgrown, or a collection was asked for meanwhile).
+        try { GC.EndNoGCRegion(); }
+        catch (InvalidOperationException) { return; }
         if (collect) GC.Collect();
     }
 }
