@@ -41,6 +41,10 @@ public static class TutorialBuilder
 
     public const int SECOND_GROUP_SLIMES = 3;
 
+    // The slot words' box beside the first slot (layout units of 1280x720).
+    private const float SLOT_WORDS_GAP = 14f, SLOT_WORDS_FONT = 22f;
+    private static readonly Vector2 SLOT_WORDS_SIZE = new(380, 96);
+
     public static readonly Color HintColor = new(0.16f, 0.19f, 0.28f, 0.9f);
     public static readonly Color HintAccent = new(1f, 0.86f, 0.3f);
 
@@ -368,11 +372,14 @@ public static class TutorialBuilder
         enableSwitch.animator = animator;
         switchObj.SetActive(false);
 
-        // Words over the first slot while its hand shows: the hand alone does not say "press 1".
+        // Words beside the first slot while its hand shows: the hand alone does not say "press 1". They
+        // stand at the slot's height just right of it (the row's other buttons are hidden meanwhile): over
+        // the slot they covered the machine beside the cage in the close view, and the cage in small windows.
         var slotHintObj = world.CreateObject("TutorialSlotHint", canvasObj);
         slotHintObj.AddComponent<UiRect>().Stretch();
-        var slotWords = HintPanel(world, slotHintObj, "Words", new Vector2(0.5f, 0f), new Vector2(FirstSlotX(d.slotsModule), SlotsUiBuilder.BOTTOM_MARGIN + SlotsUiBuilder.BUTTON_SIZE + 210),
-            new Vector2(440, 100), "");
+        var slotWords = HintPanel(world, slotHintObj, "Words", Vector2.Zero, Vector2.Zero, SLOT_WORDS_SIZE, "", SLOT_WORDS_FONT);
+        slotWords.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f),
+            new Vector2(FirstSlotRight(d.slotsModule) + SLOT_WORDS_GAP, SlotsUiBuilder.BOTTOM_MARGIN + SlotsUiBuilder.BUTTON_SIZE * 0.5f), SLOT_WORDS_SIZE, new Vector2(0f, 0.5f));
         slotHintObj.AddComponent(new UITutorialSlotHint
         {
             sharedInstances = d.sharedInstances,
@@ -387,20 +394,19 @@ public static class TutorialBuilder
         return (hints, slotWords);
     }
 
-    /// <summary>The first slot button's centre along the row, kept far enough in that the words fit on screen.</summary>
-    private static float FirstSlotX(SlotsModule slots)
+    /// <summary>The right edge of the first slot button, from the row's centre, as the slots builder lays the row out.</summary>
+    private static float FirstSlotRight(SlotsModule slots)
     {
         var count = slots.slimeSlotInfoDatabase.slotInfos.Count;
         var width = count * SlotsUiBuilder.BUTTON_SIZE + Math.Max(0, count - 1) * SlotsUiBuilder.SPACING;
-        var x = -width * 0.5f + SlotsUiBuilder.BUTTON_SIZE * 0.5f;
-        return MathF.Max(x, -640f + 240f);
+        return -width * 0.5f + SlotsUiBuilder.BUTTON_SIZE;
     }
 
-    private static SceneObject HintPanel(World world, SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, string text)
+    private static SceneObject HintPanel(World world, SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, string text, float fontSize = 28f)
     {
         var panel = UiFactory.Panel(world, parent, name, anchor, at, size, HintColor, 24f);
         panel.GetComponent<UiImage>()!.RaycastTarget = false;
-        var label = UiFactory.Label(world, panel, "Text", text, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(36, 16), 28f, Color.White, wrap: true);
+        var label = UiFactory.Label(world, panel, "Text", text, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(36, 16), fontSize, Color.White, wrap: true);
         label.Owner.GetComponent<UiRect>()!.Stretch(18, 8, 18, 8);
         return panel;
     }
