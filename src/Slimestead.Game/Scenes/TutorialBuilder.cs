@@ -44,6 +44,7 @@ public static class TutorialBuilder
     // The slot words' box beside the first slot (layout units of 1280x720).
     private const float SLOT_WORDS_GAP = 14f, SLOT_WORDS_FONT = 22f;
     private static readonly Vector2 SLOT_WORDS_SIZE = new(380, 96);
+    private static readonly Vector2 SWITCH_WORDS_SIZE = new(290, 150);
 
     public static readonly Color HintColor = new(0.16f, 0.19f, 0.28f, 0.9f);
     public static readonly Color HintAccent = new(1f, 0.86f, 0.3f);
@@ -362,8 +363,10 @@ public static class TutorialBuilder
         ring.Color = HintAccent;
         ring.RaycastTarget = false;
         // The words stand above the switch, not beside it: beside it they would cover the slime the view
-        // has just been turned onto, low in the middle of the screen.
-        var switchWords = HintPanel(world, switchObj, "Words", new Vector2(1f, 0f), SwitchAt + new Vector2(-130, SWITCH_SIZE * 0.5f + 58 + 60), new Vector2(440, 120), "");
+        // has just been turned onto, low in the middle of the screen. Narrow and kept to the screen's right
+        // edge: wider, they covered the candy machine by the cage in the close view.
+        var switchWords = HintPanel(world, switchObj, "Words", new Vector2(1f, 0f), Vector2.Zero, SWITCH_WORDS_SIZE, "", SLOT_WORDS_FONT);
+        switchWords.GetComponent<UiRect>()!.Place(new Vector2(1f, 0f), new Vector2(-12f, SwitchAt.Y + SWITCH_SIZE * 0.5f + 58f), SWITCH_WORDS_SIZE, new Vector2(1f, 0f));
         LiveLabel.On(HintText(switchWords), () => LiveLabel.Format(texts.GetLocalizedText(STR_SWITCH), KeyOf(d, InputAction.SUCTION)));
         var arrow = Arrow(world, switchObj, "Arrow", new Vector2(1f, 0f), SwitchAt + new Vector2(0, SWITCH_SIZE * 0.5f + 38), 180f);
         var enableSwitch = switchObj.AddComponent(new UITutorialEnableSwitch { canvasGroup = group });
@@ -373,13 +376,14 @@ public static class TutorialBuilder
         switchObj.SetActive(false);
 
         // Words beside the first slot while its hand shows: the hand alone does not say "press 1". They
-        // stand at the slot's height just right of it (the row's other buttons are hidden meanwhile): over
-        // the slot they covered the machine beside the cage in the close view, and the cage in small windows.
+        // stand just right of it, level with its top (the row's other buttons are hidden meanwhile), clear
+        // of the machine's nozzle below: higher up they covered the machine beside the cage in the close
+        // view, and the cage in small windows.
         var slotHintObj = world.CreateObject("TutorialSlotHint", canvasObj);
         slotHintObj.AddComponent<UiRect>().Stretch();
         var slotWords = HintPanel(world, slotHintObj, "Words", Vector2.Zero, Vector2.Zero, SLOT_WORDS_SIZE, "", SLOT_WORDS_FONT);
         slotWords.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f),
-            new Vector2(FirstSlotRight(d.slotsModule) + SLOT_WORDS_GAP, SlotsUiBuilder.BOTTOM_MARGIN + SlotsUiBuilder.BUTTON_SIZE * 0.5f), SLOT_WORDS_SIZE, new Vector2(0f, 0.5f));
+            new Vector2(FirstSlotRight(d.slotsModule) + SLOT_WORDS_GAP, SlotsUiBuilder.BOTTOM_MARGIN + SlotsUiBuilder.BUTTON_SIZE), SLOT_WORDS_SIZE, new Vector2(0f, 0.5f));
         slotHintObj.AddComponent(new UITutorialSlotHint
         {
             sharedInstances = d.sharedInstances,

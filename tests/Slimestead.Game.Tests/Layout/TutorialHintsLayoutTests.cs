@@ -10,7 +10,10 @@ using State2 = Slimestead.Game.Tutorial.TutorialStep02.State;
 
 namespace Slimestead.Game.Tests.Layout;
 
-/// <summary>The tutorial's slot words in the close view beside the cage, in windows of several shapes: they cover neither the machine nor the cage.</summary>
+/// <summary>
+/// The tutorial's words in windows of several shapes: the slot's in the close view beside the cage cover
+/// neither the machine nor the cage, the switch's by the candy machine cover neither it nor the cage.
+/// </summary>
 public class TutorialHintsLayoutTests
 {
     private static (Vector2 min, Vector2 max) Box(UiRect rect)
@@ -39,7 +42,7 @@ public class TutorialHintsLayoutTests
         a.min.X < b.max.X && a.max.X > b.min.X && a.min.Y < b.max.Y && a.max.Y > b.min.Y;
 
     [Fact]
-    public void The_slot_words_beside_the_cage_leave_the_machine_and_the_cage_in_sight()
+    public void The_hints_leave_what_they_speak_of_in_sight()
     {
         using var game = new GameHarness();
         var tutorial = TutorialSceneTests.PlayStepOne(game);
@@ -57,25 +60,44 @@ public class TutorialHintsLayoutTests
         var machine = shared.suction3000Controller!;
 
         var failures = new List<string>();
+        Check(game, words, failures, ("machine", () => (machine.Owner.Position, new Vector3(0.9f))), ("cage", () => (cage.insideCollider!.Bounds.Center, cage.insideCollider.Bounds.Extents)));
+
+        // The switch's words while the first candy waits to be sucked up, with the candy machine built.
+        game.PressKey(Slimestead.Engine.Input.Key.Digit1);
+        game.FramesUntil(() => step.GetState() == State2.BUYING_FIRST_CANDYTRON, what: "the build menu on the second plot");
+        game.Frames(2);
+        game.Click(menu.btPrice!.Owner);
+        game.FramesUntil(() => step.GetState() == State2.ABDUCTING_FIRST_CANDY, what: "the switch hint for the candy");
+        game.Frames(3);
+        var candyPlot = area.GetPlotControllerByID(game.Assets.Content.Tutorial.SecondPlot)!;
+        var machineFoot = candyPlot.buildingController!.Owner.Position;
+        var switchWords = tutorial.Owner.FindPath("TutorialHintsCanvas/TutorialEnableSwitch/Words")!;
+        Check(game, switchWords, failures, ("cage", () => (cage.insideCollider!.Bounds.Center, cage.insideCollider.Bounds.Extents)),
+            ("candy machine", () => (machineFoot + new Vector3(0f, 1.8f, 0f), new Vector3(1.1f, 1.8f, 1.1f))));
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    private static void Check(GameHarness game, Slimestead.Engine.SceneObject words, List<string> failures, params (string name, Func<(Vector3 centre, Vector3 extents)> box)[] things)
+    {
         foreach (var (width, height) in new[] { (1280, 720), (800, 600), (1024, 768), (1920, 1080) })
         {
             game.World.Input.ScreenSize = new Vector2(width, height);
             foreach (var c in game.World.Rendering.Cameras) if (c.RenderTarget == null) c.ViewportSize = new Vector2(width, height);
             game.Frames(3);
-            Assert.True(words.ActiveInHierarchy, "the words show with the slot's hand");
+            Assert.True(words.ActiveInHierarchy, $"{words.Name} show");
             var cams = new List<Camera>();
             game.World.Rendering.GetCamerasInDrawOrder(cams);
             var cam = cams.Last(c => c.RenderTarget == null && c.IsActiveAndEnabled);
             var box = Box(words.GetComponent<UiRect>()!);
-            var bounds = cage.insideCollider!.Bounds;
-            var machineSeen = Seen(cam, machine.Owner.Position, new Vector3(0.9f));
-            var cageSeen = Seen(cam, bounds.Center, bounds.Extents);
-            // The views sees both, or the check says nothing.
-            Assert.True(machineSeen.max.X > 0 && machineSeen.min.X < width && cageSeen.max.X > 0 && cageSeen.min.X < width, $"{width}x{height}: machine {machineSeen}, cage {cageSeen}");
-            if (Overlap(box, machineSeen)) failures.Add($"{width}x{height}: the words {box} over the machine {machineSeen}");
-            if (Overlap(box, cageSeen)) failures.Add($"{width}x{height}: the words {box} over the cage {cageSeen}");
-            if (box.min.X < 0 || box.min.Y < 0 || box.max.X > width || box.max.Y > height) failures.Add($"{width}x{height}: the words {box} off the screen");
+            foreach (var (name, of) in things)
+            {
+                var (centre, extents) = of();
+                var seen = Seen(cam, centre, extents);
+                // The view sees it, or the check says nothing.
+                Assert.True(seen.max.X > 0 && seen.min.X < width && seen.max.Y > 0 && seen.min.Y < height, $"{width}x{height}: {name} out of sight at {seen}");
+                if (Overlap(box, seen)) failures.Add($"{width}x{height}: {words.Parent!.Name}/{words.Name} {box} over the {name} {seen}");
+            }
+            if (box.min.X < 0 || box.min.Y < 0 || box.max.X > width || box.max.Y > height) failures.Add($"{width}x{height}: {words.Name} {box} off the screen");
         }
-        Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 }
