@@ -130,6 +130,7 @@ public static class SlotsUiBuilder
         refused.slotsModule = d.slotsModule;
         refused.texts = d.texts;
         refused.controls = d.suction3000Controller?.abducterController?.controls;
+        refused.abducter = d.suction3000Controller?.abducterController;
         refused.goStrip = strip;
         refused.txtReason = text;
     }
