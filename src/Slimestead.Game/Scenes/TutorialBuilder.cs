@@ -45,6 +45,8 @@ public static class TutorialBuilder
     private const float SLOT_WORDS_GAP = 14f, SLOT_WORDS_FONT = 22f;
     private static readonly Vector2 SLOT_WORDS_SIZE = new(380, 96);
     private static readonly Vector2 SWITCH_WORDS_SIZE = new(290, 150);
+    private static readonly Vector2 MOVE_WORDS_SIZE = new(330, 120);
+    private const float MOVE_KEYS_WIDTH = 200f;
 
     public static readonly Color HintColor = new(0.16f, 0.19f, 0.28f, 0.9f);
     public static readonly Color HintAccent = new(1f, 0.86f, 0.3f);
@@ -329,13 +331,16 @@ public static class TutorialBuilder
         Bobbing(world, Arrow(world, aim, "ArrowRight", new Vector2(1f, 0.5f), new Vector2(40, 0), -90f), new Vector2(12, 0));
         aim.SetActive(false);
 
-        // The movement hint stands over the left half, where the stick and the drag for moving are, with the keys drawn.
-        var move = HintPanel(world, canvasObj, "TutorialMovement", new Vector2(0f, 0f), new Vector2(300, 400), new Vector2(520, 120), "");
+        // The movement hint stands low on the left half, where the stick and the drag for moving are, the keys
+        // drawn to the left of the words (the slots row is hidden meanwhile): higher up it covered the cage
+        // in small windows.
+        var move = HintPanel(world, canvasObj, "TutorialMovement", Vector2.Zero, Vector2.Zero, MOVE_WORDS_SIZE, "", SLOT_WORDS_FONT);
+        move.GetComponent<UiRect>()!.Place(Vector2.Zero, new Vector2(MOVE_KEYS_WIDTH + 32f, 16f), MOVE_WORDS_SIZE, Vector2.Zero);
         // The words and the drawn keys name the keys bound now, and follow a rebinding or a language change.
         LiveLabel.On(HintText(move), () => LiveLabel.Format(texts.GetLocalizedText(STR_MOVEMENT),
             KeyOf(d, InputAction.MOVE_FORWARD), KeyOf(d, InputAction.MOVE_LEFT), KeyOf(d, InputAction.MOVE_BACK), KeyOf(d, InputAction.MOVE_RIGHT)));
         var keys = world.CreateObject("Keys", move);
-        keys.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0, -90), new Vector2(200, 120));
+        keys.AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), new Vector2(-MOVE_KEYS_WIDTH * 0.5f - 16f, 0), new Vector2(MOVE_KEYS_WIDTH, 120));
         KeyCap(world, keys, "W", new Vector2(0, 32), () => KeyOf(d, InputAction.MOVE_FORWARD));
         KeyCap(world, keys, "A", new Vector2(-60, -28), () => KeyOf(d, InputAction.MOVE_LEFT));
         KeyCap(world, keys, "S", new Vector2(0, -28), () => KeyOf(d, InputAction.MOVE_BACK));

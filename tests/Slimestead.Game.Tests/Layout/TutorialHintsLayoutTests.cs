@@ -74,6 +74,17 @@ public class TutorialHintsLayoutTests
         var switchWords = tutorial.Owner.FindPath("TutorialHintsCanvas/TutorialEnableSwitch/Words")!;
         Check(game, switchWords, failures, ("cage", () => (cage.insideCollider!.Bounds.Center, cage.insideCollider.Bounds.Extents)),
             ("candy machine", () => (machineFoot + new Vector3(0f, 1.8f, 0f), new Vector3(1.1f, 1.8f, 1.1f))));
+
+        // The movement words once the machine has turned level, the farm's two buildings in front.
+        game.PressKey(Slimestead.Engine.Input.Key.Space);
+        game.FramesUntil(() => step.GetState() == State2.THROWING_FIRST_CANDY, what: "the candy in the first slot");
+        game.PressKey(Slimestead.Engine.Input.Key.Digit1);
+        game.FramesUntil(() => step.GetState() == State2.ABDUCTING_FIRST_POOP, what: "the tutorial's poop");
+        game.Frames(2);
+        game.PressKey(Slimestead.Engine.Input.Key.Space);
+        game.FramesUntil(() => step.GetState() == State2.WAITING_FOR_MOVEMENT, 600, what: "the final turn");
+        Check(game, tutorial.Owner.FindPath("TutorialHintsCanvas/TutorialMovement")!, failures, ("cage", () => (cage.insideCollider!.Bounds.Center, cage.insideCollider.Bounds.Extents)),
+            ("candy machine", () => (machineFoot + new Vector3(0f, 1.8f, 0f), new Vector3(1.1f, 1.8f, 1.1f))));
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
