@@ -42,7 +42,7 @@ public static class TutorialBuilder
     public const int SECOND_GROUP_SLIMES = 3;
 
     // The slot words' box beside the first slot (layout units of 1280x720).
-    private const float SLOT_WORDS_GAP = 14f, SLOT_WORDS_FONT = 22f;
+    private const float SLOT_WORDS_GAP = 14f, SLOT_WORDS_RISE = 16f, SLOT_WORDS_FONT = 22f;
     private static readonly Vector2 SLOT_WORDS_SIZE = new(380, 96);
     private static readonly Vector2 SWITCH_WORDS_SIZE = new(290, 150);
     private static readonly Vector2 MOVE_WORDS_SIZE = new(330, 120);
@@ -381,14 +381,14 @@ public static class TutorialBuilder
         switchObj.SetActive(false);
 
         // Words beside the first slot while its hand shows: the hand alone does not say "press 1". They
-        // stand just right of it, level with its top (the row's other buttons are hidden meanwhile), clear
+        // stand just right of it, a little over its top (the row's other buttons are hidden meanwhile), clear
         // of the machine's nozzle below: higher up they covered the machine beside the cage in the close
         // view, and the cage in small windows.
         var slotHintObj = world.CreateObject("TutorialSlotHint", canvasObj);
         slotHintObj.AddComponent<UiRect>().Stretch();
         var slotWords = HintPanel(world, slotHintObj, "Words", Vector2.Zero, Vector2.Zero, SLOT_WORDS_SIZE, "", SLOT_WORDS_FONT);
         slotWords.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f),
-            new Vector2(FirstSlotRight(d.slotsModule) + SLOT_WORDS_GAP, SlotsUiBuilder.BOTTOM_MARGIN + SlotsUiBuilder.BUTTON_SIZE), SLOT_WORDS_SIZE, new Vector2(0f, 0.5f));
+            new Vector2(FirstSlotRight(d.slotsModule) + SLOT_WORDS_GAP, SlotsUiBuilder.BOTTOM_MARGIN + SlotsUiBuilder.BUTTON_SIZE + SLOT_WORDS_RISE), SLOT_WORDS_SIZE, new Vector2(0f, 0.5f));
         slotHintObj.AddComponent(new UITutorialSlotHint
         {
             sharedInstances = d.sharedInstances,
