@@ -327,26 +327,16 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         var dir = MathEx.SafeNormalize(light.Direction);
         if (dir == Vector3.Zero) return;
-        var shadowDistance = _quality.ShadowDistance;
-        var half = shadowDistance * 0.5f;
-        var centre = cam.Owner.Position + cam.Owner.Forward * (half * 0.8f);
-        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var view = Matrix4x4.CreateLookAt(Vector3.Zero, dir, up);
-        // Snap the centre to whole shadow-map texels so shadows do not crawl as the camera moves.
-        var texel = shadowDistance / _shadowMapSize;
-        var c = Vector3.Transform(centre, view);
-        c = new Vector3(MathF.Round(c.X / texel) * texel, MathF.Round(c.Y / texel) * texel, c.Z);
-        const float depthRange = 300f;
-        var proj = Matrix4x4.CreateOrthographicOffCenter(c.X - half, c.X + half, c.Y - half, c.Y + half, -c.Z - depthRange * 0.5f, -c.Z + depthRange * 0.5f);
-        var vp = view * proj;
+        var vp = ShadowFit.ViewProjection(cam.Owner.Position, cam.Owner.Forward, dir, _quality.ShadowDistance, _shadowMapSize);
         var frustum = Frustum.FromViewProjection(vp);
         _lightViewProj = vp * GlDepth;
 
         Rlgl.EnableFramebuffer(_shadowFbo);
         Rlgl.Viewport(0, 0, _shadowMapSize, _shadowMapSize);
+        // The clear honours the depth mask: on first, or the map would keep the last frame's depths.
+        Rlgl.EnableDepthMask();
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableShader(_depth.Id);
         ShaderProgram.Set(_dViewProj, _lightViewProj);
