@@ -27,7 +27,6 @@ internal sealed class EdgeFilterPass : IDisposable
 
     private const string FragmentSource = """
         #version 330
-        in vec2 uv;
         uniform sampler2D texture0;
         uniform vec2 uTexel;
         out vec4 finalColor;
@@ -36,12 +35,15 @@ internal sealed class EdgeFilterPass : IDisposable
 
         void main()
         {
-            vec3 c = texture(texture0, uv).rgb;
+            // Whole texels, unfiltered: the cheapest reads a software renderer has.
+            ivec2 at = ivec2(gl_FragCoord.xy);
+            ivec2 last = textureSize(texture0, 0) - 1;
+            vec3 c = texelFetch(texture0, at, 0).rgb;
             float lc = luma(c);
-            float ln = luma(texture(texture0, uv + vec2(0.0, uTexel.y)).rgb);
-            float ls = luma(texture(texture0, uv - vec2(0.0, uTexel.y)).rgb);
-            float le = luma(texture(texture0, uv + vec2(uTexel.x, 0.0)).rgb);
-            float lw = luma(texture(texture0, uv - vec2(uTexel.x, 0.0)).rgb);
+            float ln = luma(texelFetch(texture0, min(at + ivec2(0, 1), last), 0).rgb);
+            float ls = luma(texelFetch(texture0, max(at - ivec2(0, 1), ivec2(0)), 0).rgb);
+            float le = luma(texelFetch(texture0, min(at + ivec2(1, 0), last), 0).rgb);
+            float lw = luma(texelFetch(texture0, max(at - ivec2(1, 0), ivec2(0)), 0).rgb);
             float lo = min(lc, min(min(ln, ls), min(le, lw)));
             float hi = max(lc, max(max(ln, ls), max(le, lw)));
             // Flat or gently shaded: as drawn (most of the picture, so the pass stays cheap).
@@ -52,6 +54,7 @@ internal sealed class EdgeFilterPass : IDisposable
             if (len < 1e-4) { finalColor = vec4(c, 1.0); return; }
             vec2 along = vec2(-g.y, g.x) / len * uTexel * 1.5;
             // Bilinear taps between texels: each reads a pair of neighbours on the edge's line.
+            vec2 uv = (vec2(at) + 0.5) * uTexel;
             vec3 a = texture(texture0, uv + along).rgb;
             vec3 b = texture(texture0, uv - along).rgb;
             finalColor = vec4((c + a + b) / 3.0, 1.0);
@@ -102,7 +105,7 @@ internal sealed class EdgeFilterPass : IDisposable
         // Through raylib's setter: it binds the program first (the batch only binds it when it draws).
         Raylib_cs.Raylib.SetShaderValue(_shader.Shader, _uTexel, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
         Raylib_cs.Raylib.BeginShaderMode(_shader.Shader);
-        // A framebuffer's rows run bottom-up: the source rectangle's negative height flips it.
+        // The shader reads the texel under its own pixel, so the quad only has to cover the window.
         Raylib_cs.Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenWidth, screenHeight),
             Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib_cs.Raylib.EndShaderMode();
