@@ -71,6 +71,11 @@ public class AbducterController : Component
     public AbductableElement? elementAimed;
     /// <summary>The collider of <see cref="elementAimed"/> the ray met: its box is what the highlight rings.</summary>
     public Collider? colliderAimed;
+    /// <summary>
+    /// An element the sight rests on that no slot can take now (its kind fits no open slot): it is neither
+    /// ringed nor pulled, so the words above the slots say why. None otherwise.
+    /// </summary>
+    public AbductableElement? elementRefused;
     /// <summary>False while the machine's look is hidden (the tutorial's look-alike flies, a full-screen panel).</summary>
     public bool sightVisible = true;
 
@@ -197,6 +202,7 @@ public class AbducterController : Component
         ForgetLostElement();
         PlaceSightOnView();
         elementAimed = null;
+        elementRefused = null;
         if (!absorbingElement && absoprtionEnabled) Aim(machine);
         else
         {
@@ -274,14 +280,27 @@ public class AbducterController : Component
             return;
         }
         var caged = IsCagedSlime(hit.Collider);
+        var refused = !caged && NoSlotTakes(hit.Collider);
         var aimedElement = hit.Collider.Owner.GetComponentInParent<AbductableElement>();
         if (onAbsorbingState && !_suctionWasOn) _cagedSlimeChosen = caged ? aimedElement : null;
         if (!onAbsorbingState) _cagedSlimeChosen = null;
         _suctionWasOn = onAbsorbingState;
-        if (caged && (ElementBehindCagedSlimes(origin, dir, out var behind) || NearestInTolerance(origin, dir, out behind)))
+        if ((caged || refused) && (ElementBehindCagedSlimes(origin, dir, out var behind) || NearestInTolerance(origin, dir, out behind)))
         {
             hit = behind;
             caged = false;
+            refused = false;
+        }
+        if (refused)
+        {
+            // Pulling it in would only shoot it back out with suction off, where it lies to be taken again.
+            elementRefused = hit.Collider.Owner.GetComponentInParent<AbductableElement>();
+            aimingSlime = false;
+            ForgetCagedSlimeHold();
+            sightPoint = hit.Point;
+            sightOnSomething = true;
+            SetSightColor(controls.Abducter.ColorSightOff);
+            return;
         }
         sightPoint = hit.Point;
         sightOnSomething = true;
@@ -336,6 +355,18 @@ public class AbducterController : Component
         return false;
     }
 
+    // A candy or free slime whose kind fits no open slot now: running suction passes over it, since taking
+    // it would only spit it back out. Poops go to the wallet and are always taken.
+    private bool NoSlotTakes(Collider collider)
+    {
+        var slots = suction3000Controller?.slimeSlotsModule;
+        if (slots == null) return false;
+        Suction3000.SlimeSlots.ISlotableElement? kind = null;
+        if (collider.Owner.GetComponentInParent<Candies.CandyController>() is { } candy) kind = candy.GetCandyInfo();
+        else if (collider.Owner.GetComponentInParent<SlimeController>() is { } slime) kind = slime.Kind;
+        return kind != null && !slots.CanStoreElement(kind);
+    }
+
     // The cage's slimes never shield what the player is collecting: past them along the ray, the first
     // poop, candy or free slime is taken instead, as long as nothing else (ground, a wall) comes first.
     private bool ElementBehindCagedSlimes(Vector3 origin, Vector3 dir, out RaycastHit found)
@@ -346,7 +377,7 @@ public class AbducterController : Component
         for (var i = 0; i < n; i++)
         {
             var c = _alongRay[i].Collider;
-            if (IsCagedSlime(c)) continue;
+            if (IsCagedSlime(c) || NoSlotTakes(c)) continue;
             var element = c.Owner.GetComponentInParent<AbductableElement>();
             if (element == null || HiddenByWorld(origin, _alongRay[i].Point, 0f)) break;
             if (!element.Enabled || element.IsAbsorbing()) continue;
@@ -370,7 +401,8 @@ public class AbducterController : Component
     {
         found = default;
         var degrees = controls.Abducter.AimToleranceDegrees;
-        if (degrees <= 0f) return false;
+        var minRadius = controls.Abducter.AimToleranceMinRadius;
+        if (degrees <= 0f && minRadius <= 0f) return false;
         var tan = MathF.Tan(degrees * MathF.PI / 180f);
         var length = controls.Abducter.RaycastLength;
         var bestTan = float.PositiveInfinity;
@@ -379,7 +411,8 @@ public class AbducterController : Component
             var end = MathF.Min(start + TOLERANCE_STEP, length);
             var half = (end - start) * 0.5f;
             // Covers the cone's slice between start and end, widened by the largest element's size.
-            var radius = MathF.Sqrt(half * half + end * tan * (end * tan)) + TOLERANCE_ELEMENT_MARGIN;
+            var across = MathF.Max(end * tan, minRadius);
+            var radius = MathF.Sqrt(half * half + across * across) + TOLERANCE_ELEMENT_MARGIN;
             var n = World.Physics.OverlapSphere(origin + dir * (start + half), radius, _nearRay, layerMask);
             for (var i = 0; i < n; i++)
             {
@@ -388,9 +421,12 @@ public class AbducterController : Component
                 var v = centre - origin;
                 var along = Vector3.Dot(v, dir);
                 if (along <= 0f || along > length) continue;
-                var off = (v - dir * along).Length() / along;
-                if (off > tan || off >= bestTan) continue;
-                if (IsCagedSlime(c)) continue;
+                var aside = (v - dir * along).Length();
+                if (aside > MathF.Max(along * tan, minRadius)) continue;
+                // Ranked by angle, so the one nearest the sight on the screen goes first.
+                var off = aside / along;
+                if (off >= bestTan) continue;
+                if (IsCagedSlime(c) || NoSlotTakes(c)) continue;
                 var element = c.Owner.GetComponentInParent<AbductableElement>();
                 if (element == null || !element.Enabled || element.IsAbsorbing()) continue;
                 var e = c.Bounds.Extents;

@@ -65,6 +65,8 @@ public class PlotController : Component
     public PlotConfig? plotConfig;
     public BuildingController? buildingController;
     public MapZone? mapZone;
+    /// <summary>The candy kinds its farm's machines throw (content/rest_zones.json); none: the machine's own.</summary>
+    public Candies.CandyDatabase? candyDatabase;
     public Pool? cagePool, candytronPool, slimeSellerPool;
     public PlotState plotState = PlotState.EMPTY;
     public AnimationState state = AnimationState.NORMAL;
@@ -122,6 +124,7 @@ public class PlotController : Component
         this.candytronPool = candytronPool;
         this.slimeSellerPool = slimeSellerPool;
         mapZone = restZoneConfig.restZoneInfo?.mapZone;
+        candyDatabase = restZoneConfig.restZoneInfo?.candyDatabase;
         plotButtonController?.Init(this);
         plotConfig = restZoneConfig.GetPlotConfigByPlotInfo(plotInfo);
         state = AnimationState.NORMAL;

@@ -2,6 +2,7 @@ using System.Text.Json.Serialization;
 using Slimestead.Engine;
 using Slimestead.Engine.Content;
 using Slimestead.Game.Buildings;
+using Slimestead.Game.Candies;
 using Slimestead.Game.MapZones;
 
 namespace Slimestead.Game.RestZone;
@@ -28,6 +29,12 @@ public sealed class RestZoneInfo : IAsset
     /// <summary>The colour of the farm's portals; not read by the game logic.</summary>
     [JsonPropertyName("portalColor")] public required Color PortalColor { get; init; }
 
+    /// <summary>
+    /// The candy kinds the farm's candy machines throw; an empty list means every kind. A slot carries one
+    /// kind, so the home farm keeps to as many kinds as a new player has slots (docs/economy.md).
+    /// </summary>
+    [JsonPropertyName("candies")] public List<AssetRef<CandyInfo>> CandyRefs { get; init; } = new();
+
     [JsonIgnore] public string id => Id;
     [JsonIgnore] public int sceneIndex => SceneIndex;
     [JsonIgnore] public Color portalColor => PortalColor;
@@ -37,6 +44,16 @@ public sealed class RestZoneInfo : IAsset
 
     /// <summary>The map zone named by <see cref="MapZoneID"/>; none until bound.</summary>
     [JsonIgnore] public MapZone? mapZone { get; set; }
+
+    /// <summary>The kinds named by <see cref="CandyRefs"/> as a database to draw from; none when the list is empty.</summary>
+    [JsonIgnore]
+    public CandyDatabase? candyDatabase => CandyRefs.Count == 0 ? null : _candies ??= new CandyDatabase
+    {
+        Id = $"{Id}.candies",
+        candyInfos = CandyRefs.ConvertAll(r => r.Value),
+    };
+
+    private CandyDatabase? _candies;
 
     public PlotInfo? GetPlotInfoByID(string? plotId)
     {

@@ -51,6 +51,8 @@ public sealed class GoalInfo
     public int Owned { get; init; } = 1;
     /// <summary>Text key with {0} for the poops still missing.</summary>
     public required string Text { get; init; }
+    /// <summary>Text key for exactly one poop missing (most languages say it in the singular); <see cref="Text"/> when absent.</summary>
+    public string? TextOne { get; init; }
     /// <summary>Text key shown once the wallet holds the price; the guide's own when absent.</summary>
     public string? ReadyText { get; init; }
 }

@@ -66,7 +66,7 @@ public sealed class NextGoalUI : Component
         if (goal < 0 || text == null || texts == null) return;
         // Built only when the goal or the count changes, not every frame.
         text.Text = missing > 0
-            ? string.Format(CultureInfo.InvariantCulture, texts.GetLocalizedText(guide!.Goals[goal].Text), missing)
+            ? string.Format(CultureInfo.InvariantCulture, texts.GetLocalizedText(missing == 1 ? guide!.Goals[goal].TextOne ?? guide.Goals[goal].Text : guide!.Goals[goal].Text), missing)
             : texts.GetLocalizedText(guide!.Goals[goal].ReadyText ?? guide.ReadyText);
     }
 

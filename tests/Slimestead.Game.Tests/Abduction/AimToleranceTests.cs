@@ -63,6 +63,10 @@ public class AimToleranceTests
     [InlineData(9f, 0f, 3f, true)]      // 3 m further but under 3 degrees on the screen, in plain view
     [InlineData(4f, 0f, 2.5f, false)]   // close by, looking down: 2.5 m further is 8 degrees off
     [InlineData(9f, 0f, 7f, false)]     // beyond the ray's length
+    // Close by, the authored minimum radius in metres holds where the degrees are a few centimetres.
+    [InlineData(3.5f, 0.45f, 0f, true)]  // about 7 degrees, a hand's width off the sight
+    [InlineData(3f, -0.5f, 0.1f, true)]
+    [InlineData(3.5f, 0.9f, 0f, false)]  // plainly beside it
     public void A_candy_inside_the_tolerance_is_ringed_and_taken_and_one_outside_is_not(float distance, float side, float beyond, bool taken)
     {
         var r = Rig();
@@ -122,7 +126,7 @@ public class AimToleranceTests
     public void A_tolerance_of_zero_takes_only_what_the_ray_itself_meets()
     {
         var r = Rig();
-        r.Abducter.controls = r.Abducter.controls with { Abducter = r.Abducter.controls.Abducter with { AimToleranceDegrees = 0f } };
+        r.Abducter.controls = r.Abducter.controls with { Abducter = r.Abducter.controls.Abducter with { AimToleranceDegrees = 0f, AimToleranceMinRadius = 0f } };
         var candy = CandyOnGround(r, 9f, 0.3f, 0f);
         AimAtGround(r, 9f);
         r.Abducter.StartAbducting();

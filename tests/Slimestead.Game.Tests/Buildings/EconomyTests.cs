@@ -41,8 +41,8 @@ public class EconomyTests
         b.Place<CandytronController>(Candytron, new Vector3(-10f, 0f, 0f), machines[0]);
         b.Place<CandytronController>(Candytron, new Vector3(10f, 0f, 0f), machines[1]);
 
-        // Produced at 6 a minute, kept up to the plot's cap: each machine's plot is full, never beyond.
-        Assert.Equal(6f, 60f / Candytron.timeBetweenCandies);
+        // Produced at 8 a minute, kept up to the plot's cap: each machine's plot is full, never beyond.
+        Assert.Equal(8f, 60f / Candytron.timeBetweenCandies);
         Assert.All(machines, m => Assert.Equal(Candytron.maxCandiesPerPlot, m.amountCandiesInPlot));
         var waiting = b.Candies.numActiveObjects;
         Assert.Equal(2 * Candytron.maxCandiesPerPlot, waiting);
@@ -62,18 +62,23 @@ public class EconomyTests
     /// </summary>
     private const float RefusalSeconds = 3f;
 
+    /// <summary>Minutes a new player spends in the tutorial, at the slow end (docs/economy.md).</summary>
+    private const float TutorialMinutes = 3f;
+    /// <summary>Share of the model's rate a real player keeps: the rest goes to aiming and walking.</summary>
+    private const float PlayerShare = 0.5f;
+
     [Theory]
-    // After the tutorial: its slot and the second one, bought at once with what the tutorial leaves. Almost
-    // nothing is refused: a 20 s trip finds two or three candies by the machine, and two kinds fit.
-    [InlineData(2, 0.1f)]
-    // Only the tutorial's slot: a tireless relay still gets there, but more candies are refused than carried,
-    // each one shot back at the player with the vacuum off; in play that is where the time went.
-    [InlineData(1, 3f)]
+    // After the tutorial: its slot and the second one, bought at once with what the tutorial leaves. The
+    // home farm's machine throws only the kinds two slots carry, so nothing is refused.
+    [InlineData(2, 0f)]
+    // Only the tutorial's slot: a tireless relay still gets there, but about as many candies are refused as
+    // carried, each one passed over or shot back; in play that is where the time went.
+    [InlineData(1, 2f)]
     public void From_the_tutorials_end_the_free_machine_and_the_open_slots_pay_a_second_cage_in_time(int openSlots, float maxRefusedPerCarried)
     {
         // The player's route after the tutorial, with nothing lying on the ground: the first cage holds
-        // the tutorial's one slime, the free candy machine stands beside it.
-        var b = new BuildingScene(candies: 40, poops: 64);
+        // the tutorial's one slime, the free candy machine stands beside it on the home farm.
+        var b = new BuildingScene(candies: 40, poops: 120);
         var slots = b.Assets.SlotsModule;
         slots.SetDefaultSavedData();
         for (var i = 0; i < openSlots; i++) slots.slimeSlots[i].Unlock();
@@ -81,12 +86,15 @@ public class EconomyTests
         var wallet = TutorialPoops;
         if (openSlots >= 2) wallet -= ((PoopPrice)slots.slimeSlots[1].slotInfo.price!).amount;
         Assert.True(wallet >= 0, "the second slot costs more than the tutorial leaves");
-        Assert.True(BuildingScene.Content.Candies.candyInfos.Count > openSlots, "the slot rule only bites with more candy kinds than slots");
+        var content = BuildingScene.Content;
+        var homeKinds = content.RestZones.restZones[0].candyDatabase;
+        Assert.NotNull(homeKinds);
 
         var (candytronPlot, _) = b.Place<CandytronController>(Candytron, new Vector3(-10f, 0f, 0f));
+        // What the home farm's plots get from their farm when the rest area sets them up.
+        candytronPlot.candyDatabase = homeKinds;
         var (cagePlot, cage) = b.Place<CageController>(Cage, Vector3.Zero, new CageConfig(Cage, 1));
         // A slime with its looks: eating ends on its animation's event.
-        var content = BuildingScene.Content;
         var kit = new SlimeLooksKit(content.SlimeLooks, content.SlimeAnimations, SlimeMaterials.Create(content.SlimeLooks), b.Assets.Audio);
         var pool = Slimestead.Game.Pooling.Pool.Create("caged", 1, _ =>
         {
@@ -102,25 +110,33 @@ public class EconomyTests
             candytronPlot = candytronPlot, cagePlot = cagePlot, candies = b.Candies, slots = slots, tripSeconds = TripSeconds, refusalSeconds = RefusalSeconds,
         });
 
-        const float DT = 1f / 20f;
-        var poopsAt = new int[11];
-        for (var minute = 1; minute <= 10; minute++)
+        // Sampled every 10 s of game time for ten minutes.
+        const float DT = 1f / 20f, SAMPLE = 10f;
+        var poopsAt = new int[61];
+        for (var k = 1; k < poopsAt.Length; k++)
         {
-            for (var i = 0; i < (int)(60f / DT); i++) b.World.Step(DT);
-            poopsAt[minute] = b.Poops.numActiveObjects;
+            for (var i = 0; i < (int)(SAMPLE / DT); i++) b.World.Step(DT);
+            poopsAt[k] = b.Poops.numActiveObjects;
         }
 
-        // The rule was in force: kinds the open slots did not take were left on the plot.
-        Assert.True(relay.refused > 0, "no candy was refused");
-        Assert.True(relay.refused <= maxRefusedPerCarried * relay.carried, $"refused {relay.refused}, carried {relay.carried}");
-        Assert.All(slots.slimeSlots, s => Assert.True(s.unlocked || s.quantity == 0));
         Assert.Equal(1, cage.GetNumSlimesOnCage());
-        // One poop a candy fed; the last trip's may still be in the slime.
-        Assert.InRange(poopsAt[10], relay.carried - 8, relay.carried);
-        // The tutorial takes a new player two to three minutes: the second cage is due within seven after it.
-        var minute2 = Array.FindIndex(poopsAt, p => wallet + p >= CagePrice);
-        var summary = $"{openSlots} slot(s): the second cage ({CagePrice}) after {minute2} minutes; poops {string.Join(", ", poopsAt)}; carried {relay.carried}, refused {relay.refused}";
-        Assert.True(minute2 is > 0 and <= 7, summary);
+        Assert.All(slots.slimeSlots, s => Assert.True(s.unlocked || s.quantity == 0));
+        // Only the farm's kinds were thrown; the slot rule was in force, and refused what did not fit.
+        Assert.True(relay.carried > 0 && relay.kindsSeen.IsSubsetOf(homeKinds!.candyInfos.Select(k => k.candyID)), string.Join(", ", relay.kindsSeen));
+        Assert.Equal(homeKinds!.candyInfos.Count > openSlots, relay.refused > 0);
+        Assert.True(relay.refused <= maxRefusedPerCarried * relay.carried, $"refused {relay.refused}, carried {relay.carried}");
+        // One poop a candy fed; the last trip's may still be waiting for the slime.
+        Assert.InRange(poopsAt[^1], relay.carried - relay.lastBatch - 4, relay.carried);
+
+        var sample = Array.FindIndex(poopsAt, p => wallet + p >= CagePrice);
+        var minutes = sample * SAMPLE / 60f;
+        var summary = $"{openSlots} slot(s): the second cage ({CagePrice}) after {minutes:0.0} min of the model, {TutorialMinutes + minutes / PlayerShare:0.0} min from the first screen for a player at half its rate; " +
+                      $"poops each minute {string.Join(", ", Enumerable.Range(1, 10).Select(m => poopsAt[m * 6]))}; carried {relay.carried}, refused {relay.refused}";
+        Assert.True(sample > 0, summary);
+        // With the two slots a new player has, the goal holds with a minute to spare for a player at half the
+        // model's rate; with one slot the relay is slower and still gets there.
+        if (openSlots >= 2) Assert.True(TutorialMinutes + minutes / PlayerShare <= 9f, summary);
+        else Assert.True(TutorialMinutes + minutes <= 10f, summary);
     }
 
     /// <summary>
@@ -134,7 +150,8 @@ public class EconomyTests
         public Slimestead.Game.Pooling.Pool? candies;
         public Slimestead.Game.Suction3000.SlimeSlots.SlotsModule? slots;
         public float tripSeconds, refusalSeconds;
-        public int carried, refused;
+        public int carried, refused, lastBatch;
+        public readonly HashSet<string> kindsSeen = new();
 
         private readonly List<Slimestead.Game.Candies.CandyController> _landed = new();
         private float _sinceTrip;
@@ -145,6 +162,7 @@ public class EconomyTests
             if (_sinceTrip < tripSeconds || candies == null || slots == null || cagePlot == null) return;
             _sinceTrip = 0f;
             var refusedBefore = refused;
+            var carriedBefore = carried;
             _landed.Clear();
             foreach (var e in candies.elements)
                 if (e is Slimestead.Game.Candies.CandyController { inUse: true } c && c.IsGrounded() && ReferenceEquals(c.plotController, candytronPlot))
@@ -158,6 +176,7 @@ public class EconomyTests
             foreach (var c in _landed)
             {
                 var kind = c.GetCandyInfo()!;
+                kindsSeen.Add(kind.candyID);
                 if (!slots.CanStoreElement(kind))
                 {
                     refused++;
@@ -180,6 +199,7 @@ public class EconomyTests
                     candy.Eject(cagePlot.Owner.Position + new Vector3(MathF.Cos(a) * d, 3f, MathF.Sin(a) * d), 0f, Vector3.Zero);
                     carried++;
                 }
+            lastBatch = carried - carriedBefore;
             // The refusals lengthen this trip, so the next one starts later.
             _sinceTrip = -refusalSeconds * (refused - refusedBefore);
         }

@@ -45,9 +45,30 @@ public class GuideTests
         for (var i = 0; i < 5; i++) game.Assets.PlayerPoopsModule.AccumulatePoop(cagePrice);
         game.Frames(20);
         Assert.Equal($"Next: collect {price - 5} more poops for a second cage", goal.text.Text);
-        for (var i = 5; i < price; i++) game.Assets.PlayerPoopsModule.AccumulatePoop(cagePrice);
+        for (var i = 5; i < price - 1; i++) game.Assets.PlayerPoopsModule.AccumulatePoop(cagePrice);
+        game.Frames(20);
+        Assert.Equal("Next: collect 1 more poop for a second cage", goal.text.Text);
+        game.Assets.PlayerPoopsModule.AccumulatePoop(cagePrice);
         game.Frames(20);
         Assert.Equal("You can buy it now: fly over a free plot's button", goal.text.Text);
+    }
+
+    [Fact]
+    public void EveryGoalsSingularLineIsATextInEveryLanguage()
+    {
+        var codes = new[] { "en", "es", "fr", "pt" };
+        var content = Content.GameContent.Load(Localization.RepositoryContent.Directory, codes);
+        var texts = content.Texts;
+        foreach (var code in codes)
+        {
+            Assert.True(texts.SelectLanguageByCode(code));
+            foreach (var goal in content.Guide.Goals)
+            {
+                Assert.NotNull(goal.TextOne);
+                Assert.True(texts.HasKey(goal.TextOne!), $"{code}: {goal.TextOne}");
+                Assert.Contains("1", texts.GetLocalizedText(goal.TextOne!));
+            }
+        }
     }
 
     [Fact]

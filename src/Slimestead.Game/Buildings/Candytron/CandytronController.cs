@@ -130,10 +130,12 @@ public class CandytronController : BuildingController
     {
         if (IsPlotFull()) return;
         var candy = candiesPool?.AcquireElement<CandyController>();
-        if (candy != null && candyDatabase != null && candyDatabase.candyInfos.Count > 0)
+        // The farm may keep to a few kinds: a new player's slots carry one kind each.
+        var kinds = plotController?.candyDatabase ?? candyDatabase;
+        if (candy != null && kinds != null && kinds.candyInfos.Count > 0)
         {
             var random = World.Random;
-            candy.Init(candyDatabase.GetRandomCandyInfo(random), plotController?.mapZone, plotController);
+            candy.Init(kinds.GetRandomCandyInfo(random), plotController?.mapZone, plotController);
             var turn = random.Range(candytronInfo?.minAngleVariation ?? 0f, candytronInfo?.maxAngleVariation ?? 0f);
             candy.Owner.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathEx.Deg2Rad);
             var origin = trCandyOrigin ?? Owner;

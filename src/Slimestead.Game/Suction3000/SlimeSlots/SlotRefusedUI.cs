@@ -15,6 +15,9 @@ public class SlotRefusedUI : Component
 {
     public const string STR_KEY_LOCKED = "str_SlotRefusedLocked";
     public const string STR_KEY_FULL = "str_SlotRefusedFull";
+    // Suction passing over what no slot takes stays on, so those words do not say it is off.
+    public const string STR_KEY_PASSED_LOCKED = "str_SlotPassedLocked";
+    public const string STR_KEY_PASSED_FULL = "str_SlotPassedFull";
 
     public SlotsModule? slotsModule;
     public LocalizationData? texts;
@@ -22,6 +25,8 @@ public class SlotRefusedUI : Component
     public ControlsSettings? controls;
     /// <summary>The strip behind the words; shown and hidden with them.</summary>
     public SceneObject? goStrip;
+    /// <summary>The machine's nose: while running suction passes over an element no slot takes, the words say why.</summary>
+    public AbductableElements.AbducterController? abducter;
     public UiText? txtReason;
 
     private Action? _onSlotsFull;
@@ -43,20 +48,25 @@ public class SlotRefusedUI : Component
 
     protected override void Update()
     {
+        if (abducter is { onAbsorbingState: true, elementRefused: not null }) Explain(true);
         if (_shownKey == null) return;
         _left -= Clock.UnscaledDeltaTime;
         if (_left <= 0f) Show(null);
     }
 
     /// <summary>An absorbed element found no slot: locked slots are the reason to name while any are left.</summary>
-    public void OnSlotsFull()
+    public void OnSlotsFull() => Explain(false);
+
+    private void Explain(bool passedBy)
     {
         var anyLocked = false;
         if (slotsModule != null)
             foreach (var slot in slotsModule.slimeSlots)
                 if (!slot.unlocked) { anyLocked = true; break; }
         _left = controls?.Abducter.RefusedWordsSeconds ?? 0f;
-        Show(anyLocked ? STR_KEY_LOCKED : STR_KEY_FULL);
+        var key = passedBy ? anyLocked ? STR_KEY_PASSED_LOCKED : STR_KEY_PASSED_FULL : anyLocked ? STR_KEY_LOCKED : STR_KEY_FULL;
+        // Asked again every frame while the sight rests on such an element: the words are set once.
+        if (!ReferenceEquals(key, _shownKey)) Show(key);
     }
 
     private void Show(string? key)
