@@ -57,7 +57,7 @@ internal static class LitShaderSource
         in vec4 fragLightClip;
 
         uniform sampler2D uMainTex;
-        uniform sampler2DShadow uShadowMap;
+        uniform sampler2D uShadowMap;
         uniform vec4 uBaseColor;
         uniform int uUnlit;
         uniform int uReceiveShadows;
@@ -72,7 +72,7 @@ internal static class LitShaderSource
         uniform int uShadowsOn;
         uniform float uShadowStrength;
         uniform vec2 uShadowTexel;
-        uniform int uShadowSide;     // texels the filter spans per side: 1, 2 or 4
+        uniform int uShadowSide;     // filter taps per side: 1, 2 or 4
         uniform int uFogMode;        // 0 off, 1 linear, 2 exponential
         uniform vec3 uFogColor;
         uniform vec3 uFogParams;     // start, end, density
@@ -86,18 +86,16 @@ internal static class LitShaderSource
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float slope = 1.0 - clamp(dot(n, -uLightDir), 0.0, 1.0);
             float bias = 0.0015 + 0.004 * slope;
-            float ref = p.z - bias;
-            // Percentage-closer filter for soft edges. Each tap of the compare sampler compares the four
-            // texels around it and blends them, so one tap filters 2x2 texels and four taps on the
-            // diagonals 4x4 (the quality level picks the side).
-            float lit;
-            if (uShadowSide >= 4)
-                lit = 0.25 * (texture(uShadowMap, vec3(p.xy + vec2(-1.0, -1.0) * uShadowTexel, ref))
-                            + texture(uShadowMap, vec3(p.xy + vec2(1.0, -1.0) * uShadowTexel, ref))
-                            + texture(uShadowMap, vec3(p.xy + vec2(-1.0, 1.0) * uShadowTexel, ref))
-                            + texture(uShadowMap, vec3(p.xy + vec2(1.0, 1.0) * uShadowTexel, ref)));
-            else
-                lit = texture(uShadowMap, vec3(p.xy, ref));
+            float lit = 0.0;
+            // Percentage-closer filter for soft edges: side x side taps (the quality level picks the side).
+            int lo = -uShadowSide / 2;
+            for (int x = lo; x < lo + uShadowSide; x++)
+                for (int y = lo; y < lo + uShadowSide; y++)
+                {
+                    float d = texture(uShadowMap, p.xy + (vec2(x, y) + 0.5) * uShadowTexel).r;
+                    lit += (p.z - bias) > d ? 0.0 : 1.0;
+                }
+            lit /= float(uShadowSide * uShadowSide);
             // Fade out towards the edge of the shadow map instead of a hard border.
             vec2 edge = min(p.xy, 1.0 - p.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);

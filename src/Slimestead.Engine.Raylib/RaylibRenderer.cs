@@ -129,11 +129,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _shadowsAvailable = Rlgl.FramebufferComplete(_shadowFbo);
         Rlgl.DisableFramebuffer();
         if (!_shadowsAvailable) _log.Warn("this GPU cannot render a shadow map; drawing without shadows");
-        else if (!GlDepthCompare.Enable(_shadowTex))
-        {
-            _shadowsAvailable = false;
-            _log.Warn("the shadow map cannot be set up for filtered compares; drawing without shadows");
-        }
     }
 
     private void ReleaseShadowMap()

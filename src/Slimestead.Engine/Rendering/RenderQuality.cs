@@ -25,7 +25,7 @@ public sealed class RenderQuality
     /// <summary>Side of the square shadow map, texels.</summary>
     public required int ShadowMapSize { get; init; }
 
-    /// <summary>Texels the shadow filter reads per pixel: 4 (one compare tap, which blends 2x2 texels) or 16 (four such taps); 1 reads as 4.</summary>
+    /// <summary>Taps of the shadow filter per pixel: 1, 4 or 16.</summary>
     public required int ShadowTaps { get; init; }
 
     /// <summary>Width of the area around the view that the shadow map covers, world units.</summary>
