@@ -32,7 +32,8 @@ public static class CandytronPrefab
         const string candies = BuildingAnimations.BODY + "/" + BuildingPrefabParts.FRONT + "/Candies", crank = BuildingAnimations.BODY + "/" + BuildingPrefabParts.FRONT + "/Crank";
         var (_, body, _) = BuildingPrefabParts.Model(world, root, machine, BuildingAnimations.Candytron(candies, crank), deps);
         BuildingPrefabParts.Part(world, body, "Pedestal", BuildingMeshes.CandytronBody(), BuildingPrefabParts.Lit("candytron"));
-        BuildingPrefabParts.Part(world, body, "Candies", BuildingMeshes.CandytronCandies(), BuildingPrefabParts.Lit("candytron"),
+        // Its own mesh: the pile is recoloured to the kinds this machine's farm throws.
+        machine.mrGlobeCandies = BuildingPrefabParts.Part(world, body, "Candies", BuildingMeshes.CandytronCandies(), BuildingPrefabParts.Lit("candytron"),
             new Vector3(0, BuildingMeshes.CANDYTRON_GLOBE_Y, 0));
         var glass = BuildingPrefabParts.Part(world, body, "Globe", BuildingMeshes.CandytronGlobe(),
             BuildingPrefabParts.Glass("candytron globe", new Color(0.85f, 0.95f, 1f, 0.28f)));
