@@ -87,6 +87,7 @@ public class AbducterController : Component
     private bool _suctionWasOn;
     private readonly RaycastHit[] _alongRay = new RaycastHit[16];
     private readonly Collider[] _nearRay = new Collider[32];
+    private readonly RaycastHit[] _worldAlong = new RaycastHit[16];
     // Length of each slice of the aim tolerance's sweep, and room for an element's own size in it.
     private const float TOLERANCE_STEP = 2f;
     private const float TOLERANCE_ELEMENT_MARGIN = 0.5f;
@@ -223,7 +224,7 @@ public class AbducterController : Component
         var eye = viewCamera.Owner;
         var origin = eye.Position;
         var forward = eye.Forward;
-        viewOnWorld = World.Physics.Raycast(origin, forward, controls.Abducter.SightReach, worldLayerMask, out var world, QueryTriggers.Ignore);
+        viewOnWorld = RaycastWorld(origin, forward, controls.Abducter.SightReach, out var world);
         var reach = viewOnWorld ? world.Distance : controls.Abducter.SightReach;
         // An element in front of the world point takes the sight: it is what the player looks at.
         var point = World.Physics.Raycast(origin, forward, reach, layerMask, out var element) ? element.Point : origin + forward * reach;
@@ -241,7 +242,7 @@ public class AbducterController : Component
         sightPoint = sprSight != null ? sprSight.Owner.Position : origin;
         if (dir == Vector3.Zero) return;
         var reach = controls.Abducter.SightReach;
-        if (World.Physics.Raycast(origin, dir, reach, worldLayerMask, out var world, QueryTriggers.Ignore))
+        if (RaycastWorld(origin, dir, reach, out var world))
         {
             reach = world.Distance;
             sightPoint = world.Point;
@@ -480,8 +481,29 @@ public class AbducterController : Component
         var d = point - origin;
         var distance = d.Length();
         if (distance <= MIN_AIM_LENGTH) return false;
-        return World.Physics.Raycast(origin, d / distance, MathF.Max(distance - size * 0.5f, 0f), worldLayerMask, out _, QueryTriggers.Ignore);
+        return RaycastWorld(origin, d / distance, MathF.Max(distance - size * 0.5f, 0f), out _);
     }
+
+    // The first of the world along the ray, looking through a cage's pen: its kerb and fence are bars a player
+    // sees through, and collects the cage's poops through from outside it. Walls of buildings still stop it.
+    private bool RaycastWorld(Vector3 origin, Vector3 dir, float length, out RaycastHit hit)
+    {
+        hit = default;
+        var n = World.Physics.RaycastAll(origin, dir, length, _worldAlong, worldLayerMask, QueryTriggers.Ignore);
+        var found = false;
+        for (var i = 0; i < n; i++)
+        {
+            if (IsCagePen(_worldAlong[i].Collider)) continue;
+            hit = _worldAlong[i];
+            found = true;
+            break;
+        }
+        Array.Clear(_worldAlong, 0, n);
+        return found;
+    }
+
+    private static bool IsCagePen(Collider collider) =>
+        collider.Owner.GetComponentInParent<Buildings.PlotController>() is { } plot && plot.GetBuildingController() is Buildings.Cage.CageController;
 
     // Taken on purpose only: suction switched on with the sight on this slime, and kept on it for the
     // hold (aiming elsewhere starts the hold again). One that wanders into the sight while suction is

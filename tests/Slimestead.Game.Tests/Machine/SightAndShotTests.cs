@@ -141,6 +141,55 @@ public class SightAndShotTests
     }
 
     [Fact]
+    public void From_outside_the_fence_the_sight_and_suction_go_through_the_cages_bars_to_its_poops()
+    {
+        using var game = OpenFarm();
+        var shared = game.Assets.Shared;
+        var machine = shared.suction3000Controller!;
+        var abducter = machine.abducterController!;
+        var plot = shared.lastRestAreaController!.plotsContorllers[0];
+        plot.OnPurchaseElement(game.Assets.Content.Cages.cageInfos[0]);
+        game.FramesUntil(() => plot.buildingController is CageController, 600, "the cage built");
+        var cage = (CageController)plot.buildingController!;
+        var centre = Ground(game, cage.sphereCollider!.Owner.Position);
+        var pool = game.World.FindFirst<Slimestead.Game.Slimes.SlimeController>()!.poopPool!;
+        var kind = game.Assets.Content.Poops.poopInfos[0];
+        var failures = new List<string>();
+        // Outside the fence on every side, the poop lying inside it, most just behind the kerb (4 m out) where
+        // the line to it runs low over the kerb.
+        foreach (var (distance, bearing, inside) in new[] { (7f, 180f, 3.2f), (7.5f, 90f, 3.1f), (8f, 270f, 3.2f), (7f, 0f, 3f), (9f, 180f, 3f), (6.5f, 90f, 1f) })
+        {
+            var b = bearing * MathF.PI / 180f;
+            var toward = new Vector3(MathF.Sin(b), 0f, MathF.Cos(b));
+            Teleport(game, machine, centre + toward * distance);
+            var poop = pool.AcquireElement<Slimestead.Game.Poops.PoopController>()!;
+            poop.Init(machine, kind, machine.currentMapZone);
+            poop.Eject(centre + toward * inside + Vector3.UnitY * 0.6f, 0f, Vector3.Zero);
+            game.Frames(40);
+            var element = poop.Owner.GetComponentInChildren<Slimestead.Game.AbductableElements.AbductableElement>()!;
+            var body = poop.Owner.GetComponentInChildren<Engine.Physics.Collider>()!.Bounds.Center;
+            Assert.True(cage.IsPointInsideCage(body), $"{distance} m at {bearing}°: the poop lies in the cage");
+            machine.cameraController!.AimCameraAt(body);
+            game.Frames(2);
+            var ringed = ReferenceEquals(abducter.elementAimed, element);
+            abducter.StartAbducting();
+            game.Frames(3);
+            var pulled = element.IsAbsorbing() || !poop.Owner.ActiveInHierarchy;
+            abducter.StopAbduction();
+            if (!ringed || !pulled) failures.Add($"{distance} m at {bearing}°, {inside} m in: ringed {ringed}, pulled {pulled}");
+            game.Frames(90);
+            if (poop.Owner.ActiveInHierarchy) poop.ReleaseInmediate();
+
+            // The view on the kerb: the sight goes through it onto the cage's floor, as the eye sees past the bars.
+            machine.cameraController.AimCameraAt(centre + toward * 4f + Vector3.UnitY * 0.3f);
+            game.Frames(3);
+            var sight = abducter.sightPoint - centre;
+            if (new Vector2(sight.X, sight.Z).Length() > 3.9f) failures.Add($"{distance} m at {bearing}°: the sight rests on the kerb, {sight}");
+        }
+        Assert.True(failures.Count == 0, string.Join("; ", failures));
+    }
+
+    [Fact]
     public void A_candy_shot_with_the_sight_on_a_cage_lands_in_it_from_the_fence_and_ten_metres_out()
     {
         using var game = OpenFarm();
