@@ -31,7 +31,7 @@ public sealed class ContentLoader
             RespectNullableAnnotations = true,
             RespectRequiredConstructorParameters = true,
         };
-        o.Converters.Add(new JsonStringEnumConverter(JsonNamingPolicy.SnakeCaseUpper, allowIntegerValues: false));
+        o.Converters.Add(new EnumJsonConverter());
         o.Converters.Add(new ColorJsonConverter());
         o.Converters.Add(new Vector3JsonConverter());
         o.Converters.Add(new Vector2JsonConverter());

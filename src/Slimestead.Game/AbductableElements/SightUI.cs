@@ -33,6 +33,9 @@ public class SightUI : Component
     public UiImage[] arcDots = Array.Empty<UiImage>();
 
     private float _pulse;
+    // Where the sight is drawn, easing towards its point; unset while the sight is not drawn.
+    private Vector2 _shownAt;
+    private bool _shownAtSet;
 
     // After the abducter's late step (created after it), so the sight shows this frame's ray.
     protected override void LateUpdate()
@@ -55,6 +58,7 @@ public class SightUI : Component
 
     private void Hide()
     {
+        _shownAtSet = false;
         SetShown(imgSightEdge, false);
         SetShown(imgSight, false);
         SetShown(imgDot, false);
@@ -64,7 +68,8 @@ public class SightUI : Component
 
     private void PlaceSight(Camera cam, AbducterController abducter)
     {
-        var shown = ToCanvas(cam, abducter.sightPoint, out var p);
+        var shown = ToCanvas(cam, abducter.sightPoint, out var target);
+        var p = EaseTowards(target, shown, abducter.controls.Abducter.SightEasePerSecond);
         var color = abducter.GetSightColor();
         // Readable on sand and snow: never fainter than two thirds.
         color = new Color(color.R, color.G, color.B, MathF.Max(color.A, 0.67f));
@@ -73,6 +78,31 @@ public class SightUI : Component
         Place(imgSight, shown, p, new Vector2(size), color);
         Place(imgDot, shown, p, new Vector2(7f), color);
     }
+
+    /// <summary>
+    /// The sight's drawn point this frame: it starts where its point is and then glides after it, at any
+    /// frame rate alike, so a hit moving from the far end to the ground or an element near by does not
+    /// make the sight jump.
+    /// </summary>
+    private Vector2 EaseTowards(Vector2 target, bool shown, float ratePerSecond)
+    {
+        if (!shown)
+        {
+            _shownAtSet = false;
+            return target;
+        }
+        if (!_shownAtSet)
+        {
+            _shownAt = target;
+            _shownAtSet = true;
+            return target;
+        }
+        _shownAt += (target - _shownAt) * (1f - MathF.Exp(-ratePerSecond * Clock.DeltaTime));
+        return _shownAt;
+    }
+
+    /// <summary>The point on the canvas the sight is drawn at now (after its easing).</summary>
+    public Vector2 GetShownSightPoint() => _shownAt;
 
     // The element suction pulls next gets a ring round its picture on the screen.
     private void PlaceHighlight(Camera cam, AbducterController abducter)

@@ -50,7 +50,12 @@ public class CameraController : Component
 
     protected override void Update()
     {
-        if (suction3000Controller != null && !suction3000Controller.logicEnabled) return;
+        if (suction3000Controller != null && !suction3000Controller.logicEnabled)
+        {
+            // Whoever holds the machine now (the tutorial) moves it; it starts again from rest.
+            forwardVelocity = Vector3.Zero;
+            return;
+        }
         UpdateForwardVelocity(GetNormalizedMovement());
         UpdateRotation();
         UpdateMobile();
@@ -82,8 +87,17 @@ public class CameraController : Component
 
     public void UpdateForwardVelocity(Vector2 stick)
     {
-        if (characterController == null || !characterController.IsActiveAndEnabled || !movementEnabled) return;
-        forwardVelocity = GetMovementDir(stick) * controls.Camera.ForwardSpeed;
+        if (characterController == null || !characterController.IsActiveAndEnabled || !movementEnabled)
+        {
+            forwardVelocity = Vector3.Zero;
+            return;
+        }
+        var target = GetMovementDir(stick) * controls.Camera.ForwardSpeed;
+        // Any deflection still heads for full speed, but gathers it over a moment and sheds it quicker:
+        // at once, a short tap of a key carried the machine a long way.
+        var slowing = target == Vector3.Zero || Vector3.Dot(target, forwardVelocity) < 0f;
+        var rate = slowing ? controls.Camera.Braking : controls.Camera.Acceleration;
+        forwardVelocity = MathEx.MoveTowards(forwardVelocity, target, rate * Clock.DeltaTime);
         characterController.SimpleMove(forwardVelocity);
     }
 

@@ -43,14 +43,24 @@ public class CameraTouchController : Component, IPointerDownHandler, IPointerUpH
     {
         pointerID = eventData.PointerId;
         lastPosition = ToYUp(eventData.Position);
-        // currentLastDelta is left to the next Update: it may hold a share of an earlier drag that the
-        // rig has not read yet (the rig may update before this control), and every share is turned once.
+        // currentLastDelta is left to the next refresh: it may hold a share of an earlier drag that the
+        // rig has not read yet, and every share is turned once.
         lastDelta = Vector2.Zero;
         touching = true;
         _pressedThisFrame = true;
     }
 
-    public void OnPointerUp(PointerEventData eventData) => EndDrag();
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        // The way from the last frame to where the button came up is part of the drag: at a low frame
+        // rate a short drag is often only a press frame and a release frame, and would turn nothing.
+        if (touching && !_pressedThisFrame && eventData.PointerId == pointerID)
+        {
+            var delta = DragSince(ToYUp(eventData.Position));
+            _pendingDelta += delta;
+        }
+        EndDrag();
+    }
 
     public void Restart() => StopMoving();
 
@@ -94,7 +104,20 @@ public class CameraTouchController : Component, IPointerDownHandler, IPointerUpH
         _fedDelta = delta;
     }
 
-    protected override void Update()
+    protected override void Update() => EnsureRefreshed();
+
+    // The rig may update before this control in a frame: it asks for the amount and gets this frame's,
+    // so a mouse drag is turned in the frame it happens, not one frame behind.
+    private long _refreshedFrame = -1;
+
+    private void EnsureRefreshed()
+    {
+        if (!IsActiveAndEnabled || _refreshedFrame == Clock.FrameCount) return;
+        _refreshedFrame = Clock.FrameCount;
+        Refresh();
+    }
+
+    private void Refresh()
     {
         if (!touching)
         {
@@ -136,17 +159,19 @@ public class CameraTouchController : Component, IPointerDownHandler, IPointerUpH
     private Vector2 DrainPending()
     {
         if (_pendingDelta == Vector2.Zero) return Vector2.Zero;
-        var share = 1f - MathF.Exp(-Clock.DeltaTime * SMOOTHING_PER_SECOND);
+        // A mouse turns the view with the hand: any lag after the hand stops reads as overshoot.
+        var share = MouseFollowsAtOnce ? 1f : 1f - MathF.Exp(-Clock.DeltaTime * SMOOTHING_PER_SECOND);
         var step = _pendingDelta * share;
         if ((_pendingDelta - step).LengthSquared() < PENDING_EPSILON * PENDING_EPSILON) step = _pendingDelta;
         _pendingDelta -= step;
         return step;
     }
 
+    private bool MouseFollowsAtOnce => pointerID == MOUSE_POINTER_ID && controls.Desktop.MouseFollowsAtOnce;
+
     public void RefreshDelta(Vector2 position)
     {
-        var half = World.Input.ScreenSize * 0.5f;
-        var delta = new Vector2((position.X - lastPosition.X) / half.X, (position.Y - lastPosition.Y) / half.Y);
+        var delta = DragSince(position);
         var stillX = MathF.Abs(delta.X) < controls.Drag.MinimumDeltaXToMove;
         var stillY = MathF.Abs(delta.Y) < controls.Drag.MinimumDeltaYToMove;
         // A movement too small to count this frame is not thrown away: it stays in the distance from
@@ -157,6 +182,13 @@ public class CameraTouchController : Component, IPointerDownHandler, IPointerUpH
         if (stillX && stillY && !(controls.Desktop.MouseKeepsTurning && pointerID == MOUSE_POINTER_ID)) EndDrag();
     }
 
+    // Drag from lastPosition to the position, in half-screen units.
+    private Vector2 DragSince(Vector2 position)
+    {
+        var half = World.Input.ScreenSize * 0.5f;
+        return new Vector2((position.X - lastPosition.X) / half.X, (position.Y - lastPosition.Y) / half.Y);
+    }
+
     private void AdjustSensibility()
     {
         var stick = movementJoystick?.joystickNormalized ?? Vector2.Zero;
@@ -165,13 +197,18 @@ public class CameraTouchController : Component, IPointerDownHandler, IPointerUpH
 
     public Vector2 GetRotationAmount()
     {
+        EnsureRefreshed();
         var s = Math.Clamp(currentSensibility, 0f, 1f);
         var angle = controls.Drag.MinAngleMovement + (controls.Drag.MaxAngleMovement - controls.Drag.MinAngleMovement) * s;
         // Vertical drags turn at half the rate, and dragging up lowers the pitch (looks up).
         return new Vector2(currentLastDelta.X * angle, currentLastDelta.Y * angle * -0.5f);
     }
 
-    public Vector2 GetLastDelta() => currentLastDelta;
+    public Vector2 GetLastDelta()
+    {
+        EnsureRefreshed();
+        return currentLastDelta;
+    }
 
     private Vector2 ToYUp(Vector2 screen) => new(screen.X, World.Input.ScreenSize.Y - screen.Y);
 }

@@ -28,6 +28,10 @@ public sealed record ControlsSettings : IAsset, IValidatedAsset
     {
         /// <summary>Ground speed of the machine, units per second.</summary>
         public required float ForwardSpeed { get; init; }
+        /// <summary>How fast the machine gathers speed, units per second squared: a short tap moves a short way.</summary>
+        public required float Acceleration { get; init; }
+        /// <summary>How fast it loses speed once the stick is let go or turned back, units per second squared.</summary>
+        public required float Braking { get; init; }
         /// <summary>Where the camera sits on the rig (up and back from the machine's centre).</summary>
         public required Vector3 CameraLocalPosition { get; init; }
         /// <summary>Vertical field of view of the camera, degrees.</summary>
@@ -68,6 +72,8 @@ public sealed record ControlsSettings : IAsset, IValidatedAsset
         public required float GamepadLookSpeed { get; init; }
         /// <summary>Whether holding the mouse button still keeps the view drag alive (touches always end it).</summary>
         public required bool MouseKeepsTurning { get; init; }
+        /// <summary>Whether a mouse drag turns the view as the mouse moves, without the touch drag's smoothing.</summary>
+        public required bool MouseFollowsAtOnce { get; init; }
     }
 
     public sealed record AbducterSettings
@@ -76,6 +82,11 @@ public sealed record ControlsSettings : IAsset, IValidatedAsset
         public required float RaycastLength { get; init; }
         /// <summary>How far along the view's centre the sight's point on the world is looked for.</summary>
         public required float SightReach { get; init; }
+        /// <summary>
+        /// How quickly the drawn sight follows its point on the screen (per second, as 1 - e^(-rate dt) of the
+        /// way each frame): the point jumps when the ray's hit moves between depths, the sight glides.
+        /// </summary>
+        public required float SightEasePerSecond { get; init; }
         /// <summary>Fraction of the remaining distance covered per second (times frame time, capped at 1).</summary>
         public required float AbsorptionSpeed { get; init; }
         /// <summary>Colour of the sight while it is on something it can pull in.</summary>
@@ -143,6 +154,8 @@ public sealed record ControlsSettings : IAsset, IValidatedAsset
     public void Validate(ContentValidation check)
     {
         Positive(check, Camera.ForwardSpeed, "camera.forwardSpeed");
+        Positive(check, Camera.Acceleration, "camera.acceleration");
+        Positive(check, Camera.Braking, "camera.braking");
         check.Require(Camera.FieldOfView is > 1f and < 179f, "camera.fieldOfView", "must be between 1 and 179 degrees");
         Positive(check, Camera.FarClip, "camera.farClip");
         NotNegative(check, Camera.ObstacleMargin, "camera.obstacleMargin");
@@ -160,6 +173,7 @@ public sealed record ControlsSettings : IAsset, IValidatedAsset
         Positive(check, Abducter.RaycastLength, "abducter.raycastLength");
         Positive(check, Abducter.AbsorptionSpeed, "abducter.absorptionSpeed");
         Positive(check, Abducter.SightReach, "abducter.sightReach");
+        Positive(check, Abducter.SightEasePerSecond, "abducter.sightEasePerSecond");
         Positive(check, Abducter.RefusedWordsSeconds, "abducter.refusedWordsSeconds");
         NotNegative(check, Abducter.CagedSlimeHoldSeconds, "abducter.cagedSlimeHoldSeconds");
         check.Require(Abducter.AimToleranceDegrees is >= 0f and <= 15f, "abducter.aimToleranceDegrees", "must be between 0 and 15 degrees");

@@ -11,6 +11,8 @@ public static class GameLayers
     public const int ABSORBERS = 21;
     /// <summary>Solid shapes of buildings that only the machine's body and camera meet (not flights, landings or sights).</summary>
     public const int VIEW_OBSTACLES = 22;
+    /// <summary>Shapes only the camera is kept out of (tree crowns, which hang over where the machine flies).</summary>
+    public const int CAMERA_OBSTACLES = 23;
 
     public static void Register(World world)
     {
@@ -25,11 +27,12 @@ public static class GameLayers
         l.Set(PLAYER, "Player");
         l.Set(ABSORBERS, "Absorbers");
         l.Set(VIEW_OBSTACLES, "ViewObstacles");
+        l.Set(CAMERA_OBSTACLES, "CameraObstacles");
     }
 
     /// <summary>What a flying candy or poop lands on.</summary>
     public static LayerMask LandingMask => LayerMask.FromLayers(GROUND, PROPS, BUILDINGS);
 
-    /// <summary>What the camera is kept out of: the ground, the props' solid parts and the buildings' shapes.</summary>
-    public static LayerMask CameraObstacleMask => LayerMask.FromLayers(GROUND, PROPS, VIEW_OBSTACLES);
+    /// <summary>What the camera is kept out of: the ground, the props' solid parts, the buildings' shapes and the tree crowns.</summary>
+    public static LayerMask CameraObstacleMask => LayerMask.FromLayers(GROUND, PROPS, VIEW_OBSTACLES, CAMERA_OBSTACLES);
 }

@@ -42,21 +42,32 @@ public class FakeSuction3000 : Component
         if (cam != null) cam.Enabled = value;
     }
 
+    // The look-alike's sight is drawn only while it sucks: switched off, a grey ring hung mid-screen
+    // through the flights, where the player has no control to aim with.
+    private bool _sightOn;
+    private bool _renderersShown;
+
     public void ShowRenderers(bool value)
     {
-        foreach (var r in renderers) r.Enabled = value;
+        _renderersShown = value;
+        foreach (var r in renderers) r.Enabled = value && (!ReferenceEquals(r, sprSight) || _sightOn);
     }
 
     public void PlaySuctionParticles() => psSuction?.Play();
 
     public void StopSuctionParticles() => psSuction?.Stop();
 
-    public void SwitchOnSight() => SetSightColor(controls.Abducter.ColorSightOn);
+    public void SwitchOnSight() => SetSight(true, controls.Abducter.ColorSightOn);
 
-    public void SwitchOffSight() => SetSightColor(controls.Abducter.ColorSightOff);
+    public void SwitchOffSight() => SetSight(false, controls.Abducter.ColorSightOff);
 
-    private void SetSightColor(Color color)
+    public bool IsSightShown() => sprSight != null && sprSight.Enabled;
+
+    private void SetSight(bool on, Color color)
     {
-        if (sprSight?.SharedMaterial != null) sprSight.SharedMaterial.BaseColor = color;
+        _sightOn = on;
+        if (sprSight == null) return;
+        if (sprSight.SharedMaterial != null) sprSight.SharedMaterial.BaseColor = color;
+        sprSight.Enabled = on && _renderersShown;
     }
 }

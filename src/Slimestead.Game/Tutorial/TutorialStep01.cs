@@ -235,12 +235,18 @@ public class TutorialStep01
         uiTutorialController?.ShowHideTutorialAim(true);
     }
 
+    private bool FirstSlimeTaken() =>
+        firstSlime == null || !firstSlime.Owner.ActiveInHierarchy || (firstSlot != null && !firstSlot.IsEmpty());
+
     private bool SlimeBeingPulled() => firstSlime?.abductableElement?.IsAbsorbing() ?? false;
 
     /// <summary>Keeps the aiming ray on the slime while the step waits for the switch and the pull.</summary>
     private void HoldAimOnFirstSlime(Suction3000Controller machine)
     {
         if (machine.cameraController == null || _helps >= 2 && state == State.WAITING_FOR_ABDUCT_FIRST_SLIME) return;
+        // Once the slime has arrived it is parked far away (or sits in the slot): aiming at it would
+        // swing the view up into the sky for the rest of the step.
+        if (FirstSlimeTaken()) return;
         machine.cameraController.AimTo(DirectionToFirstSlime(machine));
         machine.cameraController.UpdateMobile();
     }

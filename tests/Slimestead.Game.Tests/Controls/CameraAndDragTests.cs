@@ -126,6 +126,65 @@ public class CameraAndDragTests
         Assert.Equal(0f, r.Rig.eulerRotation.X);
     }
 
+    /// <summary>
+    /// While the mouse button is down the view follows the mouse: after every frame it has turned by
+    /// exactly the pixels moved so far, and it stops the frame the mouse stops. A finger's drag is
+    /// still smoothed (it trails, then catches up).
+    /// </summary>
+    [Theory]
+    [InlineData(20, 7f)]
+    [InlineData(60, 3f)]
+    public void A_mouse_drag_turns_the_view_with_the_mouse_and_a_finger_drag_trails_it(int fps, float pixelsPerFrame)
+    {
+        var degreesPerPixel = 150f / (MachineRig.ScreenW / 2f);
+        var dt = 1f / fps;
+        foreach (var id in new[] { 0, 1 })
+        {
+            var r = Rig();
+            var p = MachineRig.DragPoint;
+            r.World.Input.PointerDown(id, p);
+            r.Frame(dt);
+            var moved = 0f;
+            var lagged = false;
+            for (var i = 0; i < 12; i++)
+            {
+                p.X += pixelsPerFrame;
+                moved += pixelsPerFrame;
+                r.World.Input.PointerDown(id, p);
+                r.Frame(dt);
+                if (id == 0) Assert.Equal(moved * degreesPerPixel, r.Rig.eulerRotation.Y, 2);
+                else lagged |= r.Rig.eulerRotation.Y < moved * degreesPerPixel - 0.5f;
+            }
+            var atStop = r.Rig.eulerRotation.Y;
+            r.World.Input.PointerDown(id, p);
+            r.Frames(5);
+            if (id == 0) Assert.Equal(atStop, r.Rig.eulerRotation.Y);
+            else Assert.True(lagged && r.Rig.eulerRotation.Y > atStop, "a finger's drag is smoothed");
+        }
+    }
+
+    /// <summary>
+    /// At a low frame rate a short drag can be all in two frames: the press, and the release already
+    /// where the drag ended. The way to the release point still turns the view, for mouse and finger.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 6f)]
+    [InlineData(0, 14f)]
+    [InlineData(0, -30f)]
+    [InlineData(1, 14f)]
+    public void A_short_drag_seen_only_at_its_press_and_its_release_still_turns(int id, float pixels)
+    {
+        var r = Rig();
+        const float dt = 1f / 8f;
+        var p = MachineRig.DragPoint;
+        r.World.Input.PointerDown(id, p);
+        r.Frame(dt);
+        r.World.Input.PointerUp(id, p + new Vector2(pixels, 0));
+        r.Frame(dt);
+        r.Frames(60);
+        Assert.Equal(pixels / (MachineRig.ScreenW / 2f) * 150f, r.Rig.eulerRotation.Y, 1);
+    }
+
     [Fact]
     public void Slow_drags_on_a_wide_screen_still_turn_and_vertical_drags_are_proportional_too()
     {
@@ -146,8 +205,9 @@ public class CameraAndDragTests
     [Fact]
     public void Locking_the_view_drops_the_turn_a_drag_still_owed()
     {
+        // A finger: its drag is smoothed, so part of it is still owed (a mouse turns at once).
         var r = Rig();
-        Drag(r, 0, MachineRig.DragPoint, new Vector2(100, 0), 3);
+        Drag(r, 1, MachineRig.DragPoint, new Vector2(100, 0), 3);
         var yaw = r.Rig.eulerRotation.Y;
         Assert.True(yaw < 300f / 640f * 150f - 5f, "part of the quick drag is still to come");
         r.Ui.LockCameraJoystick();
@@ -182,6 +242,12 @@ public class CameraAndDragTests
         var r = Rig();
         r.Rig.SetEulerRotation(new Vector3(0, 90, 0)); // facing +X
         r.Frames(20); // settle on the ground
+        // Speed is gathered over a moment; then a second at forwardSpeed.
+        for (var i = 0; i < 30; i++)
+        {
+            r.Stick.FeedDeflection(new Vector2(0, deflection));
+            r.Frame();
+        }
         var start = r.Machine.Owner.Position;
         for (var i = 0; i < 60; i++)
         {
@@ -189,7 +255,7 @@ public class CameraAndDragTests
             r.Frame();
         }
         var moved = r.Machine.Owner.Position - start;
-        Assert.Equal(7.5f, moved.X, 1); // one second at forwardSpeed
+        Assert.Equal(7.5f, moved.X, 1);
         Assert.Equal(0f, moved.Z, 2);
     }
 

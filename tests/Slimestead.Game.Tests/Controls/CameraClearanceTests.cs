@@ -111,4 +111,30 @@ public class CameraClearanceTests
         }
         Assert.Equal(FullArm, r.ArmLength, 3);
     }
+
+    /// <summary>
+    /// A tree just behind the machine: its crown hangs where the camera sits on its arm. The camera is
+    /// kept out of the leaves as out of a building, at any scale of tree, while nothing stopped it before.
+    /// </summary>
+    [Theory]
+    [InlineData("tree", 1f, 1.2f)]
+    [InlineData("tree", 0.9f, 0.9f)] // the machine under the crown's edge
+    [InlineData("tree", 1.3f, 1.2f)]
+    [InlineData("pine", 1f, 1.2f)]
+    [InlineData("palm", 0.8f, 1.2f)]
+    public void The_camera_is_kept_out_of_a_tree_crown_behind_the_machine(string kind, float scale, float trunkBehind)
+    {
+        var r = new ArmRig();
+        var props = r.World.CreateObject("props");
+        var trunkAt = new Vector3(0f, 0f, -trunkBehind);
+        var crown = (SphereCollider)Slimestead.Game.Scenes.Zones.ZoneProps.MakeCrown(r.World, props, new(kind, trunkAt, scale))!;
+        var centre = trunkAt + crown.Center;
+        for (var i = 0; i < 5; i++) r.Frame();
+        Assert.True(Vector3.Distance(r.Camera.Owner.Position, centre) < crown.Radius, "the fixture puts the camera in the crown");
+        Assert.True(Vector3.Distance(r.Rig.Owner.Position, centre) > crown.Radius, "and the machine outside it");
+
+        crown.Enabled = true; // as the zone's loading switches its props' colliders on
+        for (var i = 0; i < 5; i++) r.Frame();
+        Assert.True(Vector3.Distance(r.Camera.Owner.Position, centre) > crown.Radius, $"camera at {r.Camera.Owner.Position} in the crown");
+    }
 }

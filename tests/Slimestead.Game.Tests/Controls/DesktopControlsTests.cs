@@ -47,11 +47,36 @@ public class DesktopControlsTests
         r.Frames(20);
         var start = r.Machine.Owner.Position;
         r.World.Input.SetKey(Key.W, true);
-        r.Frames(30);
+        r.Frames(40);
         Assert.True(r.Machine.Owner.Position.Z - start.Z > 3f);
         r.World.Input.SetKey(Key.S, true);
         r.Frame();
         Assert.Equal(Vector2.Zero, r.Stick.joystickNormalized);
+    }
+
+    /// <summary>
+    /// A tap of W is a nudge: the machine gathers speed over a moment, so the shorter the tap the
+    /// shorter the way (a short tap well under a unit), and it stops soon after the key comes up.
+    /// </summary>
+    [Fact]
+    public void A_short_tap_of_w_moves_a_short_way_and_the_machine_stops_soon_after()
+    {
+        var last = 0f;
+        foreach (var (frames, most) in new[] { (6, 0.35f), (9, 0.6f), (18, 2f) })
+        {
+            var r = new MachineRig();
+            Desktop(r);
+            r.Frames(20);
+            var start = r.Machine.Owner.Position;
+            r.World.Input.SetKey(Key.W, true);
+            r.Frames(frames);
+            r.World.Input.SetKey(Key.W, false);
+            r.Frames(15); // a quarter of a second after the key came up
+            var moved = r.Machine.Owner.Position.Z - start.Z;
+            Assert.InRange(moved, last + 0.05f, most);
+            Assert.Equal(Vector3.Zero, r.Rig.forwardVelocity);
+            last = moved;
+        }
     }
 
     [Fact]

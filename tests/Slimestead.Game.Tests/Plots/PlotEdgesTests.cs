@@ -1,3 +1,5 @@
+using Slimestead.Engine;
+using Slimestead.Engine.Input;
 using System.Numerics;
 using Slimestead.Game.Buildings;
 using Slimestead.Game.Buildings.Cage;
@@ -105,4 +107,44 @@ public class PlotEdgesTests
         // Held still, it opens as before.
         game.FramesUntil(() => menu.IsShown(), 120, "the menu once held still");
     }
+
+    [Fact]
+    public void Backing_over_a_built_plots_pad_opens_no_menu_until_the_player_comes_onto_it_facing_it()
+    {
+        using var game = new GameHarness(tutorialFinished: true);
+        game.UntilAgeGate();
+        game.Click("CoppaScene/AgeGate/Plus");
+        game.Click("CoppaScene/AgeGate/Accept");
+        game.FramesUntil(() => DataManager.GetInstance(game.World)?.initialized == true && !game.IsLoaded("LOADING") && !game.Covered);
+        var shared = game.Assets.Shared;
+        var machine = shared.suction3000Controller!;
+        var menu = shared.buildUIController!;
+        var plot = shared.lastRestAreaController!.GetPlotControllerByID(game.Assets.Content.Tutorial.SecondPlot)!;
+        plot.OnPurchaseElement(game.Assets.Content.Candytrons.candytronInfos[0]);
+        game.FramesUntil(() => plot.buildingController is CandytronController, 600, "built");
+        var pad = plot.plotButtonController!.Owner.Position;
+        var view = machine.cameraController!;
+        var outwards = Vector3.Normalize((pad - plot.Owner.Position) with { Y = 0f });
+
+        // Facing away from the plot, five units out, the player backs up over the pad and stops on it.
+        Teleport(game, machine, pad + outwards * 5f);
+        view.eulerRotation = new Vector3(0f, MathF.Atan2(outwards.X, outwards.Z) * MathEx.Rad2Deg, 0f);
+        var input = game.World.Input;
+        input.SetKey(Key.S, true);
+        game.FramesUntil(() => Flat(machine.Owner.Position - pad) < 0.6f, 240, "backed onto the pad");
+        input.SetKey(Key.S, false);
+        game.Frames(150);
+        Assert.False(menu.IsShown(), "opened after backing onto the pad");
+
+        // A nudge forwards (a short tap moves a short way, so it stays on the pad), then held still: it opens.
+        var before = machine.Owner.Position;
+        input.SetKey(Key.W, true);
+        game.Frames(8);
+        input.SetKey(Key.W, false);
+        game.Frames(10);
+        Assert.InRange(Flat(machine.Owner.Position - before), 0.05f, 0.8f);
+        game.FramesUntil(() => menu.IsShown(), 120, "the menu once the player came onto the pad facing it");
+    }
+
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 }

@@ -70,6 +70,43 @@ public class TutorialStepOneAimTests
             $"the slime sucked up after the turn (aiming: {machine.IsAimingSlime()})");
     }
 
+    /// <summary>
+    /// Once the first slime is in, the view stays where it was until the step ends (it used to keep
+    /// aiming at the slime, parked far away, and so swung up to the sky); then, through the look-alike
+    /// machine's flights, no sight is drawn while it is not sucking, and the real sight neither.
+    /// </summary>
+    [Fact]
+    public void AfterTheFirstSlimeTheViewHoldsAndTheFlightsDrawNoIdleSight()
+    {
+        using var game = new GameHarness();
+        var tutorial = Boot(game);
+        var step = tutorial.tutorialStep01;
+        var shared = game.Assets.Shared;
+        var machine = shared.suction3000Controller!;
+        game.FramesUntil(() => step.GetState() == State1.WAITING_FOR_CLICK_VACUUM_SWITCH, 60 * 20, "the automatic turn");
+        game.PressKey(Key.Space);
+        game.FramesUntil(() => step.firstSlime!.abductableElement!.IsAbsorbing(), 60 * 6, "the slime pulled in");
+        var view = machine.cameraController!.cam!.Owner;
+        var held = view.Forward;
+        var worst = 0f;
+        game.FramesUntil(() =>
+        {
+            if (step.GetState() != State1.FINISHED)
+                worst = MathF.Max(worst, MathF.Acos(Math.Clamp(Vector3.Dot(held, view.Forward), -1f, 1f)) * 180f / MathF.PI);
+            return game.Assets.PlayerConfigModule.GetTutorialState() == TutorialData.TutorialState.SECOND_STEP;
+        }, 60 * 10, "the second step");
+        Assert.True(worst < 5f, $"the view swung {worst:0} degrees once the slime was pulled in");
+
+        var fake = shared.fakeSuction3000!;
+        var sight = game.World.FindFirst<AbductableElements.SightUI>()!;
+        game.FramesUntil(() =>
+        {
+            Assert.False(fake.IsSightShown(), "the look-alike's idle sight is drawn during a flight");
+            Assert.False(sight.imgSight!.Enabled, "the real sight is drawn during a flight");
+            return tutorial.tutorialStep02.GetState() == Slimestead.Game.Tutorial.TutorialStep02.State.BUYING_FIRST_CAGE;
+        }, 60 * 10, "the first flight to the plot");
+    }
+
     [Fact]
     public void AStalledStepHelpsTheSlotHintTheSwitchAndFinallyFreesTheView()
     {

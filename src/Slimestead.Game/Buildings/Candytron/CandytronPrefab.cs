@@ -61,9 +61,12 @@ public static class CandytronPrefab
         machine.uiTimer = timer;
         machine.goCandytronUI = label;
         label.SetActive(false);
-        // In the countdown's place while the plot is full and the countdown waits.
+        // In the countdown's place while the plot is full and the countdown waits; two lines, so the words
+        // can say what is full in every language.
         var (full, fullText) = BuildingPrefabParts.Label(world, root, "CandytronFullUI", BuildingPrefabParts.OnPlot(new Vector3(0f, 1.75f, 1.2f)),
-            new Vector2(190, 50), 30f, deps, machine);
+            new Vector2(230, 76), 26f, deps, machine);
+        fullText.Wrap = true;
+        full.GetComponent<UI.WorldLabelFit>()!.maxScreenHeight = UI.WorldLabelFit.MAX_SCREEN_HEIGHT * 1.5f;
         machine.goFullUI = full;
         machine.txtFull = fullText;
         machine.texts = deps.assets.Content.Texts;

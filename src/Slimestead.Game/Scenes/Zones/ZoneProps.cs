@@ -11,7 +11,8 @@ namespace Slimestead.Game.Scenes.Zones;
 /// <summary>
 /// Strews a zone's authored props over its ground and merges them by square chunk of the zone (one draw
 /// each, so the camera's frustum and distance drop the chunks out of view), with plain colliders on the
-/// solid ones (trunks, rocks, crystals) for the machine and the slimes. Each chunk carries a coarser
+/// solid ones (trunks, rocks, crystals) for the machine and the slimes, and the trees' crowns for the
+/// camera alone. Each chunk carries a coarser
 /// version of itself for far views; flowers and mushrooms are not drawn from afar at all.
 /// </summary>
 public static class ZoneProps
@@ -55,7 +56,11 @@ public static class ZoneProps
     public static Result Build(World world, SceneObject parent, Plan plan)
     {
         var colliders = new List<Collider>(plan.Colliders.Count);
-        foreach (var spot in plan.Colliders) colliders.Add(MakeCollider(world, parent, spot));
+        foreach (var spot in plan.Colliders)
+        {
+            colliders.Add(MakeCollider(world, parent, spot));
+            if (MakeCrown(world, parent, spot) is { } crown) colliders.Add(crown);
+        }
         return new Result(plan.Chunks, colliders);
     }
 
@@ -152,6 +157,34 @@ public static class ZoneProps
 
     /// <summary>Trunks, rocks and crystals block; leaves, bushes and flowers are flown through.</summary>
     private static bool Blocks(string kind) => kind is "tree" or "pine" or "palm" or "rock" or "crystals";
+
+    /// <summary>
+    /// A tree's leaves, for the camera only: the machine flies under and through them, but a camera on
+    /// its arm inside a crown shows nothing but leaf. Sized to the leaf clumps of each kind's mesh, with
+    /// its bottom above the machine's middle as it flies beneath: the camera's ray starts there, and a ray
+    /// starting inside a crown meets nothing.
+    /// </summary>
+    public static Collider? MakeCrown(World world, SceneObject parent, ColliderSpot spot)
+    {
+        var (kind, at, scale) = spot;
+        (Vector3 Centre, float Radius) crown;
+        switch (kind)
+        {
+            case "tree": crown = (new Vector3(0, 3.2f, 0), 1.65f); break;
+            case "pine": crown = (new Vector3(0, 2.9f, 0), 1.5f); break;
+            // The palm leans and its props turn at random: a sphere round the trunk top covers every way.
+            case "palm": crown = (new Vector3(0, 4.4f, 0), 2.4f); break;
+            default: return null;
+        }
+        var o = world.CreateObject(kind + " crown", parent);
+        o.Layer = GameLayers.CAMERA_OBSTACLES;
+        o.LocalPosition = at;
+        var s = o.AddComponent<SphereCollider>();
+        s.Radius = crown.Radius * scale;
+        s.Center = crown.Centre * scale;
+        s.Enabled = false;
+        return s;
+    }
 
     private static Collider MakeCollider(World world, SceneObject parent, ColliderSpot spot)
     {
