@@ -169,6 +169,7 @@ public class CandytronTests
     {
         var b = new BuildingScene();
         var (plot, machine) = b.Place<CandytronController>(b.CandytronKind, Vector3.Zero);
+        var (_, other) = b.Place<CandytronController>(b.CandytronKind, new Vector3(12f, 0f, 0f));
         var all = BuildingScene.Content.Candies;
         var home = BuildingScene.Content.RestZones.restZones[0].candyDatabase!;
         Assert.True(home.candyInfos.Count < all.candyInfos.Count, "the home farm keeps to fewer kinds than there are");
@@ -179,5 +180,7 @@ public class CandytronTests
         plot.candyDatabase = home;
         b.Step(1);
         Assert.Equal(new HashSet<Slimestead.Engine.Color>(home.candyInfos.Select(k => k.color)), Shown());
+        // A machine on another farm keeps its own colours.
+        Assert.Equal(new HashSet<Slimestead.Engine.Color>(all.candyInfos.Select(k => k.color)), new HashSet<Slimestead.Engine.Color>(other.mrGlobeCandies!.Mesh!.Colors.ToArray()));
     }
 }
