@@ -41,6 +41,8 @@ public class CandytronController : BuildingController
 
     /// <summary>The pile of candies in the globe: it shows the kinds this machine throws.</summary>
     public MeshRenderer? mrGlobeCandies;
+    /// <summary>The kit's shared part meshes: machines throwing the same kinds draw one globe mesh.</summary>
+    public Func<string, Func<Mesh>, Mesh>? partMeshes;
 
     public CandytronConfig? candytronConfig;
     public CandytronInfo? candytronInfo;
@@ -48,9 +50,8 @@ public class CandytronController : BuildingController
 
     // Made once: every tick and every restart hands the same callback to the timer.
     private Action? _timerFinished;
-    // The kinds the globe was last coloured with, and its colours (kept, so recolouring allocates once).
+    // The kinds the globe was last coloured with.
     private CandyDatabase? _globeKinds;
-    private Color[]? _globeColors;
 
     public CandytronController() => outsideCameraPosition = OUTSIDE_CAMERA_POSITION;
 
@@ -144,18 +145,22 @@ public class CandytronController : BuildingController
     public void ShowKindsInGlobe()
     {
         var kinds = plotController?.candyDatabase ?? candyDatabase;
-        var mesh = mrGlobeCandies?.Mesh;
-        if (mesh == null || kinds == null || kinds.candyInfos.Count == 0 || ReferenceEquals(kinds, _globeKinds)) return;
+        if (mrGlobeCandies == null || kinds == null || kinds.candyInfos.Count == 0 || ReferenceEquals(kinds, _globeKinds)) return;
         _globeKinds = kinds;
-        var n = mesh.Colors.Length;
-        if (_globeColors == null || _globeColors.Length != n) _globeColors = new Color[n];
-        var perCandy = n / BuildingMeshes.CANDYTRON_GLOBE_CANDIES;
-        for (var i = 0; i < n; i++)
-        {
-            var candy = perCandy > 0 ? i / perCandy : 0;
-            _globeColors[i] = kinds.candyInfos[candy % kinds.candyInfos.Count].color;
-        }
-        mesh.SetColors(_globeColors);
+        // Made once per set of kinds and shared, as the kit shares every other part's mesh.
+        var key = "CandytronCandies:" + string.Join(",", kinds.candyInfos.Select(k => k.candyID));
+        Mesh Make() => TintGlobe(BuildingMeshes.CandytronCandies(), kinds);
+        mrGlobeCandies.Mesh = partMeshes != null ? partMeshes(key, Make) : Make();
+    }
+
+    private static Mesh TintGlobe(Mesh mesh, CandyDatabase kinds)
+    {
+        var colors = new Color[mesh.Colors.Length];
+        var perCandy = colors.Length / BuildingMeshes.CANDYTRON_GLOBE_CANDIES;
+        for (var i = 0; i < colors.Length; i++)
+            colors[i] = kinds.candyInfos[(perCandy > 0 ? i / perCandy : 0) % kinds.candyInfos.Count].color;
+        mesh.SetColors(colors);
+        return mesh;
     }
 
     public void DropCandy()
