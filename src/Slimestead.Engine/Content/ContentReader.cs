@@ -157,12 +157,12 @@ public static class ContentReader
         var items = (IList)Activator.CreateInstance(shape.ListType!)!;
         var depth = state.Path.Count;
         state.Path.Add(0);
-        var index = 0;
         while (true)
         {
+            // The library names the place by the items read so far, between items too.
+            state.Path[depth] = items.Count;
             Next(ref reader, state);
             if (reader.TokenType == JsonTokenType.EndArray) break;
-            state.Path[depth] = index++;
             items.Add(ReadValue(ref reader, state, shape.Element!, null));
         }
         state.Path.RemoveAt(depth);
@@ -190,6 +190,7 @@ public static class ContentReader
             Next(ref reader, state);
             // A key given twice keeps its last value, as the library's reading does.
             map[key] = ReadValue(ref reader, state, shape.Element!, null);
+            state.Path[depth] = null;
         }
         state.Path.RemoveAt(depth);
         return map;
@@ -199,7 +200,8 @@ public static class ContentReader
     {
         if (reader.TokenType != JsonTokenType.StartObject) throw state.CannotConvert(ref reader, shape.Type);
         var depth = state.Path.Count;
-        state.Path.Add("");
+        state.Path.Add(null);
+        var discriminator = shape.Discriminator;
         var first = true;
         object? target = null;
         ulong seen = 0;
@@ -210,12 +212,17 @@ public static class ContentReader
             var name = reader.GetString()!;
             state.Path[depth] = name;
             // The kind of a polymorphic object comes first or not at all, as the library reads it.
-            if (first && shape.Discriminator != null && name == shape.Discriminator)
+            if (first && discriminator != null && name == discriminator)
             {
                 Next(ref reader, state);
-                if (reader.TokenType != JsonTokenType.String)
-                    throw state.Fail(ref reader, "The metadata property is either not supported by the type or is not the first property in the deserialized JSON object.");
-                var kind = reader.GetString()!;
+                // A number names a kind by its digits, as the library reads it.
+                var kind = reader.TokenType switch
+                {
+                    JsonTokenType.String => reader.GetString()!,
+                    JsonTokenType.Number => Encoding.UTF8.GetString(reader.ValueSpan),
+                    _ => throw state.Fail(ref reader, $"The '$id', '$ref' or '$type' metadata properties must be JSON strings. Current token type is '{reader.TokenType}'."),
+                };
+                state.Path[depth] = null;
                 if (!shape.Derived!.TryGetValue(kind, out var derived))
                     throw state.Fail(ref reader, $"Read unrecognized type discriminator id '{kind}'.");
                 shape = derived;
@@ -226,7 +233,7 @@ public static class ContentReader
             target ??= shape.Create(state, ref reader);
             if (!shape.Members!.TryGetValue(name, out var member))
             {
-                if (shape.Discriminator != null && name == shape.Discriminator)
+                if (discriminator != null && name == discriminator)
                     throw state.Fail(ref reader, "The metadata property is either not supported by the type or is not the first property in the deserialized JSON object.");
                 throw state.Fail(ref reader, $"The JSON property '{name}' could not be mapped to any .NET member contained in type '{shape.Type}'.");
             }
@@ -235,10 +242,12 @@ public static class ContentReader
             {
                 // A member that cannot be set is passed over, value and all.
                 Skip(ref reader, state);
+                state.Path[depth] = null;
                 continue;
             }
             var value = ReadValue(ref reader, state, member.Shape, member);
             member.Set(target, value);
+            state.Path[depth] = null;
             if (member.RequiredBit != 0) seen |= member.RequiredBit;
         }
         target ??= shape.Create(state, ref reader);
@@ -258,7 +267,7 @@ public static class ContentReader
     private sealed class State
     {
         public readonly Shape Root;
-        public readonly List<object> Path = new();
+        public readonly List<object?> Path = new();
         public JsonException? ReaderFault;
         private string? _message;
 
@@ -282,16 +291,13 @@ public static class ContentReader
                 var text = ReaderFault.Message;
                 var cut = text.LastIndexOf(" LineNumber: ", StringComparison.Ordinal);
                 if (cut >= 0) text = text[..cut];
-                return new JsonException($"{text} Path: {path} | LineNumber: {ReaderFault.LineNumber} | BytePositionInLine: {ReaderFault.BytePositionInLine}.",
-                    path, ReaderFault.LineNumber, ReaderFault.BytePositionInLine, ReaderFault);
+                return new JsonException(text, path, ReaderFault.LineNumber, ReaderFault.BytePositionInLine, ReaderFault);
             }
             var at = (int)Math.Min(reader.TokenStartIndex, utf8.Length);
             var before = utf8[..at];
             long line = before.Count((byte)'\n');
-            var lineStart = before.LastIndexOf((byte)'\n') + 1;
-            long column = reader.BytesConsumed - lineStart;
-            var message = _message ?? e.Message;
-            return new JsonException($"{message} Path: {path} | LineNumber: {line} | BytePositionInLine: {column}.", path, line, column);
+            long column = at - (before.LastIndexOf((byte)'\n') + 1);
+            return new JsonException(_message ?? e.Message, path, line, column);
         }
 
         private string JsonPath()
@@ -299,6 +305,7 @@ public static class ContentReader
             var b = new StringBuilder("$");
             foreach (var part in Path)
             {
+                if (part == null) continue; // between an object's members
                 if (part is int i) b.Append('[').Append(i).Append(']');
                 else if (((string)part).AsSpan().IndexOfAny(s_special) >= 0) b.Append("['").Append((string)part).Append("']");
                 else b.Append('.').Append((string)part);
@@ -320,6 +327,7 @@ public static class ContentReader
         public required Type Owner;
         public required Shape Shape;
         public Action<object, object?>? Set;
+        public bool Ignored;
         public bool AllowsNull;
         public ulong RequiredBit;
     }
@@ -354,7 +362,7 @@ public static class ContentReader
     }
 
     private static readonly Dictionary<Type, Shape> s_shapes = new();
-    private static readonly NullabilityInfoContext s_nullability = new();
+    private static readonly Shape s_skipped = new() { Type = typeof(object), Kind = Kind.Object, Value = typeof(object) };
 
     private static Shape ShapeOf(Type type)
     {
@@ -423,7 +431,7 @@ public static class ContentReader
         }
         // Anything else the library would read differently (other converters, other collections,
         // primitives we do not author) stops at once rather than being read wrongly.
-        if (t.IsPrimitive || t.IsPointer || typeof(IEnumerable).IsAssignableFrom(t) || t.GetCustomAttribute<JsonConverterAttribute>() != null
+        if (t.IsPrimitive || t.IsPointer || typeof(IEnumerable).IsAssignableFrom(t) || t.IsDefined(typeof(JsonConverterAttribute), false)
             || t.Namespace?.StartsWith("System", StringComparison.Ordinal) == true)
             throw new NotSupportedException($"content cannot hold a {t}");
         return Kind.Object;
@@ -436,7 +444,7 @@ public static class ContentReader
             throw new NotSupportedException($"{t} has no public constructor without parameters");
         var members = new Dictionary<string, Member>(StringComparer.Ordinal);
         var required = new List<Member>();
-        var setsRequired = shape.Constructor?.GetCustomAttribute<System.Diagnostics.CodeAnalysis.SetsRequiredMembersAttribute>() != null;
+        var setsRequired = shape.Constructor?.IsDefined(typeof(System.Diagnostics.CodeAnalysis.SetsRequiredMembersAttribute), false) == true;
         // Base members first, as the library orders them (and names missing values in that order).
         var chain = new List<Type>();
         for (var b = t; b != null && b != typeof(object); b = b.BaseType) chain.Insert(0, b);
@@ -447,7 +455,7 @@ public static class ContentReader
             {
                 if (p.GetIndexParameters().Length > 0) continue;
                 // Public members are read, and with [JsonInclude] those whose accessors are not public.
-                var include = p.GetCustomAttribute<JsonIncludeAttribute>() != null;
+                var include = p.IsDefined(typeof(JsonIncludeAttribute), false);
                 var getter = p.GetGetMethod(nonPublic: include);
                 var setter = p.GetSetMethod(nonPublic: include);
                 if (getter == null && setter == null) continue;
@@ -456,7 +464,7 @@ public static class ContentReader
             }
             foreach (var f in level.GetFields(own))
             {
-                if (f.GetCustomAttribute<JsonIncludeAttribute>() == null || !f.IsPublic) continue;
+                if (!f.IsPublic || !f.IsDefined(typeof(JsonIncludeAttribute), false)) continue;
                 AddMember(shape, t, members, required, setsRequired, f, f.FieldType, f.Name,
                     f.IsInitOnly ? null : (o, v) => f.SetValue(o, v));
             }
@@ -482,21 +490,47 @@ public static class ContentReader
     private static void AddMember(Shape shape, Type owner, Dictionary<string, Member> members, List<Member> required, bool setsRequired,
         MemberInfo info, Type type, string name, Action<object, object?>? set)
     {
-        if (info.GetCustomAttribute<JsonIgnoreAttribute>() is { } ignore && ignore.Condition == JsonIgnoreCondition.Always) return;
-        if (info.GetCustomAttribute<JsonConverterAttribute>() != null)
-            throw new NotSupportedException($"{owner}.{name}: content members take no converters of their own");
-        var jsonName = info.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name ?? JsonNamingPolicy.CamelCase.ConvertName(name);
-        var nullability = info is PropertyInfo p ? s_nullability.Create(p) : s_nullability.Create((FieldInfo)info);
+        // The attributes' data, not the attributes: making each attribute object was much of the first read.
+        string? jsonName = null;
+        var ignored = false;
+        var isRequired = false;
+        var allowNull = false;
+        int? nullable = null;
+        foreach (var a in info.CustomAttributes)
+        {
+            var at = a.AttributeType;
+            if (at == typeof(JsonIgnoreAttribute))
+            {
+                var condition = JsonIgnoreCondition.Always;
+                foreach (var n in a.NamedArguments)
+                    if (n.MemberName == nameof(JsonIgnoreAttribute.Condition)) condition = (JsonIgnoreCondition)(int)n.TypedValue.Value!;
+                ignored = condition == JsonIgnoreCondition.Always;
+            }
+            else if (at == typeof(JsonPropertyNameAttribute)) jsonName = (string)a.ConstructorArguments[0].Value!;
+            else if (at == typeof(System.Runtime.CompilerServices.RequiredMemberAttribute) || at == typeof(JsonRequiredAttribute)) isRequired = !setsRequired;
+            else if (at == typeof(System.Diagnostics.CodeAnalysis.AllowNullAttribute)) allowNull = true;
+            else if (at.FullName == "System.Runtime.CompilerServices.NullableAttribute") nullable = FirstFlag(a);
+            else if (typeof(JsonConverterAttribute).IsAssignableFrom(at))
+                throw new NotSupportedException($"{owner}.{name}: content members take no converters of their own");
+        }
+        if (info is PropertyInfo { SetMethod: { } setter } && setter.GetParameters()[0].IsDefined(typeof(System.Diagnostics.CodeAnalysis.AllowNullAttribute), false))
+            allowNull = true;
+        jsonName ??= JsonNamingPolicy.CamelCase.ConvertName(name);
+        // An ignored member's name is known but never read: the library passes its value over.
+        if (ignored)
+        {
+            if (!members.ContainsKey(jsonName)) members[jsonName] = new Member { Name = jsonName, Owner = owner, Shape = s_skipped, Ignored = true };
+            return;
+        }
         var member = new Member
         {
             Name = jsonName,
             Owner = owner,
             Shape = ShapeOfLocked(type),
             Set = set,
-            AllowsNull = type.IsValueType || nullability.WriteState != NullabilityState.NotNull,
+            // As the compiler annotates it: 1 is "not null", on the member or else the nearest enclosing context.
+            AllowsNull = type.IsValueType || allowNull || (nullable ?? ContextFlag(info.DeclaringType)) != 1,
         };
-        var isRequired = !setsRequired && (info.GetCustomAttribute<System.Runtime.CompilerServices.RequiredMemberAttribute>() != null
-                                           || info.GetCustomAttribute<JsonRequiredAttribute>() != null);
         // A derived member hiding or overriding a base one of the same name is the one read.
         if (members.TryGetValue(jsonName, out var clash)) required.Remove(clash);
         if (isRequired)
@@ -507,5 +541,25 @@ public static class ContentReader
         members[jsonName] = member;
         // Bits follow the list, so a member replaced above leaves no gap.
         for (var i = 0; i < required.Count; i++) required[i].RequiredBit = 1UL << i;
+    }
+
+    // The compiler writes one flag, or one per type in the member's type, the outermost first.
+    private static int FirstFlag(CustomAttributeData a)
+    {
+        var v = a.ConstructorArguments[0].Value;
+        return v switch
+        {
+            byte b => b,
+            IReadOnlyCollection<CustomAttributeTypedArgument> list when list.Count > 0 => (byte)list.First().Value!,
+            _ => 0,
+        };
+    }
+
+    private static int ContextFlag(Type? t)
+    {
+        for (; t != null; t = t.DeclaringType)
+            foreach (var a in t.CustomAttributes)
+                if (a.AttributeType.FullName == "System.Runtime.CompilerServices.NullableContextAttribute") return FirstFlag(a);
+        return 0;
     }
 }
