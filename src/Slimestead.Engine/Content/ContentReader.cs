@@ -513,8 +513,6 @@ public static class ContentReader
             else if (typeof(JsonConverterAttribute).IsAssignableFrom(at))
                 throw new NotSupportedException($"{owner}.{name}: content members take no converters of their own");
         }
-        if (info is PropertyInfo { SetMethod: { } setter } && setter.GetParameters()[0].IsDefined(typeof(System.Diagnostics.CodeAnalysis.AllowNullAttribute), false))
-            allowNull = true;
         jsonName ??= JsonNamingPolicy.CamelCase.ConvertName(name);
         // An ignored member's name is known but never read: the library passes its value over.
         if (ignored)
@@ -529,7 +527,7 @@ public static class ContentReader
             Shape = ShapeOfLocked(type),
             Set = set,
             // As the compiler annotates it: 1 is "not null", on the member or else the nearest enclosing context.
-            AllowsNull = type.IsValueType || allowNull || (nullable ?? ContextFlag(info.DeclaringType)) != 1,
+            AllowsNull = type.IsValueType || allowNull || (nullable ?? ContextFlag(info.DeclaringType)) != 1 || SetterAllowsNull(info),
         };
         // A derived member hiding or overriding a base one of the same name is the one read.
         if (members.TryGetValue(jsonName, out var clash)) required.Remove(clash);
@@ -555,11 +553,19 @@ public static class ContentReader
         };
     }
 
+    private static readonly Dictionary<Type, int> s_contexts = new();
+
     private static int ContextFlag(Type? t)
     {
-        for (; t != null; t = t.DeclaringType)
-            foreach (var a in t.CustomAttributes)
-                if (a.AttributeType.FullName == "System.Runtime.CompilerServices.NullableContextAttribute") return FirstFlag(a);
-        return 0;
+        if (t == null) return 0;
+        if (s_contexts.TryGetValue(t, out var known)) return known;
+        var flag = -1;
+        foreach (var a in t.CustomAttributes)
+            if (a.AttributeType.FullName == "System.Runtime.CompilerServices.NullableContextAttribute") flag = FirstFlag(a);
+        return s_contexts[t] = flag >= 0 ? flag : ContextFlag(t.DeclaringType);
     }
+
+    // Asked last, as it is the dearest: a setter's value marked [AllowNull] takes null.
+    private static bool SetterAllowsNull(MemberInfo info) =>
+        info is PropertyInfo { SetMethod: { } setter } && setter.GetParameters()[0].IsDefined(typeof(System.Diagnostics.CodeAnalysis.AllowNullAttribute), false);
 }
