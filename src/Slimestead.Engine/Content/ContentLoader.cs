@@ -25,7 +25,13 @@ public sealed class ContentLoader
     internal bool UseLibraryReader { get; init; }
 
     /// <summary>The settings every content file is read with (strict: unknown names and nulls are errors).</summary>
-    public static JsonSerializerOptions JsonOptions { get; } = CreateOptions();
+    public static JsonSerializerOptions JsonOptions => LibraryOptions.Value;
+
+    // Made only when asked for: the game's own reading never touches the library's serializer.
+    private static class LibraryOptions
+    {
+        public static readonly JsonSerializerOptions Value = CreateOptions();
+    }
 
     private static JsonSerializerOptions CreateOptions()
     {
