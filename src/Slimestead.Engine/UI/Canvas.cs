@@ -33,6 +33,13 @@ public sealed class Canvas : Component
     /// <summary>Higher draws later (on top) and is hit first. Screen canvases are always above world canvases.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// While this root screen canvas is shown, every canvas painted under it (world canvases included) is
+    /// neither laid out, drawn nor hit: for a screen whose back is a camera's picture drawn to the window,
+    /// which other canvases would otherwise show through.
+    /// </summary>
+    public bool HidesCanvasesBelow { get; set; }
+
     /// <summary>The camera a world canvas is seen through; without one it is neither drawn nor hit.</summary>
     public Camera? WorldCamera { get; set; }
 

@@ -97,6 +97,13 @@ public sealed class UiSystem
             while (j > 0 && PaintsAfter(_roots[j - 1], c)) { _roots[j] = _roots[j - 1]; j--; }
             _roots[j] = c;
         }
+        for (var k = _roots.Count - 1; k > 0; k--)
+        {
+            var c = _roots[k];
+            if (!c.HidesCanvasesBelow || c.RenderMode != CanvasRenderMode.ScreenSpaceOverlay) continue;
+            _roots.RemoveRange(0, k);
+            break;
+        }
     }
 
     private static bool PaintsAfter(Canvas a, Canvas b)

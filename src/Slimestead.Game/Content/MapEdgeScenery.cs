@@ -33,9 +33,8 @@ public static class MapEdgeScenery
         {
             var (at, outward) = AroundRim(min, max, i, HILLS, 28f, 80f, 1);
             var height = 18f + 34f * Hash(i, 2);
-            land.Tint(Color.Lerp(Hill, HillTop, Hash(i, 3)))
-                .At(new Vector3(at.X, BandHeight(outward) - 2f, at.Y), MathEx.Euler(0, 360f * Hash(i, 4), 0), Vector3.One)
-                .AddCylinder(22f + 22f * Hash(i, 5), 0f, height, 7, caps: false);
+            land.Tint(Color.Lerp(Hill, HillTop, Hash(i, 3)));
+            Rising(land, new Vector3(at.X, BandHeight(outward) - 2f, at.Y), MathEx.Euler(0, 360f * Hash(i, 4), 0), 22f + 22f * Hash(i, 5), 0f, height, 7);
         }
         var landObj = world.CreateObject("Land", root);
         landObj.AddComponent<MeshRenderer>().Set(land.ToMesh("map edge land"), new Material("map edge land")).CastShadows = false;
@@ -47,15 +46,33 @@ public static class MapEdgeScenery
             var (at, outward) = AroundRim(min, max, i, MOUNTAINS, 110f, 165f, 11);
             var height = 60f + 55f * Hash(i, 12);
             var radius = 40f + 30f * Hash(i, 13);
+            // A little under the land, so the foot never shows a seam against the slope.
             var baseAt = new Vector3(at.X, BandHeight(outward) - 4f, at.Y);
             var turn = MathEx.Euler(0, 360f * Hash(i, 14), 0);
-            peaks.Tint(Mountain).At(baseAt, turn, Vector3.One).AddCylinder(radius, radius * 0.28f, height * 0.72f, 6, caps: false);
-            peaks.Tint(MountainTop).At(baseAt + new Vector3(0, height * 0.72f, 0), turn, Vector3.One).AddCylinder(radius * 0.28f, 0f, height * 0.28f, 6, caps: false);
+            Peak(peaks, baseAt, turn, radius, height);
+            // A lower shoulder beside each peak, so the ring reads as a range rather than a row of cones.
+            var side = MathEx.Euler(0, 360f * Hash(i, 15), 0);
+            var shoulderAt = baseAt + Vector3.Transform(new Vector3(radius * 0.75f, 0f, 0f), side);
+            Peak(peaks, shoulderAt, side, radius * 0.7f, height * (0.45f + 0.2f * Hash(i, 16)));
         }
         var peaksObj = world.CreateObject("Mountains", root);
         peaksObj.AddComponent<MeshRenderer>().Set(peaks.ToMesh("map edge mountains"), new Material("map edge mountains") { Fogged = false }).CastShadows = false;
         return root;
     }
+
+    /// <summary>A mountain: its body from the foot up, and the snow cap sitting on the body's top.</summary>
+    private static void Peak(MeshBuilder m, Vector3 foot, Quaternion turn, float radius, float height)
+    {
+        const float BODY = 0.72f, NECK = 0.28f;
+        m.Tint(Mountain);
+        Rising(m, foot, turn, radius, radius * NECK, height * BODY, 6);
+        m.Tint(MountainTop);
+        Rising(m, foot + new Vector3(0, height * BODY, 0), turn, radius * NECK, 0f, height * (1f - BODY), 6);
+    }
+
+    /// <summary>A cone or frustum standing on <paramref name="foot"/> (the builder's are centred on their point).</summary>
+    private static void Rising(MeshBuilder m, Vector3 foot, Quaternion turn, float bottom, float top, float height, int segments) =>
+        m.At(foot + new Vector3(0, height * 0.5f, 0), turn, Vector3.One).AddCylinder(bottom, top, height, segments, caps: false);
 
     /// <summary>One band of land all round the rim: four slanted strips, from one outward distance to the next.</summary>
     private static void Band(MeshBuilder m, Vector2 min, Vector2 max, (float outward, float height) inner, (float outward, float height) outer)

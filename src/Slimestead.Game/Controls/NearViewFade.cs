@@ -18,13 +18,16 @@ public class NearViewFade : Component
     /// <summary>The billboard whose target (the player's view) the distance is measured to.</summary>
     public Billboard? billboard;
     public CanvasGroup? group;
+    /// <summary>Sizes the label for the screen and keeps it off the play screen's panels; its share multiplies the fade.</summary>
+    public UI.WorldLabelFit? fit;
 
     protected override void LateUpdate()
     {
         if (group == null || billboard?.target is not { } target) return;
         var d = Owner.Position - target.Position;
         var distance = new Vector2(d.X, d.Z).Length();
-        group.Alpha = Math.Clamp((distance - HIDDEN_WITHIN) / (SHOWN_FROM - HIDDEN_WITHIN), 0f, 1f);
+        var near = Math.Clamp((distance - HIDDEN_WITHIN) / (SHOWN_FROM - HIDDEN_WITHIN), 0f, 1f);
+        group.Alpha = near * (fit?.Apply() ?? 1f);
     }
 
     /// <summary>Adds the fade to a billboard's object, fading the canvas on <paramref name="canvasObject"/>.</summary>
@@ -33,6 +36,7 @@ public class NearViewFade : Component
         var fade = billboard.Owner.AddComponent<NearViewFade>();
         fade.billboard = billboard;
         fade.group = canvasObject.GetComponent<CanvasGroup>() ?? canvasObject.AddComponent<CanvasGroup>();
+        if (canvasObject.GetComponent<Canvas>() is { } canvas) fade.fit = UI.WorldLabelFit.Add(canvas);
         return fade;
     }
 }

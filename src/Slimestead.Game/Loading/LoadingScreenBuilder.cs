@@ -117,7 +117,11 @@ public static class LoadingScreenBuilder
     {
         var texts = assets.Content.Texts;
         var canvasObj = world.CreateObject("LoadingCanvas");
-        canvasObj.AddComponent<Canvas>().SortOrder = 100;
+        var canvas = canvasObj.AddComponent<Canvas>();
+        canvas.SortOrder = 100;
+        // Its back is the islet's camera drawn to the window, not an opaque picture: the play screen's
+        // panels and the tutorial's hints, made while the game loads, would show through it.
+        canvas.HidesCanvasesBelow = true;
 
         var title = world.CreateObject("Title", canvasObj);
         title.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(800, 120));

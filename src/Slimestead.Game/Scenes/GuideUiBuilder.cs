@@ -24,6 +24,7 @@ public static class GuideUiBuilder
         // Top middle, under the wallet's row (which runs along the top from the left), clear of the advert strip.
         var goalPanel = UiFactory.Panel(world, canvasObj, "NextGoal", new Vector2(0.5f, 1f), new Vector2(0, -158), new Vector2(620, 46), Backing, 20f);
         goalPanel.GetComponent<UiImage>()!.RaycastTarget = false;
+        HudPanel.On(goalPanel);
         var goalText = UiFactory.Label(world, goalPanel, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 40), 24f, Color.White);
         goalPanel.SetActive(false);
         var goal = canvasObj.AddComponent(new NextGoalUI

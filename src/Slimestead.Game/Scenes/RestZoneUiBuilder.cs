@@ -95,6 +95,7 @@ public static class RestZoneUiBuilder
             var panel = UiFactory.Panel(world, canvasObj, "Wallet " + kind.Id, new Vector2(0f, 1f), new Vector2(90 + i * 150, -100),
                 new Vector2(136, 52), new Color(0.22f, 0.26f, 0.36f, 0.7f), 26f);
             panel.GetComponent<UiImage>()!.RaycastTarget = false;
+            UI.HudPanel.On(panel);
             var iconObj = world.CreateObject("Icon", panel);
             iconObj.AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), new Vector2(28, 0), new Vector2(44, 44));
             var icon = iconObj.AddComponent<UiImage>();

@@ -69,7 +69,7 @@ public static class SlotsUiBuilder
         var canvas = canvasObj.AddComponent<Canvas>();
         canvas.SortOrder = d.sortOrder;
 
-        var row = world.CreateObject("SlotsRow", canvasObj);
+        var row = UI.HudPanel.On(world.CreateObject("SlotsRow", canvasObj));
         var infos = d.slotsModule.slimeSlotInfoDatabase.slotInfos;
         var count = infos.Count;
         var width = count * BUTTON_SIZE + Math.Max(0, count - 1) * SPACING;

@@ -41,6 +41,13 @@ public static class TutorialBuilder
 
     public const int SECOND_GROUP_SLIMES = 3;
 
+    // The slot words' box beside the first slot (layout units of 1280x720).
+    private const float SLOT_WORDS_GAP = 14f, SLOT_WORDS_RISE = 16f, SLOT_WORDS_FONT = 22f;
+    private static readonly Vector2 SLOT_WORDS_SIZE = new(380, 96);
+    private static readonly Vector2 SWITCH_WORDS_SIZE = new(290, 150);
+    private static readonly Vector2 MOVE_WORDS_SIZE = new(330, 120);
+    private const float MOVE_KEYS_WIDTH = 200f;
+
     public static readonly Color HintColor = new(0.16f, 0.19f, 0.28f, 0.9f);
     public static readonly Color HintAccent = new(1f, 0.86f, 0.3f);
 
@@ -324,13 +331,16 @@ public static class TutorialBuilder
         Bobbing(world, Arrow(world, aim, "ArrowRight", new Vector2(1f, 0.5f), new Vector2(40, 0), -90f), new Vector2(12, 0));
         aim.SetActive(false);
 
-        // The movement hint stands over the left half, where the stick and the drag for moving are, with the keys drawn.
-        var move = HintPanel(world, canvasObj, "TutorialMovement", new Vector2(0f, 0f), new Vector2(300, 400), new Vector2(520, 120), "");
+        // The movement hint stands low on the left half, where the stick and the drag for moving are, the keys
+        // drawn to the left of the words (the slots row is hidden meanwhile): higher up it covered the cage
+        // in small windows.
+        var move = HintPanel(world, canvasObj, "TutorialMovement", Vector2.Zero, Vector2.Zero, MOVE_WORDS_SIZE, "", SLOT_WORDS_FONT);
+        move.GetComponent<UiRect>()!.Place(Vector2.Zero, new Vector2(MOVE_KEYS_WIDTH + 32f, 16f), MOVE_WORDS_SIZE, Vector2.Zero);
         // The words and the drawn keys name the keys bound now, and follow a rebinding or a language change.
         LiveLabel.On(HintText(move), () => LiveLabel.Format(texts.GetLocalizedText(STR_MOVEMENT),
             KeyOf(d, InputAction.MOVE_FORWARD), KeyOf(d, InputAction.MOVE_LEFT), KeyOf(d, InputAction.MOVE_BACK), KeyOf(d, InputAction.MOVE_RIGHT)));
         var keys = world.CreateObject("Keys", move);
-        keys.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0, -90), new Vector2(200, 120));
+        keys.AddComponent<UiRect>().Place(new Vector2(0f, 0.5f), new Vector2(-MOVE_KEYS_WIDTH * 0.5f - 16f, 0), new Vector2(MOVE_KEYS_WIDTH, 120));
         KeyCap(world, keys, "W", new Vector2(0, 32), () => KeyOf(d, InputAction.MOVE_FORWARD));
         KeyCap(world, keys, "A", new Vector2(-60, -28), () => KeyOf(d, InputAction.MOVE_LEFT));
         KeyCap(world, keys, "S", new Vector2(0, -28), () => KeyOf(d, InputAction.MOVE_BACK));
@@ -358,8 +368,10 @@ public static class TutorialBuilder
         ring.Color = HintAccent;
         ring.RaycastTarget = false;
         // The words stand above the switch, not beside it: beside it they would cover the slime the view
-        // has just been turned onto, low in the middle of the screen.
-        var switchWords = HintPanel(world, switchObj, "Words", new Vector2(1f, 0f), SwitchAt + new Vector2(-130, SWITCH_SIZE * 0.5f + 58 + 60), new Vector2(440, 120), "");
+        // has just been turned onto, low in the middle of the screen. Narrow and kept to the screen's right
+        // edge: wider, they covered the candy machine by the cage in the close view.
+        var switchWords = HintPanel(world, switchObj, "Words", new Vector2(1f, 0f), Vector2.Zero, SWITCH_WORDS_SIZE, "", SLOT_WORDS_FONT);
+        switchWords.GetComponent<UiRect>()!.Place(new Vector2(1f, 0f), new Vector2(-12f, SwitchAt.Y + SWITCH_SIZE * 0.5f + 58f), SWITCH_WORDS_SIZE, new Vector2(1f, 0f));
         LiveLabel.On(HintText(switchWords), () => LiveLabel.Format(texts.GetLocalizedText(STR_SWITCH), KeyOf(d, InputAction.SUCTION)));
         var arrow = Arrow(world, switchObj, "Arrow", new Vector2(1f, 0f), SwitchAt + new Vector2(0, SWITCH_SIZE * 0.5f + 38), 180f);
         var enableSwitch = switchObj.AddComponent(new UITutorialEnableSwitch { canvasGroup = group });
@@ -368,11 +380,15 @@ public static class TutorialBuilder
         enableSwitch.animator = animator;
         switchObj.SetActive(false);
 
-        // Words over the first slot while its hand shows: the hand alone does not say "press 1".
+        // Words beside the first slot while its hand shows: the hand alone does not say "press 1". They
+        // stand just right of it, a little over its top (the row's other buttons are hidden meanwhile), clear
+        // of the machine's nozzle below: higher up they covered the machine beside the cage in the close
+        // view, and the cage in small windows.
         var slotHintObj = world.CreateObject("TutorialSlotHint", canvasObj);
         slotHintObj.AddComponent<UiRect>().Stretch();
-        var slotWords = HintPanel(world, slotHintObj, "Words", new Vector2(0.5f, 0f), new Vector2(FirstSlotX(d.slotsModule), SlotsUiBuilder.BOTTOM_MARGIN + SlotsUiBuilder.BUTTON_SIZE + 210),
-            new Vector2(440, 100), "");
+        var slotWords = HintPanel(world, slotHintObj, "Words", Vector2.Zero, Vector2.Zero, SLOT_WORDS_SIZE, "", SLOT_WORDS_FONT);
+        slotWords.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f),
+            new Vector2(FirstSlotRight(d.slotsModule) + SLOT_WORDS_GAP, SlotsUiBuilder.BOTTOM_MARGIN + SlotsUiBuilder.BUTTON_SIZE + SLOT_WORDS_RISE), SLOT_WORDS_SIZE, new Vector2(0f, 0.5f));
         slotHintObj.AddComponent(new UITutorialSlotHint
         {
             sharedInstances = d.sharedInstances,
@@ -387,20 +403,19 @@ public static class TutorialBuilder
         return (hints, slotWords);
     }
 
-    /// <summary>The first slot button's centre along the row, kept far enough in that the words fit on screen.</summary>
-    private static float FirstSlotX(SlotsModule slots)
+    /// <summary>The right edge of the first slot button, from the row's centre, as the slots builder lays the row out.</summary>
+    private static float FirstSlotRight(SlotsModule slots)
     {
         var count = slots.slimeSlotInfoDatabase.slotInfos.Count;
         var width = count * SlotsUiBuilder.BUTTON_SIZE + Math.Max(0, count - 1) * SlotsUiBuilder.SPACING;
-        var x = -width * 0.5f + SlotsUiBuilder.BUTTON_SIZE * 0.5f;
-        return MathF.Max(x, -640f + 240f);
+        return -width * 0.5f + SlotsUiBuilder.BUTTON_SIZE;
     }
 
-    private static SceneObject HintPanel(World world, SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, string text)
+    private static SceneObject HintPanel(World world, SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, string text, float fontSize = 28f)
     {
         var panel = UiFactory.Panel(world, parent, name, anchor, at, size, HintColor, 24f);
         panel.GetComponent<UiImage>()!.RaycastTarget = false;
-        var label = UiFactory.Label(world, panel, "Text", text, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(36, 16), 28f, Color.White, wrap: true);
+        var label = UiFactory.Label(world, panel, "Text", text, new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(36, 16), fontSize, Color.White, wrap: true);
         label.Owner.GetComponent<UiRect>()!.Stretch(18, 8, 18, 8);
         return panel;
     }

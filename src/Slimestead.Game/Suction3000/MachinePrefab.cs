@@ -237,6 +237,7 @@ public static class MachinePrefab
 
         // The vacuum switch: a round button at the lower right, mint when on.
         var switchObj = UiFactory.Panel(world, canvasObj, "VacuumSwitch", new Vector2(1f, 0f), new Vector2(-110, 210), new Vector2(130, 130), new Color(0.3f, 0.35f, 0.45f, 0.85f), 65f);
+        UI.HudPanel.On(switchObj);
         var vacuum = switchObj.AddComponent<VacuumSwitch>();
         vacuum.image = switchObj.GetComponent<UiImage>();
         vacuum.canvasGroup = switchObj.AddComponent<CanvasGroup>();

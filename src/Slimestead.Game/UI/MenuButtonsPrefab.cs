@@ -83,7 +83,7 @@ public static class MenuButtonsPrefab
 
     private static BtOpenBag BuildBag(World world, SceneObject parent)
     {
-        var o = world.CreateObject("BtOpenBag", parent);
+        var o = HudPanel.On(world.CreateObject("BtOpenBag", parent));
         o.AddComponent<UiRect>().Place(new Vector2(1f, 1f), BagAt, new Vector2(BAG_SIZE, BAG_SIZE));
         var back = o.AddComponent<UiImage>();
         back.Shape = UiShape.Ellipse;
@@ -208,7 +208,7 @@ public static class MenuButtonsPrefab
 
     private static CustomButton RoundButton(World world, SceneObject group, string name, int row, string caption, Action<World, SceneObject> drawIcon)
     {
-        var o = world.CreateObject(name, group);
+        var o = HudPanel.On(world.CreateObject(name, group));
         o.AddComponent<UiRect>().Place(new Vector2(1f, 1f), BagAt + new Vector2(0f, -ROW * (row + 1)), new Vector2(BUTTON_SIZE, BUTTON_SIZE));
         var back = o.AddComponent<UiImage>();
         back.Shape = UiShape.Ellipse;

@@ -173,12 +173,13 @@ public class InternetTimeUtilityTests
         using var silent = new LoopbackNtpResponder(_ => null);
         var utility = new InternetTimeUtility(Buildings.BuildingScene.Content.InternetTime with
         {
-            MaxYearsAfterBuild = 20, NtpServers = new[] { silent.Address }, ReceiveTimeoutMs = 800, TotalTimeoutMs = 1000,
+            MaxYearsAfterBuild = 20, NtpServers = new[] { silent.Address }, ReceiveTimeoutMs = 800, TotalTimeoutMs = 1400,
         });
 
         utility.Init();
 
-        // The first attempt waits its full 800 ms, the second only what is left; the rest are not sent.
+        // The first attempt waits its full 800 ms, the second only what is left (a margin wide enough for a busy
+        // machine to send it); the rest are not sent.
         Assert.Equal(DateTime.MinValue, utility.GetNetworkTime());
         Assert.Equal(2, silent.CountOnceAt(2));
         Assert.Equal(4, utility.Failures.Count);

@@ -32,7 +32,7 @@ public class CandytronThrowTests
         Assert.True(machine.IsPlotFull());
         Assert.False(machine.goCandytronUI!.ActiveSelf);
         Assert.True(machine.goFullUI!.ActiveInHierarchy);
-        Assert.Equal("Plot full", machine.txtFull!.Text);
+        Assert.Equal("Plot full of candies", machine.txtFull!.Text);
         // One taken away (as suction would): the words go and the countdown runs again.
         lying[0].NotifyOutPlot();
         lying[0].ReleaseInmediate();

@@ -31,15 +31,15 @@ public static class CandytronPrefab
 
         const string candies = BuildingAnimations.BODY + "/" + BuildingPrefabParts.FRONT + "/Candies", crank = BuildingAnimations.BODY + "/" + BuildingPrefabParts.FRONT + "/Crank";
         var (_, body, _) = BuildingPrefabParts.Model(world, root, machine, BuildingAnimations.Candytron(candies, crank), deps);
-        BuildingPrefabParts.Part(world, body, "Pedestal", BuildingMeshes.CandytronBody(), BuildingPrefabParts.Lit("candytron"));
-        BuildingPrefabParts.Part(world, body, "Candies", BuildingMeshes.CandytronCandies(), BuildingPrefabParts.Lit("candytron"),
+        BuildingPrefabParts.Part(world, body, "Pedestal", deps.PartMesh(nameof(BuildingMeshes.CandytronBody), BuildingMeshes.CandytronBody), BuildingPrefabParts.Lit("candytron"));
+        BuildingPrefabParts.Part(world, body, "Candies", deps.PartMesh(nameof(BuildingMeshes.CandytronCandies), BuildingMeshes.CandytronCandies), BuildingPrefabParts.Lit("candytron"),
             new Vector3(0, BuildingMeshes.CANDYTRON_GLOBE_Y, 0));
-        var glass = BuildingPrefabParts.Part(world, body, "Globe", BuildingMeshes.CandytronGlobe(),
+        var glass = BuildingPrefabParts.Part(world, body, "Globe", deps.PartMesh(nameof(BuildingMeshes.CandytronGlobe), BuildingMeshes.CandytronGlobe),
             BuildingPrefabParts.Glass("candytron globe", new Color(0.85f, 0.95f, 1f, 0.28f)));
         glass.CastShadows = false;
         // Pedestal and globe, up to the knob on the cap.
         BuildingPrefabParts.ViewObstacle(world, body, new Vector3(0, 1.85f, 0), new Vector3(2.2f, 3.7f, 2.2f));
-        BuildingPrefabParts.Part(world, body, "Crank", BuildingMeshes.CandytronCrank(), BuildingPrefabParts.Lit("candytron"),
+        BuildingPrefabParts.Part(world, body, "Crank", deps.PartMesh(nameof(BuildingMeshes.CandytronCrank), BuildingMeshes.CandytronCrank), BuildingPrefabParts.Lit("candytron"),
             BuildingMeshes.CandytronCrankAxle);
 
         var spout = world.CreateObject("CandyOrigin", root);
@@ -60,9 +60,12 @@ public static class CandytronPrefab
         machine.uiTimer = timer;
         machine.goCandytronUI = label;
         label.SetActive(false);
-        // In the countdown's place while the plot is full and the countdown waits.
+        // In the countdown's place while the plot is full and the countdown waits; two lines, so the words
+        // can say what is full in every language.
         var (full, fullText) = BuildingPrefabParts.Label(world, root, "CandytronFullUI", BuildingPrefabParts.OnPlot(new Vector3(0f, 1.75f, 1.2f)),
-            new Vector2(190, 50), 30f, deps, machine);
+            new Vector2(230, 76), 26f, deps, machine);
+        fullText.Wrap = true;
+        full.GetComponent<UI.WorldLabelFit>()!.maxScreenHeight = UI.WorldLabelFit.MAX_SCREEN_HEIGHT * 1.5f;
         machine.goFullUI = full;
         machine.txtFull = fullText;
         machine.texts = deps.assets.Content.Texts;

@@ -107,7 +107,7 @@ public sealed class LocalAdView : Component
     {
         _bannerCanvas = World.CreateObject("AdBannerCanvas", Owner);
         _bannerCanvas.AddComponent<Canvas>().SortOrder = 900; // above the game's screens, below the fader
-        var strip = World.CreateObject("Banner", _bannerCanvas);
+        var strip = UI.HudPanel.On(World.CreateObject("Banner", _bannerCanvas));
         var rect = strip.AddComponent<UiRect>();
         rect.AnchorMin = new Vector2(0f, 1f);
         rect.AnchorMax = new Vector2(1f, 1f);

@@ -23,6 +23,9 @@ public static class CrossPromoButtonBuilder
         var label = UiFactory.Label(world, root, "Label", assets.Content.Texts.GetLocalizedText(LABEL_KEY), new Vector2(0.5f, 0f),
             new Vector2(0, -18), new Vector2(150, 30), 18f, Color.White);
         label.RaycastTarget = false;
+        // The button and the words under it, which stand out of its frame.
+        UI.HudPanel.On(root);
+        UI.HudPanel.On(label.Owner);
         var button = root.AddComponent(new CrossPromoButton { sprGameIcon = icon, buildConfiguration = assets.BuildConfiguration });
         root.SetActive(false);
         return button;
