@@ -25,6 +25,8 @@ public static class ContentReader
     public static object? Read(ReadOnlySpan<byte> utf8, Type rootType)
     {
         if (utf8.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
+        // Bytes that are not UTF-8 read as the replacement character, as they do read as text.
+        if (!System.Text.Unicode.Utf8.IsValid(utf8)) utf8 = Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(utf8));
         var state = new State(ShapeOf(rootType));
         var reader = new Utf8JsonReader(utf8, s_readerOptions);
         try
@@ -98,13 +100,13 @@ public static class ContentReader
                     throw state.CannotConvert(ref reader, shape.Type);
                 return e;
             case Kind.Color:
-                return Convert(ref reader, state, shape, static (ref Utf8JsonReader r) => ColorJsonConverter.ReadColor(ref r));
+                return Convert(ref reader, state, shape, static (ref Utf8JsonReader r, Shape _) => ColorJsonConverter.ReadColor(ref r));
             case Kind.Vector2:
-                return Convert(ref reader, state, shape, static (ref Utf8JsonReader r) => Vector2JsonConverter.ReadVector(ref r));
+                return Convert(ref reader, state, shape, static (ref Utf8JsonReader r, Shape _) => Vector2JsonConverter.ReadVector(ref r));
             case Kind.Vector3:
-                return Convert(ref reader, state, shape, static (ref Utf8JsonReader r) => Vector3JsonConverter.ReadVector(ref r));
+                return Convert(ref reader, state, shape, static (ref Utf8JsonReader r, Shape _) => Vector3JsonConverter.ReadVector(ref r));
             case Kind.AssetRef:
-                return Convert(ref reader, state, shape, (ref Utf8JsonReader r) => AssetRefConverterFactory.ReadRef(ref r, shape.Value));
+                return Convert(ref reader, state, shape, static (ref Utf8JsonReader r, Shape s) => AssetRefConverterFactory.ReadRef(ref r, s.Value));
             case Kind.Array:
             case Kind.List:
                 return ReadList(ref reader, state, shape);
@@ -117,12 +119,12 @@ public static class ContentReader
 
     private static readonly string s_bare = new JsonException().Message;
 
-    private delegate object ValueReader(ref Utf8JsonReader reader);
+    private delegate object ValueReader(ref Utf8JsonReader reader, Shape shape);
 
     // Our converters' own failures keep their texts; a bare failure names the type, as the library does.
     private static object Convert(ref Utf8JsonReader reader, State state, Shape shape, ValueReader read)
     {
-        try { return read(ref reader); }
+        try { return read(ref reader, shape); }
         catch (JsonException e) when (e.Path == null)
         {
             if (e.LineNumber != null) { state.ReaderFault = e; throw; } // the text itself is not JSON

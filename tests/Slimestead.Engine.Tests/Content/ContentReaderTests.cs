@@ -205,10 +205,13 @@ public class ContentReaderTests : IDisposable
     }
 
     [Fact]
-    public void A_byte_order_mark_is_read_past()
+    public void Bytes_are_read_as_the_text_of_the_file()
     {
-        File.WriteAllBytes(Path.Combine(_dir, "farm.json"), [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes($$"""{ {{EGGS}} }""")]);
-        Assert.Equal(2, new ContentLoader(_dir).AddFile<Farm>("farm.json").Load().All<Egg>().Count);
+        // A byte-order mark is passed over; bytes that are not UTF-8 become the replacement character.
+        var utf8 = System.Text.Encoding.UTF8;
+        File.WriteAllBytes(Path.Combine(_dir, "farm.json"), [0xEF, 0xBB, 0xBF, .. utf8.GetBytes("""{ "eggs": [ { "id": "wh"""), 0xFF, .. utf8.GetBytes("""ite" } ] }""")]);
+        foreach (var library in new[] { true, false })
+            Assert.Equal("wh\uFFFDite", new ContentLoader(_dir) { UseLibraryReader = library }.AddFile<Farm>("farm.json").Load().All<Egg>().Single().Id);
     }
 
     [Fact]
