@@ -179,7 +179,7 @@ public static class ContentReader
         if (reader.TokenType != JsonTokenType.StartObject) throw state.CannotConvert(ref reader, shape.Type);
         var map = (IDictionary)Activator.CreateInstance(shape.ListType!)!;
         var depth = state.Path.Count;
-        state.Path.Add("");
+        state.Path.Add(null);
         while (true)
         {
             Next(ref reader, state);

@@ -35,6 +35,7 @@ public class ContentReaderTests : IDisposable
     public sealed class Spot
     {
         public required string Name { get; init; }
+        public required float Height { get; init; }
         public string? Note { get; init; }
         public Vector3 At { get; init; }
         public Vector2? Size { get; init; }
@@ -102,9 +103,9 @@ public class ContentReaderTests : IDisposable
         $$"""
         { {{EGGS}}, "nests": [ { "nestID": "a", "temper": "VERY_GRUMPY", "mood": "calm", "tint": "#FF8000", "size": 2.5, "count": 3,
             "big": 12345678901, "fine": 0.125, "small": 255, "limit": 4, "hidden": true, "label": "x", "tags": ["p", "q"],
-            "loose": [null, "r"], "spots": [ { "name": "s", "note": null, "at": [1, 2, 3], "size": [4, 5] }, { "name": "t", "size": null } ],
+            "loose": [null, "r"], "spots": [ { "name": "s", "height": 1, "note": null, "at": [1, 2, 3], "size": [4, 5] }, { "height": 2, "name": "t", "size": null } ],
             "steps": [0.5, 1], "scores": { "one": 1, "one": 2, "two b": 3 }, "shades": { "CALM": [0.1, 0.2, 0.3], "VERY_GRUMPY": "#00000080" },
-            "named": { "n": { "name": "nn" } }, "cost": { "kind": "eggs", "amount": 2, "egg": "white", "spare": null },
+            "named": { "n": { "name": "nn", "height": 0 } }, "cost": { "kind": "eggs", "amount": 2, "egg": "white", "spare": null },
             "costs": [ { "amount": 1 }, { "kind": "plain", "amount": 4 }, { "kind": "eggs", "egg": "brown" } ],
             "egg": "brown", "extra": null, "counted": 7, "kept": 9, "path": [[0, 0, 0], [1, 1, 1]], "oblivious": null, "limit": null } ],
           "single": { "nestID": "b", "tint": [1, 0, 0, 0.5], "area": 12 } }
@@ -150,6 +151,9 @@ public class ContentReaderTests : IDisposable
         // missing required values, one and several
         """{ "eggs": [ { } ] }""",
         """{ "nests": [ { "nestID": "a", "spots": [ { "note": "n" } ] } ] }""",
+        """{ "nests": [ { "nestID": "a", "spots": [ { "height": 1 } ] } ] }""",
+        """{ "nests": [ { "nestID": "a", "scores": { "one": 1, "two": [] } } ] }""",
+        """{ "nests": [ { "nestID": "a", "scores": { , } } ] }""",
         "{ \"nests\": [ { \"temper\": \"CALM\",\n  \"size\": 2\n } ] }",
         """{ "nests": [ { "nestID": "a", "cost": { "kind": "eggs" } } ] }""",
         // nulls
