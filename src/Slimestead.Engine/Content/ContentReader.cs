@@ -366,9 +366,21 @@ public static class ContentReader
     private static readonly Dictionary<Type, Shape> s_shapes = new();
     private static readonly Shape s_skipped = new() { Type = typeof(object), Kind = Kind.Object, Value = typeof(object) };
 
+    private static readonly List<Type> s_adding = new();
+
     private static Shape ShapeOf(Type type)
     {
-        lock (s_shapes) return ShapeOfLocked(type);
+        lock (s_shapes)
+        {
+            try { return ShapeOfLocked(type); }
+            catch
+            {
+                // No half-described type stays behind to be read later as if it were whole.
+                foreach (var t in s_adding) s_shapes.Remove(t);
+                throw;
+            }
+            finally { s_adding.Clear(); }
+        }
     }
 
     private static Shape ShapeOfLocked(Type type)
@@ -379,6 +391,7 @@ public static class ContentReader
         var shape = new Shape { Type = type, Kind = KindOf(value), Value = value, AcceptsNullToken = inner != null || !type.IsValueType };
         // Registered before its members, so that a type holding itself is read.
         s_shapes[type] = shape;
+        s_adding.Add(type);
         switch (shape.Kind)
         {
             case Kind.AssetRef:

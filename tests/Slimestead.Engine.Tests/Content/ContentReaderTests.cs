@@ -221,12 +221,20 @@ public class ContentReaderTests : IDisposable
     [Fact]
     public void A_type_the_reader_cannot_read_as_the_library_would_is_refused()
     {
-        // Better no start than a value read differently from how the library reads it.
-        Assert.Throws<NotSupportedException>(() => ContentReader.Read("""{ "when": "2020-01-01" }""", typeof(Unreadable)));
+        // Better no start than a value read differently from how the library reads it; and so again
+        // next time, not a type left half described.
+        for (var i = 0; i < 2; i++)
+            Assert.Throws<NotSupportedException>(() => ContentReader.Read("""{ "inner": { "when": "2020-01-01" } }""", typeof(HoldsUnreadable)));
+    }
+
+    public sealed class HoldsUnreadable
+    {
+        public Unreadable? Inner { get; init; }
     }
 
     public sealed class Unreadable
     {
+        public int Count { get; init; }
         public DateTime When { get; init; }
     }
 
