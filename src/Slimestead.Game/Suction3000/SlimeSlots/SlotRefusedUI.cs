@@ -32,6 +32,7 @@ public class SlotRefusedUI : Component
     private Action? _onSlotsFull;
     private string? _shownKey;
     private float _left;
+    private bool _offSeen;
 
     /// <summary>The key of the words shown now, or null.</summary>
     public string? ShownKey => _shownKey;
@@ -50,6 +51,17 @@ public class SlotRefusedUI : Component
     {
         if (abducter is { onAbsorbingState: true, elementRefused: not null }) Explain(true);
         if (_shownKey == null) return;
+        // Words that say suction is off must not outlive the player switching it back on.
+        // (The refusal is told before the machine switches suction off, so it must be seen off first.)
+        if (abducter != null && (ReferenceEquals(_shownKey, STR_KEY_LOCKED) || ReferenceEquals(_shownKey, STR_KEY_FULL)))
+        {
+            if (!abducter.onAbsorbingState) _offSeen = true;
+            else if (_offSeen)
+            {
+                Show(null);
+                return;
+            }
+        }
         _left -= Clock.UnscaledDeltaTime;
         if (_left <= 0f) Show(null);
     }
@@ -72,6 +84,7 @@ public class SlotRefusedUI : Component
     private void Show(string? key)
     {
         _shownKey = key;
+        _offSeen = false;
         goStrip?.SetActive(key != null);
         if (key != null && txtReason != null) txtReason.Text = texts?.GetLocalizedText(key) ?? key;
     }
