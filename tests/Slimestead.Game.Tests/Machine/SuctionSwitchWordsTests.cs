@@ -63,4 +63,31 @@ public class SuctionSwitchWordsTests
         Assert.Null(words.ShownKey);
         Assert.False(words.goStrip!.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_shot_that_switches_running_suction_off_says_so_and_one_with_suction_off_says_nothing()
+    {
+        using var game = OpenFarm();
+        var machine = game.Assets.Shared.suction3000Controller!;
+        var words = game.World.FindFirst<SlotRefusedUI>()!;
+        var candy = game.Assets.Content.Candies.candyInfos[0];
+
+        machine.SwitchOFF();
+        game.Frames(5);
+        machine.EjectCandy(candy);
+        game.Frames(2);
+        Assert.Null(words.ShownKey);
+
+        machine.SwitchON();
+        game.Frames(5);
+        machine.EjectCandy(candy);
+        game.Frames(2);
+        Assert.False(machine.abducterController!.onAbsorbingState);
+        Assert.Equal(SlotRefusedUI.STR_KEY_OFF_FOR_SHOT, words.ShownKey);
+        Assert.Equal("Suction switches off for each shot: switch it on again to collect", words.txtReason!.Text);
+
+        machine.SwitchON();
+        game.Frames(2);
+        Assert.Null(words.ShownKey);
+    }
 }

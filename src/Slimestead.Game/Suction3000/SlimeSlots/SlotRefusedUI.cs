@@ -18,6 +18,9 @@ public class SlotRefusedUI : Component
     // Suction passing over what no slot takes stays on, so those words do not say it is off.
     public const string STR_KEY_PASSED_LOCKED = "str_SlotPassedLocked";
     public const string STR_KEY_PASSED_FULL = "str_SlotPassedFull";
+    // A shot switches running suction off (it would pull the shot straight back in): players kept
+    // pressing the switch without knowing why it had gone off, so a shot that switches it off says so.
+    public const string STR_KEY_OFF_FOR_SHOT = "str_SuctionOffForShot";
 
     public SlotsModule? slotsModule;
     public LocalizationData? texts;
@@ -30,6 +33,10 @@ public class SlotRefusedUI : Component
     public UiText? txtReason;
 
     private Action? _onSlotsFull;
+    private Action<Candies.CandyController>? _onShotCandy;
+    private Action<Slimes.SlimeController>? _onShotSlime;
+    // Whether suction ran at the end of the last frame: a shot switches it off before it is announced.
+    private bool _suctionWasOn;
     private string? _shownKey;
     private float _left;
     private bool _offSeen;
@@ -41,19 +48,39 @@ public class SlotRefusedUI : Component
     {
         _onSlotsFull ??= OnSlotsFull;
         World.Signals.OnSlotsFull += _onSlotsFull;
+        _onShotCandy ??= _ => OnShot();
+        _onShotSlime ??= _ => OnShot();
+        World.Signals.OnEjectCandy += _onShotCandy;
+        World.Signals.OnEjectSlime += _onShotSlime;
     }
 
-    protected override void OnDisable() => World.Signals.OnSlotsFull -= _onSlotsFull;
+    protected override void OnDisable()
+    {
+        World.Signals.OnSlotsFull -= _onSlotsFull;
+        World.Signals.OnEjectCandy -= _onShotCandy;
+        World.Signals.OnEjectSlime -= _onShotSlime;
+    }
+
+    /// <summary>A shot left the machine: if it switched running suction off, say so (a refusal's own words stay).</summary>
+    public void OnShot()
+    {
+        if (!_suctionWasOn || abducter == null || abducter.onAbsorbingState) return;
+        if (abducter.suction3000Controller?.vacuumSwitch is not { } vacuum || !vacuum.Owner.ActiveInHierarchy) return;
+        if (_shownKey != null && !ReferenceEquals(_shownKey, STR_KEY_OFF_FOR_SHOT)) return;
+        _left = controls?.Abducter.RefusedWordsSeconds ?? 0f;
+        Show(STR_KEY_OFF_FOR_SHOT);
+    }
 
     protected override void Start() => Show(null);
 
     protected override void Update()
     {
+        _suctionWasOn = abducter is { onAbsorbingState: true };
         if (abducter is { onAbsorbingState: true, elementRefused: not null }) Explain(true);
         if (_shownKey == null) return;
         // Words that say suction is off must not outlive the player switching it back on.
         // (The refusal is told before the machine switches suction off, so it must be seen off first.)
-        if (abducter != null && (ReferenceEquals(_shownKey, STR_KEY_LOCKED) || ReferenceEquals(_shownKey, STR_KEY_FULL)))
+        if (abducter != null && (ReferenceEquals(_shownKey, STR_KEY_LOCKED) || ReferenceEquals(_shownKey, STR_KEY_FULL) || ReferenceEquals(_shownKey, STR_KEY_OFF_FOR_SHOT)))
         {
             if (!abducter.onAbsorbingState) _offSeen = true;
             else if (_offSeen)
