@@ -33,8 +33,7 @@ public class SlotRefusedUI : Component
     public UiText? txtReason;
 
     private Action? _onSlotsFull;
-    private Action<Candies.CandyController>? _onShotCandy;
-    private Action<Slimes.SlimeController>? _onShotSlime;
+    private Action? _onShot;
     // Whether suction ran at the end of the last frame: a shot switches it off before it is announced.
     private bool _suctionWasOn;
     private string? _shownKey;
@@ -48,17 +47,13 @@ public class SlotRefusedUI : Component
     {
         _onSlotsFull ??= OnSlotsFull;
         World.Signals.OnSlotsFull += _onSlotsFull;
-        _onShotCandy ??= _ => OnShot();
-        _onShotSlime ??= _ => OnShot();
-        World.Signals.OnEjectCandy += _onShotCandy;
-        World.Signals.OnEjectSlime += _onShotSlime;
+        World.Signals.OnShot += _onShot ??= OnShot;
     }
 
     protected override void OnDisable()
     {
         World.Signals.OnSlotsFull -= _onSlotsFull;
-        World.Signals.OnEjectCandy -= _onShotCandy;
-        World.Signals.OnEjectSlime -= _onShotSlime;
+        World.Signals.OnShot -= _onShot;
     }
 
     /// <summary>A shot left the machine: if it switched running suction off, say so (a refusal's own words stay).</summary>
