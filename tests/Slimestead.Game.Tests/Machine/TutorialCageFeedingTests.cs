@@ -79,6 +79,8 @@ public class TutorialCageFeedingTests
         Action<CandyController> onShot = c => shot = c;
         game.World.Signals.OnEjectCandy += onShot;
         var failures = new List<string>();
+        var inside = 0;
+        var landedMidHop = 0;
         try
         {
             foreach (var (distance, bearing) in new[] { (6f, 180f), (5f, 270f), (8f, 150f), (7f, 90f), (4.5f, 200f), (6f, 0f) })
@@ -93,25 +95,21 @@ public class TutorialCageFeedingTests
                 var candy = shot!;
                 game.FramesUntil(() => candy.isGrounded || !candy.Owner.ActiveInHierarchy, 600, "the candy at rest");
                 var p = candy.Owner.Position;
+                if (slime.GetCurrentSlimeState()?.state == Slimestead.Game.Slimes.States.AbstractSlimeState.State.JUMP_IN_CAGE) landedMidHop++;
                 var off = new Vector2(p.X - centre.X, p.Z - centre.Z).Length();
                 var frames = 0;
-                // The pool hands an eaten candy out again (the candy machine next door), so watch for its release.
+                // The pool may hand an eaten candy straight out again (to the candy machine next door) in the
+                // frame it was released: a landed candy that is gone from where it lay was taken.
                 var eaten = false;
                 for (; frames < 30 * fps && (!eaten || poops.numActiveObjects == before); frames++)
                 {
                     game.Frames(1);
-                    eaten |= !candy.IsInUse();
+                    eaten |= !candy.IsInUse() || Vector3.Distance(candy.Owner.Position, p) > 1f;
                 }
-                _out.WriteLine($"{distance} m at {bearing}°: landed {off:0.00} m from the middle; {frames / (float)fps:0.0} s; slime {slime.GetCurrentSlimeState()?.state} enabled {slime.Enabled} nose {slime.foodDetector?.Enabled} keep {slime.keepState} candy coll {candy.coll?.Enabled}");
-                if (candy.Owner.ActiveInHierarchy && slime.TryGetCageFoodArea(out var pc, out var pr))
-                {
-                    var res = new Slimestead.Engine.Physics.Collider[8];
-                    var n = game.World.Physics.OverlapSphere(pc, pr, res, slime.foodDetector!.layerMaskFood);
-                    _out.WriteLine($"  area {pc} r {pr}; candy at {p} layer {candy.Owner.Layer}; hits {n}: " + string.Join(", ", res.Take(n).Select(c => c.Owner.Name + "/" + c.Owner.Layer + "/" + (c.Owner.GetComponentInParent<CandyController>()?.IsInUse()))));
-                    _out.WriteLine($"  inside {slime.IsFoodInsideCage(p)} can {slime.CanChangeState()} queue {slime.candiesInArea.Count} timer {slime.foodDetector.timer} active {slime.foodDetector.Owner.ActiveInHierarchy} det {slime.foodDetector.Owner.Name}");
-                    _out.WriteLine($"  coll {candy.coll!.GetType().Name} bounds {candy.coll.Bounds.Center} ext {candy.coll.Bounds.Extents} trig {candy.coll.IsTrigger} mask {slime.foodDetector.layerMaskFood.Value & (1 << 13)} hitsTrig {game.World.Physics.QueriesHitTriggers} same {ReferenceEquals(candy.coll.Owner, candy.Owner)} collPos {candy.coll.Owner.Position} parent {candy.Owner.Parent?.Name} collOwner {candy.coll.Owner.Name} {candy.coll.Owner.ActiveInHierarchy} {candy.coll.Owner.Layer}");
-                }
+                _out.WriteLine($"{distance} m at {bearing}°: landed {off:0.00} m from the middle; {frames / (float)fps:0.0} s");
+                // A shot that fell outside the bars is the player's to suck up again, not the slime's.
                 if (off > Content.BuildingMeshes.CAGE_RADIUS) { candy.ReleaseInmediate(); continue; }
+                inside++;
                 if (!eaten) failures.Add($"{distance} m at {bearing}°: the candy {off:0.0} m from the middle still lies there");
                 else if (poops.numActiveObjects == before) failures.Add($"{distance} m at {bearing}°: eaten, no poop");
                 else if (frames > 8 * fps) failures.Add($"{distance} m at {bearing}°: {frames / (float)fps:0.0} s to the poop");
@@ -120,6 +118,8 @@ public class TutorialCageFeedingTests
         }
         finally { game.World.Signals.OnEjectCandy -= onShot; }
         Assert.True(failures.Count == 0, string.Join("; ", failures));
+        Assert.True(inside >= 4, $"only {inside} shots came down inside the cage");
+        Assert.True(landedMidHop > 0, "no candy came down while the slime hopped");
         game.Quit();
     }
 }
