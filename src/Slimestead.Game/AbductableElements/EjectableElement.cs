@@ -84,7 +84,14 @@ public class EjectableElement : Component
                 var incoming = lastDir == Vector3.Zero ? dir : lastDir;
                 var r = incoming - 2f * Vector3.Dot(n, incoming) * n;
                 vecVelocity = currentSpeed * r;
-                if (currentSpeed <= 0f) Grounded();
+                if (currentSpeed <= 0f)
+                {
+                    // Rest on the surface it hit, not where the look-ahead ray first touched it: a long
+                    // frame's ray reaches a metre ahead, and candies hung in the air there.
+                    AdjustPosition(hit.Point, -n, n);
+                    Grounded();
+                    return;
+                }
             }
         }
 
