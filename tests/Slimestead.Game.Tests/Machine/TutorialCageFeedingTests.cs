@@ -72,6 +72,9 @@ public class TutorialCageFeedingTests
         var plot = shared.lastRestAreaController!.GetPlotControllerByID(info.FirstPlot)!;
         var cage = Assert.IsType<CageController>(plot.buildingController);
         Assert.True(slime.IsInCage());
+        // The tutorial pins its first slime and hides its body from the aim for a while: none of it may outlast it.
+        Assert.False(slime.keepState);
+        Assert.True(slime.Owner.GetComponent<Slimestead.Engine.Physics.SphereCollider>()!.Enabled);
         var centre = cage.sphereCollider!.Owner.Position;
         var poops = machine.currentMapZone!.poopPool!;
 
@@ -96,6 +99,8 @@ public class TutorialCageFeedingTests
                 game.FramesUntil(() => candy.isGrounded || !candy.Owner.ActiveInHierarchy, 600, "the candy at rest");
                 var p = candy.Owner.Position;
                 if (slime.GetCurrentSlimeState()?.state == Slimestead.Game.Slimes.States.AbstractSlimeState.State.JUMP_IN_CAGE) landedMidHop++;
+                if (game.World.Physics.Raycast(p + Vector3.UnitY * 0.3f, -Vector3.UnitY, 2f, Slimestead.Game.Gameplay.GameLayers.LandingMask, out var hh, Slimestead.Engine.Physics.QueryTriggers.Ignore))
+                    _out.WriteLine($"  under {p}: {hh.Collider?.Owner.Name} parent {hh.Collider?.Owner.Parent?.Name} at y {hh.Point.Y:0.00} layer {hh.Collider?.Owner.Layer}");
                 var off = new Vector2(p.X - centre.X, p.Z - centre.Z).Length();
                 var frames = 0;
                 // The pool may hand an eaten candy straight out again (to the candy machine next door) in the
