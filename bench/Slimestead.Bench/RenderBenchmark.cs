@@ -51,7 +51,8 @@ internal static class RenderBenchmark
         var cappedRoutes = new[] { "home" };
         var repo = FindRepository();
         var exe = Path.Combine(repo, "src/Slimestead/bin/Release/net10.0/Slimestead.dll");
-        var ceiling = Environment.GetEnvironmentVariable("GL_CEILING") ?? "/tmp/gl-ceiling/bin/Release/net10.0/limit.dll";
+        // Our own copy of the ceiling program (bench/GlCeiling, built with this benchmark) takes the frame cap.
+        var ceiling = Environment.GetEnvironmentVariable("GL_CEILING") ?? OwnCeiling(repo);
         var legacy = false;
         var byTier = false;
         var output = Path.Combine(Path.GetTempPath(), "slimestead-render-bench");
@@ -341,6 +342,18 @@ internal static class RenderBenchmark
             File.Copy(Path.Combine(dir, DataManager.STATE_FILE_NAME), path, overwrite: true);
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    /// <summary>The ceiling program built beside this benchmark, in this benchmark's configuration if there is one.</summary>
+    private static string OwnCeiling(string repo)
+    {
+        var bin = Path.Combine(repo, "bench/GlCeiling/bin");
+        foreach (var config in new[] { "Release", "Debug" })
+        {
+            var dll = Path.Combine(bin, config, "net10.0/limit.dll");
+            if (File.Exists(dll)) return dll;
+        }
+        return Path.Combine(bin, "Release/net10.0/limit.dll");
     }
 
     private static string FindRepository()

@@ -145,9 +145,8 @@ public sealed class RaylibHost : Host
         var sinceLastStep = now - _lastStepAt;
         _lastStepAt = now;
         if (Options.UseFixedStepOnDesktop) return Options.FixedDeltaTime;
-        // Raylib times frames from one drawn frame to the next; around frames not drawn, time them here.
-        var seconds = _ownTiming ? (float)sinceLastStep : RL.GetFrameTime();
-        _ownTiming = World.Loading || (_coveredBeforeShown && !_loadingSeen);
+        // Frames end in our own EndFrame, not raylib's, so raylib's frame time is not kept: time them here.
+        var seconds = (float)sinceLastStep;
         // Clamp so a breakpoint or a dragged window does not make the world jump.
         return Math.Clamp(seconds, 0f, 0.25f);
     }
@@ -168,14 +167,31 @@ public sealed class RaylibHost : Host
     public const double PLAY_UPLOAD_MS = 1.0;
 
     private double _lastStepAt, _lastDrawnAt = double.NegativeInfinity;
-    private bool _ownTiming, _shown, _coveredBeforeShown, _loadingSeen;
+    private bool _shown, _coveredBeforeShown, _loadingSeen;
 
     private void ApplyFrameRate()
     {
         var target = Options.UncappedFrameRate ? 0 : World.Clock.TargetFrameRate;
         if (target == _appliedFrameRate) return;
         _appliedFrameRate = target;
-        RL.SetTargetFPS(target > 0 ? target : 0);
+        // Our own pacer holds the cap (see EndFrame); raylib's would sleep the whole wait.
+        RL.SetTargetFPS(0);
+        _pacer.TargetFps = target;
+    }
+
+    private readonly FramePacer _pacer = new(RL.GetTime);
+
+    /// <summary>
+    /// The end of a drawn frame as raylib's own EndDrawing does it (show the picture, wait for the
+    /// cap, read the input), with our pacer's wait in the middle: input is still read after the wait,
+    /// so the cap adds no lag.
+    /// </summary>
+    private void EndFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        RL.SwapScreenBuffer();
+        _pacer.Wait();
+        RL.PollInputEvents();
     }
 
     protected override void Present()
@@ -216,7 +232,7 @@ public sealed class RaylibHost : Host
         _painter.Paint(ui, cover);
         _stats?.AfterUi(HostFrame);
         if (Options.ScreenshotPath is { } path && HostFrame == Options.ScreenshotFrame) TakeScreenshot(path);
-        RL.EndDrawing();
+        EndFrame();
     }
 
     /// <summary>Writes the finished picture (3D and UI) before it is shown.</summary>

@@ -22,7 +22,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>What a bare world without a chosen level gets: every choice at its richest.</summary>
     private static readonly RenderQuality Richest = new()
     {
-        Name = "richest", Multisampling = true, Shadows = true, ShadowMapSize = 2048, ShadowTaps = 16,
+        Name = "richest", Multisampling = true, EdgeFilter = false, Shadows = true, ShadowMapSize = 2048, ShadowTaps = 16,
         ShadowDistance = 60f, ShadowCasterDistance = 1000f, LodBias = 1000f, ShadowLodBias = 1000f,
     };
     private const int CullFront = 0, CullBack = 1;
@@ -79,6 +79,22 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     public bool MeasurePasses { get; set; }
     public double ShadowPassMs { get; private set; }
     public double CameraPassesMs { get; private set; }
+    public double EdgeFilterMs { get; private set; }
+
+    private EdgeFilterPass? _edgeFilter;
+    private bool _edgeFilterWarned;
+
+    /// <summary>The edge filter, made when a level first asks for it.</summary>
+    private EdgeFilterPass? EdgeFilter()
+    {
+        _edgeFilter ??= new EdgeFilterPass();
+        if (!_edgeFilter.Valid && !_edgeFilterWarned)
+        {
+            _edgeFilterWarned = true;
+            _log.Warn("edge filter shader did not compile; drawing without it");
+        }
+        return _edgeFilter;
+    }
 
     public RaylibRenderer(ILog log)
     {
@@ -156,6 +172,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
         var t1 = MeasurePasses ? Finish() : 0;
 
+        // With the level's edge filter, the window's cameras draw offscreen and one pass copies the picture over.
+        var edgeFilter = !covered && _quality.EdgeFilter && EdgeFilter() is { Valid: true };
+        var filtered = false;
         var firstShown = TopSolidWindowCamera();
         for (var i = 0; i < _cameraOrder.Count; i++)
         {
@@ -175,18 +194,43 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 Rlgl.DisableFramebuffer();
                 target.ReportRendered(rt.Texture.Id, frame);
             }
+            else if (edgeFilter)
+            {
+                Rlgl.EnableFramebuffer(_edgeFilter!.Begin(framebufferWidth, framebufferHeight));
+                Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
+                // The offscreen picture keeps the last frame's: a first camera that does not clear it would draw over that.
+                if (!filtered && cam.ClearMode != CameraClear.SolidColor)
+                {
+                    Rlgl.ClearColor(0, 0, 0, 255);
+                    Rlgl.ClearScreenBuffers();
+                }
+                RenderCamera(rw, cam, light);
+                Rlgl.DisableFramebuffer();
+                filtered = true;
+            }
             else
             {
                 Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
                 RenderCamera(rw, cam, light);
             }
         }
+        var t2 = MeasurePasses ? Finish() : 0;
+        if (filtered)
+        {
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableShader();
+            Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
+            _edgeFilter!.Draw(windowWidth, windowHeight);
+            Rlgl.DrawRenderBatchActive();
+            DrawCallsLastFrame++;
+        }
 
         if (MeasurePasses)
         {
-            var t2 = Finish();
+            var t3 = Finish();
             ShadowPassMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
             CameraPassesMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+            EdgeFilterMs = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
         }
 
         // Hand the state back the way the 2D drawing expects it.
@@ -278,26 +322,16 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         var dir = MathEx.SafeNormalize(light.Direction);
         if (dir == Vector3.Zero) return;
-        var shadowDistance = _quality.ShadowDistance;
-        var half = shadowDistance * 0.5f;
-        var centre = cam.Owner.Position + cam.Owner.Forward * (half * 0.8f);
-        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var view = Matrix4x4.CreateLookAt(Vector3.Zero, dir, up);
-        // Snap the centre to whole shadow-map texels so shadows do not crawl as the camera moves.
-        var texel = shadowDistance / _shadowMapSize;
-        var c = Vector3.Transform(centre, view);
-        c = new Vector3(MathF.Round(c.X / texel) * texel, MathF.Round(c.Y / texel) * texel, c.Z);
-        const float depthRange = 300f;
-        var proj = Matrix4x4.CreateOrthographicOffCenter(c.X - half, c.X + half, c.Y - half, c.Y + half, -c.Z - depthRange * 0.5f, -c.Z + depthRange * 0.5f);
-        var vp = view * proj;
+        var vp = ShadowFit.ViewProjection(cam.Owner.Position, cam.Owner.Forward, dir, _quality.ShadowDistance, _shadowMapSize);
         var frustum = Frustum.FromViewProjection(vp);
         _lightViewProj = vp * GlDepth;
 
         Rlgl.EnableFramebuffer(_shadowFbo);
         Rlgl.Viewport(0, 0, _shadowMapSize, _shadowMapSize);
+        // The clear honours the depth mask: on first, or the map would keep the last frame's depths.
+        Rlgl.EnableDepthMask();
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableShader(_depth.Id);
         ShaderProgram.Set(_dViewProj, _lightViewProj);
@@ -745,6 +779,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         foreach (var (rt, _) in _targets.Values) Raylib_cs.Raylib.UnloadRenderTexture(rt);
         _targets.Clear();
         ReleaseShadowMap();
+        _edgeFilter?.Dispose();
         if (_instanceVbo != 0) Rlgl.UnloadVertexBuffer(_instanceVbo);
         _lit.Dispose();
         _depth.Dispose();

@@ -9,7 +9,7 @@ using Slimestead.Game.Core.Settings;
 using Slimestead.Game.Scenes;
 using Slimestead.Showcases;
 
-return App.Run(args);
+return App.Run(args, ownsProcess: true);
 
 namespace Slimestead
 {
@@ -21,7 +21,21 @@ namespace Slimestead
         public static string Version =>
             typeof(App).Assembly.GetName().Version is { } v ? $"{v.Major}.{v.Minor}.{v.Build}" : "0.0.0";
 
-        public static int Run(string[] args, TextWriter? stdout = null, TextWriter? stderr = null)
+        /// <summary>
+        /// Room for the allocations of a boot without collections (see <see cref="BootCollector"/>): a boot
+        /// to the hand-over allocates about 220 MB, most of which lives on. Past it the runtime collects
+        /// as usual.
+        /// </summary>
+        public const long BOOT_ALLOCATION_ROOM = 320L << 20;
+
+        /// <param name="ownsProcess">The executable's own run: only then may the boot keep the process's collector waiting.</param>
+        public static int Run(string[] args, TextWriter? stdout = null, TextWriter? stderr = null, bool ownsProcess = false)
+        {
+            try { return RunGame(args, stdout, stderr, ownsProcess); }
+            finally { BootCollector.End(collect: false); }
+        }
+
+        private static int RunGame(string[] args, TextWriter? stdout, TextWriter? stderr, bool ownsProcess)
         {
             stdout ??= Console.Out;
             stderr ??= Console.Error;
@@ -44,6 +58,9 @@ namespace Slimestead
                     return EXIT_USAGE;
                 }
             }
+
+            // From before the content is read: reading it is a good part of the boot's allocation.
+            if (ownsProcess && cl.Scene == null) BootCollector.Begin(BOOT_ALLOCATION_ROOM);
 
             GameContent content;
             try { content = GameContent.Load(cl.ContentDir ?? GameContent.DefaultDirectory); }

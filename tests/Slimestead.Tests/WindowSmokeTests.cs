@@ -99,14 +99,24 @@ public sealed class WindowSmokeTests
         public System.Text.Json.Nodes.JsonObject DumpState(World world) => new();
     }
 
-    [SkippableFact]
-    public void A_window_draws_a_lit_scene_and_writes_a_screenshot_that_is_not_blank()
+    /// <summary>Every choice at its richest, or a level that draws offscreen through the edge filter.</summary>
+    private static RenderQuality? Level(bool edgeFilter) => !edgeFilter ? null : new RenderQuality
+    {
+        Name = "filtered", Multisampling = false, EdgeFilter = true, Shadows = true, ShadowMapSize = 512, ShadowTaps = 4,
+        ShadowDistance = 50f, ShadowCasterDistance = 40f, LodBias = 1f, ShadowLodBias = 1f,
+    };
+
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_window_draws_a_lit_scene_and_writes_a_screenshot_that_is_not_blank(bool edgeFilter)
     {
         Skip.IfNot(DisplayUnavailableException.DisplayPresent(), "no display: the window smoke test needs X or Wayland (try xvfb-run)");
 
         var dir = Path.Combine(Path.GetTempPath(), "slimestead-smoke-" + Guid.NewGuid().ToString("N"));
         var shot = Path.Combine(dir, "shots", "frame300.png");
         var world = new World { Log = new MemoryLog() };
+        world.Rendering.Quality = Level(edgeFilter);
         var options = new HostOptions { MaxFrames = 300, UseFixedStepOnDesktop = true, ScreenshotPath = shot, ScreenshotFrame = 300 };
         var app = new SmokeScene();
         new RaylibHost(world, options).Run(app);
@@ -132,6 +142,8 @@ public sealed class WindowSmokeTests
             var top = RL.GetImageColor(image, 640, 5);
             var bottom = RL.GetImageColor(image, 640, 715);
             Assert.True(Math.Abs(top.B - bottom.B) + Math.Abs(top.G - bottom.G) > 40, $"top {top} and bottom {bottom} look alike");
+            // The right way up (an offscreen picture copied over comes out upside down when its rows are not flipped).
+            Assert.True(top.B > bottom.B + 40, $"the blue sky {top} should be above the ground {bottom}");
         }
         finally
         {

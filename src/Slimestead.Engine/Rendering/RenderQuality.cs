@@ -13,6 +13,12 @@ public sealed class RenderQuality
     /// <summary>4x multisampled edges (chosen when the window opens).</summary>
     public required bool Multisampling { get; init; }
 
+    /// <summary>
+    /// A cheap full-screen pass over the window's 3D picture that softens stair-stepped edges, for a level
+    /// without multisampling (the two together would only blur).
+    /// </summary>
+    public required bool EdgeFilter { get; init; }
+
     /// <summary>Whether the main light casts a shadow map at all (slimes keep their blob shadows).</summary>
     public required bool Shadows { get; init; }
 
@@ -43,6 +49,7 @@ public sealed class RenderQuality
         if (string.IsNullOrWhiteSpace(Name)) yield return "a quality level needs a name";
         if (ShadowMapSize is < 256 or > 8192 || (ShadowMapSize & (ShadowMapSize - 1)) != 0)
             yield return $"shadowMapSize {ShadowMapSize} must be a power of two from 256 to 8192";
+        if (EdgeFilter && Multisampling) yield return "edgeFilter and multisampling both smooth edges: choose one";
         if (ShadowTaps is not (1 or 4 or 16)) yield return $"shadowTaps {ShadowTaps} must be 1, 4 or 16";
         if (!(ShadowDistance > 0f) || float.IsInfinity(ShadowDistance)) yield return $"shadowDistance {ShadowDistance} must be positive";
         if (!(ShadowCasterDistance > 0f) || float.IsInfinity(ShadowCasterDistance)) yield return $"shadowCasterDistance {ShadowCasterDistance} must be positive";

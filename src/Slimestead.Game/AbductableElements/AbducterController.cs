@@ -87,9 +87,14 @@ public class AbducterController : Component
     private bool _suctionWasOn;
     private readonly RaycastHit[] _alongRay = new RaycastHit[16];
     private readonly Collider[] _nearRay = new Collider[32];
+    private readonly RaycastHit[] _worldAlong = new RaycastHit[16];
     // Length of each slice of the aim tolerance's sweep, and room for an element's own size in it.
     private const float TOLERANCE_STEP = 2f;
     private const float TOLERANCE_ELEMENT_MARGIN = 0.5f;
+    // This frame's aiming ray: from the eye through the sight (the camera with a view, else the nose),
+    // how far it reaches, and the nose that must see what it takes.
+    private Vector3 _aimOrigin, _aimNose;
+    private float _aimReach;
 
     private Action? _enableAbsorption;
     private bool _sightColorSet;
@@ -219,7 +224,7 @@ public class AbducterController : Component
         var eye = viewCamera.Owner;
         var origin = eye.Position;
         var forward = eye.Forward;
-        viewOnWorld = World.Physics.Raycast(origin, forward, controls.Abducter.SightReach, worldLayerMask, out var world, QueryTriggers.Ignore);
+        viewOnWorld = RaycastWorld(origin, forward, controls.Abducter.SightReach, out var world);
         var reach = viewOnWorld ? world.Distance : controls.Abducter.SightReach;
         // An element in front of the world point takes the sight: it is what the player looks at.
         var point = World.Physics.Raycast(origin, forward, reach, layerMask, out var element) ? element.Point : origin + forward * reach;
@@ -237,7 +242,7 @@ public class AbducterController : Component
         sightPoint = sprSight != null ? sprSight.Owner.Position : origin;
         if (dir == Vector3.Zero) return;
         var reach = controls.Abducter.SightReach;
-        if (World.Physics.Raycast(origin, dir, reach, worldLayerMask, out var world, QueryTriggers.Ignore))
+        if (RaycastWorld(origin, dir, reach, out var world))
         {
             reach = world.Distance;
             sightPoint = world.Point;
@@ -266,8 +271,7 @@ public class AbducterController : Component
 
     private void Aim(Suction3000Controller machine)
     {
-        var dir = GetAimDir();
-        var origin = Owner.Position;
+        var (origin, dir) = AimRay();
         if (dir == Vector3.Zero || !FindAimed(origin, dir, out var hit))
         {
             aimingSlime = false;
@@ -340,6 +344,37 @@ public class AbducterController : Component
         SetSightColor(color);
     }
 
+    // The sight is drawn where the view's centre meets the world, so the aiming ray is the view's own: from
+    // the camera along its centre. Cast from the nose (below and ahead of the camera) towards the same point,
+    // it crossed the ground at another angle, and close by what the sight showed was not what it took.
+    // Its reach still counts from the nose, and the nose must have a clear line to what it takes.
+    private (Vector3 origin, Vector3 dir) AimRay()
+    {
+        var nose = Owner.Position;
+        _aimNose = nose;
+        var length = controls.Abducter.RaycastLength;
+        if (viewCamera == null)
+        {
+            _aimOrigin = nose;
+            _aimReach = length;
+            return (nose, GetAimDir());
+        }
+        var eye = viewCamera.Owner;
+        var dir = eye.Forward;
+        _aimOrigin = eye.Position;
+        _aimReach = length + MathF.Max(Vector3.Dot(nose - _aimOrigin, dir), 0f);
+        return (_aimOrigin, dir);
+    }
+
+    // Not takeable from here: behind the nose, out of its reach, or with the world between it and the eye or the nose.
+    private bool OutOfSuction(Vector3 point, float size)
+    {
+        var fromNose = point - _aimNose;
+        if (fromNose.Length() > controls.Abducter.RaycastLength + size) return true;
+        if (_aimOrigin != _aimNose && Vector3.Dot(fromNose, point - _aimOrigin) < 0f) return true;
+        return HiddenByWorld(_aimOrigin, point, size) || (_aimOrigin != _aimNose && HiddenByWorld(_aimNose, point, size));
+    }
+
     // What a cage keeps: its slimes, and the candies lying inside it for them to eat. Running suction
     // collecting the cage's poops must not empty the cage of either; taking one out is done on purpose.
     private bool IsCagedSlime(Collider collider)
@@ -372,14 +407,14 @@ public class AbducterController : Component
     private bool ElementBehindCagedSlimes(Vector3 origin, Vector3 dir, out RaycastHit found)
     {
         found = default;
-        var n = World.Physics.RaycastAll(origin, dir, controls.Abducter.RaycastLength, _alongRay, layerMask);
+        var n = World.Physics.RaycastAll(origin, dir, _aimReach, _alongRay, layerMask);
         var result = false;
         for (var i = 0; i < n; i++)
         {
             var c = _alongRay[i].Collider;
             if (IsCagedSlime(c) || NoSlotTakes(c)) continue;
             var element = c.Owner.GetComponentInParent<AbductableElement>();
-            if (element == null || HiddenByWorld(origin, _alongRay[i].Point, 0f)) break;
+            if (element == null || OutOfSuction(_alongRay[i].Point, 0f)) break;
             if (!element.Enabled || element.IsAbsorbing()) continue;
             found = _alongRay[i];
             result = true;
@@ -391,7 +426,7 @@ public class AbducterController : Component
 
     // The first element on the ray, unless the world stands before it; else the nearest inside the tolerance.
     private bool FindAimed(Vector3 origin, Vector3 dir, out RaycastHit hit) =>
-        (World.Physics.Raycast(origin, dir, controls.Abducter.RaycastLength, layerMask, out hit) && !HiddenByWorld(origin, hit.Point, 0f))
+        (World.Physics.Raycast(origin, dir, _aimReach, layerMask, out hit) && !OutOfSuction(hit.Point, 0f))
         || NearestInTolerance(origin, dir, out hit);
 
     // The ray's centre line often meets the ground a hand's width short of or beside a candy lying there:
@@ -404,7 +439,7 @@ public class AbducterController : Component
         var minRadius = controls.Abducter.AimToleranceMinRadius;
         if (degrees <= 0f && minRadius <= 0f) return false;
         var tan = MathF.Tan(degrees * MathF.PI / 180f);
-        var length = controls.Abducter.RaycastLength;
+        var length = _aimReach;
         var bestTan = float.PositiveInfinity;
         for (var start = 0f; start < length; start += TOLERANCE_STEP)
         {
@@ -430,7 +465,7 @@ public class AbducterController : Component
                 var element = c.Owner.GetComponentInParent<AbductableElement>();
                 if (element == null || !element.Enabled || element.IsAbsorbing()) continue;
                 var e = c.Bounds.Extents;
-                if (HiddenByWorld(origin, centre, MathF.Min(e.X, MathF.Min(e.Y, e.Z)))) continue;
+                if (OutOfSuction(centre, MathF.Min(e.X, MathF.Min(e.Y, e.Z)))) continue;
                 bestTan = off;
                 found = new RaycastHit { Point = centre, Normal = -dir, Distance = v.Length(), Collider = c };
             }
@@ -446,8 +481,29 @@ public class AbducterController : Component
         var d = point - origin;
         var distance = d.Length();
         if (distance <= MIN_AIM_LENGTH) return false;
-        return World.Physics.Raycast(origin, d / distance, MathF.Max(distance - size * 0.5f, 0f), worldLayerMask, out _, QueryTriggers.Ignore);
+        return RaycastWorld(origin, d / distance, MathF.Max(distance - size * 0.5f, 0f), out _);
     }
+
+    // The first of the world along the ray, looking through a cage's pen: its kerb and fence are bars a player
+    // sees through, and collects the cage's poops through from outside it. Walls of buildings still stop it.
+    private bool RaycastWorld(Vector3 origin, Vector3 dir, float length, out RaycastHit hit)
+    {
+        hit = default;
+        var n = World.Physics.RaycastAll(origin, dir, length, _worldAlong, worldLayerMask, QueryTriggers.Ignore);
+        var found = false;
+        for (var i = 0; i < n; i++)
+        {
+            if (IsCagePen(_worldAlong[i].Collider)) continue;
+            hit = _worldAlong[i];
+            found = true;
+            break;
+        }
+        Array.Clear(_worldAlong, 0, n);
+        return found;
+    }
+
+    private static bool IsCagePen(Collider collider) =>
+        collider.Owner.GetComponentInParent<Buildings.PlotController>() is { } plot && plot.GetBuildingController() is Buildings.Cage.CageController;
 
     // Taken on purpose only: suction switched on with the sight on this slime, and kept on it for the
     // hold (aiming elsewhere starts the hold again). One that wanders into the sight while suction is

@@ -95,13 +95,16 @@ public static class BuildingMeshes
     public static Mesh CandytronGlobe() =>
         new MeshBuilder().At(new Vector3(0, CANDYTRON_GLOBE_Y, 0)).AddSphere(0.95f, 24, 16).ToMesh("candytron globe");
 
+    /// <summary>Candies in the globe's pile; each is one sphere of the same vertex count, in order.</summary>
+    public const int CANDYTRON_GLOBE_CANDIES = 34;
+
     /// <summary>The pile of candies in the globe; it turns slowly while the machine works.</summary>
     public static Mesh CandytronCandies()
     {
         var r = new GameRandom(7);
         var colours = new[] { new Color(0.95f, 0.3f, 0.35f), new Color(0.35f, 0.75f, 0.98f), new Color(0.98f, 0.85f, 0.3f), new Color(0.55f, 0.9f, 0.45f), new Color(0.9f, 0.5f, 0.95f) };
         var b = new MeshBuilder();
-        for (var i = 0; i < 34; i++)
+        for (var i = 0; i < CANDYTRON_GLOBE_CANDIES; i++)
         {
             // Filled to about two thirds: points in the lower part of the globe, kept off the glass.
             var a = r.Range(0f, MathF.Tau);

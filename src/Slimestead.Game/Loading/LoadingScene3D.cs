@@ -1,3 +1,4 @@
+using Slimestead.Engine.Hosting;
 using Slimestead.Game.Core.Managers;
 using Slimestead.Game.Gameplay;
 
@@ -11,7 +12,13 @@ public sealed class LoadingScene3D : Singleton<LoadingScene3D>
     // While the loading screen covers the boot, the window draws it only now and then (World.Loading).
     protected override void OnEnable() => World.Loading = true;
 
-    protected override void OnDisable() => World.Loading = false;
+    protected override void OnDisable()
+    {
+        World.Loading = false;
+        // The boot's one collection: the loading screen goes while the fader is opaque white (after the
+        // hand-over, or on the way to the age gate), so the pause shows nothing moving.
+        BootCollector.End();
+    }
 
     public void LoadProcessFinished()
     {

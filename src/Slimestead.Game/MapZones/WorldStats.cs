@@ -17,6 +17,8 @@ public sealed class WorldStats : Component
 
     public long HandOverFrame { get; private set; } = -1;
     public double HandOverSeconds { get; private set; }
+    /// <summary>The process's garbage collections up to the hand-over (the executable's boot runs without any).</summary>
+    public int HandOverCollections { get; private set; } = -1;
     public long MeasuredFrames { get; private set; }
     public double MeasuredSeconds { get; private set; }
     public readonly List<(long Frame, string? From, string To)> ZoneChanges = new();
@@ -53,6 +55,7 @@ public sealed class WorldStats : Component
     {
         HandOverFrame = Clock.FrameCount;
         HandOverSeconds = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalSeconds;
+        HandOverCollections = GC.CollectionCount(0);
     }
 
     // Zone changes are rare (a border crossing); the record is for the person reading the dump.

@@ -32,6 +32,19 @@ public sealed record BuildingPrefabDeps(
 {
     /// <summary>The world labels the prefabs make (power-up countdowns), which the kit points at its camera.</summary>
     public List<Canvas> worldCanvases { get; } = new();
+
+    private readonly Dictionary<string, Mesh> _partMeshes = new();
+
+    /// <summary>
+    /// The mesh of a building part, made once for every building the kit makes: no building changes a
+    /// part's mesh, so the pools' cages share one floor (made, uploaded and drawn once, as instances)
+    /// instead of each making its own copy at boot.
+    /// </summary>
+    public Mesh PartMesh(string part, Func<Mesh> make)
+    {
+        if (!_partMeshes.TryGetValue(part, out var mesh)) _partMeshes[part] = mesh = make();
+        return mesh;
+    }
 }
 
 /// <summary>

@@ -26,13 +26,20 @@ public static class GameScenes
         var s = world.Scenes;
         s.Register((int)Loader.SceneName.SPLASH, nameof(Loader.SceneName.SPLASH), _ => BuildSplash(world));
         s.Register((int)Loader.SceneName.COPPA_SCENE, nameof(Loader.SceneName.COPPA_SCENE), _ => CoppaScene.Build(world, assets));
-        s.Register((int)Loader.SceneName.ZERO_START, nameof(Loader.SceneName.ZERO_START), _ => BuildZeroStart(world, assets));
+        // The internet time is asked for from now on, on a worker; the time manager's step waits for the
+        // answer (a source a test puts in is asked in place, when the step comes).
+        var earlyTime = assets.InternetTimeFactory == null ? new EarlyInternetTime(new InternetTimeUtility(assets.InternetTime, world.Platform)) : null;
+        s.Register((int)Loader.SceneName.ZERO_START, nameof(Loader.SceneName.ZERO_START), _ => BuildZeroStart(world, assets, earlyTime));
         s.Register((int)Loader.SceneName.REST_AREA, nameof(Loader.SceneName.REST_AREA), _ => BuildRestArea(world, assets));
         s.Register((int)Loader.SceneName.LOADING, nameof(Loader.SceneName.LOADING), _ => LoadingScreenBuilder.Build(world, assets));
+        // The saved game's reader is first used on a worker, ahead of the boot's load step.
+        _ = Core.SaveGame.SavedGameJson.WarmUp();
+        // The candy and poop meshes are made on a worker from now on, ready when the base scene is built.
+        var meshes = GameplayWorld.PrepareMeshes(assets.Content);
         s.Register((int)Loader.SceneName.MAP_BASE, nameof(Loader.SceneName.MAP_BASE), _ =>
         {
             var sun = MapBaseScene.BuildMap(world, assets.Content.MapLayout);
-            GameplayWorld.Build(world, assets, sun);
+            GameplayWorld.Build(world, assets, sun, meshes);
         });
         s.Register((int)Loader.SceneName.MAP_ZONE_LOADERS, nameof(Loader.SceneName.MAP_ZONE_LOADERS), _ => Zones.MapZoneLoadersScene.Build(world, assets));
         Zones.ZoneScenes.Register(world, assets);
@@ -69,7 +76,7 @@ public static class GameScenes
     }
 
     /// <summary>The managers; they persist for the whole run.</summary>
-    private static void BuildZeroStart(World world, GameAssets assets)
+    private static void BuildZeroStart(World world, GameAssets assets, EarlyInternetTime? earlyTime)
     {
         var time = world.CreateObject(TimeManager.TAG);
         time.AddComponent<Persistent>();
@@ -81,7 +88,13 @@ public static class GameScenes
         timeManager.restZonesModule = assets.RestZonesModule;
         timeManager.ApplySettings(assets.Content.TimeManager);
         timeManager.onTimeAwayCredited = assets.TimeAway.Measure;
-        timeManager.internetTimeFactory = assets.InternetTimeFactory ?? (() => new InternetTimeUtility(assets.InternetTime, world.Platform));
+        timeManager.internetTimeFactory = assets.InternetTimeFactory ?? (() =>
+        {
+            // The early request serves the first ask only: a later one asks afresh.
+            IInternetTimeSource source = earlyTime ?? (IInternetTimeSource)new InternetTimeUtility(assets.InternetTime, world.Platform);
+            earlyTime = null;
+            return source;
+        });
 
         var consentObj = world.CreateObject(ConsentManager.TAG);
         consentObj.AddComponent<Persistent>();

@@ -101,6 +101,8 @@ public static class GameStateDump
             };
         }
         root["world"] = DumpWorld(world, assets);
+        // The boot's region without collections must be over once the loading screen is (it ends it).
+        root["collectorPausedAtExit"] = System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion;
         return root;
     }
 
@@ -150,6 +152,8 @@ public static class GameStateDump
         {
             result["handOverFrame"] = stats.HandOverFrame;
             result["handOverSeconds"] = Math.Round(stats.HandOverSeconds, 3);
+            result["handOverCollections"] = stats.HandOverCollections;
+            result["collectionsAtExit"] = GC.CollectionCount(0);
             var changes = new JsonArray();
             foreach (var (frame, from, to) in stats.ZoneChanges) changes.Add(new JsonObject { ["frame"] = frame, ["from"] = from, ["to"] = to });
             result["zoneChanges"] = changes;

@@ -50,7 +50,21 @@ public static class GameplayWorld
         return most;
     }
 
-    public static void Build(World world, GameAssets assets, Light? sun = null)
+    /// <summary>
+    /// Starts making every candy and poop kind's mesh on a worker: a pure function of the content, wanted
+    /// by <see cref="Build"/> a few hundred milliseconds later. Pass it to <see cref="Build"/>, which
+    /// finishes it; nothing else may read the kinds' meshes before then.
+    /// </summary>
+    public static WorkAhead PrepareMeshes(GameContent content) => WorkAhead.Start(() => MakeMeshes(content));
+
+    private static void MakeMeshes(GameContent content)
+    {
+        foreach (var kind in content.Candies.candyInfos) _ = (kind.candyMesh, kind.material);
+        foreach (var kind in content.Poops.poopInfos) _ = (kind.poopMesh, kind.material);
+    }
+
+    /// <param name="meshes">The work of <see cref="PrepareMeshes"/>, if it was started; without it the meshes are made here.</param>
+    public static void Build(World world, GameAssets assets, Light? sun = null, WorkAhead? meshes = null)
     {
         var content = assets.Content;
         var layout = content.MapLayout;
@@ -101,8 +115,8 @@ public static class GameplayWorld
         world.Physics.ReserveArea(mapMin, mapMax);
         // Every candy and poop kind's mesh now, with their pools: made at a kind's first drop, it would
         // cost that frame its building time and its memory.
-        foreach (var kind in content.Candies.candyInfos) _ = (kind.candyMesh, kind.material);
-        foreach (var kind in content.Poops.poopInfos) _ = (kind.poopMesh, kind.material);
+        if (meshes != null) meshes.Finish();
+        else MakeMeshes(content);
 
         // The scene's one listener: the game controller has it follow the machine once the tutorial is
         // over; while the tutorial runs, its own listener (enabled later) is heard instead.

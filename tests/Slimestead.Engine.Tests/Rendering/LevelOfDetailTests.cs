@@ -84,18 +84,19 @@ public sealed class LevelOfDetailTests
         { "lodBias", q => With(q, bias: -1f) },
         { "shadowLodBias", q => With(q, shadowBias: 0f) },
         { "needs a name", q => With(q, name: " ") },
+        { "choose one", q => With(q, edgeFilter: true, multisampling: true) },
     };
 
-    private static RenderQuality With(RenderQuality q, int? size = null, int? taps = null, float? distance = null, float? casters = null, float? bias = null, string? name = null, float? shadowBias = null) => new()
+    private static RenderQuality With(RenderQuality q, int? size = null, int? taps = null, float? distance = null, float? casters = null, float? bias = null, string? name = null, float? shadowBias = null, bool? edgeFilter = null, bool? multisampling = null) => new()
     {
-        Name = name ?? q.Name, Multisampling = q.Multisampling, Shadows = q.Shadows, ShadowMapSize = size ?? q.ShadowMapSize,
+        Name = name ?? q.Name, Multisampling = multisampling ?? q.Multisampling, EdgeFilter = edgeFilter ?? q.EdgeFilter, Shadows = q.Shadows, ShadowMapSize = size ?? q.ShadowMapSize,
         ShadowTaps = taps ?? q.ShadowTaps, ShadowDistance = distance ?? q.ShadowDistance,
         ShadowCasterDistance = casters ?? q.ShadowCasterDistance, LodBias = bias ?? q.LodBias, ShadowLodBias = shadowBias ?? q.ShadowLodBias,
     };
 
     private static readonly RenderQuality Good = new()
     {
-        Name = "test", Multisampling = false, Shadows = true, ShadowMapSize = 1024, ShadowTaps = 4,
+        Name = "test", Multisampling = false, EdgeFilter = true, Shadows = true, ShadowMapSize = 1024, ShadowTaps = 4,
         ShadowDistance = 50f, ShadowCasterDistance = 40f, LodBias = 1f, ShadowLodBias = 1f,
     };
 

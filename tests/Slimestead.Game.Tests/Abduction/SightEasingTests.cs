@@ -43,11 +43,12 @@ public class SightEasingTests
         for (var i = 0; i < 10; i++) r.Frame(dt);
         var centre = sight.imgSight!.Rect.AnchoredPosition;
 
-        // On the nose's ray to the far sight point, 6 m out.
-        var nose = r.Abducter.Owner.Position;
-        var far = r.Abducter.sprSight!.Owner.Position;
+        // 4 m past the nose, half a metre beside the aiming ray (the view's centre line): inside the aim's
+        // radius, so it is taken, and its hit well off the screen's centre.
+        var eye = r.Camera.Owner;
         var element = r.Target(0f);
-        element.Owner.Position = nose + Vector3.Normalize(far - nose) * 6f;
+        var side = Vector3.Normalize(Vector3.Cross(eye.Forward, Vector3.UnitY));
+        element.Owner.Position = eye.Position + eye.Forward * (4f + Vector3.Dot(r.Abducter.Owner.Position - eye.Position, eye.Forward)) + side * 0.55f;
         r.Frame(dt);
         Assert.Same(element, r.Abducter.elementAimed);
         Assert.True(sight.canvas!.ScreenToCanvas(Screen(r.Camera, r.Abducter.sightPoint), out var hit));
@@ -66,6 +67,8 @@ public class SightEasingTests
             Assert.True(Vector2.Distance(now, hit) <= Vector2.Distance(previous, hit) + 1e-3f, "moved away from its point");
             previous = now;
             r.Frame(dt);
+            // Read again each frame: the element's point on the screen may shift a little as the rig settles.
+            Assert.True(sight.canvas.ScreenToCanvas(Screen(r.Camera, r.Abducter.sightPoint), out hit));
             Assert.True(++frames * dt < 0.4f, "the sight had not reached its point after 0.4 s");
         }
 

@@ -49,7 +49,8 @@ public class GameplayTests
         var to = slime.Owner.Position + new Vector3(0, 1.2f, -5f);
         machine.MoveToPosition(to);
         game.Frames(1);
-        machine.cameraController!.ForceAim(slime.Owner.Position);
+        // The view's centre on it: the sight is drawn there, and that is what suction takes.
+        machine.cameraController!.AimCameraAt(slime.Owner.Position);
         game.PressKey(Key.Space);
         Assert.Equal(Slimestead.Game.UI.Widgets.ToggleButton.State.ON, machine.vacuumSwitch!.GetToggleState());
         game.FramesUntil(() => game.Assets.SlotsModule.slimeSlots[0].quantity > 0, 600, "the slime in the first slot");

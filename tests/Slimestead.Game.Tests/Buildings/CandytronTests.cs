@@ -164,4 +164,23 @@ public class CandytronTests
         Assert.Equal(1, demolished);
         Assert.Equal(0, CandiesOut(b));
     }
+    [Fact]
+    public void The_globe_shows_exactly_the_kinds_its_farm_throws_and_follows_a_change_of_farm()
+    {
+        var b = new BuildingScene();
+        var (plot, machine) = b.Place<CandytronController>(b.CandytronKind, Vector3.Zero);
+        var (_, other) = b.Place<CandytronController>(b.CandytronKind, new Vector3(12f, 0f, 0f));
+        var all = BuildingScene.Content.Candies;
+        var home = BuildingScene.Content.RestZones.restZones[0].candyDatabase!;
+        Assert.True(home.candyInfos.Count < all.candyInfos.Count, "the home farm keeps to fewer kinds than there are");
+        HashSet<Slimestead.Engine.Color> Shown() => new(machine.mrGlobeCandies!.Mesh!.Colors.ToArray());
+
+        Assert.Equal(new HashSet<Slimestead.Engine.Color>(all.candyInfos.Select(k => k.color)), Shown());
+        // The rest area hands the plot its farm's kinds after the machine stands there.
+        plot.candyDatabase = home;
+        b.Step(1);
+        Assert.Equal(new HashSet<Slimestead.Engine.Color>(home.candyInfos.Select(k => k.color)), Shown());
+        // A machine on another farm keeps its own colours.
+        Assert.Equal(new HashSet<Slimestead.Engine.Color>(all.candyInfos.Select(k => k.color)), new HashSet<Slimestead.Engine.Color>(other.mrGlobeCandies!.Mesh!.Colors.ToArray()));
+    }
 }

@@ -56,6 +56,8 @@ public class EconomyTests
 
     /// <summary>Seconds of a player's round trip: sucking up what lies by the machine, flying to the cage, shooting it in.</summary>
     private const float TripSeconds = 20f;
+    /// <summary>A slow player's round trip: long enough that the machine's plot is full for part of it.</summary>
+    private const float SlowTripSeconds = 150f;
     /// <summary>
     /// Seconds a refused candy costs the trip: it is shot back out after its check, the vacuum switches off,
     /// and the player switches it on and aims again (in play, refusals are what made one slot slow).
@@ -70,11 +72,14 @@ public class EconomyTests
     [Theory]
     // After the tutorial: its slot and the second one, bought at once with what the tutorial leaves. The
     // home farm's machine throws only the kinds two slots carry, so nothing is refused.
-    [InlineData(2, 0f)]
+    [InlineData(2, 0f, TripSeconds)]
+    // A slow player, back at the machine only every two and a half minutes: the plot fills in between and
+    // the machine waits, so part of the time nothing is made. Modelled as it is, with no share taken off.
+    [InlineData(2, 0f, SlowTripSeconds)]
     // Only the tutorial's slot: a tireless relay still gets there, but about as many candies are refused as
     // carried, each one passed over or shot back; in play that is where the time went.
-    [InlineData(1, 2f)]
-    public void From_the_tutorials_end_the_free_machine_and_the_open_slots_pay_a_second_cage_in_time(int openSlots, float maxRefusedPerCarried)
+    [InlineData(1, 2f, TripSeconds)]
+    public void From_the_tutorials_end_the_free_machine_and_the_open_slots_pay_a_second_cage_in_time(int openSlots, float maxRefusedPerCarried, float tripSeconds)
     {
         // The player's route after the tutorial, with nothing lying on the ground: the first cage holds
         // the tutorial's one slime, the free candy machine stands beside it on the home farm.
@@ -107,7 +112,7 @@ public class EconomyTests
         slime.Spawn(content.Slimes.slimesVisuals[0], b.S.ZoneController, true, cagePlot, false, false);
         var relay = b.World.CreateObject("player").AddComponent(new SlotRelay
         {
-            candytronPlot = candytronPlot, cagePlot = cagePlot, candies = b.Candies, slots = slots, tripSeconds = TripSeconds, refusalSeconds = RefusalSeconds,
+            candytronPlot = candytronPlot, cagePlot = cagePlot, candies = b.Candies, slots = slots, tripSeconds = tripSeconds, refusalSeconds = RefusalSeconds,
         });
 
         // Sampled every 10 s of game time for ten minutes.
@@ -130,12 +135,15 @@ public class EconomyTests
 
         var sample = Array.FindIndex(poopsAt, p => wallet + p >= CagePrice);
         var minutes = sample * SAMPLE / 60f;
-        var summary = $"{openSlots} slot(s): the second cage ({CagePrice}) after {minutes:0.0} min of the model, {TutorialMinutes + minutes / PlayerShare:0.0} min from the first screen for a player at half its rate; " +
+        var summary = $"{openSlots} slot(s), a trip every {tripSeconds} s: the second cage ({CagePrice}) after {minutes:0.0} min of the model, {TutorialMinutes + minutes / PlayerShare:0.0} min from the first screen for a player at half its rate; " +
                       $"poops each minute {string.Join(", ", Enumerable.Range(1, 10).Select(m => poopsAt[m * 6]))}; carried {relay.carried}, refused {relay.refused}";
         Assert.True(sample > 0, summary);
         // With the two slots a new player has, the goal holds with a minute to spare for a player at half the
         // model's rate; with one slot the relay is slower and still gets there.
-        if (openSlots >= 2) Assert.True(TutorialMinutes + minutes / PlayerShare <= 9f, summary);
+        // The slow player's slowness is in the model already: no share is taken off, and the goal holds with three
+        // minutes to spare, because the plot holds what the machine makes between two of their visits.
+        if (tripSeconds > TripSeconds) Assert.True(TutorialMinutes + minutes <= 7f, summary);
+        else if (openSlots >= 2) Assert.True(TutorialMinutes + minutes / PlayerShare <= 9f, summary);
         else Assert.True(TutorialMinutes + minutes <= 10f, summary);
     }
 

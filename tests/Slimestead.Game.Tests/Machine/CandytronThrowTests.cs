@@ -24,10 +24,11 @@ public class CandytronThrowTests
         var machine = (CandytronController)plot.buildingController!;
         var pool = machine.candiesPool!;
         var half = game.Assets.Content.Plots.plotSize * 0.5f;
-        // A dozen throws.
-        game.Frames((int)(60 * machine.candytronInfo!.timeBetweenCandies * 12 + 120));
+        // Throws until the plot is full.
+        var cap = machine.candytronInfo!.maxCandiesPerPlot;
+        game.Frames((int)(60 * machine.candytronInfo.timeBetweenCandies * cap + 120));
         var lying = pool.elements.OfType<CandyController>().Where(c => c.inUse && ReferenceEquals(c.plotController, plot)).ToList();
-        Assert.True(lying.Count >= 10, $"{lying.Count} candies on the plot");
+        Assert.True(lying.Count >= cap - 2, $"{lying.Count} candies on the plot");
         // Full: the countdown waits, and the machine says why in its place.
         Assert.True(machine.IsPlotFull());
         Assert.False(machine.goCandytronUI!.ActiveSelf);

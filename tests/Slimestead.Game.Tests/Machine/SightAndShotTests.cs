@@ -95,6 +95,101 @@ public class SightAndShotTests
     }
 
     [Fact]
+    public void Close_by_what_the_ring_marks_is_what_suction_takes_and_a_candy_just_below_the_sight_is_taken()
+    {
+        using var game = OpenFarm();
+        var machine = game.Assets.Shared.suction3000Controller!;
+        var abducter = machine.abducterController!;
+        var cam = abducter.viewCamera!;
+        var home = game.Assets.Shared.lastRestAreaController!.Owner.Position;
+        var fwd = Vector3.Normalize(new Vector3(0.3f, 0f, 1f));
+        var failures = new List<string>();
+        var takenBelow = 0;
+        foreach (var distance in new[] { 2f, 2.5f, 3f, 4f })
+            // The view raised this far over the candy: it sits ever further below the sight.
+            foreach (var h in new[] { 0f, 0.3f, 0.6f, 1f, 1.5f, 2.5f })
+            {
+                Teleport(game, machine, home);
+                var candy = machine.candiesPool!.AcquireElement<CandyController>()!;
+                candy.Init(game.Assets.Content.Candies.candyInfos[0], machine.currentMapZone, null);
+                candy.Eject(Ground(game, machine.Owner.Position + fwd * distance) + Vector3.UnitY * 0.6f);
+                game.FramesUntil(() => candy.IsGrounded(), 200, "the candy on the ground");
+                var element = candy.abductableElement!;
+                var body = candy.coll!.Bounds.Center;
+                machine.cameraController!.AimCameraAt(body + Vector3.UnitY * h);
+                game.Frames(2);
+                var s = cam.WorldToScreenPoint(body);
+                var below = s.Y - cam.ViewportSize.Y * 0.5f;
+                var where = $"{distance} m, {below:0} px below the sight";
+                var ringed = ReferenceEquals(abducter.elementAimed, element);
+                abducter.StartAbducting();
+                game.Frames(3);
+                var pulled = element.IsAbsorbing() || !candy.Owner.ActiveInHierarchy;
+                abducter.StopAbduction();
+                // The ring and the pull agree, wherever the candy is on the screen.
+                if (ringed != pulled) failures.Add($"{where}: ringed {ringed}, pulled {pulled}");
+                // On the screen and up to 120 px under the sight, it is taken.
+                if (s.Z > 0f && below <= 120f && !pulled) failures.Add($"{where}: not taken");
+                if (below > 40f && below <= 120f) takenBelow++;
+                // Far below the sight, it is left.
+                if (s.Z > 0f && below > 260f && pulled) failures.Add($"{where}: taken far from the sight");
+                game.Frames(90);
+                if (candy.Owner.ActiveInHierarchy) candy.ReleaseInmediate();
+            }
+        Assert.True(failures.Count == 0, string.Join("; ", failures));
+        Assert.True(takenBelow >= 3, "the sweep put candies between 40 and 120 px below the sight");
+    }
+
+    [Fact]
+    public void From_outside_the_fence_the_sight_and_suction_go_through_the_cages_bars_to_its_poops()
+    {
+        using var game = OpenFarm();
+        var shared = game.Assets.Shared;
+        var machine = shared.suction3000Controller!;
+        var abducter = machine.abducterController!;
+        var plot = shared.lastRestAreaController!.plotsContorllers[0];
+        plot.OnPurchaseElement(game.Assets.Content.Cages.cageInfos[0]);
+        game.FramesUntil(() => plot.buildingController is CageController, 600, "the cage built");
+        var cage = (CageController)plot.buildingController!;
+        var centre = Ground(game, cage.sphereCollider!.Owner.Position);
+        var pool = game.World.FindFirst<Slimestead.Game.Slimes.SlimeController>()!.poopPool!;
+        var kind = game.Assets.Content.Poops.poopInfos[0];
+        var failures = new List<string>();
+        // Outside the fence on every side, the poop lying inside it, most just behind the kerb (4 m out) where
+        // the line to it runs low over the kerb.
+        foreach (var (distance, bearing, inside) in new[] { (7f, 180f, 3.2f), (7.5f, 90f, 3.1f), (8f, 270f, 3.2f), (7f, 0f, 3f), (9f, 180f, 3f), (6.5f, 90f, 1f) })
+        {
+            var b = bearing * MathF.PI / 180f;
+            var toward = new Vector3(MathF.Sin(b), 0f, MathF.Cos(b));
+            Teleport(game, machine, centre + toward * distance);
+            var poop = pool.AcquireElement<Slimestead.Game.Poops.PoopController>()!;
+            poop.Init(machine, kind, machine.currentMapZone);
+            poop.Eject(centre + toward * inside + Vector3.UnitY * 0.6f, 0f, Vector3.Zero);
+            game.Frames(40);
+            var element = poop.Owner.GetComponentInChildren<Slimestead.Game.AbductableElements.AbductableElement>()!;
+            var body = poop.Owner.GetComponentInChildren<Engine.Physics.Collider>()!.Bounds.Center;
+            Assert.True(cage.IsPointInsideCage(body), $"{distance} m at {bearing}°: the poop lies in the cage");
+            machine.cameraController!.AimCameraAt(body);
+            game.Frames(2);
+            var ringed = ReferenceEquals(abducter.elementAimed, element);
+            abducter.StartAbducting();
+            game.Frames(3);
+            var pulled = element.IsAbsorbing() || !poop.Owner.ActiveInHierarchy;
+            abducter.StopAbduction();
+            if (!ringed || !pulled) failures.Add($"{distance} m at {bearing}°, {inside} m in: ringed {ringed}, pulled {pulled}");
+            game.Frames(90);
+            if (poop.Owner.ActiveInHierarchy) poop.ReleaseInmediate();
+
+            // The view on the kerb: the sight goes through it onto the cage's floor, as the eye sees past the bars.
+            machine.cameraController.AimCameraAt(centre + toward * 4f + Vector3.UnitY * 0.3f);
+            game.Frames(3);
+            var sight = abducter.sightPoint - centre;
+            if (new Vector2(sight.X, sight.Z).Length() > 3.9f) failures.Add($"{distance} m at {bearing}°: the sight rests on the kerb, {sight}");
+        }
+        Assert.True(failures.Count == 0, string.Join("; ", failures));
+    }
+
+    [Fact]
     public void A_candy_shot_with_the_sight_on_a_cage_lands_in_it_from_the_fence_and_ten_metres_out()
     {
         using var game = OpenFarm();

@@ -60,6 +60,11 @@ public class SavedFileFormatTests
         Assert.Equal(text, NrbfStringFile.Decode(new MemoryStream(bytes)));
     }
 
+    // The boot's warm-up writes and reads a new game's record as the file wraps it; a record that does
+    // not come back (or a wrapping that does not) would fault on its worker unseen.
+    [Fact]
+    public async Task TheReadersWarmUpRoundTripsANewGame() => await SavedGameJson.WarmUp();
+
     [Fact]
     public void AStreamWithOtherObjectIdsIsAccepted()
     {

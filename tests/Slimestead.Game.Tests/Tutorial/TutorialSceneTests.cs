@@ -163,9 +163,10 @@ public class TutorialSceneTests
         var slime = tutorial.tutorialStep01.firstSlime!.Owner;
         (float yaw, float pitch) Error()
         {
-            // Where the sight points: the aiming ray from the abducter.
-            var f = Vector3.Normalize(abducter.GetAimDir());
-            var to = Vector3.Normalize(slime.Position - abducter.Owner.Position);
+            // Where the sight points: the aiming ray, the view's centre line from the camera.
+            var eye = abducter.viewCamera!.Owner;
+            var f = eye.Forward;
+            var to = Vector3.Normalize(slime.Position - eye.Position);
             return (MathF.Atan2(to.X, to.Z) - MathF.Atan2(f.X, f.Z), MathF.Asin(to.Y) - MathF.Asin(f.Y));
         }
         var start = new Vector2(900, 400);

@@ -32,9 +32,9 @@ public static class CagePrefab
         cage.slimedexModule = deps.assets.SlimedexModule;
 
         var (_, body, _) = BuildingPrefabParts.Model(world, root, cage, BuildingAnimations.Cage(), deps);
-        BuildingPrefabParts.Part(world, body, "Floor", BuildingMeshes.CageFloor(), BuildingPrefabParts.Lit("cage"));
-        BuildingPrefabParts.Part(world, body, "Fence", BuildingMeshes.CageFence(), BuildingPrefabParts.Lit("cage"));
-        cage.mrBarriers = BuildingPrefabParts.Part(world, body, "Barrier", BuildingMeshes.CageBarrier(),
+        BuildingPrefabParts.Part(world, body, "Floor", deps.PartMesh(nameof(BuildingMeshes.CageFloor), BuildingMeshes.CageFloor), BuildingPrefabParts.Lit("cage"));
+        BuildingPrefabParts.Part(world, body, "Fence", deps.PartMesh(nameof(BuildingMeshes.CageFence), BuildingMeshes.CageFence), BuildingPrefabParts.Lit("cage"));
+        cage.mrBarriers = BuildingPrefabParts.Part(world, body, "Barrier", deps.PartMesh(nameof(BuildingMeshes.CageBarrier), BuildingMeshes.CageBarrier),
             BuildingPrefabParts.Glass("cage barrier", settings.BarrierColor));
         cage.mrBarriers.CastShadows = false;
         cage.fullMaterial = BuildingPrefabParts.Glass("cage barrier full", settings.FullBarrierColor);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Slimestead.Engine;
 using Slimestead.Engine.Animation;
+using Slimestead.Engine.Rendering;
+using Slimestead.Game.Content;
 using Slimestead.Game.Candies;
 using Slimestead.Game.Core.AudioSetup;
 using Slimestead.Game.Core.Timing;
@@ -37,12 +39,19 @@ public class CandytronController : BuildingController
     public AudioSourceController? audioSourceController;
     public AudioFX? sfxDropCandy;
 
+    /// <summary>The pile of candies in the globe: it shows the kinds this machine throws.</summary>
+    public MeshRenderer? mrGlobeCandies;
+    /// <summary>The kit's shared part meshes: machines throwing the same kinds draw one globe mesh.</summary>
+    public Func<string, Func<Mesh>, Mesh>? partMeshes;
+
     public CandytronConfig? candytronConfig;
     public CandytronInfo? candytronInfo;
     public RealTimeTimer? candytronTimer;
 
     // Made once: every tick and every restart hands the same callback to the timer.
     private Action? _timerFinished;
+    // The kinds the globe was last coloured with.
+    private CandyDatabase? _globeKinds;
 
     public CandytronController() => outsideCameraPosition = OUTSIDE_CAMERA_POSITION;
 
@@ -54,12 +63,15 @@ public class CandytronController : BuildingController
         _timerFinished ??= TimerFinished;
         candytronTimer = new RealTimeTimer(candytronInfo?.timeBetweenCandies ?? 0f, TimeUnit.SECONDS, false, _timerFinished);
         uiTimer?.Init(candytronTimer, UITimer.DEFAULT_FORMAT);
+        ShowKindsInGlobe();
         ProcessAccumulatedCandies();
     }
 
     public override void _Update(float deltaTime)
     {
         base._Update(deltaTime);
+        // The farm may hand its plot its kinds after the building is placed.
+        ShowKindsInGlobe();
         candytronTimer?.Advance(deltaTime);
     }
 
@@ -124,6 +136,31 @@ public class CandytronController : BuildingController
         DropCandy();
         var powerUp = buildingConfig?.activePowerUpConfig?.powerUpBuilding;
         if (powerUp != null && ReferenceEquals(powerUp, candytronInfo?.puCandytronX2) && CanDropCandies(2)) DropCandy();
+    }
+
+    /// <summary>
+    /// Colours the globe's candies with the kinds the machine throws, in turn, so a farm keeping to two
+    /// kinds shows two colours. Nothing changes while the kinds stay the same.
+    /// </summary>
+    public void ShowKindsInGlobe()
+    {
+        var kinds = plotController?.candyDatabase ?? candyDatabase;
+        if (mrGlobeCandies == null || kinds == null || kinds.candyInfos.Count == 0 || ReferenceEquals(kinds, _globeKinds)) return;
+        _globeKinds = kinds;
+        // Made once per set of kinds and shared, as the kit shares every other part's mesh.
+        var key = "CandytronCandies:" + string.Join(",", kinds.candyInfos.Select(k => k.candyID));
+        Mesh Make() => TintGlobe(BuildingMeshes.CandytronCandies(), kinds);
+        mrGlobeCandies.Mesh = partMeshes != null ? partMeshes(key, Make) : Make();
+    }
+
+    private static Mesh TintGlobe(Mesh mesh, CandyDatabase kinds)
+    {
+        var colors = new Color[mesh.Colors.Length];
+        var perCandy = colors.Length / BuildingMeshes.CANDYTRON_GLOBE_CANDIES;
+        for (var i = 0; i < colors.Length; i++)
+            colors[i] = kinds.candyInfos[(perCandy > 0 ? i / perCandy : 0) % kinds.candyInfos.Count].color;
+        mesh.SetColors(colors);
+        return mesh;
     }
 
     public void DropCandy()

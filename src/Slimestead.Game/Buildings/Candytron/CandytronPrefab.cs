@@ -31,15 +31,17 @@ public static class CandytronPrefab
 
         const string candies = BuildingAnimations.BODY + "/" + BuildingPrefabParts.FRONT + "/Candies", crank = BuildingAnimations.BODY + "/" + BuildingPrefabParts.FRONT + "/Crank";
         var (_, body, _) = BuildingPrefabParts.Model(world, root, machine, BuildingAnimations.Candytron(candies, crank), deps);
-        BuildingPrefabParts.Part(world, body, "Pedestal", BuildingMeshes.CandytronBody(), BuildingPrefabParts.Lit("candytron"));
-        BuildingPrefabParts.Part(world, body, "Candies", BuildingMeshes.CandytronCandies(), BuildingPrefabParts.Lit("candytron"),
+        BuildingPrefabParts.Part(world, body, "Pedestal", deps.PartMesh(nameof(BuildingMeshes.CandytronBody), BuildingMeshes.CandytronBody), BuildingPrefabParts.Lit("candytron"));
+        // The pile takes the kinds' colours when the machine is placed (a shared mesh per set of kinds).
+        machine.partMeshes = deps.PartMesh;
+        machine.mrGlobeCandies = BuildingPrefabParts.Part(world, body, "Candies", deps.PartMesh(nameof(BuildingMeshes.CandytronCandies), BuildingMeshes.CandytronCandies), BuildingPrefabParts.Lit("candytron"),
             new Vector3(0, BuildingMeshes.CANDYTRON_GLOBE_Y, 0));
-        var glass = BuildingPrefabParts.Part(world, body, "Globe", BuildingMeshes.CandytronGlobe(),
+        var glass = BuildingPrefabParts.Part(world, body, "Globe", deps.PartMesh(nameof(BuildingMeshes.CandytronGlobe), BuildingMeshes.CandytronGlobe),
             BuildingPrefabParts.Glass("candytron globe", new Color(0.85f, 0.95f, 1f, 0.28f)));
         glass.CastShadows = false;
         // Pedestal and globe, up to the knob on the cap.
         BuildingPrefabParts.ViewObstacle(world, body, new Vector3(0, 1.85f, 0), new Vector3(2.2f, 3.7f, 2.2f));
-        BuildingPrefabParts.Part(world, body, "Crank", BuildingMeshes.CandytronCrank(), BuildingPrefabParts.Lit("candytron"),
+        BuildingPrefabParts.Part(world, body, "Crank", deps.PartMesh(nameof(BuildingMeshes.CandytronCrank), BuildingMeshes.CandytronCrank), BuildingPrefabParts.Lit("candytron"),
             BuildingMeshes.CandytronCrankAxle);
 
         var spout = world.CreateObject("CandyOrigin", root);

@@ -38,7 +38,7 @@ public static class SlimeSellerPrefab
         for (var i = 0; i < BuildingMeshes.SellerAbsorbers.Length; i++)
             swirlPaths.Add($"{BuildingAnimations.BODY}/{BuildingPrefabParts.FRONT}/Absorber {i}/Swirl");
         var (_, body, _) = BuildingPrefabParts.Model(world, root, seller, BuildingAnimations.SlimeSeller(swirlPaths), deps);
-        BuildingPrefabParts.Part(world, body, "Booth", BuildingMeshes.SlimeSellerBody(), BuildingPrefabParts.Lit("slime seller"));
+        BuildingPrefabParts.Part(world, body, "Booth", deps.PartMesh(nameof(BuildingMeshes.SlimeSellerBody), BuildingMeshes.SlimeSellerBody), BuildingPrefabParts.Lit("slime seller"));
         // The booth and its roof; the absorbers stand outside it, open to flying slimes.
         BuildingPrefabParts.ViewObstacle(world, body, new Vector3(0, 1.3f, -0.1f), new Vector3(2.4f, 2.6f, 2.0f));
         for (var i = 0; i < BuildingMeshes.SellerAbsorbers.Length; i++)
@@ -48,8 +48,8 @@ public static class SlimeSellerPrefab
             a.LocalPosition = BuildingMeshes.SellerAbsorbers[i];
             a.Tag = AbsorberEntityController.TAG;
             a.Layer = AbsorberEntityController.LAYER_OPEN;
-            a.AddComponent<MeshRenderer>().Set(BuildingMeshes.Absorber(), BuildingPrefabParts.Lit("absorber"));
-            BuildingPrefabParts.Part(world, a, "Swirl", BuildingMeshes.AbsorberSwirl(), BuildingPrefabParts.Lit("absorber swirl"));
+            a.AddComponent<MeshRenderer>().Set(deps.PartMesh(nameof(BuildingMeshes.Absorber), BuildingMeshes.Absorber), BuildingPrefabParts.Lit("absorber"));
+            BuildingPrefabParts.Part(world, a, "Swirl", deps.PartMesh(nameof(BuildingMeshes.AbsorberSwirl), BuildingMeshes.AbsorberSwirl), BuildingPrefabParts.Lit("absorber swirl"));
             var mouth = a.AddComponent<SphereCollider>();
             mouth.Radius = settings.AbsorberRadius;
             mouth.IsTrigger = true;

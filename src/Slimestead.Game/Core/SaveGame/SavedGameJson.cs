@@ -40,6 +40,18 @@ public static class SavedGameJson
         return o;
     }
 
+    /// <summary>
+    /// Writes and reads a new game's record once, wrapped as the file wraps it, on a worker: the reader's and
+    /// writer's first use (their metadata and code) is most of a boot's load step, which then finds it done.
+    /// Nothing is kept but what the options cache.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(static () =>
+    {
+        var utf8 = SerializeToUtf8(new SavedGame());
+        using var file = new MemoryStream(NrbfStringFile.Encode(utf8));
+        _ = Read(NrbfStringFile.Decode(file), new List<string>());
+    });
+
     public static byte[] SerializeToUtf8(SavedGame savedGame) => JsonSerializer.SerializeToUtf8Bytes(savedGame, Options);
 
     public static string Serialize(SavedGame savedGame) => JsonSerializer.Serialize(savedGame, Options);
