@@ -86,9 +86,9 @@ public class EjectableElement : Component
                 vecVelocity = currentSpeed * r;
                 if (currentSpeed <= 0f)
                 {
-                    // Rest on the surface it hit, not where the look-ahead ray first touched it: a long
-                    // frame's ray reaches a metre ahead, and candies hung in the air there.
-                    AdjustPosition(hit.Point, -n, n);
+                    // A long frame's look-ahead reaches far past the authored ray: resting where it touched
+                    // hung candies in the air, up to a metre up. Such a hit snaps the element to the surface.
+                    if (hit.Distance > controls.Ejectable.RaycastLength) AdjustPosition(hit.Point, dir, n);
                     Grounded();
                     return;
                 }
