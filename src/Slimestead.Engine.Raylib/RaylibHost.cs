@@ -151,22 +151,14 @@ public sealed class RaylibHost : Host
         return Math.Clamp(seconds, 0f, 0.25f);
     }
 
-    /// <summary>
-    /// How often the loading screen is drawn while the world loads behind it (<see cref="World.Loading"/>):
-    /// five times a second. On a software renderer a drawn frame costs as much as a dozen loading steps.
-    /// </summary>
-    public const double LOADING_DRAW_INTERVAL = 0.2;
-
-    /// <summary>The shortest step while the loading screen is not drawn (240 steps a second).</summary>
-    public const double LOADING_STEP_MIN = 1.0 / 240.0;
-
     /// <summary>Milliseconds a frame under an opaque cover may spend on uploads ahead of need.</summary>
     public const double COVERED_UPLOAD_MS = 8.0;
 
     /// <summary>Milliseconds a frame in play may spend on uploads ahead of need (at least one mesh when any is due).</summary>
     public const double PLAY_UPLOAD_MS = 1.0;
 
-    private double _lastStepAt, _lastDrawnAt = double.NegativeInfinity;
+    private readonly LoadingPacing _loadingPacing = new();
+    private double _lastStepAt;
     private bool _shown, _coveredBeforeShown, _loadingSeen;
 
     private void ApplyFrameRate()
@@ -203,18 +195,17 @@ public sealed class RaylibHost : Host
         // the frame cap's wait. (After the hand-over the fades over the loading screen run at full rate.)
         if (World.Loading) _loadingSeen = true;
         var loading = World.Loading || (_coveredBeforeShown && !_loadingSeen && !Paused);
-        if (loading && now - _lastDrawnAt < LOADING_DRAW_INTERVAL && HostFrame != Options.ScreenshotFrame)
+        if (loading && !_loadingPacing.ShouldDraw(now, HostFrame == Options.ScreenshotFrame))
         {
-            // Not drawn: the window's events are still read, so it answers (and closes) while loading;
-            // and the steps are paced a little, as the boot's fades run on the clock, not on frames.
+            // Not drawn: the window's events are still read, so it answers (and closes) while loading.
             RL.PollInputEvents();
-            // The pacing's slack sends meshes to the GPU, so the frames after the hand-over do not.
-            if (LOADING_STEP_MIN - (RL.GetTime() - _lastStepAt) > 0) _renderer!.UploadAhead(World, (LOADING_STEP_MIN - (RL.GetTime() - _lastStepAt)) * 1000);
-            var left = LOADING_STEP_MIN - (RL.GetTime() - _lastStepAt);
-            if (left > 0) RL.WaitTime(left);
+            // A little of every step sends meshes to the GPU, so the frames after the hand-over do not.
+            var uploaded = _renderer!.UploadAhead(World, LoadingPacing.STEP_UPLOAD_MS);
+            var wait = LoadingPacing.WaitAfterStep(RL.GetTime() - _lastStepAt, uploaded);
+            if (wait > 0) RL.WaitTime(wait);
             return;
         }
-        _lastDrawnAt = now;
+        _loadingPacing.Drawn(now);
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
         _stats?.BeginFrame();

@@ -51,16 +51,20 @@ internal sealed class AssetRefConverterFactory : JsonConverterFactory
     public override JsonConverter CreateConverter(Type t, JsonSerializerOptions options) =>
         (JsonConverter)Activator.CreateInstance(typeof(Converter<>).MakeGenericType(t.GetGenericArguments()[0]))!;
 
+    /// <summary>A reference to an asset of <paramref name="target"/>, made without code per asset type.</summary>
+    internal static IAssetRef ReadRef(ref Utf8JsonReader reader, Type target)
+    {
+        if (reader.TokenType != JsonTokenType.String)
+            throw new JsonException($"expected the id of a {target.Name} as a string");
+        var id = reader.GetString()!;
+        if (id.Length == 0) throw new JsonException($"the id of a {target.Name} is empty");
+        return (IAssetRef)Activator.CreateInstance(typeof(AssetRef<>).MakeGenericType(target), id)!;
+    }
+
     private sealed class Converter<T> : JsonConverter<AssetRef<T>> where T : class, IAsset
     {
-        public override AssetRef<T> Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-        {
-            if (reader.TokenType != JsonTokenType.String)
-                throw new JsonException($"expected the id of a {typeof(T).Name} as a string");
-            var id = reader.GetString()!;
-            if (id.Length == 0) throw new JsonException($"the id of a {typeof(T).Name} is empty");
-            return new AssetRef<T>(id);
-        }
+        public override AssetRef<T> Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            (AssetRef<T>)ReadRef(ref reader, typeof(T));
 
         public override void Write(Utf8JsonWriter writer, AssetRef<T> value, JsonSerializerOptions options) =>
             writer.WriteStringValue(value.Id);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -17,8 +18,20 @@ public sealed class ContentLoader
 
     public ContentLoader(string directory) => _directory = directory;
 
+    /// <summary>
+    /// Reads the files with the library and <see cref="JsonOptions"/> instead of <see cref="ContentReader"/>:
+    /// the reference the tests hold our reader to, results and error messages alike.
+    /// </summary>
+    internal bool UseLibraryReader { get; init; }
+
     /// <summary>The settings every content file is read with (strict: unknown names and nulls are errors).</summary>
-    public static JsonSerializerOptions JsonOptions { get; } = CreateOptions();
+    public static JsonSerializerOptions JsonOptions => LibraryOptions.Value;
+
+    // Made only when asked for: the game's own reading never touches the library's serializer.
+    private static class LibraryOptions
+    {
+        public static readonly JsonSerializerOptions Value = CreateOptions();
+    }
 
     private static JsonSerializerOptions CreateOptions()
     {
@@ -37,6 +50,9 @@ public sealed class ContentLoader
         o.Converters.Add(new Vector2JsonConverter());
         return o;
     }
+
+    /// <summary>The files registered so far, in order, with the type each is read into.</summary>
+    public IReadOnlyList<(string File, Type Root)> Files => _files;
 
     public ContentLoader AddFile<TRoot>(string fileName) where TRoot : class
     {
@@ -87,23 +103,30 @@ public sealed class ContentLoader
     {
         var path = Path.Combine(_directory, file);
         var shown = ShownName(file);
-        string text;
-        try { text = File.ReadAllText(path); }
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentException(shown, "the file", null, e is FileNotFoundException or DirectoryNotFoundException ? "the file is missing" : e.Message);
         }
         try
         {
-            return JsonSerializer.Deserialize(text, rootType, JsonOptions)
-                   ?? throw new ContentException(shown, "$", null, "the file holds null");
+            var root = UseLibraryReader
+                ? JsonSerializer.Deserialize(TextOf(bytes), rootType, JsonOptions)
+                : ContentReader.Read(bytes, rootType);
+            return root ?? throw new ContentException(shown, "$", null, "the file holds null");
         }
         catch (JsonException e)
         {
+            var text = TextOf(bytes);
             var place = $"{e.Path ?? "$"} (line {(e.LineNumber ?? 0) + 1})";
             throw new ContentException(shown, place, IdAt(text, e.Path), Explain(e));
         }
     }
+
+    // As the file is read as text: without its byte-order mark.
+    private static string TextOf(byte[] bytes) =>
+        Encoding.UTF8.GetString(bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsSpan(3) : bytes);
 
     /// <summary>
     /// The id of the nearest object at or above a JSON path ("$.kinds[2].blink"), so that an error the

@@ -14,7 +14,22 @@ public sealed class EnumJsonConverter : JsonConverterFactory
     public override bool CanConvert(Type t) => t.IsEnum;
 
     public override JsonConverter CreateConverter(Type t, JsonSerializerOptions options) =>
-        (JsonConverter)Activator.CreateInstance(typeof(Converter<>).MakeGenericType(t), new Names(t))!;
+        (JsonConverter)Activator.CreateInstance(typeof(Converter<>).MakeGenericType(t), NamesOf(t))!;
+
+    private static readonly Dictionary<Type, Names> s_names = new();
+
+    private static Names NamesOf(Type t)
+    {
+        lock (s_names) return s_names.TryGetValue(t, out var n) ? n : s_names[t] = new Names(t);
+    }
+
+    /// <summary>Reads <paramref name="text"/> as a value of the enum <paramref name="t"/> (boxed), as the converter reads it.</summary>
+    internal static bool TryRead(Type t, string text, out object value)
+    {
+        var ok = NamesOf(t).TryRead(text, out var bits);
+        value = ok ? Enum.ToObject(t, bits) : null!;
+        return ok;
+    }
 
     // The tables hold the values as bits, so that they are shared code rather than code per enum.
     private sealed class Names

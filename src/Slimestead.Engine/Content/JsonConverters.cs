@@ -7,7 +7,9 @@ namespace Slimestead.Engine.Content;
 /// <summary>Colours as "#RRGGBB", "#RRGGBBAA" or [r, g, b(, a)] in 0..1.</summary>
 public sealed class ColorJsonConverter : JsonConverter<Color>
 {
-    public override Color Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    public override Color Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => ReadColor(ref reader);
+
+    internal static Color ReadColor(ref Utf8JsonReader reader)
     {
         if (reader.TokenType == JsonTokenType.String)
         {
@@ -30,7 +32,9 @@ public sealed class ColorJsonConverter : JsonConverter<Color>
 /// <summary>Vectors as [x, y, z].</summary>
 public sealed class Vector3JsonConverter : JsonConverter<Vector3>
 {
-    public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => ReadVector(ref reader);
+
+    internal static Vector3 ReadVector(ref Utf8JsonReader reader)
     {
         var v = JsonFloats.Read(ref reader, 3, 3, "a vector [x, y, z]");
         return new Vector3(v[0], v[1], v[2]);
@@ -47,7 +51,9 @@ public sealed class Vector3JsonConverter : JsonConverter<Vector3>
 /// <summary>Vectors as [x, y].</summary>
 public sealed class Vector2JsonConverter : JsonConverter<Vector2>
 {
-    public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => ReadVector(ref reader);
+
+    internal static Vector2 ReadVector(ref Utf8JsonReader reader)
     {
         var v = JsonFloats.Read(ref reader, 2, 2, "a vector [x, y]");
         return new Vector2(v[0], v[1]);

@@ -25,8 +25,7 @@ public class OpenMenuProgressUI : Component
     public RealTimeTimer? timer;
 
     private Action? _showBuildingMenu;
-    private Action<Candies.CandyController>? _onShotCandy;
-    private Action<Slimes.SlimeController>? _onShotSlime;
+    private Action? _onShot;
     // The view's turn when last looked at: a player turning the view over a pad is lining up a shot.
     private System.Numerics.Vector3 _lastView;
     /// <summary>Degrees of view turn in a frame that count as turning.</summary>
@@ -47,16 +46,12 @@ public class OpenMenuProgressUI : Component
     protected override void OnEnable()
     {
         state = State.DISABLED;
-        _onShotCandy ??= _ => RestartBar();
-        _onShotSlime ??= _ => RestartBar();
-        World.Signals.OnEjectCandy += _onShotCandy;
-        World.Signals.OnEjectSlime += _onShotSlime;
+        World.Signals.OnShot += _onShot ??= RestartBar;
     }
 
     protected override void OnDisable()
     {
-        World.Signals.OnEjectCandy -= _onShotCandy;
-        World.Signals.OnEjectSlime -= _onShotSlime;
+        World.Signals.OnShot -= _onShot;
     }
 
     public void Show() => Show(_showBuildingMenu ??= ShowBuildingMenu);

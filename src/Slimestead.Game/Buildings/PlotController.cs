@@ -42,6 +42,10 @@ public class PlotController : Component
     public PlotInfo? plotInfo;
     public SceneObject? trBuildingPosition;
     public PlotButtonController? plotButtonController;
+    /// <summary>The button's node (pad and volume), and where it lies while the plot is empty and while it is built.</summary>
+    public SceneObject? goButton;
+    public System.Numerics.Vector3 buttonEmptyLocalPosition;
+    public System.Numerics.Vector3 buttonBuiltLocalPosition;
     public SharedInstances? sharedInstances;
     public Vector3 obstacleDetectorCenter;
     public Vector3 obstacleDetectorHalfExtents = new(2f, 1f, 2f);
@@ -160,7 +164,17 @@ public class PlotController : Component
             plotState = PlotState.EMPTY;
         SetEnabledColliders(info != null);
         RefreshObstacleLook(false);
+        PlaceButton();
         PlaceBuilding(info, showGeneration);
+    }
+
+    /// <summary>
+    /// In front of an empty plot the button is where the player arrives to build; once built, that spot is
+    /// where players stand to feed or shoot, and the button there kept opening the menu, so it moves aside.
+    /// </summary>
+    public void PlaceButton()
+    {
+        if (goButton != null) goButton.LocalPosition = plotState == PlotState.EMPTY ? buttonEmptyLocalPosition : buttonBuiltLocalPosition;
     }
 
     public void PlaceBuilding(BuildingInfo? buildingInfo, bool showGeneration)
@@ -246,6 +260,7 @@ public class PlotController : Component
     public void PlotEmpty()
     {
         plotState = PlotState.EMPTY;
+        PlaceButton();
         checkPhysicsTimer = plotsDatabase.timeToCheckPhysics; // check at once, so the look is right on the next frame
         World.Signals.RaiseOnPlotEmpty(this);
     }

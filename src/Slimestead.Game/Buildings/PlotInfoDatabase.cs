@@ -19,6 +19,8 @@ public sealed class PlotInfoDatabase : IAsset, IValidatedAsset
     public required float plotButtonSize { get; init; }
     /// <summary>How far in front of the plot's edge the button lies.</summary>
     public required float plotButtonOffset { get; init; }
+    /// <summary>Where a built plot's button lies instead, [x, z] metres from the plot's centre in its frame: off the spot in front where players stand to feed or shoot.</summary>
+    public required System.Numerics.Vector2 builtPlotButtonPosition { get; init; }
     /// <summary>Height of the obstacle box and of the plot's trigger volume.</summary>
     public required float plotHeight { get; init; }
     /// <summary>Seconds between obstacle checks of an empty plot, and of one half-swing of its warning colours.</summary>
@@ -46,6 +48,9 @@ public sealed class PlotInfoDatabase : IAsset, IValidatedAsset
     public void Validate(ContentValidation check)
     {
         check.Require(plotSize > 0f && plotButtonSize > 0f && plotHeight > 0f, "plotSize", "plot sizes are more than 0");
+        var reach = (plotSize + plotButtonSize) * 0.5f;
+        check.Require(MathF.Abs(builtPlotButtonPosition.X) >= reach || MathF.Abs(builtPlotButtonPosition.Y) >= reach,
+            "builtPlotButtonPosition", "the built plot's button lies wholly outside the plot");
         check.Require(timeToCheckPhysics > 0f && errorAnimationLength > 0f, "timeToCheckPhysics", "times are more than 0");
         for (var i = 0; i < plots.Count; i++)
             check.Require(plots[i].buildingDatabaseRef != null, $"plots[{i}].buildingDatabase", "a plot names the buildings it offers");

@@ -116,6 +116,7 @@ public static class PlotPrefab
         }
 
         BuildButton(world, deps, root, plot, half + layout.plotButtonOffset, layout.plotButtonSize);
+        plot.buttonBuiltLocalPosition = new Vector3(layout.builtPlotButtonPosition.X, 0f, layout.builtPlotButtonPosition.Y);
         return plot;
     }
 
@@ -123,6 +124,8 @@ public static class PlotPrefab
     {
         var button = world.CreateObject("PlotButton", root);
         button.LocalPosition = new Vector3(0f, 0f, -distance);
+        plot.goButton = button;
+        plot.buttonEmptyLocalPosition = button.LocalPosition;
         var pad = new MeshBuilder()
             .Tint(new Color(0.9f, 0.95f, 0.92f)).At(new Vector3(0f, 0.05f, 0f)).AddCylinder(size * 0.5f, size * 0.5f, 0.1f, 32)
             .Tint(ButtonColor).At(new Vector3(0f, 0.1f, 0f)).AddCylinder(size * 0.42f, size * 0.42f, 0.06f, 32)

@@ -140,6 +140,13 @@ public sealed class GameContent
     {
         // The sounds are made in code, not read: they render on workers while the files are read.
         Slimestead.Game.Sounds.SoundRecipes.PrepareAll();
+        var loader = CreateLoader(directory);
+        return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
+    }
+
+    /// <summary>The loader with every content file of the game registered, not yet loaded.</summary>
+    internal static ContentLoader CreateLoader(string directory)
+    {
         // One statement a file, so that each feature adds its own line.
         var loader = new ContentLoader(directory);
         loader.AddFile<DemoInfo>("demo.json");
@@ -185,6 +192,6 @@ public sealed class GameContent
         loader.AddFile<MapZones.VideoZone.VideoZoneDatabase>(MapZones.VideoZone.VideoZoneInfo.FILE_NAME);
         loader.AddFile<Effects.CoinReward.CoinsRewardInfo>(Effects.CoinReward.CoinsRewardInfo.FILE_NAME);
         LocalizationLoader.AddTo(loader);
-        return new GameContent(loader.Load(), directory, preferredLanguages ?? SystemLanguage.PreferredCodes());
+        return loader;
     }
 }

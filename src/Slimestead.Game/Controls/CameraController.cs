@@ -14,8 +14,6 @@ namespace Slimestead.Game.Controls;
 /// </summary>
 public class CameraController : Component
 {
-    public const float MIN_PITCH = -30f;
-    public const float MAX_PITCH = 30f;
     private const float DEG_TO_RAD = 0.017453292f;
     private const float MIN_LENGTH = 1e-5f;
     private const float AIM_FINISHED_SQR_DISTANCE = 0.0001f;
@@ -125,7 +123,7 @@ public class CameraController : Component
 
     public void UpdateMobile()
     {
-        eulerRotation.X = Math.Clamp(eulerRotation.X, MIN_PITCH, MAX_PITCH);
+        eulerRotation.X = Math.Clamp(eulerRotation.X, controls.Camera.MinPitch, controls.Camera.MaxPitch);
         var rotation = Quaternion.CreateFromYawPitchRoll(eulerRotation.Y * DEG_TO_RAD, eulerRotation.X * DEG_TO_RAD, eulerRotation.Z * DEG_TO_RAD);
         if (ViewNode is { } view) view.LocalRotation = rotation;
         if (abducterController != null)

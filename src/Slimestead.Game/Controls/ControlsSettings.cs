@@ -42,6 +42,9 @@ public sealed record ControlsSettings : IAsset, IValidatedAsset
         public required float ObstacleMargin { get; init; }
         /// <summary>How fast, units per second, the camera goes back out along its arm once the way is clear.</summary>
         public required float ObstacleReturnSpeed { get; init; }
+        /// <summary>How far the view may look up (negative) and down (positive), degrees.</summary>
+        public required float MinPitch { get; init; }
+        public required float MaxPitch { get; init; }
     }
 
     public sealed record DragSettings
@@ -160,6 +163,8 @@ public sealed record ControlsSettings : IAsset, IValidatedAsset
         Positive(check, Camera.FarClip, "camera.farClip");
         NotNegative(check, Camera.ObstacleMargin, "camera.obstacleMargin");
         Positive(check, Camera.ObstacleReturnSpeed, "camera.obstacleReturnSpeed");
+        check.Require(Camera.MinPitch is >= -89f and <= 0f, "camera.minPitch", "must be between -89 and 0");
+        check.Require(Camera.MaxPitch is >= 0f and <= 89f, "camera.maxPitch", "must be between 0 and 89");
         check.Require(Drag.Sensibility is >= 0f and <= 1f, "drag.sensibility", "must be between 0 and 1");
         NotNegative(check, Drag.MinAngleMovement, "drag.minAngleMovement");
         check.Require(Drag.MaxAngleMovement >= Drag.MinAngleMovement, "drag.maxAngleMovement", "must not be below minAngleMovement");

@@ -68,6 +68,8 @@ public sealed class GameSignals
 
     public event Action<SlimeController>? OnEjectSlime;
     public event Action<CandyController>? OnEjectCandy;
+    /// <summary>Either kind of shot left the machine (raised after its own event), for those that only care that one did.</summary>
+    public event Action? OnShot;
     /// <summary>Shooting slimes out was locked (true) or unlocked.</summary>
     public event Action<bool>? OnEjectSlimeLocked;
     public event Action? OnAbductionStarted;
@@ -123,8 +125,17 @@ public sealed class GameSignals
     public void RaiseOnCandyAbsorbed() => OnCandyAbsorbed?.Invoke();
     public void RaiseOnEntryUnlocked() => OnEntryUnlocked?.Invoke();
     public void RaiseOnEntryViewed() => OnEntryViewed?.Invoke();
-    public void RaiseOnEjectSlime(SlimeController slime) => OnEjectSlime?.Invoke(slime);
-    public void RaiseOnEjectCandy(CandyController candy) => OnEjectCandy?.Invoke(candy);
+    public void RaiseOnEjectSlime(SlimeController slime)
+    {
+        OnEjectSlime?.Invoke(slime);
+        OnShot?.Invoke();
+    }
+
+    public void RaiseOnEjectCandy(CandyController candy)
+    {
+        OnEjectCandy?.Invoke(candy);
+        OnShot?.Invoke();
+    }
     public void RaiseOnEjectSlimeLocked(bool isLocked) => OnEjectSlimeLocked?.Invoke(isLocked);
     public void RaiseOnAbductionStarted() => OnAbductionStarted?.Invoke();
     public void RaiseOnAbductionStopped() => OnAbductionStopped?.Invoke();

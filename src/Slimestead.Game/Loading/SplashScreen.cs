@@ -4,7 +4,7 @@ using Loader = Slimestead.Game.Core.SimpleSceneLoader.SimpleSceneLoader;
 
 namespace Slimestead.Game.Loading;
 
-/// <summary>The first scene: brings up the loading screen, fades in from black, then loads the managers' scene.</summary>
+/// <summary>The first scene: brings up the loading screen and fades it in from black while the managers' scene loads.</summary>
 public sealed class SplashScreen : Component
 {
     private const float FADE_TIME = 0.5f;
@@ -18,9 +18,10 @@ public sealed class SplashScreen : Component
 
     private void OnLoadingLoaded()
     {
-        var fader = SceneFader.GetInstance(World);
-        if (fader == null) { LoadZeroStart(); return; }
-        fader.FadeOut(Color.Black, FADE_TIME, LoadZeroStart);
+        // The boot goes on under the fade: it runs on the clock, and waiting it out held every boot
+        // (in the window) half a second longer than its work.
+        SceneFader.GetInstance(World)?.FadeOut(Color.Black, FADE_TIME, null);
+        LoadZeroStart();
     }
 
     private void LoadZeroStart()

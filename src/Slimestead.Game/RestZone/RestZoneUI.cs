@@ -64,7 +64,7 @@ public class RestZoneUI : Component
 
     public bool controlsLocked;
 
-    private Action? _updateGUI, _onShowRateUs, _onBuildingButtonExit, _checkCrossPromo;
+    private Action? _updateGUI, _onShowRateUs, _onBuildingButtonExit, _checkCrossPromo, _onMenuClosed;
     private Action<bool>? _onEjectSlimeLocked;
     private Action<IStore>? _onPlotButtonEnter;
     private GameEvent1Param<IStore>? _plotEnterOn;
@@ -107,7 +107,8 @@ public class RestZoneUI : Component
         World.Signals.OnRemoteFetched += _checkCrossPromo ??= CheckCrossPromo;
         // Whichever channel is registered is the one left on disable, even if the wiring changes meanwhile.
         _closeUIOn = GE_OnCloseUI;
-        _closeUIOn?.RegisterListener(_updateGUI);
+        _onMenuClosed ??= OnMenuClosed;
+        _closeUIOn?.RegisterListener(_onMenuClosed);
         _plotEnterOn = GE_OnPlotButtonEnter;
         _plotEnterOn?.RegisterListener(_onPlotButtonEnter);
         _buildingExitOn = GE_OnBuildingButtonExit;
@@ -125,7 +126,7 @@ public class RestZoneUI : Component
         World.Signals.OnEjectSlimeLocked -= _onEjectSlimeLocked;
         World.Signals.OnShowRateUs -= _onShowRateUs;
         World.Signals.OnRemoteFetched -= _checkCrossPromo;
-        _closeUIOn?.UnregisterListener(_updateGUI!);
+        _closeUIOn?.UnregisterListener(_onMenuClosed!);
         _plotEnterOn?.UnregisterListener(_onPlotButtonEnter!);
         _buildingExitOn?.UnregisterListener(_onBuildingButtonExit!);
         _closeUIOn = null;
@@ -176,8 +177,26 @@ public class RestZoneUI : Component
     /// <summary>The machine hovered over a plot's button long enough: suction off, the build menu on that plot.</summary>
     public void OnCageButtonEnter(IStore store)
     {
-        if (vacuumSwitch?.toggle is { } toggle && toggle.GetState() == ToggleButton.State.ON) toggle.SwitchOFF();
+        if (vacuumSwitch?.toggle is { } toggle && toggle.GetState() == ToggleButton.State.ON)
+        {
+            toggle.SwitchOFF();
+            suctionOffForMenu = true;
+        }
         BuildMenu?.Show(store);
+    }
+
+    /// <summary>Suction was on when the build menu switched it off; it comes back on when the menu closes.</summary>
+    public bool suctionOffForMenu;
+
+    // Players kept pressing the switch without knowing why suction had stopped after a menu: it is the
+    // menu's to switch off while it is open, so it gives it back as it was.
+    private void OnMenuClosed()
+    {
+        UpdateGUI();
+        if (!suctionOffForMenu) return;
+        suctionOffForMenu = false;
+        if (IsTutorial() || vacuumSwitch?.toggle is not { } toggle || toggle.GetState() == ToggleButton.State.ON) return;
+        toggle.SwitchON();
     }
 
     public void OnCageButtonExit() => BuildMenu?.Hide();

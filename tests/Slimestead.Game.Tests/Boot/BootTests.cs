@@ -88,6 +88,20 @@ public class BootTests
     }
 
     [Fact]
+    public void TheBootGoesOnUnderTheLoadingScreensFadeFromBlack()
+    {
+        using var game = new GameHarness();
+        game.FramesUntil(() => game.IsLoaded("ZERO_START"), what: "the managers' scene");
+        var fader = Slimestead.Game.Core.SimpleSceneLoader.SceneFader.GetInstance(game.World)!;
+        // The managers load while the loading screen still fades in: the fade's length is not the boot's.
+        Assert.True(fader.fading);
+        Assert.Equal(Slimestead.Engine.Color.Black, fader.fromColor);
+        Assert.True(game.IsLoaded("LOADING"));
+        // And no fade is left over it when the boot goes on to the age gate.
+        game.UntilAgeGate();
+    }
+
+    [Fact]
     public void ThePrivacyButtonOpensTheAuthoredAddress()
     {
         using var game = new GameHarness();

@@ -47,16 +47,32 @@ public class CameraAndDragTests
         Assert.True(up.Abducter.GetAimDir().Y > 0.03f, "and so does the aim");
     }
 
+    /// <summary>
+    /// A long drag either way stops at the authored limit and stays there; looking down goes far enough
+    /// that the view's centre meets the ground under the machine's nose, where candies lie to be taken.
+    /// </summary>
     [Theory]
     [InlineData(-12f)]
     [InlineData(12f)]
-    public void Pitch_never_leaves_thirty_degrees_whatever_the_drag(float stepY)
+    public void Pitch_stops_at_its_limits_whatever_the_drag_and_looks_down_under_the_nose(float stepY)
     {
         var r = Rig(400f, 400f);
+        var limits = MachineRig.Controls.Camera;
         Drag(r, 1, new Vector2(MachineRig.ScreenW * 0.75f, 360), new Vector2(0, stepY), 25, release: false);
-        Assert.Equal(stepY < 0 ? -30f : 30f, r.Rig.eulerRotation.X);
-        var forwardY = r.Camera.Owner.Forward.Y;
-        Assert.Equal(MathF.Sin(30f * MathEx.Deg2Rad), MathF.Abs(forwardY), 4);
+        var limit = stepY < 0 ? limits.MinPitch : limits.MaxPitch;
+        Assert.Equal(limit, r.Rig.eulerRotation.X);
+        Assert.Equal(MathF.Sin(MathF.Abs(limit) * MathEx.Deg2Rad), MathF.Abs(r.Camera.Owner.Forward.Y), 4);
+        if (stepY > 0)
+        {
+            // The machine's camera on its arm, its pivot hovering 0.9 m up: the centre line reaches the
+            // ground about two and a half metres ahead of the pivot (at 30 degrees it was nearly five).
+            var turn = Quaternion.CreateFromYawPitchRoll(0f, limit * MathEx.Deg2Rad, 0f);
+            var cam = Vector3.Transform(limits.CameraLocalPosition, turn) + new Vector3(0f, 0.9f, 0f);
+            var f = Vector3.Transform(Vector3.UnitZ, turn);
+            var hit = cam + f * (cam.Y / -f.Y);
+            var ahead = new Vector2(hit.X, hit.Z).Length();
+            Assert.True(ahead < 3.2f, $"the ground at the centre {ahead:0.0} m ahead");
+        }
     }
 
     [Fact]

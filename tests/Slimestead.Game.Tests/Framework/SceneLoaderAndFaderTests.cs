@@ -114,4 +114,27 @@ public class SceneLoaderAndFaderTests
         Assert.Equal(new[] { "first", "second" }, calls);
         Assert.Equal(0f, image.Color.A);
     }
+
+    [Fact]
+    public void What_waits_for_the_fader_to_be_idle_follows_the_running_fade_or_comes_at_once()
+    {
+        var (world, fader, image) = NewFader();
+        var calls = new List<string>();
+        fader.WhenIdle(() => calls.Add("idle")); // nothing runs: at once
+        Assert.Equal(new[] { "idle" }, calls);
+
+        fader.FadeOut(Color.Black, 0.5f, () => calls.Add("faded"));
+        for (var i = 0; i < 10; i++) world.Step(DT);
+        // The next fade is asked only as this one ends, so it starts from where the picture is.
+        fader.WhenIdle(() => fader.FadeIn(Color.White, 0.2f, () => calls.Add("white")));
+        world.Step(DT);
+        Assert.InRange(image.Color.A, 0.5f, 0.8f); // still the fade from black, part way
+        Assert.True(image.Color.R < 0.5f);
+        Assert.Equal(new[] { "idle" }, calls);
+        for (var i = 0; i < 60 && calls.Count < 2; i++) world.Step(DT);
+        Assert.Equal(new[] { "idle", "faded" }, calls);
+        for (var i = 0; i < 60; i++) world.Step(DT);
+        Assert.Equal(new[] { "idle", "faded", "white" }, calls);
+        Assert.Equal(Color.White, image.Color);
+    }
 }

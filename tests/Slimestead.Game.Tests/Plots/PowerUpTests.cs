@@ -165,7 +165,8 @@ public class PowerUpDisplayPlacementTests
         var offset = display.Position - root;
         Assert.True(offset.Y < 3.2f, $"the countdown floats {offset.Y} m up");
         var front = Vector3.Normalize(new Vector3(offset.X, 0f, offset.Z));
-        var button = plot.plotButtonController!.Owner.Position - root;
+        // The side players come from: where the empty plot's button lay (a built plot's moves aside).
+        var button = plot.Owner.TransformPoint(plot.buttonEmptyLocalPosition) - root;
         Assert.True(Vector3.Dot(front, Vector3.Normalize(button with { Y = 0f })) > 0.9f, $"on the button's side: front {front}, button {button}");
 
         var camera = s.World.CreateObject("eye").AddComponent<Engine.Rendering.Camera>();

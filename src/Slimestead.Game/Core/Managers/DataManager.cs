@@ -196,7 +196,9 @@ public sealed class DataManager : Singleton<DataManager>
             loader.Run(() => fader?.FadeOut(Color.White, FADE_TIME, null, true));
         }
         if (fader == null) UnloadLoading();
-        else fader.FadeIn(Color.White, FADE_TIME, UnloadLoading);
+        // The loading screen's fade from black may still run (the boot goes on under it): the fade to
+        // white follows it rather than replacing it, so the picture does not jump.
+        else fader.WhenIdle(() => fader.FadeIn(Color.White, FADE_TIME, UnloadLoading));
     }
 
     public void ScheduleGameplayScenes()

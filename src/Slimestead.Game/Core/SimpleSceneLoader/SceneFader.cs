@@ -54,6 +54,13 @@ public sealed class SceneFader : Singleton<SceneFader>
         SetColor(from);
     }
 
+    /// <summary>Calls <paramref name="action"/> as the running fade ends (with its callbacks), or at once when none runs.</summary>
+    public void WhenIdle(Action action)
+    {
+        if (fading) actionOnFadeFinished += action;
+        else action();
+    }
+
     /// <summary>Sets the image at once to the colour interpolated at <paramref name="t"/> (clamped).</summary>
     public void CustomFade(Color fromColor, Color dstColor, float t) => SetColor(Color.Lerp(fromColor, dstColor, t));
 

@@ -18,6 +18,9 @@ public class SlotRefusedUI : Component
     // Suction passing over what no slot takes stays on, so those words do not say it is off.
     public const string STR_KEY_PASSED_LOCKED = "str_SlotPassedLocked";
     public const string STR_KEY_PASSED_FULL = "str_SlotPassedFull";
+    // A shot switches running suction off (it would pull the shot straight back in): players kept
+    // pressing the switch without knowing why it had gone off, so a shot that switches it off says so.
+    public const string STR_KEY_OFF_FOR_SHOT = "str_SuctionOffForShot";
 
     public SlotsModule? slotsModule;
     public LocalizationData? texts;
@@ -30,8 +33,12 @@ public class SlotRefusedUI : Component
     public UiText? txtReason;
 
     private Action? _onSlotsFull;
+    private Action? _onShot;
+    // Whether suction ran at the end of the last frame: a shot switches it off before it is announced.
+    private bool _suctionWasOn;
     private string? _shownKey;
     private float _left;
+    private bool _offSeen;
 
     /// <summary>The key of the words shown now, or null.</summary>
     public string? ShownKey => _shownKey;
@@ -40,16 +47,43 @@ public class SlotRefusedUI : Component
     {
         _onSlotsFull ??= OnSlotsFull;
         World.Signals.OnSlotsFull += _onSlotsFull;
+        World.Signals.OnShot += _onShot ??= OnShot;
     }
 
-    protected override void OnDisable() => World.Signals.OnSlotsFull -= _onSlotsFull;
+    protected override void OnDisable()
+    {
+        World.Signals.OnSlotsFull -= _onSlotsFull;
+        World.Signals.OnShot -= _onShot;
+    }
+
+    /// <summary>A shot left the machine: if it switched running suction off, say so (a refusal's own words stay).</summary>
+    public void OnShot()
+    {
+        if (!_suctionWasOn || abducter == null || abducter.onAbsorbingState) return;
+        if (abducter.suction3000Controller?.vacuumSwitch is not { } vacuum || !vacuum.Owner.ActiveInHierarchy) return;
+        if (_shownKey != null && !ReferenceEquals(_shownKey, STR_KEY_OFF_FOR_SHOT)) return;
+        _left = controls?.Abducter.RefusedWordsSeconds ?? 0f;
+        Show(STR_KEY_OFF_FOR_SHOT);
+    }
 
     protected override void Start() => Show(null);
 
     protected override void Update()
     {
+        _suctionWasOn = abducter is { onAbsorbingState: true };
         if (abducter is { onAbsorbingState: true, elementRefused: not null }) Explain(true);
         if (_shownKey == null) return;
+        // Words that say suction is off must not outlive the player switching it back on.
+        // (The refusal is told before the machine switches suction off, so it must be seen off first.)
+        if (abducter != null && (ReferenceEquals(_shownKey, STR_KEY_LOCKED) || ReferenceEquals(_shownKey, STR_KEY_FULL) || ReferenceEquals(_shownKey, STR_KEY_OFF_FOR_SHOT)))
+        {
+            if (!abducter.onAbsorbingState) _offSeen = true;
+            else if (_offSeen)
+            {
+                Show(null);
+                return;
+            }
+        }
         _left -= Clock.UnscaledDeltaTime;
         if (_left <= 0f) Show(null);
     }
@@ -72,6 +106,7 @@ public class SlotRefusedUI : Component
     private void Show(string? key)
     {
         _shownKey = key;
+        _offSeen = false;
         goStrip?.SetActive(key != null);
         if (key != null && txtReason != null) txtReason.Text = texts?.GetLocalizedText(key) ?? key;
     }
