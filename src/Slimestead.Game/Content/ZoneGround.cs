@@ -95,6 +95,16 @@ public sealed class ZoneGround
         _prepared = Task.Run(() => (BuildMesh(meshName), BuildHeights()));
     }
 
+    /// <summary>
+    /// Starts making only the collider's heights on a worker thread, for a ground that is drawn in tiles
+    /// (<see cref="TileMesh"/>) and never as one mesh.
+    /// </summary>
+    public void PrepareHeights()
+    {
+        if (_prepared != null) return;
+        _prepared = Task.Run(() => ((Mesh)null!, BuildHeights()));
+    }
+
     /// <summary>The ground mesh, centred on the zone's centre (place its object there).</summary>
     /// <param name="detail">Below 1, a coarser grid of the same relief for far views (its edges stay at the zone's borders).</param>
     public Mesh ToMesh(string name, float detail = 1f) =>

@@ -59,6 +59,22 @@ public class GroundTileTests
     }
 
     [Fact]
+    public void A_ground_whose_heights_alone_were_made_ahead_has_the_same_collider_and_mesh()
+    {
+        var prepared = GroundOf(Home);
+        prepared.PrepareHeights();
+        var fresh = GroundOf(Home);
+        var world = new World();
+        var a = prepared.AddCollider(world, world.CreateObject("a"));
+        var b = fresh.AddCollider(world, world.CreateObject("b"));
+        for (var z = 0; z <= fresh.CellsZ; z += 5)
+            for (var x = 0; x <= fresh.CellsX; x += 5)
+                Assert.Equal(b.GetHeight(x, z), a.GetHeight(x, z));
+        // No whole mesh was made ahead: asked for, it is made on the spot.
+        Assert.Equal(fresh.ToMesh("g").Positions.ToArray(), prepared.ToMesh("g").Positions.ToArray());
+    }
+
+    [Fact]
     public void The_tiles_cover_the_zone_once_and_each_takes_its_own_level()
     {
         var zone = Home;
