@@ -84,7 +84,14 @@ public class EjectableElement : Component
                 var incoming = lastDir == Vector3.Zero ? dir : lastDir;
                 var r = incoming - 2f * Vector3.Dot(n, incoming) * n;
                 vecVelocity = currentSpeed * r;
-                if (currentSpeed <= 0f) Grounded();
+                if (currentSpeed <= 0f)
+                {
+                    // A long frame's look-ahead reaches far past the authored ray: resting where it touched
+                    // hung candies in the air, up to a metre up. Such a hit snaps the element to the surface.
+                    if (hit.Distance > controls.Ejectable.RaycastLength) AdjustPosition(hit.Point, dir, n);
+                    Grounded();
+                    return;
+                }
             }
         }
 

@@ -120,6 +120,31 @@ public class ElementFlightTests
         Assert.True(e.Owner.Position.Y > -0.5f, $"fell to {e.Owner.Position.Y}");
     }
 
+    /// <summary>
+    /// However long the frames, a shot comes to rest on the ground it hit, not where a long frame's look-ahead
+    /// ray first touched it: candies hung in the air there, up to a metre up, inside a cage's wall and over
+    /// the slimes' heads.
+    /// </summary>
+    [Theory]
+    [InlineData(60)]
+    [InlineData(20)]
+    [InlineData(8)]
+    [InlineData(4)]
+    public void A_shot_comes_to_rest_on_the_ground_at_any_frame_length(int fps)
+    {
+        var r = new MachineRig();
+        var e = Flyer(r, Vector3.Zero);
+        e.Eject(new Vector3(0, 3, 0), Vector3.Normalize(new Vector3(0, -0.3f, 1)), 10f);
+        for (var i = 0; i < 30 * fps && e.GetState() == EjectableElement.State.ON_AIR; i++)
+        {
+            r.World.Step(1f / fps);
+            r.World.Input.BeginFrame();
+        }
+        Assert.Equal(EjectableElement.State.GROUNDED, e.GetState());
+        // No higher than the authored ray reaches, as at a smooth frame rate.
+        Assert.InRange(e.Owner.Position.Y, 0f, e.controls.Ejectable.RaycastLength + 0.01f);
+    }
+
     [Fact]
     public void Switching_the_element_off_disables_its_flight()
     {

@@ -24,7 +24,8 @@ internal sealed class GameHarness : IDisposable
     /// <param name="contentDirectory">The authored content to run on (a patched copy); the repository's by default.</param>
     /// <param name="tutorialFinished">Start from a saved game whose tutorial is over (with the first slot open, as the tutorial leaves it), unless the folder holds a save already.</param>
     /// <param name="inputScript">Timed input replayed as <c>--input-script</c> does.</param>
-    public GameHarness(string? dataDir = null, Action<GameAssets>? configure = null, DateTime? internetTime = null, string? contentDirectory = null, bool tutorialFinished = false, InputScript? inputScript = null)
+    /// <param name="frameTime">Game time of one frame: a slow machine's frames are long.</param>
+    public GameHarness(string? dataDir = null, Action<GameAssets>? configure = null, DateTime? internetTime = null, string? contentDirectory = null, bool tutorialFinished = false, InputScript? inputScript = null, float frameTime = 1f / 60f)
     {
         _ownsDir = dataDir == null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("slimestead-boot").FullName;
@@ -32,7 +33,7 @@ internal sealed class GameHarness : IDisposable
             WriteTutorialFinishedSave(DataDir, contentDirectory);
         Platform = new HeadlessPlatform(DataDir) { ApplicationVersion = VERSION };
         World = new World(Platform, seed: 1) { Log = Log };
-        Host = new HeadlessHost(World, new HostOptions { FixedDeltaTime = 1f / 60f, FeedInput = _ => FeedQueuedInput(), InputScript = inputScript });
+        Host = new HeadlessHost(World, new HostOptions { FixedDeltaTime = frameTime, FeedInput = _ => FeedQueuedInput(), InputScript = inputScript });
         InternetTime = internetTime ?? new DateTime(2026, 12, 23, 8, 0, 0, DateTimeKind.Utc);
         App = new GameApp(GameContent.Load(contentDirectory ?? RepositoryContent.Directory, new[] { "en" }))
         {

@@ -112,6 +112,33 @@ public class SlimeBehaviourTests
         Assert.Contains(Kind(second), new[] { K.JUMPING, K.IDLE });
     }
 
+    /// <summary>
+    /// A wild slime walking to a candy 1.5 m away arrives and starts eating, whatever the frame length and
+    /// however high the candy lies against the slime's middle: on the floor, level with it (on a ledge of
+    /// the cage), a little below it.
+    /// </summary>
+    [Theory]
+    [InlineData(-0.35f, 60)]
+    [InlineData(-0.35f, 5)]
+    [InlineData(-0.04f, 60)]
+    [InlineData(-0.04f, 8)]
+    [InlineData(0f, 60)]
+    public void A_slime_walking_to_its_candy_arrives_at_any_frame_rate_and_candy_height(float belowMiddle, int fps)
+    {
+        var s = new SlimeScene();
+        var candies = s.Pool<CandyController>("candy", 1);
+        var slime = s.WildSlime(new Vector3(0f, 0.4f, 0f));
+        s.Step();
+        var candy = LandedCandy(s, candies, new Vector3(1.5f, slime.Owner.Position.Y + belowMiddle, 0.3f));
+        candy.SetEnableCollider(false);
+        slime.OnCandyInArea(candy);
+        Assert.Equal(K.APPROACHING_FOOD, Kind(slime));
+        var dt = 1f / fps;
+        var frames = 0;
+        for (; frames < 10 * fps && Kind(slime) == K.APPROACHING_FOOD; frames++) s.World.Step(dt);
+        Assert.True(Kind(slime) == K.EATING_CANDY, $"after {frames / (float)fps:0.0} s the slime is {Kind(slime)}, {Vector3.Distance(slime.Owner.Position, candy.Owner.Position):0.00} m from its candy");
+    }
+
     [Fact]
     public void A_candy_reported_during_a_flight_is_dropped_and_never_gone_for()
     {

@@ -36,11 +36,25 @@ public sealed class ApproachingToFoodState : AbstractSlimeState
         if (!ReferenceEquals(slimeController.GetCurrentSlimeState(), this)) return;
 
         var up = slimeTransform.Up;
-        var toCandy = MathEx.SafeNormalize(candy.Owner.Position - slimeTransform.Position);
+        var offset = candy.Owner.Position - slimeTransform.Position;
+        var toCandy = MathEx.SafeNormalize(offset);
         var flat = toCandy - Vector3.Dot(toCandy, up) * up;
         if (flat.LengthSquared() > 1e-8f)
             slimeTransform.Rotation = MathEx.LookRotation(Vector3.Normalize(flat), up);
         // A caged slime held at its edge eats a candy lying between the edge and the bars from there.
-        if (flat.LengthSquared() <= ARRIVAL_SQR || slimeController.ReachesFromCageEdge(candy.Owner.Position)) slimeController.AccumulateCandy(candy);
+        if (flat.LengthSquared() <= ARRIVAL_SQR || IsWithinOneStep(offset, up, deltaTime) || slimeController.ReachesFromCageEdge(candy.Owner.Position))
+            slimeController.AccumulateCandy(candy);
+    }
+
+    /// <summary>
+    /// Whether the candy lies no farther across the ground than this frame's walk. The cone alone narrows to
+    /// nothing for a candy lying about as high as the slime's middle, and a long frame's step jumps over a
+    /// narrow cone: the slime then paced back and forth across its candy for ever and never ate.
+    /// </summary>
+    private bool IsWithinOneStep(Vector3 offset, Vector3 up, float deltaTime)
+    {
+        var step = (slimeMovement?.currentForwardSpeed ?? 0f) * deltaTime;
+        var across = offset - Vector3.Dot(offset, up) * up;
+        return across.LengthSquared() <= step * step;
     }
 }
