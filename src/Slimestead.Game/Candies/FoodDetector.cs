@@ -10,7 +10,11 @@ namespace Slimestead.Game.Candies;
 /// </summary>
 public sealed class FoodDetector : Component
 {
-    public const int RESULTS_SIZE = 2;
+    /// <summary>
+    /// Room for a pen's worth of candies: a caged slime skips the ones lying on or behind its fence, and with
+    /// room for only two those could fill the buffer at every search and hide the food inside.
+    /// </summary>
+    public const int RESULTS_SIZE = 16;
 
     public SphereCollider? sphereDetector;
     /// <summary>The slimes' authored behaviour, which holds the search period.</summary>
@@ -51,12 +55,25 @@ public sealed class FoodDetector : Component
             radius = penRadius;
         }
         var count = World.Physics.OverlapSphere(at, radius, results, layerMaskFood);
-        if (count == 0) return;
-        var found = results[0];
-        // Drop the references so the buffer does not keep released objects alive.
-        for (var i = 0; i < count; i++) results[i] = null!;
-        var candy = found.Owner.GetComponentInParent<CandyController>();
-        if (candy == null) return;
+        CandyController? candy = null;
+        for (var i = 0; i < count; i++)
+        {
+            var found = results[i];
+            // Drop the references so the buffer does not keep released objects alive.
+            results[i] = null!;
+            if (candy != null) continue;
+            var c = found.Owner.GetComponentInParent<CandyController>();
+            // A candy whose collider pokes through the fence is the player's to suck up: claiming it first,
+            // at every search, starved the slime of the candies lying inside for as long as it lay there.
+            if (c == null || (slimeController != null && slimeController.LiesOutsideItsPen(c.Owner.Position))) continue;
+            candy = c;
+        }
+        if (candy == null)
+        {
+            // A full buffer of refused candies may hide more behind it: room for them from the next search on.
+            if (count == results.Length) results = new Collider[results.Length * 2];
+            return;
+        }
         candy.SetEnableCollider(false);
         onCandyInAreaCallback?.Invoke(candy);
     }

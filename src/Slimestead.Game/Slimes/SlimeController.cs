@@ -515,6 +515,9 @@ public class SlimeController : PooleableElement
         return new Vector2(point.X - b.Center.X, point.Z - b.Center.Z).LengthSquared() <= r * r;
     }
 
+    /// <summary>Whether this slime is caged and a candy at <paramref name="point"/> lies outside its pen's bars.</summary>
+    public bool LiesOutsideItsPen(Vector3 point) => isInCage && !IsFoodInsideCage(point);
+
     /// <summary>
     /// Where a caged slime's nose searches: its whole cage, inside the bars. Its own reach is shorter than
     /// the pen is wide, so a candy on the far side went unnoticed for as long as the slime hopped elsewhere;

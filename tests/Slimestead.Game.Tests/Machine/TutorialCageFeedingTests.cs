@@ -23,7 +23,7 @@ public class TutorialCageFeedingTests
     public TutorialCageFeedingTests(ITestOutputHelper output) => _out = output;
 
     /// <summary>Plays the whole tutorial with keys as a player does; returns the slime it caged.</summary>
-    private static SlimeController PlayTutorial(GameHarness game)
+    internal static SlimeController PlayTutorial(GameHarness game)
     {
         var tutorial = TutorialSceneTests.PlayStepOne(game);
         var step = tutorial.tutorialStep02;
