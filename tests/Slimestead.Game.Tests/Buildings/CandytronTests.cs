@@ -183,4 +183,24 @@ public class CandytronTests
         // A machine on another farm keeps its own colours.
         Assert.Equal(new HashSet<Slimestead.Engine.Color>(all.candyInfos.Select(k => k.color)), new HashSet<Slimestead.Engine.Color>(other.mrGlobeCandies!.Mesh!.Colors.ToArray()));
     }
+
+    [Fact]
+    public void A_running_machine_allocates_nothing_a_frame_even_when_it_throws_a_pooled_candy_for_the_first_time()
+    {
+        var b = new BuildingScene();
+        var (_, machine) = b.Place<CandytronController>(b.CandytronKind, Vector3.Zero);
+        var frames = (int)(b.CandytronKind.timeBetweenCandies * 60f * 2) + 30;
+        // A first run past one throw and landing, so what a first frame makes once is made.
+        b.Step(frames);
+        var before = CandiesOut(b);
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        b.Step(frames);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        // Each throw takes a candy the pool has not handed out before and lands it.
+        Assert.Equal(before + 2, CandiesOut(b));
+        Assert.True(machine.candytronTimer!.running);
+        Assert.Equal(0L, allocated);
+    }
 }

@@ -147,10 +147,17 @@ public class CandytronController : BuildingController
         var kinds = plotController?.candyDatabase ?? candyDatabase;
         if (mrGlobeCandies == null || kinds == null || kinds.candyInfos.Count == 0 || ReferenceEquals(kinds, _globeKinds)) return;
         _globeKinds = kinds;
+        mrGlobeCandies.Mesh = GlobeMesh(kinds);
+    }
+
+    // Apart from the every-frame check above: the closure over the kinds would otherwise be made on
+    // each call, before the check returns.
+    private Mesh GlobeMesh(CandyDatabase kinds)
+    {
         // Made once per set of kinds and shared, as the kit shares every other part's mesh.
         var key = "CandytronCandies:" + string.Join(",", kinds.candyInfos.Select(k => k.candyID));
         Mesh Make() => TintGlobe(BuildingMeshes.CandytronCandies(), kinds);
-        mrGlobeCandies.Mesh = partMeshes != null ? partMeshes(key, Make) : Make();
+        return partMeshes != null ? partMeshes(key, Make) : Make();
     }
 
     private static Mesh TintGlobe(Mesh mesh, CandyDatabase kinds)
