@@ -203,4 +203,27 @@ public class CandytronTests
         Assert.True(machine.candytronTimer!.running);
         Assert.Equal(0L, allocated);
     }
+
+    [Fact]
+    public void A_pile_growing_to_a_full_plot_allocates_nothing()
+    {
+        var b = new BuildingScene(candies: 40);
+        var kind = TestBuildings.Candytron(timeBetweenCandies: 0.5f, maxCandiesPerPlot: 30);
+        var (_, machine) = b.Place<CandytronController>(kind, Vector3.Zero);
+        // The game makes every kind's mesh with the pools, before play.
+        foreach (var k in (machine.plotController?.candyDatabase ?? machine.candyDatabase)!.candyInfos) _ = (k.candyMesh, k.material);
+        // and parks its pools' free elements live, so a first take wakes nothing.
+        foreach (var e in b.Candies.elements) b.Candies.AcquireElement();
+        b.Step();
+        foreach (var e in b.Candies.elements) e.ReleaseInmediate();
+        b.Step(60);
+        Assert.InRange(CandiesOut(b), 1, 3);
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        b.Step(30 * 30 + 60);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        Assert.Equal(30, machine.candytronConfig!.amountCandiesInPlot);
+        Assert.Equal(0L, allocated);
+    }
 }
