@@ -189,6 +189,8 @@ public class CandytronTests
     {
         var b = new BuildingScene();
         var (_, machine) = b.Place<CandytronController>(b.CandytronKind, Vector3.Zero);
+        // The game makes every kind's mesh with the pools, before play.
+        foreach (var k in (machine.plotController?.candyDatabase ?? machine.candyDatabase)!.candyInfos) _ = (k.candyMesh, k.material);
         var frames = (int)(b.CandytronKind.timeBetweenCandies * 60f * 2) + 30;
         // A first run past one throw and landing, so what a first frame makes once is made.
         b.Step(frames);
