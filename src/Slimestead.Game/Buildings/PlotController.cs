@@ -46,6 +46,9 @@ public class PlotController : Component
     public SceneObject? goButton;
     public System.Numerics.Vector3 buttonEmptyLocalPosition;
     public System.Numerics.Vector3 buttonBuiltLocalPosition;
+    /// <summary>The button's look while the plot is free (a "+", build here) and while built (its upgrades).</summary>
+    public SceneObject? goPadFree;
+    public SceneObject? goPadBuilt;
     public SharedInstances? sharedInstances;
     public Vector3 obstacleDetectorCenter;
     public Vector3 obstacleDetectorHalfExtents = new(2f, 1f, 2f);
@@ -174,7 +177,10 @@ public class PlotController : Component
     /// </summary>
     public void PlaceButton()
     {
-        if (goButton != null) goButton.LocalPosition = plotState == PlotState.EMPTY ? buttonEmptyLocalPosition : buttonBuiltLocalPosition;
+        var empty = plotState == PlotState.EMPTY;
+        if (goButton != null) goButton.LocalPosition = empty ? buttonEmptyLocalPosition : buttonBuiltLocalPosition;
+        goPadFree?.SetActive(empty);
+        goPadBuilt?.SetActive(!empty);
     }
 
     public void PlaceBuilding(BuildingInfo? buildingInfo, bool showGeneration)

@@ -11,13 +11,15 @@ namespace Slimestead.Game.Buildings;
 /// <summary>
 /// One plot: its square of tilled ground (and the red square and barrier of the obstacle warning), the
 /// node its building stands on, its trigger volume and low curb colliders (on while built), and its
-/// button pad in front, which the machine hovers over to open the build menu.
+/// button pad in front (a green "+" while free, an orange upgrade arrow beside the corner once built),
+/// which the machine hovers over to open the build menu.
 /// </summary>
 public static class PlotPrefab
 {
     public static readonly Color SquareColor = new(0.55f, 0.42f, 0.3f);
     public static readonly Color SquareBorderColor = new(0.42f, 0.31f, 0.22f);
     public static readonly Color ButtonColor = new(0.42f, 0.82f, 0.62f);
+    public static readonly Color BuiltButtonColor = new(0.96f, 0.66f, 0.24f);
 
     public const float CURB_HEIGHT = 0.45f, CURB_THICKNESS = 0.25f;
     public const float EDGE_HEIGHT = 0.7f;
@@ -126,15 +128,30 @@ public static class PlotPrefab
         button.LocalPosition = new Vector3(0f, 0f, -distance);
         plot.goButton = button;
         plot.buttonEmptyLocalPosition = button.LocalPosition;
-        var pad = new MeshBuilder()
+        var free = new MeshBuilder()
             .Tint(new Color(0.9f, 0.95f, 0.92f)).At(new Vector3(0f, 0.05f, 0f)).AddCylinder(size * 0.5f, size * 0.5f, 0.1f, 32)
             .Tint(ButtonColor).At(new Vector3(0f, 0.1f, 0f)).AddCylinder(size * 0.42f, size * 0.42f, 0.06f, 32)
             // A plus sign: "build here".
             .Tint(Color.White).At(new Vector3(0f, 0.14f, 0f)).AddBox(new Vector3(size * 0.5f, 0.04f, size * 0.13f))
             .At(new Vector3(0f, 0.14f, 0f)).AddBox(new Vector3(size * 0.13f, 0.04f, size * 0.5f))
             .ToMesh("plot button");
-        var visual = world.CreateObject("Pad", button);
-        visual.AddComponent<MeshRenderer>().Set(pad, new Material("plot button")).CastShadows = false;
+        var freePad = world.CreateObject("Pad", button);
+        freePad.AddComponent<MeshRenderer>().Set(free, new Material("plot button")).CastShadows = false;
+        // A built plot's button opens its upgrades, not an empty plot: players hunting a free "+" took it
+        // for one, so it wears another colour and an upward arrow instead.
+        var w = size * 0.2f;
+        var built = new MeshBuilder()
+            .Tint(new Color(0.9f, 0.95f, 0.92f)).At(new Vector3(0f, 0.05f, 0f)).AddCylinder(size * 0.5f, size * 0.5f, 0.1f, 32)
+            .Tint(BuiltButtonColor).At(new Vector3(0f, 0.1f, 0f)).AddCylinder(size * 0.42f, size * 0.42f, 0.06f, 32)
+            .Tint(Color.White).At(new Vector3(0f, 0.14f, -size * 0.08f)).AddBox(new Vector3(size * 0.13f, 0.04f, size * 0.26f))
+            // The head, pointing away from the front where the player comes from (up the screen).
+            .At(Vector3.Zero).AddTriangle(new Vector3(-w, 0.161f, size * 0.04f), new Vector3(0f, 0.161f, size * 0.26f), new Vector3(w, 0.161f, size * 0.04f))
+            .ToMesh("built plot button");
+        var builtPad = world.CreateObject("BuiltPad", button);
+        builtPad.AddComponent<MeshRenderer>().Set(built, new Material("built plot button")).CastShadows = false;
+        builtPad.SetActive(false);
+        plot.goPadFree = freePad;
+        plot.goPadBuilt = builtPad;
         var volumeObj = world.CreateObject("Volume", button);
         // Tall enough for the flying machine to pass through it.
         volumeObj.LocalPosition = new Vector3(0f, 3f, 0f);

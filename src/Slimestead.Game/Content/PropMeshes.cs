@@ -148,16 +148,20 @@ public static class PropMeshes
     }
 
     /// <summary>One fence span along +X: two posts and two rails, <paramref name="length"/> long.</summary>
-    public static Mesh Fence(float length = 3f)
+    /// <param name="farPost">
+    /// False leaves out the post at the far end, for a span that the next span's first post closes: a
+    /// run of spans then draws each post once instead of two in the same place.
+    /// </param>
+    public static Mesh Fence(float length = 3f, bool farPost = true)
     {
         var wood = new Color(0.78f, 0.6f, 0.4f);
         var b = new MeshBuilder();
-        foreach (var x in new[] { 0f, length })
+        foreach (var x in farPost ? new[] { 0f, length } : new[] { 0f })
             b.Tint(wood * 0.92f).At(new Vector3(x, 0.55f, 0)).AddBox(new Vector3(0.18f, 1.1f, 0.18f))
                 .Tint(wood * 0.85f).At(new Vector3(x, 1.13f, 0), MathEx.Euler(0, 45, 0), Vector3.One).AddCone(0.14f, 0.12f, 4);
         b.Tint(wood).At(new Vector3(length / 2, 0.78f, 0)).AddBox(new Vector3(length, 0.12f, 0.08f))
             .At(new Vector3(length / 2, 0.42f, 0)).AddBox(new Vector3(length, 0.12f, 0.08f));
-        return b.ToMesh("fence");
+        return b.ToMesh(farPost ? "fence" : "fence span");
     }
 
     /// <summary>A soft dark disc laid on the ground under a prop or a slime (drawn unlit and transparent).</summary>

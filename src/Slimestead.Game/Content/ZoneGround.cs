@@ -95,6 +95,16 @@ public sealed class ZoneGround
         _prepared = Task.Run(() => (BuildMesh(meshName), BuildHeights()));
     }
 
+    /// <summary>
+    /// Starts making only the collider's heights on a worker thread, for a ground that is drawn in tiles
+    /// (<see cref="TileMesh"/>) and never as one mesh.
+    /// </summary>
+    public void PrepareHeights()
+    {
+        if (_prepared != null) return;
+        _prepared = Task.Run(() => ((Mesh)null!, BuildHeights()));
+    }
+
     /// <summary>The ground mesh, centred on the zone's centre (place its object there).</summary>
     /// <param name="detail">Below 1, a coarser grid of the same relief for far views (its edges stay at the zone's borders).</param>
     public Mesh ToMesh(string name, float detail = 1f) =>
@@ -107,6 +117,96 @@ public sealed class ZoneGround
         var cellsZ = detail >= 1f ? CellsZ : Math.Max(1, (int)MathF.Round(CellsZ * detail));
         return new MeshBuilder().AddHeightField(_zone.Size.X, _zone.Size.Y, cellsX, cellsZ,
             (lx, lz) => Height(lx + c.X, lz + c.Y), (lx, lz, y, n) => ColorAt(lx + c.X, lz + c.Y, y, n)).ToMesh(name);
+    }
+
+    /// <summary>How far a ground tile's skirt hangs below its edge.</summary>
+    public const float SKIRT_DEPTH = 1f;
+
+    /// <summary>
+    /// One tile of the ground: cells [x0, x1) by [z0, z1) of the full grid at <paramref name="detail"/> of
+    /// its cells, placed like the whole mesh (centred on the zone's centre). At full detail its vertices are
+    /// the whole grid's. Each edge hangs a skirt outwards and down, so where a neighbouring tile is drawn at
+    /// another level the hairline gap between them shows ground, not the sky.
+    /// </summary>
+    public Mesh TileMesh(string name, int x0, int z0, int x1, int z1, float detail = 1f)
+    {
+        if (x0 < 0 || z0 < 0 || x1 > CellsX || z1 > CellsZ || x1 <= x0 || z1 <= z0)
+            throw new ArgumentOutOfRangeException(nameof(x0), $"cells {x0}..{x1} by {z0}..{z1} are not within the ground's {CellsX} by {CellsZ}");
+        var c = _zone.Centre;
+        float sizeX = _zone.Size.X, sizeZ = _zone.Size.Y;
+        var dx = sizeX / CellsX;
+        var dz = sizeZ / CellsZ;
+        var nx = detail >= 1f ? x1 - x0 : Math.Max(1, (int)MathF.Round((x1 - x0) * detail));
+        var nz = detail >= 1f ? z1 - z0 : Math.Max(1, (int)MathF.Round((z1 - z0) * detail));
+        // At full detail each column is the whole grid's, computed the same way, so neighbours meet exactly.
+        float X(int i) => detail >= 1f ? -sizeX * 0.5f + (x0 + i) * dx : -sizeX * 0.5f + (x0 + (x1 - x0) * (i / (float)nx)) * dx;
+        float Z(int j) => detail >= 1f ? -sizeZ * 0.5f + (z0 + j) * dz : -sizeZ * 0.5f + (z0 + (z1 - z0) * (j / (float)nz)) * dz;
+        var sx = (x1 - x0) * dx / nx;
+        var sz = (z1 - z0) * dz / nz;
+
+        var positions = new List<Vector3>((nx + 1) * (nz + 1) + 4 * (nx + nz + 2));
+        var normals = new List<Vector3>(positions.Capacity);
+        var colors = new List<Color>(positions.Capacity);
+        var uvs = new List<Vector2>(positions.Capacity);
+        var indices = new List<int>(nx * nz * 6 + 12 * (nx + nz));
+        for (var j = 0; j <= nz; j++)
+            for (var i = 0; i <= nx; i++)
+            {
+                float x = X(i), z = Z(j);
+                var y = Height(x + c.X, z + c.Y);
+                var hx = (Height(x + c.X + sx * 0.5f, z + c.Y) - Height(x + c.X - sx * 0.5f, z + c.Y)) / sx;
+                var hz = (Height(x + c.X, z + c.Y + sz * 0.5f) - Height(x + c.X, z + c.Y - sz * 0.5f)) / sz;
+                var n = Vector3.Normalize(new Vector3(-hx, 1f, -hz));
+                positions.Add(new Vector3(x, y, z));
+                normals.Add(n);
+                colors.Add(ColorAt(x + c.X, z + c.Y, y, n));
+                uvs.Add(new Vector2((x + sizeX * 0.5f) / sizeX, (z + sizeZ * 0.5f) / sizeZ));
+            }
+        var columns = nx + 1;
+        for (var j = 0; j < nz; j++)
+            for (var i = 0; i < nx; i++)
+            {
+                var a = j * columns + i;
+                Face(a, a + 1, a + columns + 1, Vector3.UnitY);
+                Face(a, a + columns + 1, a + columns, Vector3.UnitY);
+            }
+        Skirt(0, 1, nx, -Vector3.UnitZ);
+        Skirt(nz * columns, 1, nx, Vector3.UnitZ);
+        Skirt(0, columns, nz, -Vector3.UnitX);
+        Skirt(nx, columns, nz, Vector3.UnitX);
+
+        var mesh = new Mesh(name);
+        mesh.SetData(positions.ToArray(), indices.ToArray(), normals.ToArray(), colors.ToArray(), uvs.ToArray());
+        return mesh;
+
+        // A triangle wound to face along `facing` (the renderer culls by winding).
+        void Face(int a, int b, int d, Vector3 facing)
+        {
+            var face = Vector3.Cross(positions[b] - positions[a], positions[d] - positions[a]);
+            if (face.LengthSquared() < 1e-14f) return;
+            if (Vector3.Dot(face, facing) < 0) (b, d) = (d, b);
+            indices.Add(a); indices.Add(b); indices.Add(d);
+        }
+
+        // The edge's vertices again, dropped by the skirt's depth, lit and coloured like the edge.
+        void Skirt(int first, int stride, int count, Vector3 outwards)
+        {
+            var start = positions.Count;
+            for (var k = 0; k <= count; k++)
+            {
+                var v = first + k * stride;
+                positions.Add(positions[v] - new Vector3(0f, SKIRT_DEPTH, 0f));
+                normals.Add(normals[v]);
+                colors.Add(colors[v]);
+                uvs.Add(uvs[v]);
+            }
+            for (var k = 0; k < count; k++)
+            {
+                int top0 = first + k * stride, top1 = top0 + stride, low0 = start + k, low1 = low0 + 1;
+                Face(top0, top1, low1, outwards);
+                Face(top0, low1, low0, outwards);
+            }
+        }
     }
 
     /// <summary>The matching collider on the ground layer, under <paramref name="ground"/> (which stands at the zone's centre).</summary>

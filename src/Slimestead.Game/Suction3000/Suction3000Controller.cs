@@ -161,14 +161,27 @@ public class Suction3000Controller : Component
 
     public MapZone? GetCurrentMapZone() => currentMapZone;
 
-    /// <summary>A tap on a filled slot: a slime kind comes out as itself, a candy as a random candy kind.</summary>
+    /// <summary>A tap on a filled slot: a slime kind comes out as itself, a candy as a random kind of <see cref="ShotCandyKinds"/>.</summary>
     public virtual void Eject(ISlotableElement? element)
     {
         switch (element)
         {
             case SlimeVisualConfig slime: EjectSlime(slime); break;
-            case CandyInfo when candyDatabase != null: EjectCandy(candyDatabase.GetRandomCandyInfo(World.Random)); break;
+            case CandyInfo when ShotCandyKinds() is { } kinds: EjectCandy(kinds.GetRandomCandyInfo(World.Random)); break;
         }
+    }
+
+    /// <summary>
+    /// The kinds a candy shot from a slot is drawn from: on a farm, the kinds its candy machines throw, so
+    /// a missed shot sucked back in never fills a slot with a colour the farm cannot make; every kind
+    /// elsewhere, or where the farm names none.
+    /// </summary>
+    public CandyDatabase? ShotCandyKinds()
+    {
+        if (currentMapZone is { isRestZone: true } zone
+            && GeneralGameController.GetInstance(World)?.GetRestAreaControllerByMapZone(zone)?.restZoneInfo?.candyDatabase is { candyInfos.Count: > 0 } farm)
+            return farm;
+        return candyDatabase;
     }
 
     /// <summary>

@@ -22,6 +22,13 @@ public class BuiltPlotButtonTests
         var menu = shared.buildUIController!;
         var plot = shared.lastRestAreaController!.plotsContorllers[0];
         var front = plot.plotButtonController!.Owner.Position;
+        // A free plot's pad shows its "+"; a built one's another look, so the two are never mistaken.
+        void LooksFree(bool free, string when)
+        {
+            Assert.True(plot.goPadFree!.ActiveInHierarchy == free, $"{when}: the free pad shown is {plot.goPadFree.ActiveInHierarchy}");
+            Assert.True(plot.goPadBuilt!.ActiveInHierarchy == !free, $"{when}: the built pad shown is {plot.goPadBuilt.ActiveInHierarchy}");
+        }
+        LooksFree(true, "empty");
         void StandAt(Vector3 p)
         {
             machine.MoveToPosition(new Vector3(p.X, machine.Owner.Position.Y, p.Z));
@@ -32,6 +39,7 @@ public class BuiltPlotButtonTests
         game.FramesUntil(() => plot.buildingController is CageController, 600, "the cage built");
         game.Frames(120);
         Assert.False(menu.IsShown());
+        LooksFree(false, "built");
 
         // Standing still where the empty plot's button was, in front of the cage, as a player feeding it does.
         StandAt(front);
@@ -53,5 +61,6 @@ public class BuiltPlotButtonTests
         game.Frames(2);
         Assert.Equal(front.X, plot.plotButtonController.Owner.Position.X, 3);
         Assert.Equal(front.Z, plot.plotButtonController.Owner.Position.Z, 3);
+        LooksFree(true, "empty again");
     }
 }

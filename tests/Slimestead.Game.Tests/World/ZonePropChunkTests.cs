@@ -47,7 +47,16 @@ public class ZonePropChunkTests
                 Assert.True(far.IndexCount * 2 < solid.IndexCount, $"far version of chunk {i}: {far.IndexCount / 3} triangles against {solid.IndexCount / 3}");
                 Assert.InRange(Vector3Distance(far.LocalBounds.Size, size), 0f, 1.5f);
             }
-            Assert.Equal(0, a.Chunks[i].Small.LodFor(ZoneProps.SMALL_GONE_DISTANCE).IndexCount);
+            var small = a.Chunks[i].Small;
+            Assert.Equal(0, small.LodFor(ZoneProps.SMALL_GONE_DISTANCE).IndexCount);
+            // Between, the small ones from their coarse versions: the same flowers, fewer triangles.
+            var smallFar = small.LodFor(ZoneProps.SMALL_FAR_DISTANCE + 1f);
+            Assert.Same(small, small.LodFor(ZoneProps.SMALL_FAR_DISTANCE - 1f));
+            if (small.IndexCount > 0)
+            {
+                Assert.True(smallFar.IndexCount * 3 < small.IndexCount * 2, $"far small props of chunk {i}: {smallFar.IndexCount / 3} triangles against {small.IndexCount / 3}");
+                Assert.InRange(Vector3Distance(smallFar.LocalBounds.Size, small.LocalBounds.Size), 0f, 1f);
+            }
             Assert.Same(solid, solid.LodFor(ZoneProps.FAR_DISTANCE - 1f));
         }
         Assert.True(tallest > 2f, "no chunk holds a tree or a rock");

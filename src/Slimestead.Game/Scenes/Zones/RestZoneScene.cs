@@ -28,6 +28,7 @@ public static class RestZoneScene
         fence.LocalPosition = yardObj.LocalPosition;
         var mesh = new MeshBuilder();
         var span = PropMeshes.Fence(FENCE_SPAN);
+        var openSpan = PropMeshes.Fence(FENCE_SPAN, farPost: false);
         // Four sides of spans, leaving the middle of each side open.
         for (var side = 0; side < 4; side++)
         {
@@ -38,7 +39,8 @@ public static class RestZoneScene
                 var local = new Vector3(i * FENCE_SPAN, 0, -FENCE_DISTANCE);
                 var at = Vector3.Transform(local, rot);
                 var y = ground.Height(yard.X + at.X, yard.Y + at.Z) - yardObj.LocalPosition.Y;
-                mesh.At(at with { Y = y - 0.05f }, rot, Vector3.One).AddMesh(span);
+                // The next span's first post closes this one, except before the opening and at the corner.
+                mesh.At(at with { Y = y - 0.05f }, rot, Vector3.One).AddMesh(i is -2 or 7 ? span : openSpan);
             }
         }
         var graphics = root.AddComponent<MapZoneGraphics>();

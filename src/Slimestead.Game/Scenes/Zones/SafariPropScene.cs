@@ -49,6 +49,7 @@ public static class SafariPropScene
         var root = world.CreateObject("Zone " + zone.id + " safari");
         var mesh = new MeshBuilder();
         var span = PropMeshes.Fence(SPAN);
+        var openSpan = PropMeshes.Fence(SPAN, farPost: false);
         var fenceColliders = new List<Collider>();
         // Sides: south (gate side, facing the path coming up from the south), east, north, west.
         (Vector2 From, Vector2 To)[] sides =
@@ -64,13 +65,20 @@ public static class SafariPropScene
             var dir = Vector2.Normalize(to - from);
             var yaw = -MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
             var count = (int)MathF.Round(Vector2.Distance(from, to) / SPAN);
-            for (var i = 0; i < count; i++)
+            // The gate's opening has doors instead of fence.
+            bool InGate(int i)
             {
                 var p = from + dir * (i * SPAN);
-                // The gate's opening has doors instead of fence.
-                if (s == 0 && info != null && p.X + SPAN > gateFrom && p.X < gateTo) continue;
+                return s == 0 && info != null && p.X + SPAN > gateFrom && p.X < gateTo;
+            }
+            for (var i = 0; i < count; i++)
+            {
+                if (InGate(i)) continue;
+                var p = from + dir * (i * SPAN);
                 var at = new Vector3(p.X, ground.Height(p.X, p.Y) - 0.05f, p.Y);
-                mesh.At(at, MathEx.Euler(0, yaw, 0), Vector3.One).AddMesh(span);
+                // The next span's first post closes this one, except at the side's end and before the gate.
+                var closed = i == count - 1 || InGate(i + 1);
+                mesh.At(at, MathEx.Euler(0, yaw, 0), Vector3.One).AddMesh(closed ? span : openSpan);
             }
             if (s == 0 && info != null)
             {

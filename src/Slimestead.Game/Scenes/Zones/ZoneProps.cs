@@ -28,6 +28,11 @@ public static class ZoneProps
     public const float FAR_DETAIL = 0.4f;
     /// <summary>Small props (flowers, mushrooms) are a few pixels from here on: not drawn.</summary>
     public const float SMALL_GONE_DISTANCE = 40f;
+    /// <summary>
+    /// From this far (to a chunk's nearest point) small props are drawn from their <see cref="FAR_DETAIL"/>
+    /// versions: a flower is then ten pixels tall, and its rounder segments do not show.
+    /// </summary>
+    public const float SMALL_FAR_DISTANCE = 25f;
 
     /// <summary>One chunk's merged props: the solid ones (casting shadows) and the small ones.</summary>
     public sealed record Chunk(Mesh Solid, Mesh Small);
@@ -46,7 +51,7 @@ public static class ZoneProps
 
     private sealed class ChunkBuilders
     {
-        public readonly MeshBuilder Solid = new(), SolidFar = new(), Small = new();
+        public readonly MeshBuilder Solid = new(), SolidFar = new(), Small = new(), SmallFar = new();
     }
 
     public static Result Build(World world, SceneObject parent, ZoneGround ground, MapLayout map, string zoneId) =>
@@ -99,7 +104,11 @@ public static class ZoneProps
                     var variant = random.Range(0, VARIANTS);
                     var cell = ((int)MathF.Floor(at.X / CHUNK_SIZE), (int)MathF.Floor(at.Z / CHUNK_SIZE));
                     if (!chunks.TryGetValue(cell, out var chunk)) chunks[cell] = chunk = new ChunkBuilders();
-                    if (isSmall) chunk.Small.At(at, rotation, new Vector3(scale)).AddMesh(variants[variant]);
+                    if (isSmall)
+                    {
+                        chunk.Small.At(at, rotation, new Vector3(scale)).AddMesh(variants[variant]);
+                        chunk.SmallFar.At(at, rotation, new Vector3(scale)).AddMesh(farVariants[variant]);
+                    }
                     else
                     {
                         chunk.Solid.At(at, rotation, new Vector3(scale)).AddMesh(variants[variant]);
@@ -118,7 +127,8 @@ public static class ZoneProps
             var solid = b.Solid.ToMesh("props " + name);
             solid.SetLods(new MeshLod(b.SolidFar.ToMesh("far props " + name), FAR_DISTANCE));
             var small = b.Small.ToMesh("small props " + name);
-            small.SetLods(new MeshLod(new Mesh("no small props " + name), SMALL_GONE_DISTANCE));
+            small.SetLods(new MeshLod(b.SmallFar.ToMesh("far small props " + name), SMALL_FAR_DISTANCE),
+                new MeshLod(new Mesh("no small props " + name), SMALL_GONE_DISTANCE));
             result.Add(new Chunk(solid, small));
         }
         return new Plan(result, colliders);

@@ -13,11 +13,12 @@ public static class ZoneScenes
         foreach (var zone in assets.Map.mapZones)
         {
             var layout = map.GetLayout(zone) ?? throw new InvalidOperationException($"the zone '{zone.id}' has no layout in {MapLayout.FILE_NAME}");
-            // One ground a zone, shared by its scenes (mesh and collider in one, spawn heights in another).
-            // Its mesh and heights are made on a worker from now on: the boot reaches the zone's prop
-            // scene a second later and would otherwise make them in that frame.
+            // One ground a zone, shared by its scenes (tiles and collider in one, spawn heights in another).
+            // Its collider's heights are made on a worker from now on (its tiles in the prop scene's
+            // preparation below): the boot reaches the zone's prop scene a second later and would
+            // otherwise make them in that frame.
             var ground = new ZoneGround(layout, map);
-            ground.Prepare("ground " + zone.id);
+            ground.PrepareHeights();
             ZoneGround Ground() => ground;
             var z = zone;
             // The props and the ground's far versions likewise: the frame that builds the prop scene only
