@@ -18,7 +18,8 @@ namespace Slimestead.Bench;
 /// farms built with every building kind on their plots and their cages holding slimes up to the farm's
 /// cap, the player in the home farm or in the meadow, that zone and its neighbours live (restored and
 /// spawned to their caps), the other zones unloaded as in play. The set-up is printed and checked before
-/// anything is timed. Goal: at most 0.5 ms and 0 bytes a frame.
+/// anything is timed. Goal: at most 0.5 ms and 0 bytes a frame. The minute's autosave is held off while
+/// timing: a frame that writes the file is the save benchmark's.
 /// </summary>
 [MemoryDiagnoser]
 public class MapBenchmarks
@@ -57,6 +58,10 @@ public class MapBenchmarks
         if (target != machine.GetCurrentMapZone()) assets.Shared.zonesConnectionsController!.EnterZone(target, machine.GetCurrentMapZone());
         for (var i = 0; i < WARMUP_FRAMES; i++) host.StepFrame();
         CheckSetUp(world, assets.Map, assets.RestZonesModule, target);
+        // The minute's save writes the file (its cost is the save benchmark's); a steady frame is one without it.
+        var autoSave = world.FindFirst<AutoSave>() ?? throw new InvalidOperationException("the game has no autosave");
+        autoSave.Enabled = false;
+        Console.WriteLine($"// autosave held off while timing (every {autoSave.interval} s in play; timed by SaveGameBenchmarks)");
     }
 
     private static (World, HeadlessHost, GameApp) Boot(string dir)

@@ -36,12 +36,20 @@ public sealed class CandyController : PooleableElement
     public PlotController? plotController;
     public Suction3000Controller? suction3000Controller;
 
-    // Built once so acquiring and landing never allocate a delegate.
+    // Built with the candy, so acquiring and landing never allocate a delegate: a pool's candies are
+    // first taken in play, one new candy at a drop. A copied candy holds the original's and binds its own.
     private Action? _onAbsorptionCompleted;
     private Action? _onGrounded;
 
-    private Action OnAbsorptionCompletedCallback => _onAbsorptionCompleted ??= OnAbsorptionCompleted;
-    private Action CandyGroundedCallback => _onGrounded ??= CandyGrounded;
+    public CandyController()
+    {
+        _onAbsorptionCompleted = OnAbsorptionCompleted;
+        _onGrounded = CandyGrounded;
+    }
+
+    private Action OnAbsorptionCompletedCallback =>
+        _onAbsorptionCompleted?.Target == this ? _onAbsorptionCompleted : _onAbsorptionCompleted = OnAbsorptionCompleted;
+    private Action CandyGroundedCallback => _onGrounded?.Target == this ? _onGrounded : _onGrounded = CandyGrounded;
 
     public void Init(CandyInfo candyInfo, MapZone? mapZone, PlotController? plotController)
     {

@@ -183,4 +183,49 @@ public class CandytronTests
         // A machine on another farm keeps its own colours.
         Assert.Equal(new HashSet<Slimestead.Engine.Color>(all.candyInfos.Select(k => k.color)), new HashSet<Slimestead.Engine.Color>(other.mrGlobeCandies!.Mesh!.Colors.ToArray()));
     }
+
+    [Fact]
+    public void A_running_machine_allocates_nothing_a_frame_even_when_it_throws_a_pooled_candy_for_the_first_time()
+    {
+        var b = new BuildingScene();
+        var (_, machine) = b.Place<CandytronController>(b.CandytronKind, Vector3.Zero);
+        // The game makes every kind's mesh with the pools, before play.
+        foreach (var k in (machine.plotController?.candyDatabase ?? machine.candyDatabase)!.candyInfos) _ = (k.candyMesh, k.material);
+        var frames = (int)(b.CandytronKind.timeBetweenCandies * 60f * 2) + 30;
+        // A first run past one throw and landing, so what a first frame makes once is made.
+        b.Step(frames);
+        var before = CandiesOut(b);
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        b.Step(frames);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        // Each throw takes a candy the pool has not handed out before and lands it.
+        Assert.Equal(before + 2, CandiesOut(b));
+        Assert.True(machine.candytronTimer!.running);
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
+    public void A_pile_growing_to_a_full_plot_allocates_nothing()
+    {
+        var b = new BuildingScene(candies: 40);
+        var kind = TestBuildings.Candytron(timeBetweenCandies: 0.5f, maxCandiesPerPlot: 30);
+        var (_, machine) = b.Place<CandytronController>(kind, Vector3.Zero);
+        // The game makes every kind's mesh with the pools, before play.
+        foreach (var k in (machine.plotController?.candyDatabase ?? machine.candyDatabase)!.candyInfos) _ = (k.candyMesh, k.material);
+        // and parks its pools' free elements live, so a first take wakes nothing.
+        foreach (var e in b.Candies.elements) b.Candies.AcquireElement();
+        b.Step();
+        foreach (var e in b.Candies.elements) e.ReleaseInmediate();
+        b.Step(60);
+        Assert.InRange(CandiesOut(b), 1, 3);
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        b.Step(30 * 30 + 60);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        Assert.Equal(30, machine.candytronConfig!.amountCandiesInPlot);
+        Assert.Equal(0L, allocated);
+    }
 }

@@ -63,6 +63,7 @@ public class CandytronController : BuildingController
         _timerFinished ??= TimerFinished;
         candytronTimer = new RealTimeTimer(candytronInfo?.timeBetweenCandies ?? 0f, TimeUnit.SECONDS, false, _timerFinished);
         uiTimer?.Init(candytronTimer, UITimer.DEFAULT_FORMAT);
+        ReservePileRoom();
         ShowKindsInGlobe();
         ProcessAccumulatedCandies();
     }
@@ -142,15 +143,39 @@ public class CandytronController : BuildingController
     /// Colours the globe's candies with the kinds the machine throws, in turn, so a farm keeping to two
     /// kinds shows two colours. Nothing changes while the kinds stay the same.
     /// </summary>
+    // Thrown candies land inside the plot, under this far from the machine's middle.
+    private const float PILE_REACH = 4f;
+    // Room in a cell for what stands there besides the pile: the building, the plot's trigger, passers-by.
+    private const int OTHERS_PER_CELL = 8;
+
+    /// <summary>
+    /// A full plot's candies lie in one or a few of the broad phase's cells: their room is made now, not
+    /// by the cells growing as the pile does in play.
+    /// </summary>
+    private void ReservePileRoom()
+    {
+        if (MaxCandies <= 0) return;
+        var at = new Vector2(Owner.Position.X, Owner.Position.Z);
+        var reach = new Vector2(PILE_REACH);
+        World.Physics.ReserveArea(at - reach, at + reach, MaxCandies + OTHERS_PER_CELL);
+    }
+
     public void ShowKindsInGlobe()
     {
         var kinds = plotController?.candyDatabase ?? candyDatabase;
         if (mrGlobeCandies == null || kinds == null || kinds.candyInfos.Count == 0 || ReferenceEquals(kinds, _globeKinds)) return;
         _globeKinds = kinds;
+        mrGlobeCandies.Mesh = GlobeMesh(kinds);
+    }
+
+    // Apart from the every-frame check above: the closure over the kinds would otherwise be made on
+    // each call, before the check returns.
+    private Mesh GlobeMesh(CandyDatabase kinds)
+    {
         // Made once per set of kinds and shared, as the kit shares every other part's mesh.
         var key = "CandytronCandies:" + string.Join(",", kinds.candyInfos.Select(k => k.candyID));
         Mesh Make() => TintGlobe(BuildingMeshes.CandytronCandies(), kinds);
-        mrGlobeCandies.Mesh = partMeshes != null ? partMeshes(key, Make) : Make();
+        return partMeshes != null ? partMeshes(key, Make) : Make();
     }
 
     private static Mesh TintGlobe(Mesh mesh, CandyDatabase kinds)
