@@ -96,6 +96,11 @@ public class AbducterController : Component
     private Vector3 _aimOrigin, _aimNose;
     private float _aimReach;
 
+    // Where the view's centre line met the world this frame (else an element on it, else its far end);
+    // unset without a view camera.
+    private Vector3 _viewSightPoint;
+    private bool _viewSightOnSomething, _viewSightSet;
+
     private Action? _enableAbsorption;
     private bool _sightColorSet;
     private Color _sightColor;
@@ -220,6 +225,7 @@ public class AbducterController : Component
     // so what sits in the middle of the screen is what the nose aims at.
     private void PlaceSightOnView()
     {
+        _viewSightSet = false;
         if (viewCamera == null || sprSight == null) return;
         var eye = viewCamera.Owner;
         var origin = eye.Position;
@@ -227,15 +233,39 @@ public class AbducterController : Component
         viewOnWorld = RaycastWorld(origin, forward, controls.Abducter.SightReach, out var world);
         var reach = viewOnWorld ? world.Distance : controls.Abducter.SightReach;
         // An element in front of the world point takes the sight: it is what the player looks at.
-        var point = World.Physics.Raycast(origin, forward, reach, layerMask, out var element) ? element.Point : origin + forward * reach;
+        var onElement = World.Physics.Raycast(origin, forward, reach, layerMask, out var element);
+        var point = onElement ? element.Point : origin + forward * reach;
         if (viewOnWorld) viewPoint = world.Point;
         sprSight.Owner.Position = point;
+        _viewSightPoint = viewOnWorld ? world.Point : point;
+        _viewSightOnSomething = onElement || viewOnWorld;
+        _viewSightSet = true;
+    }
+
+    // The sight marks where the player aims, the view's centre line on the world, and shots go there; the
+    // ring alone marks what suction pulls next. Put on the pulled element's centre, the sight slid off the
+    // aim onto a candy lying near the line and seemed to draw the shots after it.
+    private void ShowSight(Vector3 fallback)
+    {
+        if (_viewSightSet)
+        {
+            sightPoint = _viewSightPoint;
+            sightOnSomething = _viewSightOnSomething;
+            return;
+        }
+        sightPoint = fallback;
+        sightOnSomething = true;
     }
 
     // While an element is pulled in or the suction cools down, the Part's ray is not cast; the sight
     // still follows the view, on the world or the far end.
     private void FollowSight()
     {
+        if (_viewSightSet)
+        {
+            ShowSight(Owner.Position);
+            return;
+        }
         var dir = GetAimDir();
         var origin = Owner.Position;
         sightOnSomething = false;
@@ -301,13 +331,11 @@ public class AbducterController : Component
             elementRefused = hit.Collider.Owner.GetComponentInParent<AbductableElement>();
             aimingSlime = false;
             ForgetCagedSlimeHold();
-            sightPoint = hit.Point;
-            sightOnSomething = true;
+            ShowSight(hit.Point);
             SetSightColor(controls.Abducter.ColorSightOff);
             return;
         }
-        sightPoint = hit.Point;
-        sightOnSomething = true;
+        ShowSight(hit.Point);
         var color = controls.Abducter.ColorSightOn;
         // What suction will pull next, whether or not it is on: the sight's highlight shows it.
         var aimed = hit.Collider.Owner.GetComponentInParent<AbductableElement>();

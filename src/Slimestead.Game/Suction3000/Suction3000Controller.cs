@@ -253,7 +253,8 @@ public class Suction3000Controller : Component
     {
         var muzzle = trEjectDir!;
         var abducter = abducterController;
-        var forward = abducter != null ? abducter.Owner.Forward : Owner.Forward;
+        // On nothing (the sky, past the sight's reach) the shot still follows the view's centre line, not the nose.
+        var forward = abducter?.viewCamera != null ? abducter.viewCamera.Owner.Forward : abducter != null ? abducter.Owner.Forward : Owner.Forward;
         var dir = forward;
         if (abducter is { viewOnWorld: true } && MathUtils.TryLaunchDirection(muzzle.Position, abducter.viewPoint, speed, gravity, out var arc)) dir = arc;
         muzzle.Rotation = MathEx.LookRotation(dir, MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);

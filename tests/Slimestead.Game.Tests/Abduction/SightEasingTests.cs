@@ -36,7 +36,7 @@ public class SightEasingTests
     [Theory]
     [InlineData(20)]
     [InlineData(60)]
-    public void The_sight_glides_to_a_new_hit_instead_of_jumping_and_the_ring_on_the_element_is_exact_at_once(int fps)
+    public void An_element_beside_the_aim_gets_the_ring_at_once_and_the_sight_stays_on_the_aim(int fps)
     {
         var (r, sight) = Rig();
         var dt = 1f / fps;
@@ -44,39 +44,31 @@ public class SightEasingTests
         var centre = sight.imgSight!.Rect.AnchoredPosition;
 
         // 4 m past the nose, half a metre beside the aiming ray (the view's centre line): inside the aim's
-        // radius, so it is taken, and its hit well off the screen's centre.
+        // radius, so it is taken, and its picture well off the screen's centre.
         var eye = r.Camera.Owner;
         var element = r.Target(0f);
         var side = Vector3.Normalize(Vector3.Cross(eye.Forward, Vector3.UnitY));
         element.Owner.Position = eye.Position + eye.Forward * (4f + Vector3.Dot(r.Abducter.Owner.Position - eye.Position, eye.Forward)) + side * 0.55f;
         r.Frame(dt);
         Assert.Same(element, r.Abducter.elementAimed);
-        Assert.True(sight.canvas!.ScreenToCanvas(Screen(r.Camera, r.Abducter.sightPoint), out var hit));
-        var gap = Vector2.Distance(centre, hit);
-        Assert.True(gap > 60f, $"the fixture's hit is only {gap:0} px from the centre");
+        Assert.True(sight.canvas!.ScreenToCanvas(Screen(r.Camera, element.Owner.Position), out var onElement));
+        var gap = Vector2.Distance(centre, onElement);
+        Assert.True(gap > 60f, $"the fixture's element is only {gap:0} px from the centre");
 
-        // The ring is round the element at once; the sight moves part of the way each frame, never back.
+        // The ring is round the element at once; the sight keeps marking where the view aims (shots go
+        // there), frame after frame, and does not slide onto the element.
         Assert.True(sight.imgHighlight!.Enabled);
-        Assert.True(Vector2.Distance(sight.imgHighlight.Rect.AnchoredPosition, hit) < 25f, "the ring is on the element");
-        var previous = centre;
-        var frames = 0;
-        while (Vector2.Distance(sight.imgSight.Rect.AnchoredPosition, hit) > 1f)
+        Assert.True(Vector2.Distance(sight.imgHighlight.Rect.AnchoredPosition, onElement) < 25f, "the ring is on the element");
+        for (var i = 0; i < fps / 2; i++)
         {
-            var now = sight.imgSight.Rect.AnchoredPosition;
-            Assert.True(Vector2.Distance(previous, now) < gap * 0.7f, $"jumped {Vector2.Distance(previous, now):0} px in a frame");
-            Assert.True(Vector2.Distance(now, hit) <= Vector2.Distance(previous, hit) + 1e-3f, "moved away from its point");
-            previous = now;
+            Assert.True(Vector2.Distance(sight.imgSight.Rect.AnchoredPosition, centre) < 1f, $"the sight left the aim by {Vector2.Distance(sight.imgSight.Rect.AnchoredPosition, centre):0} px");
             r.Frame(dt);
-            // Read again each frame: the element's point on the screen may shift a little as the rig settles.
-            Assert.True(sight.canvas.ScreenToCanvas(Screen(r.Camera, r.Abducter.sightPoint), out hit));
-            Assert.True(++frames * dt < 0.4f, "the sight had not reached its point after 0.4 s");
         }
 
-        // And back to the centre, as smoothly, once the element is gone.
+        // Gone, the ring goes and the sight is where it was.
         element.Owner.SetActive(false);
         r.Frame(dt);
-        Assert.True(Vector2.Distance(sight.imgSight.Rect.AnchoredPosition, centre) > 10f, "snapped back");
-        for (var i = 0; i < fps / 2; i++) r.Frame(dt);
+        Assert.False(sight.imgHighlight.Enabled);
         Assert.True(Vector2.Distance(sight.imgSight.Rect.AnchoredPosition, centre) < 1f);
     }
 
