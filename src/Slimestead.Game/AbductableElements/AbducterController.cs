@@ -286,13 +286,18 @@ public class AbducterController : Component
         }
     }
 
-    // An element taken away mid-pull (its zone unloaded, returned to its pool) never reports its
-    // arrival; without this the abducter would wait for it for ever and never aim again.
+    // An element taken away mid-pull (its zone unloaded, returned to its pool, its pull switched off) or one
+    // whose pull ended with nobody listening (a candy switched off and on again loses its arrival callback)
+    // never reports its arrival; without this the abducter would wait for it for ever and never aim again.
+    // A pull that arrives reports in the same step, so an element still held here and no longer pulling is lost.
     private void ForgetLostElement()
     {
         if (!absorbingElement || elementAbducting == null) return;
-        if (elementAbducting.Owner.IsDestroyed || (!elementAbducting.Owner.ActiveInHierarchy && elementAbducting.IsAbsorbing()))
+        if (elementAbducting.Owner.IsDestroyed || !elementAbducting.IsAbsorbing()
+            || !elementAbducting.Owner.ActiveInHierarchy || !elementAbducting.Enabled)
         {
+            // Arrived unheard, it sits shrunk at the nose: not to be aimed at and pulled again at once.
+            if (!elementAbducting.Owner.IsDestroyed && !elementAbducting.IsAbsorbing()) elementAbducting.Enabled = false;
             elementAbducting.ResetValues();
             absorbingElement = false;
             elementAbducting = null;

@@ -112,8 +112,11 @@ public class AbducterTests
         Assert.True(second.IsAbsorbing());
     }
 
-    [Fact]
-    public void An_element_taken_away_mid_pull_frees_the_abducter_to_aim_again()
+    [Theory]
+    [InlineData("returned to its pool")]
+    [InlineData("its pull switched off")]
+    [InlineData("arrived with nobody listening")]
+    public void An_element_lost_mid_pull_frees_the_abducter_to_aim_again(string how)
     {
         var r = new MachineRig();
         r.Abducter.StartAbducting();
@@ -121,7 +124,23 @@ public class AbducterTests
         r.SetAbsorptionSpeed(0.5f);
         r.Frame();
         Assert.True(lost.IsAbsorbing());
-        lost.Owner.SetActive(false); // returned to its pool by its zone
+        switch (how)
+        {
+            case "returned to its pool": lost.Owner.SetActive(false); break; // its zone unloaded
+            case "its pull switched off": lost.Enabled = false; break; // released and taken again in one frame
+            default:
+                // A candy switched off and on again mid-pull has lost its arrival callback.
+                lost.onAbsorptionCompletedCallback = null;
+                r.SetAbsorptionSpeed(1000f);
+                var arrived = 0;
+                while (lost.IsAbsorbing() && arrived++ < 60) r.Frame();
+                Assert.False(lost.IsAbsorbing());
+                lost.Owner.Position += new Vector3(100f, 0f, 0f); // out of the ray's way
+                r.Frame();
+                Assert.False(r.Abducter.absorbingElement);
+                r.SetAbsorptionSpeed(0.5f);
+                break;
+        }
         var next = r.Target(6f, "next");
         r.Frames(2);
         Assert.True(next.IsAbsorbing());
