@@ -2,65 +2,73 @@ namespace Slimestead.Engine.Raylib;
 
 /// <summary>
 /// GLSL 330 sources of the world shaders. Matrices arrive as the engine holds them (row vectors),
-/// so positions are multiplied on the left: <c>vec4(p, 1) * m</c>.
+/// so positions are multiplied on the left: <c>vec4(p, 1) * m</c>. The world shader comes in forms
+/// fixed when compiled (see <see cref="LitVariant"/>): SHADOW_SIDE filter taps per side (0: no
+/// shadows) and INSTANCED (the model matrix per instance): a software renderer runs both sides of a
+/// branch and cannot unroll a loop bounded by a uniform, so these choices are not uniforms.
 /// </summary>
 internal static class LitShaderSource
 {
-    public const string Vertex = """
-        #version 330
+    /// <summary>The world shader's vertex stage for one form.</summary>
+    public static string VertexFor(int shadowSide, bool instanced) => Header(shadowSide, instanced) + Vertex;
+
+    /// <summary>The world shader's fragment stage for one form.</summary>
+    public static string FragmentFor(int shadowSide, bool instanced) => Header(shadowSide, instanced) + Fragment;
+
+    private static string Header(int shadowSide, bool instanced) =>
+        $"#version 330\n#define SHADOW_SIDE {shadowSide}\n#define INSTANCED {(instanced ? 1 : 0)}\n";
+
+    private const string Vertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        // Per instance, when uInstanced is 1; at the same place as in the shadow shader, so one binding serves both.
+        #if INSTANCED
+        // Per instance; at the same place as in the shadow shader, so one binding serves both.
         layout(location = 10) in mat4 instanceModel;
-
+        #else
         uniform mat4 uModel;
         uniform mat4 uNormalMatrix;
-        uniform int uInstanced;
+        #endif
         uniform mat4 uViewProj;
-        uniform mat4 uLightViewProj;
 
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec2 fragUv;
         out vec4 fragColor;
+        #if SHADOW_SIDE > 0
+        uniform mat4 uLightViewProj;
         out vec4 fragLightClip;
+        #endif
 
         void main()
         {
-            vec4 world;
-            if (uInstanced == 1)
-            {
-                world = vec4(vertexPosition, 1.0) * instanceModel;
-                fragNormal = normalize(vertexNormal * transpose(inverse(mat3(instanceModel))));
-            }
-            else
-            {
-                world = vec4(vertexPosition, 1.0) * uModel;
-                fragNormal = normalize((vec4(vertexNormal, 0.0) * uNormalMatrix).xyz);
-            }
+        #if INSTANCED
+            vec4 world = vec4(vertexPosition, 1.0) * instanceModel;
+            fragNormal = normalize(vertexNormal * transpose(inverse(mat3(instanceModel))));
+        #else
+            vec4 world = vec4(vertexPosition, 1.0) * uModel;
+            fragNormal = normalize((vec4(vertexNormal, 0.0) * uNormalMatrix).xyz);
+        #endif
             fragWorld = world.xyz;
             fragUv = vertexTexCoord;
             fragColor = vertexColor;
+        #if SHADOW_SIDE > 0
             fragLightClip = world * uLightViewProj;
+        #endif
             gl_Position = world * uViewProj;
         }
         """;
 
-    public const string Fragment = """
-        #version 330
+    private const string Fragment = """
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec2 fragUv;
         in vec4 fragColor;
-        in vec4 fragLightClip;
 
         uniform sampler2D uMainTex;
-        uniform sampler2D uShadowMap;
         uniform vec4 uBaseColor;
         uniform int uUnlit;
-        uniform int uReceiveShadows;
         uniform int uFogged;
 
         uniform vec3 uCameraPos;
@@ -69,15 +77,18 @@ internal static class LitShaderSource
         uniform vec3 uAmbientSky;
         uniform vec3 uAmbientGround;
         uniform vec4 uTint;
-        uniform int uShadowsOn;
-        uniform float uShadowStrength;
-        uniform vec2 uShadowTexel;
-        uniform int uShadowSide;     // filter taps per side: 1, 2 or 4
         uniform int uFogMode;        // 0 off, 1 linear, 2 exponential
         uniform vec3 uFogColor;
         uniform vec3 uFogParams;     // start, end, density
 
         out vec4 finalColor;
+
+        #if SHADOW_SIDE > 0
+        in vec4 fragLightClip;
+        uniform sampler2D uShadowMap;
+        uniform int uReceiveShadows;
+        uniform float uShadowStrength;
+        uniform vec2 uShadowTexel;
 
         float shadowFactor(vec3 n)
         {
@@ -88,19 +99,20 @@ internal static class LitShaderSource
             float bias = 0.0015 + 0.004 * slope;
             float lit = 0.0;
             // Percentage-closer filter for soft edges: side x side taps (the quality level picks the side).
-            int lo = -uShadowSide / 2;
-            for (int x = lo; x < lo + uShadowSide; x++)
-                for (int y = lo; y < lo + uShadowSide; y++)
+            const int lo = -SHADOW_SIDE / 2;
+            for (int x = lo; x < lo + SHADOW_SIDE; x++)
+                for (int y = lo; y < lo + SHADOW_SIDE; y++)
                 {
                     float d = texture(uShadowMap, p.xy + (vec2(x, y) + 0.5) * uShadowTexel).r;
                     lit += (p.z - bias) > d ? 0.0 : 1.0;
                 }
-            lit /= float(uShadowSide * uShadowSide);
+            lit /= float(SHADOW_SIDE * SHADOW_SIDE);
             // Fade out towards the edge of the shadow map instead of a hard border.
             vec2 edge = min(p.xy, 1.0 - p.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
             return mix(1.0, lit, fade);
         }
+        #endif
 
         void main()
         {
@@ -119,7 +131,9 @@ internal static class LitShaderSource
                 // Wrapped diffuse keeps the dark side soft, like jelly in daylight.
                 float diffuse = clamp((ndl + 0.25) / 1.25, 0.0, 1.0);
                 float shadow = 1.0;
-                if (uShadowsOn == 1 && uReceiveShadows == 1) shadow = mix(1.0, shadowFactor(n), uShadowStrength);
+        #if SHADOW_SIDE > 0
+                if (uReceiveShadows == 1) shadow = mix(1.0, shadowFactor(n), uShadowStrength);
+        #endif
                 vec3 ambient = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5);
                 vec3 v = normalize(uCameraPos - fragWorld);
                 vec3 h = normalize(v - uLightDir);

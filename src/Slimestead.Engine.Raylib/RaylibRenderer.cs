@@ -28,7 +28,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private const int CullFront = 0, CullBack = 1;
 
     private readonly ILog _log;
-    private readonly ShaderProgram _lit;
+    // The world shader's compiled forms, made when first needed: taps per side 0, 1, 2, 4, each plain and instanced.
+    private readonly LitVariant?[] _variants = new LitVariant?[8];
+    private LitVariant _plain = null!, _inst = null!;
     private readonly ShaderProgram _depth;
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Texture, (uint id, int version)> _textures = new(ReferenceEqualityComparer.Instance);
@@ -56,12 +58,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private bool _shadowsThisFrame;
     private long _frame;
 
-    // Lit shader uniform locations.
-    private readonly int _uModel, _uNormalMatrix, _uViewProj, _uLightViewProj, _uMainTex, _uShadowMap, _uBaseColor, _uUnlit,
-        _uReceiveShadows, _uFogged, _uCameraPos, _uLightDir, _uLightColor, _uAmbientSky, _uAmbientGround, _uTint,
-        _uShadowsOn, _uShadowStrength, _uShadowTexel, _uShadowSide, _uFogMode, _uFogColor, _uFogParams;
     private readonly int _dModel, _dViewProj, _dInstanced;
-    private readonly int _uInstanced, _aInstanceModel;
+    private readonly int _aInstanceModel;
 
     // Repeated meshes (slimes of a kind, candies, poops, blob shadows) go in one instanced draw per run.
     private const int InstanceCapacity = 512;
@@ -99,22 +97,33 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     public RaylibRenderer(ILog log)
     {
         _log = log;
-        _lit = new ShaderProgram(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        var plain = Variant(0, false);
+        if (!plain.Valid) throw new InvalidOperationException("the world shader did not compile (OpenGL 3.3 is needed)");
         _depth = new ShaderProgram(LitShaderSource.ShadowVertex, LitShaderSource.ShadowFragment);
-        if (!_lit.Valid) throw new InvalidOperationException("the world shader did not compile (OpenGL 3.3 is needed)");
-        _uModel = _lit.Loc("uModel"); _uNormalMatrix = _lit.Loc("uNormalMatrix"); _uViewProj = _lit.Loc("uViewProj");
-        _uLightViewProj = _lit.Loc("uLightViewProj"); _uMainTex = _lit.Loc("uMainTex"); _uShadowMap = _lit.Loc("uShadowMap");
-        _uBaseColor = _lit.Loc("uBaseColor"); _uUnlit = _lit.Loc("uUnlit"); _uReceiveShadows = _lit.Loc("uReceiveShadows");
-        _uFogged = _lit.Loc("uFogged"); _uCameraPos = _lit.Loc("uCameraPos"); _uLightDir = _lit.Loc("uLightDir");
-        _uLightColor = _lit.Loc("uLightColor"); _uAmbientSky = _lit.Loc("uAmbientSky"); _uAmbientGround = _lit.Loc("uAmbientGround");
-        _uTint = _lit.Loc("uTint"); _uShadowsOn = _lit.Loc("uShadowsOn"); _uShadowStrength = _lit.Loc("uShadowStrength");
-        _uShadowTexel = _lit.Loc("uShadowTexel"); _uShadowSide = _lit.Loc("uShadowSide"); _uFogMode = _lit.Loc("uFogMode"); _uFogColor = _lit.Loc("uFogColor");
-        _uFogParams = _lit.Loc("uFogParams");
         _dModel = _depth.Loc("uModel"); _dViewProj = _depth.Loc("uViewProj"); _dInstanced = _depth.Loc("uInstanced");
-        _uInstanced = _lit.Loc("uInstanced");
-        fixed (byte* name = "instanceModel\0"u8) _aInstanceModel = Rlgl.GetLocationAttrib(_lit.Id, (sbyte*)name);
+        // Both stages place the instance matrix at one location, so one binding serves the world and the shadow pass.
+        _aInstanceModel = Variant(0, true).InstanceModel;
         fixed (float* p = _instanceData) _instanceVbo = Rlgl.LoadVertexBuffer(p, _instanceData.Length * sizeof(float), true);
         if (!_depth.Valid) _log.Warn("shadow shader did not compile; drawing without shadows");
+    }
+
+    /// <summary>
+    /// The world shader's form for these taps per side (0: no shadow map) and instancing, compiled at
+    /// first use. A form the driver refuses falls back to the plain one without shadows or instances.
+    /// </summary>
+    private LitVariant Variant(int side, bool instanced)
+    {
+        var index = (side switch { 0 => 0, 1 => 1, 2 => 2, _ => 3 }) * 2 + (instanced ? 1 : 0);
+        if (_variants[index] is { } made) return made;
+        var v = new LitVariant(side, instanced);
+        if (!v.Valid && index != 0)
+        {
+            _log.Warn($"the world shader's form with {side} shadow taps per side{(instanced ? ", instanced," : "")} did not compile; drawing without it");
+            v.Dispose();
+            v = Variant(0, false);
+        }
+        _variants[index] = v;
+        return v;
     }
 
     /// <summary>(Re)makes the shadow map at the level's size; a level may change while the game runs.</summary>
@@ -455,8 +464,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Array.Sort(_opaque, 0, nOpaque, DrawItemComparer.Opaque);
         Array.Sort(_transparent, 0, nTransparent, DrawItemComparer.Transparent);
 
-        Rlgl.EnableShader(_lit.Id);
-        SetFrameUniforms(rw, cam, light);
+        var side = _shadowsThisFrame && light != null ? LitVariant.SideFor(_quality.ShadowTaps) : 0;
+        _plain = Variant(side, false);
+        _inst = Variant(side, true);
+        SetFrameUniforms(_plain, rw, cam, light);
+        if (!ReferenceEquals(_inst, _plain)) SetFrameUniforms(_inst, rw, cam, light);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
@@ -465,7 +477,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         if (cam.ClearMode == CameraClear.SolidColor && cam.SkyMaterial is { } sky && cam.RenderTarget == null)
         {
             DrawSky(cam, sky);
-            Rlgl.EnableShader(_lit.Id);
         }
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -538,37 +549,35 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         return new Raylib_cs.Color(ToByte(c.R), ToByte(c.G), ToByte(c.B), (byte)255);
     }
 
-    private void SetFrameUniforms(RenderWorld rw, Camera cam, Light? light)
+    private void SetFrameUniforms(LitVariant v, RenderWorld rw, Camera cam, Light? light)
     {
-        ShaderProgram.Set(_uViewProj, cam.ViewProjection * GlDepth);
-        ShaderProgram.Set(_uCameraPos, cam.Owner.Position);
+        Rlgl.EnableShader(v.Id);
+        ShaderProgram.Set(v.ViewProj, cam.ViewProjection * GlDepth);
+        ShaderProgram.Set(v.CameraPos, cam.Owner.Position);
         if (light != null)
         {
-            ShaderProgram.Set(_uLightDir, MathEx.SafeNormalize(light.Direction));
-            ShaderProgram.Set(_uLightColor, new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity);
+            ShaderProgram.Set(v.LightDir, MathEx.SafeNormalize(light.Direction));
+            ShaderProgram.Set(v.LightColor, new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity);
         }
         else
         {
-            ShaderProgram.Set(_uLightDir, -Vector3.UnitY);
-            ShaderProgram.Set(_uLightColor, Vector3.Zero);
+            ShaderProgram.Set(v.LightDir, -Vector3.UnitY);
+            ShaderProgram.Set(v.LightColor, Vector3.Zero);
         }
-        ShaderProgram.Set(_uAmbientSky, Rgb(rw.AmbientColor));
-        ShaderProgram.Set(_uAmbientGround, Rgb(rw.AmbientGroundColor));
-        ShaderProgram.Set(_uTint, rw.EffectiveTint.ToVector4());
+        ShaderProgram.Set(v.AmbientSky, Rgb(rw.AmbientColor));
+        ShaderProgram.Set(v.AmbientGround, Rgb(rw.AmbientGroundColor));
+        ShaderProgram.Set(v.Tint, rw.EffectiveTint.ToVector4());
         var fog = rw.EffectiveFog;
-        ShaderProgram.Set(_uFogMode, !fog.Enabled ? 0 : fog.Mode == FogMode.Linear ? 1 : 2);
-        ShaderProgram.Set(_uFogColor, Rgb(fog.Color));
-        ShaderProgram.Set(_uFogParams, new Vector3(fog.Start, fog.End, fog.Density));
-        var shadows = _shadowsThisFrame && light != null;
-        ShaderProgram.Set(_uShadowsOn, shadows ? 1 : 0);
-        ShaderProgram.Set(_uShadowStrength, light?.ShadowStrength ?? 0f);
-        ShaderProgram.Set(_uShadowTexel, new Vector2(1f / Math.Max(_shadowMapSize, 1)));
-        ShaderProgram.Set(_uShadowSide, _quality.ShadowTaps switch { 1 => 1, 4 => 2, _ => 4 });
-        ShaderProgram.Set(_uLightViewProj, _lightViewProj);
+        ShaderProgram.Set(v.FogMode, !fog.Enabled ? 0 : fog.Mode == FogMode.Linear ? 1 : 2);
+        ShaderProgram.Set(v.FogColor, Rgb(fog.Color));
+        ShaderProgram.Set(v.FogParams, new Vector3(fog.Start, fog.End, fog.Density));
+        ShaderProgram.Set(v.ShadowStrength, light?.ShadowStrength ?? 0f);
+        ShaderProgram.Set(v.ShadowTexel, new Vector2(1f / Math.Max(_shadowMapSize, 1)));
+        ShaderProgram.Set(v.LightViewProj, _lightViewProj);
         Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(shadows ? _shadowTex : Rlgl.GetTextureIdDefault());
-        ShaderProgram.Set(_uShadowMap, 1);
-        ShaderProgram.Set(_uMainTex, 0);
+        Rlgl.EnableTexture(v.ShadowSide > 0 ? _shadowTex : Rlgl.GetTextureIdDefault());
+        ShaderProgram.Set(v.ShadowMap, 1);
+        ShaderProgram.Set(v.MainTex, 0);
         Rlgl.ActiveTextureSlot(0);
     }
 
@@ -576,19 +585,31 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         Material? mat = null;
         GpuMesh? mesh = null;
-        var receive = -1;
-        var instanced = false;
+        LitVariant? current = null;
+        _plain.CurrentMaterial = _inst.CurrentMaterial = null;
+        _plain.CurrentReceive = _inst.CurrentReceive = -1;
+        var canInstance = _inst.InstanceModel >= 0;
         for (var i = 0; i < count; i++)
         {
             ref var it = ref items[i];
             if (it.Mesh.Count == 0) continue;
+            var r = it.Renderer;
+            // A run of the same material, mesh and shadow receipt: one instanced draw.
+            var run = 1;
+            if (canInstance)
+                while (i + run < count && run < InstanceCapacity && ReferenceEquals(items[i + run].Material, it.Material) &&
+                       ReferenceEquals(items[i + run].Mesh, it.Mesh) && items[i + run].Renderer.ReceiveShadows == r.ReceiveShadows)
+                    run++;
+            var instancedRun = run >= MinInstancedRun;
+            var v = instancedRun ? _inst : _plain;
+            if (!ReferenceEquals(v, current))
+            {
+                Rlgl.EnableShader(v.Id);
+                current = v;
+            }
             if (!ReferenceEquals(it.Material, mat))
             {
                 mat = it.Material;
-                var bc = mat.BaseColor;
-                ShaderProgram.Set(_uBaseColor, new Vector4(bc.R, bc.G, bc.B, bc.A * mat.Alpha));
-                ShaderProgram.Set(_uUnlit, mat.Shading is ShadingMode.Unlit or ShadingMode.TransparentUnlit ? 1 : 0);
-                ShaderProgram.Set(_uFogged, mat.Fogged ? 1 : 0);
                 Rlgl.EnableTexture(mat.MainTexture is { } tex ? TextureFor(tex) : Rlgl.GetTextureIdDefault());
                 if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
                 else
@@ -598,22 +619,24 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                     Rlgl.SetCullFace(CullFront);
                 }
             }
+            // Each form keeps its own uniforms: set the material's in the one drawing now.
+            if (!ReferenceEquals(v.CurrentMaterial, mat))
+            {
+                v.CurrentMaterial = mat;
+                var bc = mat.BaseColor;
+                ShaderProgram.Set(v.BaseColor, new Vector4(bc.R, bc.G, bc.B, bc.A * mat.Alpha));
+                ShaderProgram.Set(v.Unlit, mat.Shading is ShadingMode.Unlit or ShadingMode.TransparentUnlit ? 1 : 0);
+                ShaderProgram.Set(v.Fogged, mat.Fogged ? 1 : 0);
+            }
             if (!ReferenceEquals(it.Mesh, mesh))
             {
                 mesh = it.Mesh;
                 mesh.Bind();
             }
-            var r = it.Renderer;
             var rs = r.ReceiveShadows ? 1 : 0;
-            if (rs != receive) { ShaderProgram.Set(_uReceiveShadows, rs); receive = rs; }
+            if (rs != v.CurrentReceive) { ShaderProgram.Set(v.ReceiveShadows, rs); v.CurrentReceive = rs; }
 
-            // A run of the same material, mesh and shadow receipt: one instanced draw.
-            var run = 1;
-            if (_aInstanceModel >= 0)
-                while (i + run < count && run < InstanceCapacity && ReferenceEquals(items[i + run].Material, mat) &&
-                       ReferenceEquals(items[i + run].Mesh, mesh) && items[i + run].Renderer.ReceiveShadows == r.ReceiveShadows)
-                    run++;
-            if (run >= MinInstancedRun)
+            if (instancedRun)
             {
                 for (var k = 0; k < run; k++)
                 {
@@ -622,8 +645,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                     MemoryMarshal.Write(MemoryMarshal.AsBytes(_instanceData.AsSpan(k * 16, 16)), in m);
                 }
                 fixed (float* p = _instanceData) Rlgl.UpdateVertexBuffer(_instanceVbo, p, run * 16 * sizeof(float), 0);
-                mesh.BindInstanceBuffer(_instanceVbo, _aInstanceModel);
-                if (!instanced) { ShaderProgram.Set(_uInstanced, 1); instanced = true; }
+                mesh.BindInstanceBuffer(_instanceVbo, _inst.InstanceModel);
                 mesh.DrawBoundInstanced(run);
                 mesh.LastUsedFrame = _frame;
                 DrawCallsLastFrame++;
@@ -631,16 +653,14 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 i += run - 1;
                 continue;
             }
-            if (instanced) { ShaderProgram.Set(_uInstanced, 0); instanced = false; }
             var model = r.Owner.LocalToWorld;
             Matrix4x4.Invert(model, out var inv);
-            ShaderProgram.Set(_uModel, model);
-            ShaderProgram.Set(_uNormalMatrix, Matrix4x4.Transpose(inv));
+            ShaderProgram.Set(v.Model, model);
+            ShaderProgram.Set(v.NormalMatrix, Matrix4x4.Transpose(inv));
             mesh.DrawBound();
             mesh.LastUsedFrame = _frame;
             Count(mesh);
         }
-        if (instanced) ShaderProgram.Set(_uInstanced, 0);
     }
 
     /// <summary>
@@ -781,7 +801,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         ReleaseShadowMap();
         _edgeFilter?.Dispose();
         if (_instanceVbo != 0) Rlgl.UnloadVertexBuffer(_instanceVbo);
-        _lit.Dispose();
+        foreach (var v in _variants.Distinct()) v?.Dispose();
         _depth.Dispose();
     }
 }
