@@ -43,7 +43,7 @@ public sealed class WorldShaderFormsTests : IClassFixture<WorldShaderFormsTests.
 
     private static RenderQuality Level(int taps, bool shadows) => new()
     {
-        Name = $"{taps} taps", Multisampling = false, EdgeFilter = false, Shadows = shadows, ShadowMapSize = 1024,
+        Name = $"{taps} taps", Multisampling = false, EdgeFilter = false, Shadows = shadows, ShadowMapSize = 256,
         ShadowTaps = taps, ShadowDistance = 50f, ShadowCasterDistance = 100f, LodBias = 1f, ShadowLodBias = 1f,
     };
 
@@ -101,6 +101,32 @@ public sealed class WorldShaderFormsTests : IClassFixture<WorldShaderFormsTests.
         Assert.True(Alike(Dark(instanced), Dark(twin)), $"the face away from the sun: instanced {Dark(instanced):F0}, plain {Dark(twin):F0}");
     }
 
+    [SkippableFact]
+    public void More_taps_soften_the_edge_of_a_shadow()
+    {
+        NeedDisplay();
+        var run = _shots.Run;
+        var failures = new List<string>();
+        foreach (var probe in run.Probes.Shadows)
+        {
+            var widths = new[] { "1 tap", "4 taps", "16 taps" }.Select(phase => PenumbraWidth(run.Shot(phase), probe)).ToArray();
+            // One tap is a hard edge; a side of two taps blurs it over about a texel, four over about three.
+            if (!(widths[1] > widths[0] + 0.08f && widths[2] > widths[1] + 0.15f))
+                failures.Add($"{probe.Name}: edge widths {string.Join(", ", widths.Select(w => w.ToString("F2")))} for 1, 4, 16 taps");
+        }
+        Assert.True(failures.Count == 0, string.Join("; ", failures));
+    }
+
+    /// <summary>World length of the line across the shadow's front edge that is neither fully shaded nor fully open.</summary>
+    private static float PenumbraWidth(Shot shot, Probe probe)
+    {
+        var shaded = shot.Luminance(probe.Shaded);
+        var open = shot.Luminance(probe.Open);
+        var margin = 0.15f * (open - shaded);
+        var partial = probe.Edge.Count(at => shot.Luminance(at, radius: 0) is var l && l > shaded + margin && l < open - margin);
+        return partial * FormsScene.EdgeStep;
+    }
+
     private static bool Alike(float a, float b) => MathF.Abs(a - b) <= 0.1f * MathF.Max(a, b) + 3f;
 
     [SkippableFact]
@@ -122,7 +148,7 @@ public sealed class WorldShaderFormsTests : IClassFixture<WorldShaderFormsTests.
 
     internal enum Hue { None, Red, Green, Blue }
 
-    internal sealed record Probe(string Name, Vector2 Shaded, Vector2 Open);
+    internal sealed record Probe(string Name, Vector2 Shaded, Vector2 Open, Vector2[] Edge);
     internal sealed record Spot(string Name, Vector2 At, Hue Expected);
     internal sealed record Face(Vector2 Sunny, Vector2 Shaded);
 
@@ -158,6 +184,11 @@ public sealed class WorldShaderFormsTests : IClassFixture<WorldShaderFormsTests.
 
         private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(1f, -1.2f, 0f));
         private const float SlabBottom = 2f;
+        private static readonly Vector3 SlabSize = new(3f, 0.3f, 3f);
+
+        /// <summary>World spacing and count of the points looked at across a shadow's edge.</summary>
+        public const float EdgeStep = 0.02f;
+        private const int EdgeSamples = 80;
         private const float Box = 1.4f;
         private static readonly Vector3 ShearScale = new(2.2f, 1.3f, 1f);
         private const float ShearYaw = 45f;
@@ -195,9 +226,8 @@ public sealed class WorldShaderFormsTests : IClassFixture<WorldShaderFormsTests.
 
             var slabMat = new Material("slab");
             var grey = new Color(0.8f, 0.78f, 0.72f);
-            var slabSize = new Vector3(3f, 0.3f, 3f);
-            var lone = new MeshBuilder().Tint(grey).AddBox(slabSize).ToMesh("lone slab");
-            var slab = new MeshBuilder().Tint(grey).AddBox(slabSize).ToMesh("slab");
+            var lone = new MeshBuilder().Tint(grey).AddBox(SlabSize).ToMesh("lone slab");
+            var slab = new MeshBuilder().Tint(grey).AddBox(SlabSize).ToMesh("slab");
             AddSlab(world, "lone slab over the plane", new Vector3(-7, 0, -2), lone, slabMat);
             foreach (var x in new[] { 3f, 8f, 13f })
                 AddSlab(world, $"slab of a run over the tiles at x {x}", new Vector3(x, 0, -2), slab, slabMat);
@@ -275,7 +305,10 @@ public sealed class WorldShaderFormsTests : IClassFixture<WorldShaderFormsTests.
                 var under = foot + new Vector3(0, SlabBottom, -0.9f);
                 var shaded = under + SunDirection * (SlabBottom / -SunDirection.Y);
                 var open = shaded with { Z = foot.Z - 4.5f };
-                shadows.Add(new Probe(name, Screen(shaded), Screen(open)));
+                // Across the shadow's front edge, which the slab's front edge casts straight along the map's texels.
+                var edgeZ = foot.Z - SlabSize.Z / 2;
+                var edge = Enumerable.Range(0, EdgeSamples).Select(i => Screen(shaded with { Z = edgeZ + (i - EdgeSamples / 2) * EdgeStep })).ToArray();
+                shadows.Add(new Probe(name, Screen(shaded), Screen(open), edge));
             }
             var spots = _boxes.Select(b => new Spot(b.name, Screen(b.centre), b.hue))
                 .Concat(_empty.Select(e => new Spot(e.name, Screen(e.at), Hue.Green))).ToList();
@@ -318,12 +351,12 @@ public sealed class WorldShaderFormsTests : IClassFixture<WorldShaderFormsTests.
         public int Width => _image.Width;
         public int Height => _image.Height;
 
-        public Vector3 Rgb(Vector2 at)
+        public Vector3 Rgb(Vector2 at, int radius = Radius)
         {
             var sum = Vector3.Zero;
             var n = 0;
-            for (var dy = -Radius; dy <= Radius; dy++)
-                for (var dx = -Radius; dx <= Radius; dx++)
+            for (var dy = -radius; dy <= radius; dy++)
+                for (var dx = -radius; dx <= radius; dx++)
                 {
                     var c = RL.GetImageColor(_image, (int)at.X + dx, (int)at.Y + dy);
                     sum += new Vector3(c.R, c.G, c.B);
@@ -332,9 +365,9 @@ public sealed class WorldShaderFormsTests : IClassFixture<WorldShaderFormsTests.
             return sum / n;
         }
 
-        public float Luminance(Vector2 at)
+        public float Luminance(Vector2 at, int radius = Radius)
         {
-            var c = Rgb(at);
+            var c = Rgb(at, radius);
             return 0.299f * c.X + 0.587f * c.Y + 0.114f * c.Z;
         }
 
