@@ -11,8 +11,9 @@ namespace Slimestead.Tests;
 /// <summary>
 /// The world shader is compiled in several forms (shadow filter size, instanced or not). One window run
 /// draws one scene under a series of shadow settings and keeps a screenshot of each; the tests read the
-/// pixels where shadows must (or must not) fall, where boxes drawn one by one and in instanced runs
-/// stand, and how a sheared instance is lit next to its plainly drawn twin.
+/// pixels where shadows must (or must not) fall, how soft their edges are at each filter size, where
+/// boxes drawn one by one and in instanced runs stand, and how a sheared instance is lit next to its
+/// plainly drawn twin.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class WorldShaderFormsTests : IClassFixture<WorldShaderFormsTests.Shots>
