@@ -191,7 +191,8 @@ internal static class RenderBenchmark
 
         Console.WriteLine();
         var levelName = byTier ? "tier" : "quality";
-        Console.WriteLine("Frame ms to crossing ms: the runs without the statistics file, the window's cap lifted (the dump's wall clock after " +
+        Console.WriteLine("Frame ms to crossing ms: the runs without the statistics file, " +
+            (legacy ? "at the build's own frame cap (an older build takes no --uncapped)" : "the window's cap lifted") + " (the dump's wall clock after " +
             "the warm-up; frame ms is 1000 / fps, the mean; ratio is frame ms over the ceiling's lit ground quad with the same features, " +
             "medians of the same rounds; goal at most 1.5)." +
             (passStats ? " Draws to the last column: the separate runs with it (medians of the frames after the warm-up, uploads summed over them; " +
