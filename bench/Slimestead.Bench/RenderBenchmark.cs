@@ -48,7 +48,7 @@ internal static class RenderBenchmark
     private const int Cap = 60;
 
     /// <summary>A run without the statistics file: the dump's wall-clock figures after its warm-up (NaN: the dump has none).</summary>
-    private sealed record FrameSample(double Fps, double LongestMs, double CrossingMs, int ZoneChanges, long MeasuredFrames)
+    private sealed record FrameSample(double Fps, double LongestMs, double CrossingMs, int ZoneChanges, long MeasuredFrames, string Measured)
     {
         /// <summary>The mean frame time of the measured frames: the dump holds their count and wall time, not each frame.</summary>
         public double FrameMs => 1000 / Fps;
@@ -160,6 +160,7 @@ internal static class RenderBenchmark
                     var route = RouteFor(r, repo, output);
                     var f = RunFrameTime(exe, route, levelOption, q, legacy, save, output, round);
                     Add(frames, r + "/" + q, f);
+                    Console.WriteLine($"round {round}: {r} {q}, checked: {f.Measured}");
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"round {round}: {r} {q}, no statistics file: {f.FrameMs:F1} ms ({f.Fps:F1} fps, wall-clock mean of {f.MeasuredFrames} frames)" +
                         $"{(ceilingMs is { } c ? $", {f.FrameMs / c:F2} x the ceiling" : "")}, longest {Ms(f.LongestMs)} ms, crossing {Ms(f.CrossingMs)} ms, {f.ZoneChanges} zone changes"));
@@ -309,7 +310,37 @@ internal static class RenderBenchmark
         var (code, _) = Exec("dotnet", args, TimeSpan.FromMinutes(10));
         if (code != 0) throw new InvalidOperationException($"the game exited with {code} on route {route.Name} ({quality}, {tag})");
         if (!File.Exists(dump)) throw new InvalidOperationException($"route {route.Name} ({quality}, {tag}) wrote no state dump");
-        return JsonNode.Parse(File.ReadAllText(dump))!;
+        var root = JsonNode.Parse(File.ReadAllText(dump))!;
+        Checked(route, quality, tag, root);
+        return root;
+    }
+
+    /// <summary>
+    /// What the run measured, from its dump, refused where the route did not do what it names (a
+    /// hover that crossed a border, a flight that crossed fewer than two, a crowd with no slimes).
+    /// </summary>
+    private static string Checked(Route route, string quality, string tag, JsonNode root)
+    {
+        string Fail(string why) => throw new InvalidOperationException($"route {route.Name} ({quality}, {tag}): {why}");
+        if (route.Name == "crowd")
+        {
+            var slimes = (int?)Find(root, "slimes") ?? 0;
+            if (slimes <= 0) Fail("no slime live in the crowd");
+            return $"{slimes} slimes, {(int?)Find(root, "candies")} candies, {(int?)Find(root, "poops")} poops live";
+        }
+        // An older build's dump may lack a figure: what it lacks goes unchecked, and says so.
+        var crossings = Find(root, "zoneChanges") is JsonArray changes ? changes.Count(c => c?["from"] is not null) : (int?)null;
+        if (route.Name == "home" && crossings > 0) Fail($"the hover crossed {crossings} borders");
+        if (route.Name == "fly" && crossings < 2) Fail($"the flight crossed {crossings} borders, not two");
+        var live = "unknown (no zones in the dump)";
+        // The map's zones (the rest zones have a list of the same name).
+        if (root["world"]?["zones"] is JsonArray zones)
+        {
+            live = string.Join(", ", zones.Where(z => (string?)z?["state"] == "LOADED").Select(z => $"{z!["id"]} ({z["liveSlimes"]} slimes)"));
+            if (live.Length == 0) Fail("no zone loaded");
+        }
+        return $"hand-over at frame {Find(root, "handOverFrame")?.ToString() ?? "?"}, {crossings?.ToString() ?? "?"} crossings, " +
+            $"ended in {Find(root, "currentZone")?.ToString() ?? "?"}; zones loaded: {live}";
     }
 
     /// <summary>One capped run of a route: the wall-clock frames per second its dump reports after the warm-up.</summary>
@@ -335,7 +366,7 @@ internal static class RenderBenchmark
         if (fps <= 0 || measured <= 0) throw new InvalidOperationException($"route {route.Name} ({quality}) measured no frame after its warm-up");
         var changes = Find(root, "zoneChanges") is JsonArray a ? a.Count : 0;
         return new FrameSample(fps, (double?)Find(root, "longestFrameMs") ?? double.NaN,
-            (double?)Find(root, "longestCrossingFrameMs") ?? double.NaN, changes, measured);
+            (double?)Find(root, "longestCrossingFrameMs") ?? double.NaN, changes, measured, Checked(route, quality, "uncapped", root));
     }
 
     /// <summary>Draws, triangles, uploads and each pass's time: a run with the statistics file, which finishes every pass on the GPU.</summary>
