@@ -174,16 +174,29 @@ public sealed class RaylibHost : Host
     private readonly FramePacer _pacer = new(RL.GetTime);
 
     /// <summary>
-    /// The end of a drawn frame as raylib's own EndDrawing does it (show the picture, wait for the
-    /// cap, read the input), with our pacer's wait in the middle: input is still read after the wait,
-    /// so the cap adds no lag.
+    /// The end of a drawn frame, as raylib's own EndDrawing does it but with the picture shown later:
+    /// the frame is handed to the GPU without waiting, and shown at the start of the next drawing,
+    /// after the next step. A software renderer draws on threads of its own while the game's thread
+    /// waits for the cap, reads the input and steps the world; showing at once would leave one idle
+    /// while the other works. Input is still read after the cap's wait, so the cap adds no lag.
     /// </summary>
     private void EndFrame()
     {
         Rlgl.DrawRenderBatchActive();
-        RL.SwapScreenBuffer();
+        GlSync.Flush();
+        _pictureWaiting = true;
         _pacer.Wait();
         RL.PollInputEvents();
+    }
+
+    private bool _pictureWaiting;
+
+    /// <summary>Shows the last frame's picture if it is still waiting (before anything of the next is drawn).</summary>
+    private void ShowWaitingPicture()
+    {
+        if (!_pictureWaiting) return;
+        _pictureWaiting = false;
+        RL.SwapScreenBuffer();
     }
 
     protected override void Present()
@@ -198,6 +211,7 @@ public sealed class RaylibHost : Host
         if (loading && !_loadingPacing.ShouldDraw(now, HostFrame == Options.ScreenshotFrame))
         {
             // Not drawn: the window's events are still read, so it answers (and closes) while loading.
+            ShowWaitingPicture();
             RL.PollInputEvents();
             // A little of every step sends meshes to the GPU, so the frames after the hand-over do not.
             var uploaded = _renderer!.UploadAhead(World, LoadingPacing.STEP_UPLOAD_MS);
@@ -206,6 +220,7 @@ public sealed class RaylibHost : Host
             return;
         }
         _loadingPacing.Drawn(now);
+        ShowWaitingPicture();
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
         _stats?.BeginFrame();

@@ -163,6 +163,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _frame = frame;
         DrawCallsLastFrame = 0;
         TrianglesLastFrame = 0;
+        _flushedAt = 0;
         Rlgl.DrawRenderBatchActive();
         var rw = world.Rendering;
         _quality = rw.Quality ?? Richest;
@@ -651,6 +652,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 DrawCallsLastFrame++;
                 TrianglesLastFrame += (long)mesh.Count / 3 * run;
                 i += run - 1;
+                FlushNowAndThen();
                 continue;
             }
             var model = r.Owner.LocalToWorld;
@@ -660,7 +662,25 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             mesh.DrawBound();
             mesh.LastUsedFrame = _frame;
             Count(mesh);
+            FlushNowAndThen();
         }
+    }
+
+    /// <summary>
+    /// Triangles handed over between flushes. A software renderer shades a part once it is flushed, on
+    /// threads of its own, while this thread goes on with the next part's vertices; without flushes
+    /// the whole frame waits for the swap and the two never overlap (measured over the home farm on
+    /// the lowest level: 10.9 -> 8.0 ms a frame; 3,000 and 15,000 were slower). A GPU driver takes a few
+    /// flushes a frame in its stride.
+    /// </summary>
+    private const long FlushTriangles = 8000;
+    private long _flushedAt;
+
+    private void FlushNowAndThen()
+    {
+        if (TrianglesLastFrame - _flushedAt < FlushTriangles) return;
+        _flushedAt = TrianglesLastFrame;
+        GlSync.Flush();
     }
 
     /// <summary>
@@ -722,7 +742,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     private static long Finish()
     {
-        GlFinish.Call();
+        GlSync.Finish();
         return Stopwatch.GetTimestamp();
     }
 
