@@ -34,7 +34,7 @@ internal sealed class FrameStatsWriter : IDisposable
 
     public void AfterUi(long frame)
     {
-        GlSync.Finish();
+        GlDirect.Finish();
         var end = Stopwatch.GetTimestamp();
         var uploads = _renderer.Uploads - _uploads;
         _uploads = _renderer.Uploads;

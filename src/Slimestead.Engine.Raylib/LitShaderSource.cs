@@ -85,7 +85,8 @@ internal static class LitShaderSource
 
         #if SHADOW_SIDE > 0
         in vec4 fragLightClip;
-        uniform sampler2D uShadowMap;
+        // Compared and filtered by the sampler: one lookup weighs the 2x2 texels around a point.
+        uniform sampler2DShadow uShadowMap;
         uniform int uReceiveShadows;
         uniform float uShadowStrength;
         uniform vec2 uShadowTexel;
@@ -97,16 +98,20 @@ internal static class LitShaderSource
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float slope = 1.0 - clamp(dot(n, -uLightDir), 0.0, 1.0);
             float bias = 0.0015 + 0.004 * slope;
+            // Percentage-closer filter over side x side texels (the quality level picks the side), in
+            // filtered lookups of 2x2 texels each: a quarter of the reads one texel at a time would take.
+        #if SHADOW_SIDE == 1
+            // One texel: looked up at its centre, where the filter gives it the whole weight (a hard edge).
+            vec2 at = (floor(p.xy / uShadowTexel) + 0.5) * uShadowTexel;
+            float lit = texture(uShadowMap, vec3(at, p.z - bias));
+        #else
+            const int lookups = SHADOW_SIDE / 2;
             float lit = 0.0;
-            // Percentage-closer filter for soft edges: side x side taps (the quality level picks the side).
-            const int lo = -SHADOW_SIDE / 2;
-            for (int x = lo; x < lo + SHADOW_SIDE; x++)
-                for (int y = lo; y < lo + SHADOW_SIDE; y++)
-                {
-                    float d = texture(uShadowMap, p.xy + (vec2(x, y) + 0.5) * uShadowTexel).r;
-                    lit += (p.z - bias) > d ? 0.0 : 1.0;
-                }
-            lit /= float(SHADOW_SIDE * SHADOW_SIDE);
+            for (int x = 0; x < lookups; x++)
+                for (int y = 0; y < lookups; y++)
+                    lit += texture(uShadowMap, vec3(p.xy + (vec2(x, y) * 2.0 - float(lookups - 1)) * uShadowTexel, p.z - bias));
+            lit /= float(lookups * lookups);
+        #endif
             // Fade out towards the edge of the shadow map instead of a hard border.
             vec2 edge = min(p.xy, 1.0 - p.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);

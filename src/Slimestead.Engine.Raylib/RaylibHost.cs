@@ -183,7 +183,7 @@ public sealed class RaylibHost : Host
     private void EndFrame()
     {
         Rlgl.DrawRenderBatchActive();
-        GlSync.Flush();
+        GlDirect.Flush();
         _pictureWaiting = true;
         _pacer.Wait();
         RL.PollInputEvents();

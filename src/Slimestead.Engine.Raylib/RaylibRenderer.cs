@@ -134,8 +134,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _shadowMapSize = size;
         _shadowFbo = Rlgl.LoadFramebuffer();
         _shadowTex = Rlgl.LoadTextureDepth(size, size, false);
+        // Read through a comparing, filtering sampler (the lit shader's percentage-closer filter).
+        var compares = GlDirect.MakeShadowCompare(_shadowTex);
         Rlgl.FramebufferAttach(_shadowFbo, _shadowTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        _shadowsAvailable = Rlgl.FramebufferComplete(_shadowFbo);
+        _shadowsAvailable = compares && Rlgl.FramebufferComplete(_shadowFbo);
         Rlgl.DisableFramebuffer();
         if (!_shadowsAvailable) _log.Warn("this GPU cannot render a shadow map; drawing without shadows");
     }
@@ -680,7 +682,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         if (TrianglesLastFrame - _flushedAt < FlushTriangles) return;
         _flushedAt = TrianglesLastFrame;
-        GlSync.Flush();
+        GlDirect.Flush();
     }
 
     /// <summary>
@@ -742,7 +744,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     private static long Finish()
     {
-        GlSync.Finish();
+        GlDirect.Finish();
         return Stopwatch.GetTimestamp();
     }
 
