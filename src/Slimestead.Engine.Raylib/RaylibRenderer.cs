@@ -349,6 +349,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         ShaderProgram.Set(_dViewProj, _lightViewProj);
         var camPos = cam.Owner.Position;
         var casterDistanceSq = _quality.ShadowCasterDistance * _quality.ShadowCasterDistance;
+        var view = Frustum.FromViewProjection(cam.ViewProjection);
         ShaderProgram.Set(_dInstanced, 0);
         var nCasters = 0;
         var renderers = rw.Renderers;
@@ -359,7 +360,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             var b = r.WorldBounds;
             // Only near casters: a far one's shadow is a few texels, or off the map altogether.
             if (Vector3.DistanceSquared(b.ClosestPoint(camPos), camPos) > casterDistanceSq) continue;
-            if (!frustum.Intersects(b)) continue;
+            if (!frustum.Intersects(b) || !ShadowFit.CastsIntoView(b, dir, view)) continue;
             var mesh = r.Mesh!.LodFor(Vector3.Distance(b.ClosestPoint(camPos), camPos), _quality.ShadowLodBias);
             if (mesh.IndexCount == 0) continue;
             var g = GpuFor(mesh);

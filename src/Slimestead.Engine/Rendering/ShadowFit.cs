@@ -20,6 +20,25 @@ public static class ShadowFit
     public static Vector3 Centre(Vector3 cameraPosition, Vector3 cameraForward, float shadowDistance) =>
         cameraPosition + cameraForward * (shadowDistance * 0.4f);
 
+    /// <summary>Steepest a shadow is taken to fall: a lower sun's shadows are cut at this length.</summary>
+    private const float MinSunHeight = 0.15f;
+
+    /// <summary>
+    /// Whether a caster's shadow can fall in sight: its box swept along the light by as far as a shadow
+    /// of its height reaches (to the level of its foot) meets the camera's frustum. A caster behind the
+    /// camera with the sun ahead casts only behind it, and drawing it into the map is wasted.
+    /// </summary>
+    public static bool CastsIntoView(in Bounds caster, Vector3 lightDirection, in Frustum view)
+    {
+        if (view.Intersects(caster)) return true;
+        var dir = MathEx.SafeNormalize(lightDirection);
+        // A light from below casts upwards, off the ground: keep the caster rather than guess.
+        if (dir.Y >= 0f) return true;
+        var reach = caster.Size.Y / MathF.Max(-dir.Y, MinSunHeight);
+        var swept = caster.Encapsulate(new Bounds(caster.Center + dir * reach, caster.Extents));
+        return view.Intersects(swept);
+    }
+
     /// <summary>The light's view-projection for a map of <paramref name="mapSize"/> texels, its centre snapped to whole texels so shadows do not crawl as the camera moves.</summary>
     public static Matrix4x4 ViewProjection(Vector3 cameraPosition, Vector3 cameraForward, Vector3 lightDirection, float shadowDistance, int mapSize)
     {

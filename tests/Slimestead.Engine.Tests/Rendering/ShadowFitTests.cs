@@ -53,6 +53,38 @@ public sealed class ShadowFitTests
         Assert.Equal(Vector4.Transform(p, a).Y, Vector4.Transform(p, b).Y, 4);
     }
 
+    // A camera 2 m up looking north (+z); a tree 8 m tall (its box 2 x 8 x 2) at each place, lit from
+    // each side at a sun height where a shadow runs 1.33 times the caster's height.
+    [Theory]
+    [InlineData(0f, 10f, 0f, -1f, true)]     // in sight: always
+    [InlineData(0f, -6f, 0f, 1f, true)]      // behind, the sun behind too: its shadow runs ahead into sight
+    [InlineData(0f, -6f, 0f, -1f, false)]    // behind, the sun ahead: its shadow runs further behind
+    [InlineData(-20f, 12f, 1f, 0f, true)]    // off to the left, lit from the left: the shadow reaches into sight
+    [InlineData(-20f, 12f, -1f, 0f, false)]  // off to the left, lit from the right: the shadow runs away
+    [InlineData(0f, -30f, 0f, 1f, false)]    // far behind: a shadow of its height stops short of the view
+    public void A_caster_goes_into_the_map_only_when_its_shadow_can_fall_in_sight(float x, float z, float lightX, float lightZ, bool expected)
+    {
+        var world = new World();
+        var camera = world.CreateObject("camera");
+        camera.LocalPosition = new Vector3(0f, 2f, 0f);
+        var cam = camera.AddComponent<Camera>();
+        cam.ViewportSize = new Vector2(1280f, 720f);
+        var view = Frustum.FromViewProjection(cam.ViewProjection);
+        var light = Vector3.Normalize(new Vector3(lightX * 0.8f, -0.6f, lightZ * 0.8f));
+        var tree = new Bounds(new Vector3(x, 4f, z), new Vector3(1f, 4f, 1f));
+        Assert.Equal(expected, ShadowFit.CastsIntoView(tree, light, view));
+    }
+
+    [Fact]
+    public void A_light_from_below_keeps_every_caster()
+    {
+        var world = new World();
+        var cam = world.CreateObject("camera").AddComponent<Camera>();
+        cam.ViewportSize = new Vector2(1280f, 720f);
+        var behind = new Bounds(new Vector3(0f, 4f, -30f), new Vector3(1f, 4f, 1f));
+        Assert.True(ShadowFit.CastsIntoView(behind, Vector3.Normalize(new Vector3(0f, 0.5f, -1f)), Frustum.FromViewProjection(cam.ViewProjection)));
+    }
+
     private static Vector3 Forward(int yawDegrees, int pitchDegrees)
     {
         var yaw = yawDegrees * MathF.PI / 180f;
