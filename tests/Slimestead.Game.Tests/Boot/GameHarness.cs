@@ -91,6 +91,18 @@ internal sealed class GameHarness : IDisposable
     public void UntilAgeGate() =>
         FramesUntil(() => IsLoaded("COPPA_SCENE") && !IsLoaded("LOADING") && !Covered, what: "the age gate, uncovered");
 
+    /// <summary>
+    /// Passes the age gate as an adult and steps until the game is handed over and uncovered: the farm
+    /// in play, as a returning player meets it.
+    /// </summary>
+    public void UntilPlay()
+    {
+        UntilAgeGate();
+        Click("CoppaScene/AgeGate/Plus");
+        Click("CoppaScene/AgeGate/Accept");
+        FramesUntil(() => DataManager.GetInstance(World)?.initialized == true && !IsLoaded("LOADING") && !Covered, what: "the game in play, uncovered");
+    }
+
     public SceneObject Find(string path)
     {
         foreach (var scene in World.Scenes.Loaded)

@@ -14,10 +14,7 @@ public class GameplayTests
 {
     private static Suction3000Controller Start(GameHarness game)
     {
-        game.UntilAgeGate();
-        game.Click("CoppaScene/AgeGate/Plus");
-        game.Click("CoppaScene/AgeGate/Accept");
-        game.FramesUntil(() => DataManager.GetInstance(game.World)?.initialized == true && !game.IsLoaded("LOADING") && !game.Covered);
+        game.UntilPlay();
         return game.Assets.Shared.suction3000Controller!;
     }
 

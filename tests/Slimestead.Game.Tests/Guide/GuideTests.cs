@@ -11,10 +11,7 @@ public class GuideTests
     private static GameHarness BootAfterTutorial()
     {
         var game = new GameHarness(tutorialFinished: true);
-        game.UntilAgeGate();
-        game.Click("CoppaScene/AgeGate/Plus");
-        game.Click("CoppaScene/AgeGate/Accept");
-        game.FramesUntil(() => DataManager.GetInstance(game.World)?.initialized == true && !game.IsLoaded("LOADING") && !game.Covered);
+        game.UntilPlay();
         return game;
     }
 

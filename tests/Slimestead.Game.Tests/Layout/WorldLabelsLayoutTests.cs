@@ -36,10 +36,7 @@ public class WorldLabelsLayoutTests
     {
         using var game = new GameHarness(tutorialFinished: true);
         var shared = game.Assets.Shared;
-        game.UntilAgeGate();
-        game.Click("CoppaScene/AgeGate/Plus");
-        game.Click("CoppaScene/AgeGate/Accept");
-        game.FramesUntil(() => DataManager.GetInstance(game.World)?.initialized == true && !game.IsLoaded("LOADING") && !game.Covered);
+        game.UntilPlay();
         game.World.Input.ScreenSize = new Vector2(width, height);
         var machine = shared.suction3000Controller!;
         var plots = shared.lastRestAreaController!.plotsContorllers;

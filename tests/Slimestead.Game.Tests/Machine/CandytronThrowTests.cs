@@ -14,10 +14,7 @@ public class CandytronThrowTests
     public void A_candy_machines_candies_come_to_rest_on_the_ground_in_front_of_it_clear_of_the_machine_and_inside_its_plot()
     {
         using var game = new GameHarness(tutorialFinished: true);
-        game.UntilAgeGate();
-        game.Click("CoppaScene/AgeGate/Plus");
-        game.Click("CoppaScene/AgeGate/Accept");
-        game.FramesUntil(() => DataManager.GetInstance(game.World)?.initialized == true && !game.IsLoaded("LOADING") && !game.Covered);
+        game.UntilPlay();
         var plot = game.Assets.Shared.lastRestAreaController!.plotsContorllers[1];
         plot.OnPurchaseElement(game.Assets.Content.Candytrons.candytronInfos[0]);
         game.FramesUntil(() => plot.buildingController is CandytronController, 600, "the machine built");

@@ -14,10 +14,7 @@ public class SlotRefusedTests
     public void Running_suction_passes_over_a_kind_no_slot_takes_and_a_refusal_that_still_happens_comes_back_out_with_words()
     {
         using var game = new GameHarness(tutorialFinished: true);
-        game.UntilAgeGate();
-        game.Click("CoppaScene/AgeGate/Plus");
-        game.Click("CoppaScene/AgeGate/Accept");
-        game.FramesUntil(() => DataManager.GetInstance(game.World)?.initialized == true && !game.IsLoaded("LOADING") && !game.Covered);
+        game.UntilPlay();
         var machine = game.Assets.Shared.suction3000Controller!;
         var slots = game.Assets.SlotsModule;
         var kinds = game.Assets.Content.Candies.candyInfos;

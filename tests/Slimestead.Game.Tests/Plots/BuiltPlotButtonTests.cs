@@ -13,10 +13,7 @@ public class BuiltPlotButtonTests
     public void A_built_plots_button_moves_off_the_feeding_spot_still_opens_its_menu_and_comes_back_when_the_plot_is_empty()
     {
         using var game = new GameHarness(tutorialFinished: true);
-        game.UntilAgeGate();
-        game.Click("CoppaScene/AgeGate/Plus");
-        game.Click("CoppaScene/AgeGate/Accept");
-        game.FramesUntil(() => DataManager.GetInstance(game.World)?.initialized == true && !game.IsLoaded("LOADING") && !game.Covered);
+        game.UntilPlay();
         var shared = game.Assets.Shared;
         var machine = shared.suction3000Controller!;
         var menu = shared.buildUIController!;

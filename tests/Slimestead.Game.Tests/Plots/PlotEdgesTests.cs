@@ -26,10 +26,7 @@ public class PlotEdgesTests
     public void Between_and_in_front_of_the_cage_and_the_candy_machine_the_machine_can_shoot_and_inside_a_plot_its_edge_is_lit()
     {
         using var game = new GameHarness(tutorialFinished: true);
-        game.UntilAgeGate();
-        game.Click("CoppaScene/AgeGate/Plus");
-        game.Click("CoppaScene/AgeGate/Accept");
-        game.FramesUntil(() => DataManager.GetInstance(game.World)?.initialized == true && !game.IsLoaded("LOADING") && !game.Covered);
+        game.UntilPlay();
         var shared = game.Assets.Shared;
         var machine = shared.suction3000Controller!;
         var area = shared.lastRestAreaController!;
@@ -76,10 +73,7 @@ public class PlotEdgesTests
     public void Over_a_built_plots_pad_the_build_menu_waits_while_the_player_turns_the_view_or_shoots_and_opens_once_they_hold_still()
     {
         using var game = new GameHarness(tutorialFinished: true);
-        game.UntilAgeGate();
-        game.Click("CoppaScene/AgeGate/Plus");
-        game.Click("CoppaScene/AgeGate/Accept");
-        game.FramesUntil(() => DataManager.GetInstance(game.World)?.initialized == true && !game.IsLoaded("LOADING") && !game.Covered);
+        game.UntilPlay();
         var shared = game.Assets.Shared;
         var machine = shared.suction3000Controller!;
         var menu = shared.buildUIController!;
@@ -112,10 +106,7 @@ public class PlotEdgesTests
     public void Backing_over_a_built_plots_pad_opens_no_menu_until_the_player_comes_onto_it_facing_it()
     {
         using var game = new GameHarness(tutorialFinished: true);
-        game.UntilAgeGate();
-        game.Click("CoppaScene/AgeGate/Plus");
-        game.Click("CoppaScene/AgeGate/Accept");
-        game.FramesUntil(() => DataManager.GetInstance(game.World)?.initialized == true && !game.IsLoaded("LOADING") && !game.Covered);
+        game.UntilPlay();
         var shared = game.Assets.Shared;
         var machine = shared.suction3000Controller!;
         var menu = shared.buildUIController!;

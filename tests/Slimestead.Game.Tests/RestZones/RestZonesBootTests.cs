@@ -83,10 +83,7 @@ public class RestZonesBootTests
     public void Away_from_the_home_farm_its_time_runs_and_is_handed_over_when_it_loads_again()
     {
         using var game = new GameHarness();
-        game.UntilAgeGate();
-        game.Click("CoppaScene/AgeGate/Plus");
-        game.Click("CoppaScene/AgeGate/Accept");
-        game.FramesUntil(() => DataManager.GetInstance(game.World)?.initialized == true && !game.IsLoaded("LOADING") && !game.Covered);
+        game.UntilPlay();
         var shared = game.Assets.Shared;
         var module = game.Assets.RestZonesModule;
         var (home, two) = (module.restZones[0], module.restZones[1]);
@@ -118,10 +115,7 @@ public class RestZonesBootTests
     public void Hovering_over_a_plot_button_opens_the_build_menu_with_suction_off_and_leaving_closes_it()
     {
         using var game = new GameHarness();
-        game.UntilAgeGate();
-        game.Click("CoppaScene/AgeGate/Plus");
-        game.Click("CoppaScene/AgeGate/Accept");
-        game.FramesUntil(() => DataManager.GetInstance(game.World)?.initialized == true && !game.IsLoaded("LOADING") && !game.Covered);
+        game.UntilPlay();
         var shared = game.Assets.Shared;
         var machine = shared.suction3000Controller!;
         var menu = game.Assets.BuildingsKit!.buildUIController;
@@ -149,10 +143,7 @@ public class RestZonesBootTests
     public void Esc_closes_the_build_menu_and_it_stays_closed_while_the_machine_waits_on_the_button()
     {
         using var game = new GameHarness(tutorialFinished: true);
-        game.UntilAgeGate();
-        game.Click("CoppaScene/AgeGate/Plus");
-        game.Click("CoppaScene/AgeGate/Accept");
-        game.FramesUntil(() => DataManager.GetInstance(game.World)?.initialized == true && !game.IsLoaded("LOADING") && !game.Covered);
+        game.UntilPlay();
         var shared = game.Assets.Shared;
         var machine = shared.suction3000Controller!;
         var menu = game.Assets.BuildingsKit!.buildUIController;
